@@ -9,7 +9,7 @@ namespace Lumbrel.Engine.Rendering;
 /// Emits, moves and draws particles: emission over time and in bursts, a lifetime, speed, size and colour at
 /// emission, gravity, a colour change over life and sprite-sheet frames over life. Particles live in a fixed
 /// array of <see cref="MaxParticles"/>; the <see cref="ParticleSimulationSystem"/> advances them after LateUpdate.
-/// Particles leave from the object's position within <see cref="ShapeRadius"/>, heading along the object's up
+/// Particles leave from the object's position within <see cref="ShapeRadius"/> (stretched by <see cref="ShapeScale"/>), heading along the object's up
 /// direction spread over <see cref="SpreadAngle"/>, and are drawn as upright quads.
 /// </summary>
 public sealed class ParticleSystem : Renderer
@@ -90,6 +90,9 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>The radius in local units of the disc particles leave from.</summary>
     public float ShapeRadius { get; set; }
+
+    /// <summary>Stretches the emission disc along each local axis (1, 1, 1 keeps it round); a wide effect scales x.</summary>
+    public Vector3 ShapeScale { get; set; } = Vector3.One;
 
     /// <summary>The full angle in degrees of the directions particles leave in, centred on the object's up; 360 is every way.</summary>
     public float SpreadAngle { get; set; } = 50f;
@@ -381,7 +384,7 @@ public sealed class ParticleSystem : Renderer
         {
             var around = rng.NextSingle() * MathF.Tau;
             var distance = ShapeRadius * MathF.Sqrt(rng.NextSingle());
-            position = new Vector3(MathF.Cos(around) * distance, MathF.Sin(around) * distance, 0f);
+            position = new Vector3(MathF.Cos(around) * distance * ShapeScale.X, MathF.Sin(around) * distance * ShapeScale.Y, 0f);
         }
         if (SimulationSpace == ParticleSimulationSpace.World)
         {

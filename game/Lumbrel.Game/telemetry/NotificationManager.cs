@@ -15,8 +15,9 @@ namespace Lumbrel.Telemetry;
 /// <summary>
 /// Local notifications. A scheduled notification is translated at once and kept in a stored schedule; when it is due
 /// it shows on the desktop through the session bus's notification service when there is one, else as a banner in the
-/// game. Delivered and opened notifications are announced on the signal bus. The player's switch is kept in the
-/// "Settings" record; switching off cancels every scheduled notification.
+/// game. Those that fell due while the game was closed are kept as missed and shown once the map has started.
+/// Delivered and opened notifications are announced on the signal bus. The player's switch is kept in the
+/// "Settings" record; switching off cancels every scheduled notification, missed ones too.
 /// </summary>
 public class NotificationManager : Manager
 {
@@ -39,6 +40,7 @@ public class NotificationManager : Manager
     private PopupManager? popupManager = null;
 
     private readonly List<ScheduledNotification> scheduled = new();
+    private readonly List<ScheduledNotification> missed = new();
     private readonly List<NotificationData> receivedNotifications = new();
     private DesktopNotifier? desktop;
     private bool notificationEnabled = true;
@@ -67,6 +69,9 @@ public class NotificationManager : Manager
 
     /// <summary>What is scheduled now, in scheduling order; one entry per id.</summary>
     public IReadOnlyList<ScheduledNotification> ScheduledNotifications => scheduled;
+
+    /// <summary>What fell due while the game was closed and waits for the map, in the order it fell due.</summary>
+    public IReadOnlyList<ScheduledNotification> MissedNotifications => missed;
 
     /// <summary>Every notification delivered in this run, in order.</summary>
     public IReadOnlyList<NotificationData> GetReceivedNotification() => receivedNotifications;
@@ -105,13 +110,39 @@ public class NotificationManager : Manager
     /// <summary>Cancels every scheduled notification.</summary>
     public void EndAllNotifications()
     {
-        if (scheduled.Count == 0)
+        if (scheduled.Count == 0 && missed.Count == 0)
             return;
-        var count = scheduled.Count;
+        var count = scheduled.Count + missed.Count;
         scheduled.Clear();
+        missed.Clear();
         SaveSchedule();
         LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"All {count} notifications cancelled"), LogPriority.LOW, nameof(NotificationManager),
             nameof(EndAllNotifications));
+    }
+
+    /// <summary>
+    /// Shows what fell due while the game was closed: on the desktop, or as banners queued behind the popups the map
+    /// opens with. Of the missed ones of a channel only the newest shows, so a long absence does not greet the player
+    /// with a row of reminders of one kind; the shown ones count as delivered now.
+    /// </summary>
+    public void ShowMissedNotifications()
+    {
+        if (!IsReady() || missed.Count == 0)
+            return;
+        var due = new List<ScheduledNotification>(missed.Count);
+        for (var i = 0; i < missed.Count; i++)
+        {
+            var newestOfChannel = true;
+            for (var later = i + 1; later < missed.Count && newestOfChannel; later++)
+                newestOfChannel = missed[later].Profile != missed[i].Profile;
+            if (newestOfChannel)
+                due.Add(missed[i]);
+        }
+        LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"{missed.Count} notifications fell due while the game was closed; {due.Count} shown"),
+            LogPriority.LOW, nameof(NotificationManager), nameof(ShowMissedNotifications));
+        missed.Clear();
+        SaveSchedule();
+        Deliver(due, queued: true);
     }
 
     public string GetTranslation(string key, string[] replacements) =>
@@ -149,7 +180,7 @@ public class NotificationManager : Manager
             return;
         scheduled.RemoveAll(due.Contains);
         SaveSchedule();
-        Deliver(due);
+        Deliver(due, queued: false);
     }
 
     protected override void OnDestroy()
@@ -172,7 +203,7 @@ public class NotificationManager : Manager
         SettingsStore.Write(record, isImmediate);
     }
 
-    private void Deliver(List<ScheduledNotification> due)
+    private void Deliver(List<ScheduledNotification> due, bool queued)
     {
         var batch = new List<NotificationData>(due.Count);
         foreach (var entry in due)
@@ -180,24 +211,30 @@ public class NotificationManager : Manager
             var data = AsData(entry);
             batch.Add(data);
             receivedNotifications.Add(data);
-            Show(entry);
+            Show(entry, queued);
         }
         signalBus?.TryFire(new NotificationReceivedSignal { ReceivedNotifications = batch });
     }
 
-    private void Show(ScheduledNotification entry)
+    private void Show(ScheduledNotification entry, bool queued)
     {
-        if (desktop is { IsAvailable: true } notifier && EngineLoop.CurrentOrNull != null)
+        if (UseDesktop && desktop is { IsAvailable: true } notifier && EngineLoop.CurrentOrNull != null)
         {
             MainThreadDispatcher.Current.FromTask(notifier.ShowAsync(entry.Id, entry.Title, entry.Body))
-                .Then(() => { }, exception => ShowBanner(entry));
+                .Then(() => { }, exception => ShowBanner(entry, queued));
             return;
         }
-        ShowBanner(entry);
+        ShowBanner(entry, queued);
     }
 
-    private void ShowBanner(ScheduledNotification entry) =>
-        popupManager?.Show(new NotificationBannerPopupData(entry.Id, entry.Title, entry.Body, id => OnClicked(id, entry)));
+    private void ShowBanner(ScheduledNotification entry, bool queued)
+    {
+        var banner = new NotificationBannerPopupData(entry.Id, entry.Title, entry.Body, id => OnClicked(id, entry));
+        if (queued)
+            popupManager?.Queue(banner);
+        else
+            popupManager?.Show(banner);
+    }
 
     private void OnClicked(int id, ScheduledNotification? entry)
     {
@@ -226,15 +263,20 @@ public class NotificationManager : Manager
     private void LoadSchedule()
     {
         scheduled.Clear();
+        missed.Clear();
         var stored = JsonSupport.LoadFromPersistent<List<ScheduledNotification>>(ScheduleFile) ?? new List<ScheduledNotification>();
         var now = Timestamp.GetServerTimeInSeconds();
         foreach (var entry in stored)
         {
-            // One that fell due while the game was closed could not be shown; it is dropped.
-            if (entry != null && entry.DueTime > now && scheduled.TrueForAll(other => other.Id != entry.Id))
-                scheduled.Add(entry);
+            if (entry == null)
+                continue;
+            // One that fell due while the game was closed stays stored until the map shows it.
+            var list = entry.DueTime > now ? scheduled : missed;
+            if (list.TrueForAll(other => other.Id != entry.Id))
+                list.Add(entry);
         }
-        if (scheduled.Count != stored.Count)
+        missed.Sort(static (a, b) => a.DueTime.CompareTo(b.DueTime));
+        if (scheduled.Count + missed.Count != stored.Count)
             SaveSchedule();
     }
 
@@ -244,7 +286,10 @@ public class NotificationManager : Manager
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(JsonSupport.GetPersistentFilePath(ScheduleFile))!);
-            JsonSupport.Save(ScheduleFile, scheduled);
+            var stored = new List<ScheduledNotification>(scheduled.Count + missed.Count);
+            stored.AddRange(scheduled);
+            stored.AddRange(missed);
+            JsonSupport.Save(ScheduleFile, stored);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

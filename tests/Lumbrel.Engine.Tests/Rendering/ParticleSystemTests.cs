@@ -249,4 +249,26 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(10, original.ParticleCount);
         Assert.Equal(5, copy.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(6f, 1f)]
+    [InlineData(1f, 0.25f)]
+    public void The_shape_scale_stretches_where_particles_leave_along_each_axis(float scaleX, float scaleY)
+    {
+        var system = Particles(rate: 0);
+        system.StartSpeed = 0f;
+        system.ShapeRadius = 0.5f;
+        system.ShapeScale = new Vector3(scaleX, scaleY, 1f);
+        system.Play();
+        system.Burst(400);
+
+        var particles = new Particle[400];
+        var count = system.GetParticles(particles);
+        var reachX = particles.Take(count).Max(static p => MathF.Abs(p.Position.X));
+        var reachY = particles.Take(count).Max(static p => MathF.Abs(p.Position.Y));
+
+        Assert.InRange(reachX, 0.4f * scaleX, 0.5f * scaleX + 1e-4f);
+        Assert.InRange(reachY, 0.4f * scaleY, 0.5f * scaleY + 1e-4f);
+    }
 }

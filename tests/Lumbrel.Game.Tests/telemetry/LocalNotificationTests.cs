@@ -3,6 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Logging;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
@@ -11,7 +12,10 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 
-/// <summary>Local notifications in the running game: scheduled, shown when due (a banner where the desktop has none), opened and switched off.</summary>
+/// <summary>
+/// Local notifications in the running game: scheduled, shown when due (a banner where the desktop has none), shown at
+/// the next start when they fell due while the game was closed, opened and switched off.
+/// </summary>
 public sealed class LocalNotificationTests : IDisposable
 {
     // Offline the game has no main sink; this one takes its place, so the facade hands it every record.
@@ -92,5 +96,84 @@ public sealed class LocalNotificationTests : IDisposable
         Timestamp.CheatTimeOffset = 1000;
         flow.Scenario.Frames(10);
         Assert.Empty(notifications.GetReceivedNotification());
+    }
+
+    private static int[] StoredIds(GameFlow flow)
+    {
+        var path = Path.Combine(flow.DataRoot, NotificationManager.ScheduleFile);
+        if (!File.Exists(path))
+            return [];
+        using var stored = System.Text.Json.JsonDocument.Parse(JsonSupport.Cipher.Unprotect(File.ReadAllText(path)));
+        return stored.RootElement.EnumerateArray().Select(static entry => entry.GetProperty("Id").GetInt32()).ToArray();
+    }
+
+    [Fact]
+    public void A_reminder_that_fell_due_while_the_game_was_closed_shows_once_at_the_next_start_after_the_map_is_up()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-missed-reminder-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var episodeReminder = new NotificationData
+            {
+                Id = 1037, Profile = "offer_rewards", Delay = 600,
+                TitleText = "localnotification.ingame.episodecompletereminder.title", BodyText = "localnotification.ingame.episodecompletereminder.message",
+            };
+            // Fell due before the episode's reminder on the same channel: only the newest of a channel shows.
+            var payer = new NotificationData
+            {
+                Id = 1027, Profile = "offer_rewards", Delay = 300,
+                TitleText = "localnotification.ingame.payer.title", BodyText = "localnotification.ingame.payer.message",
+            };
+            var later = new NotificationData
+            {
+                Id = 1000, Profile = "events_updates", Delay = 7200,
+                TitleText = "localnotification.ingame.tiplevel.title", BodyText = "localnotification.ingame.tiplevel.message",
+            };
+            using (var first = new OfferFlow(12, dataRoot: folder))
+            {
+                var notifications = first.Flow.Resolve<NotificationManager>();
+                notifications.UseDesktop = false;
+                notifications.NotificationEnabled = true;
+                notifications.EndAllNotifications();
+                Assert.True(notifications.AddNotification(payer));
+                Assert.True(notifications.AddNotification(episodeReminder));
+                Assert.True(notifications.AddNotification(later));
+                first.Flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>().SyncData();
+            }
+
+            // An hour later: the episode's reminder fell due while the game was closed, the other has not yet.
+            using var second = new OfferFlow(12, start: OfferFlow.Noon.AddHours(1), dataRoot: folder, beforePlay: flow =>
+            {
+                var notifications = flow.Resolve<NotificationManager>();
+                notifications.UseDesktop = false;
+                Assert.Equal([payer.Id, episodeReminder.Id], notifications.MissedNotifications.Select(static entry => entry.Id));
+                Assert.DoesNotContain(notifications.MissedNotifications, entry => entry.Id == later.Id);
+                Assert.Null(flow.Resolve<PopupManager>().GetActivePopup<NotificationBannerPopup>());
+                LogManager.AddLogger(sink);
+            });
+            var missed = second.Flow.Resolve<NotificationManager>();
+            var banner = second.WaitForPopup<NotificationBannerPopup>(popup => ((NotificationBannerPopupData)popup.Data).NotificationId == episodeReminder.Id);
+            Assert.Equal(missed.GetTranslation(episodeReminder.TitleText, []), banner.TitleLabel!.Value);
+            Assert.NotEqual(episodeReminder.TitleText, banner.TitleLabel.Value);
+            Assert.Equal([episodeReminder.Id], missed.GetReceivedNotification().Select(static entry => entry.Id));
+            Assert.False(second.Popups.IsInQueue<NotificationBannerPopup>());
+            Assert.Contains(sink.Entries, entry => entry.ActionId == NotificationListener.ReceivedActionId);
+            Assert.Empty(missed.MissedNotifications);
+            Assert.DoesNotContain(episodeReminder.Id, StoredIds(second.Flow));
+            Assert.DoesNotContain(payer.Id, StoredIds(second.Flow));
+            Assert.Contains(later.Id, StoredIds(second.Flow));
+
+            int? clicked = null;
+            second.Flow.Resolve<SignalBus>().Subscribe<NotificationClickedSignal>(signal => clicked = signal.Notification?.Id);
+            second.Flow.Scenario.Frames(60);
+            second.Tap(banner.Card!);
+            second.Flow.Scenario.WaitUntil("the tap logged", () => sink.Entries.Exists(entry => entry.ActionId == NotificationListener.ClickedActionId), 120);
+            Assert.Equal(episodeReminder.Id, clicked);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
     }
 }

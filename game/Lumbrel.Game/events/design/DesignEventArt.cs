@@ -58,6 +58,35 @@ public static class DesignEventArt
         ["bench_striped"] = p => Bench(p, P.Rose),
     };
 
+    private static readonly Lazy<Sprite> LazySparkle = new(static () =>
+    {
+        // A four-pointed twinkle with a warm halo, as the map's lamps glow.
+        var canvas = new Lumbrel.Framework.Painting.ShapeCanvas(32, 32);
+        canvas.Ellipse(16f, 16f, 9f, 9f, P.Glow.WithAlpha(0.45f));
+        canvas.Triangle(16f, 1f, 19f, 16f, 13f, 16f, P.Lamp);
+        canvas.Triangle(16f, 31f, 13f, 16f, 19f, 16f, P.Lamp);
+        canvas.Triangle(1f, 16f, 16f, 13f, 16f, 19f, P.Lamp);
+        canvas.Triangle(31f, 16f, 16f, 19f, 16f, 13f, P.Lamp);
+        canvas.Ellipse(16f, 16f, 3.5f, 3.5f, Color.White);
+        return canvas.ToSprite("DesignEvent_sparkle");
+    });
+
+    private static readonly Lazy<Sprite> LazyDust = new(static () =>
+    {
+        // A soft puff of the terrace's dust: three overlapping rounds.
+        var canvas = new Lumbrel.Framework.Painting.ShapeCanvas(32, 32);
+        canvas.Ellipse(11f, 18f, 9f, 8f, P.Dust.WithAlpha(0.8f));
+        canvas.Ellipse(21f, 17f, 9f, 9f, P.Shade(P.Dust, 1.1f).WithAlpha(0.85f));
+        canvas.Ellipse(16f, 11f, 8f, 7f, P.Shade(P.Dust, 1.2f).WithAlpha(0.9f));
+        return canvas.ToSprite("DesignEvent_dust");
+    });
+
+    /// <summary>The twinkle a finished item arrives with.</summary>
+    public static Sprite SparkleSprite => LazySparkle.Value;
+
+    /// <summary>The puff a messy item leaves with.</summary>
+    public static Sprite DustSprite => LazyDust.Value;
+
     /// <summary>True when a picture of the name exists.</summary>
     public static bool Has(string name) => Recipes.ContainsKey(name);
 

@@ -23,6 +23,7 @@ public class DesignEventItemComponent : Behaviour
     public bool IsMessy;
     public string ItemName = string.Empty;
     public List<DesignEventSkin> SkinList = new();
+    public DesignEventItemParticleData ParticleData = new();
 
     /// <summary>The look shown, from 1; -1 until initialised.</summary>
     public int ActiveSkinIndex { get; private set; } = -1;
@@ -44,7 +45,10 @@ public class DesignEventItemComponent : Behaviour
 
     private int Clamp(int index) => Math.Clamp(index, 1, Math.Max(1, SkinList.Count));
 
-    /// <summary>Shows or hides the item; outside the start, a finished item arrives with a small bounce.</summary>
+    /// <summary>
+    /// Shows or hides the item; outside the start, a finished item arrives with a small bounce and the item's effect
+    /// plays for the switch.
+    /// </summary>
     public IPromise SetActive(bool status, bool isStartCall)
     {
         GameObject.SetActive(status);
@@ -53,7 +57,50 @@ public class DesignEventItemComponent : Behaviour
             Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
             Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
         }
+        if (!isStartCall)
+            PlayParticles(status);
         return Promise.Resolved();
+    }
+
+    private void PlayParticles(bool status)
+    {
+        var data = ParticleData;
+        if (data.particle is not { } effect || !IsAlive(effect))
+            return;
+        if (data.particlePlayCondition != (status ? ParticlePlayCondition.OnItem : ParticlePlayCondition.OffItem))
+            return;
+        // The area the effect covers: the visible look's polygon collider when it has one, else its picture (whose
+        // centre, not its pivot at the painted ground's origin, is the middle of what shows).
+        var renderer = VisibleLookRenderer();
+        var centre = renderer?.Sprite != null ? new Vector3(renderer.Bounds.Center.X, renderer.Bounds.Center.Y, 0f) : Transform.Position;
+        var width = renderer?.Sprite?.WorldSize.X ?? 0f;
+        if (renderer?.GetComponent<PolygonCollider2D>() is { } polygon)
+        {
+            var area = polygon.Bounds;
+            centre = new Vector3(area.Center.X, area.Center.Y, centre.Z);
+            width = area.Size.X;
+        }
+        if (data.changePos)
+            effect.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
+        var systems = effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        if (data.changeShapeScale && systems.Count >= 2)
+        {
+            foreach (var system in systems)
+            {
+                if (system != effect)
+                    system.ShapeScale = new Vector3(width, system.ShapeScale.Y, system.ShapeScale.Z);
+            }
+        }
+        foreach (var system in systems)
+            system.Play();
+    }
+
+    private SpriteRenderer? VisibleLookRenderer()
+    {
+        if (ActiveSkinIndex < 1 || ActiveSkinIndex > SkinList.Count)
+            return null;
+        var look = SkinList[ActiveSkinIndex - 1];
+        return look.Renderers.Count > 0 ? look.Renderers[0] : look.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
     }
 
     public void ChangeActiveSkin(int newActiveSkinIndex, bool isPreview)

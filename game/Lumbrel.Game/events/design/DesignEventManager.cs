@@ -164,7 +164,8 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
                     CurrentDesignEventData = design;
                     continue;
                 }
-                if (design.StartDate <= now && now < design.EndDate)
+                // An event whose place is not in the game would open an empty scene: it never starts.
+                if (design.StartDate <= now && now < design.EndDate && HasPlace(design.Id))
                 {
                     StartEvent(design, log: true);
                     break;
@@ -185,6 +186,9 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
         }
         pendingScore.Clear();
     }
+
+    /// <summary>Whether the event's place can be built: its template is among the game's resources.</summary>
+    public static bool HasPlace(int eventId) => Engine.Resources.Resources.Exists(DesignEventPlaceTemplate.TemplateName(eventId));
 
     private void StartEvent(DesignEventData design, bool log)
     {

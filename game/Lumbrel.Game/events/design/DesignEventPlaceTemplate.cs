@@ -15,6 +15,9 @@ public static class DesignEventPlaceTemplate
     public const int TerraceEventId = 1;
     private const int GroundOrder = -1000;
 
+    // Effects draw over the items they belong to.
+    private const int EffectOrder = 2000;
+
     /// <summary>One item of a place: its record's template name, its looks, where it stands on the ground and whether it shows at first.</summary>
     public sealed record PlaceItem(string TemplateName, string[] Looks, float X, float Y, int Order, bool IsMessy, Vector3 TaskSpot);
 
@@ -62,10 +65,69 @@ public static class DesignEventPlaceTemplate
         foreach (var entry in layout)
         {
             var item = BuildItem(root.Transform, entry);
+            item.ParticleData = BuildEffect(root.Transform, entry);
             place._designEventItems.Add(item);
             place._taskUIWorldPositions.Add(entry.TaskSpot);
         }
         return root;
+    }
+
+    /// <summary>
+    /// The effect of an item's switch, beside the item so that it outlives a switched-off item: a messy item leaves in
+    /// a puff of dust, a finished one arrives in twinkles; the inner system spreads over the item's width.
+    /// </summary>
+    private static DesignEventItemParticleData BuildEffect(Transform parent, PlaceItem entry)
+    {
+        var effectObject = new GameObject(entry.TemplateName + "_Effect");
+        effectObject.Transform.SetParent(parent, worldPositionStays: false);
+        var order = EffectOrder + entry.Order;
+        var effect = effectObject.AddComponent<ParticleSystem>();
+        var spread = new GameObject(entry.IsMessy ? "Dust" : "Sparkles").AddComponent<ParticleSystem>();
+        spread.Transform.SetParent(effectObject.Transform, worldPositionStays: false);
+        foreach (var system in (ParticleSystem[])[effect, spread])
+        {
+            system.PlayOnAwake = false;
+            system.Loop = false;
+            system.SimulationSpace = ParticleSimulationSpace.World;
+            system.SortingOrder = order;
+            system.ColorOverLifetimeEnabled = true;
+            system.ColorOverLifetimeStart = Color.White;
+            system.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        }
+        if (entry.IsMessy)
+        {
+            Configure(effect, DesignEventArt.DustSprite, duration: 0.3f, rate: 40f, lifetime: (0.8f, 1.3f), speed: (0.5f, 1.2f), size: (0.7f, 1.2f), spread: 120f, gravity: -0.05f);
+            Configure(spread, DesignEventArt.DustSprite, duration: 0.4f, rate: 50f, lifetime: (0.7f, 1.1f), speed: (0.2f, 0.5f), size: (0.5f, 0.9f), spread: 60f, gravity: -0.03f);
+        }
+        else
+        {
+            Configure(effect, DesignEventArt.SparkleSprite, duration: 0.4f, rate: 30f, lifetime: (1f, 1.6f), speed: (0.8f, 1.8f), size: (0.4f, 0.7f), spread: 360f, gravity: 0.1f);
+            Configure(spread, DesignEventArt.SparkleSprite, duration: 0.8f, rate: 40f, lifetime: (1.2f, 1.8f), speed: (0.2f, 0.6f), size: (0.3f, 0.55f), spread: 40f, gravity: 0f);
+        }
+        effect.ShapeRadius = 0.3f;
+        // Half a unit each way: stretched by the item's width, it spans the item.
+        spread.ShapeRadius = 0.5f;
+        spread.ShapeScale = new Vector3(1f, 0.25f, 1f);
+        return new DesignEventItemParticleData
+        {
+            particle = effect,
+            particlePlayCondition = entry.IsMessy ? ParticlePlayCondition.OffItem : ParticlePlayCondition.OnItem,
+            changePos = true,
+            changeShapeScale = true,
+        };
+    }
+
+    private static void Configure(ParticleSystem system, Sprite sprite, float duration, float rate, (float Min, float Max) lifetime, (float Min, float Max) speed,
+        (float Min, float Max) size, float spread, float gravity)
+    {
+        system.Sprite = sprite;
+        system.Duration = duration;
+        system.RateOverTime = rate;
+        system.StartLifetime = new MinMaxValue(lifetime.Min, lifetime.Max);
+        system.StartSpeed = new MinMaxValue(speed.Min, speed.Max);
+        system.StartSize = new MinMaxValue(size.Min, size.Max);
+        system.SpreadAngle = spread;
+        system.GravityModifier = gravity;
     }
 
     private static DesignEventItemComponent BuildItem(Transform parent, PlaceItem entry)

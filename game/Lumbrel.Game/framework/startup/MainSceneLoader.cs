@@ -321,6 +321,10 @@ public sealed partial class MainSceneLoader : Behaviour
         annualEventManager.CheckEvents();
         weeklyEventManager.CheckEvents(true);
         CheckStreak();
+        // What fell due while the game was closed shows behind the popups the map opens with; the opening cutscene of
+        // a new player's map keeps it for a later start.
+        if (enteredFromPreloader)
+            notificationManager.ShowMissedNotifications();
     }
 
     private void OnLoadingSceneAnimationFinish()

@@ -100,6 +100,44 @@ public sealed class DesignEventFlowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_quest_blows_its_messy_item_away_in_dust_and_brings_its_finished_item_in_twinkles_spread_over_the_item()
+    {
+        using var game = new DesignEventGame(device);
+        game.EnterFromMap();
+        var place = game.Loader.Place!;
+        var messy = place.ItemById(1)!;
+        var floor = place.ItemById(11)!;
+        var dust = messy.ParticleData.particle!;
+        var twinkles = floor.ParticleData.particle!;
+        // The scene's place is a copy: its items point at the copy's effects, which sit beside the items.
+        Assert.Same(place.Transform, dust.Transform.Parent);
+        Assert.Same(place.Transform, twinkles.Transform.Parent);
+        // The start shows the place as it is: nothing plays.
+        Assert.False(dust.IsPlaying);
+        Assert.False(twinkles.IsPlaying);
+        game.ReadDialog();
+        game.CloseBlueprint();
+
+        game.TapTask(1);
+        game.Scenario.WaitUntil("the floor switched", () => !messy.GameObject.ActiveSelf && floor.GameObject.ActiveSelf, 600);
+
+        foreach (var (item, effect) in new[] { (messy, dust), (floor, twinkles) })
+        {
+            Assert.True(effect.IsAlive, effect.GameObject.Name + " played");
+            var look = item.SkinList[item.ActiveSkinIndex - 1].Renderers[0];
+            Assert.Equal(look.Bounds.Center.X, effect.Transform.Position.X, 3);
+            Assert.Equal(look.Bounds.Center.Y, effect.Transform.Position.Y, 3);
+            var inner = Assert.Single(effect.GetComponentsInChildren<Lumbrel.Engine.Rendering.ParticleSystem>(), system => system != effect);
+            Assert.Equal(look.Sprite!.WorldSize.X, inner.ShapeScale.X, 3);
+            Assert.True(inner.IsAlive);
+        }
+        // Each effect plays for its own switch only: the floor's twinkles did not play for the messy floor's leaving.
+        Assert.Equal(ParticlePlayCondition.OffItem, messy.ParticleData.particlePlayCondition);
+        Assert.Equal(ParticlePlayCondition.OnItem, floor.ParticleData.particlePlayCondition);
+        game.Scenario.AssertNoFaults();
+    }
+
     [Theory]
     [InlineData("tutorial")]
     [InlineData("look choice")]

@@ -34,6 +34,23 @@ public sealed class DesignEventRulesTests
         game.Scenario.AssertNoFaults();
     }
 
+    [Fact]
+    public void An_event_whose_place_the_game_lacks_never_starts_in_its_window_and_shows_no_map_button()
+    {
+        // The second listed event's window, the first one's over: the second has no place in the game.
+        using var game = new Lumbrel.Game.Tests.Economy.Offers.OfferFlow(DesignEventGame.PlayerLevel, new DateTimeOffset(2028, 3, 7, 12, 0, 0, TimeSpan.Zero));
+        var manager = game.Flow.Resolve<DesignEventManager>();
+        var second = manager.GetDesignEventCollection().DesignEventData.Single(static e => e.Id == 2);
+        Assert.False(DesignEventManager.HasPlace(second.Id));
+        Assert.True(DesignEventManager.HasPlace(1));
+        Assert.True(manager.CheckEventRequirements(second, DesignEventGame.PlayerLevel, second.StartDate + 1));
+
+        Assert.Null(manager.CurrentDesignEventData);
+        Assert.False(manager.IsDesignEventActive());
+        Assert.False(game.Hud.DesignEventButton!.GameObject.ActiveSelf);
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
     [Theory]
     [InlineData(0, 0, 20, 10f / (0.2f * (20 * 5)))]
     [InlineData(6, 30, 20, 10f / (0.2f * (6 * 30) + 0.2f * (20 * 5)))]
