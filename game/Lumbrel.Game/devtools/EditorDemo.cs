@@ -21,7 +21,7 @@ namespace Lumbrel.Devtools;
 /// pieces faded, the boxes hidden and another background ("layers"), the palette's obstacles tab with the box tool at
 /// its third level ("palette"), its flags tab ("flags"), the goals panel with the spawn limits of a piece ("goals") or its goal kind picker
 /// ("goalkinds"), or the elements panel with one of each element
-/// painted ("elements").
+/// painted ("elements"), or the palette's fishing page with the shipped fishing level 44 opened ("fishing").
 /// The player must be staff on the backend (LUMBREL_STAFF_USERS).
 /// </summary>
 public static class EditorDemo
@@ -63,6 +63,18 @@ public static class EditorDemo
         {
             yield return DemoStep.Act("open the elements panel", () => EngineObject.FindObjectOfType<EditorControls>()!.Panels!.Elements.OpenButton!.OnClick.Invoke());
             yield return DemoStep.Act("paint one of each element", () => PaintElements(EngineObject.FindObjectOfType<EditorControls>()!));
+        }
+        if (argument == "fishing")
+        {
+            yield return DemoStep.Act("show the fishing page", () => EngineObject.FindObjectOfType<EditorControls>()!.Pages!.fishingButton!.OnClick.Invoke());
+            yield return DemoStep.Act("open the shipped fishing level 44", () =>
+            {
+                var opener = EngineObject.FindObjectOfType<EditorControls>()!.FishingLevels!;
+                opener.LevelNumber!.Text = "44";
+                opener.Open();
+            });
+            yield return new DemoStep("the fishing level on the board", () => editor!.GetLevel()?.Type == FishingLevelOpener.LevelTypeName && !EngineObject.FindObjectOfType<EditorControls>()!.FishingLevels!.IsOpening, 600);
+            yield return DemoStep.Act("show the fishing page's obstacles", () => EngineObject.FindObjectOfType<EditorControls>()!.FishingTabs!.Show("obstacles"));
         }
         if (argument is "validation" or "play")
             yield return DemoStep.Act("validate the level", () => editor!.Validate());

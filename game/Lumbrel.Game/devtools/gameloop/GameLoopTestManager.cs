@@ -33,6 +33,7 @@ public sealed class GameLoopTestManager : Behaviour
         [1] = typeof(SmokeGameLoopTest),
         [2] = typeof(PreloaderFinishGameLoopTest),
         [3] = typeof(SkipIntroGameLoopTest),
+        [11] = typeof(LifeRefillGameLoopTest),
         [31] = typeof(FishingEventWinLevelLoopTest),
         [32] = typeof(FishingEventLoseLevelLoopTest),
         [33] = typeof(FishingEventLoseAllLifeLoopTest),

@@ -71,6 +71,43 @@ public sealed class GameLoopScenarioTests
         }
     }
 
+    [Fact]
+    public void The_life_refill_scenario_spends_a_life_and_sees_it_come_back_on_time_within_the_maximum()
+    {
+        EditorTestLabManager.TestIndex = 0;
+        EditorTestLabManager.Results.Clear();
+        GameLoopTestInstaller.EditorTestScenarios = "11";
+        GameFlow flow;
+        try
+        {
+            flow = GameFlow.Shipped();
+        }
+        finally
+        {
+            GameLoopTestInstaller.EditorTestScenarios = null;
+        }
+        using (flow)
+        {
+            var manager = GameFlow.Find<GameLoopTestManager>();
+            Assert.NotNull(manager);
+            var sawBothPending = false;
+            flow.Scenario.WaitForBackgroundWork("the scenario life.refill to complete", () =>
+            {
+                // Scenario 11 runs 3, which runs 2: both pending, newest first under one and two arrows.
+                sawBothPending |= manager!.SubTests.Count == 2 && manager.StatusText().Contains("\n\u2192" + "2.basic.preloaderFinish", StringComparison.Ordinal)
+                    && manager.StatusText().Contains("\n\u2192\u2192" + "3.basic.skipIntro", StringComparison.Ordinal);
+                return manager!.IsCompleted || EditorTestLabManager.Results.Any(static line => line.StartsWith(LifeRefillGameLoopTest.FailurePrefix, StringComparison.Ordinal));
+            }, seconds: 180, () => "at " + (manager!.ActiveTest?.StateInfo ?? "nothing") + "; results " + string.Join(" | ", EditorTestLabManager.Results));
+
+            Assert.True(manager!.IsCompleted, string.Join(" | ", EditorTestLabManager.Results));
+            Assert.True(sawBothPending, "the running view lists both pending sub-scenarios");
+            Assert.Equal(["basic.skipIntro sub scenario completed.", "Checking lives", "Waiting life timer",
+                "Moving the clock to the refill", "Waiting life refill", "Completed", "life.refill Success!"],
+                EditorTestLabManager.Results.SkipWhile(static line => line != "basic.skipIntro sub scenario completed."));
+            Assert.Equal(0, Lumbrel.Backend.Client.Timestamp.CheatTimeOffset);
+        }
+    }
+
     private static int LevelOf(GameFlow flow) =>
         flow.Resolve<DataManager>().GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1;
 }

@@ -18,6 +18,15 @@ public sealed class EditorControls : Behaviour
 
     /// <summary>The palette's tabs; the elements panel's tools are off them.</summary>
     public PaletteTabs? Tabs;
+
+    /// <summary>The fishing page's tabs, with the tools the fishing event's levels are made of.</summary>
+    public PaletteTabs? FishingTabs;
+
+    /// <summary>The two pages of the palette, general and fishing.</summary>
+    public TabController? Pages;
+
+    /// <summary>The fishing page's opener of the shipped fishing levels.</summary>
+    public FishingLevelOpener? FishingLevels;
     public Button? EraseButton;
     public Button? NewButton;
     public Button? MultiButton;

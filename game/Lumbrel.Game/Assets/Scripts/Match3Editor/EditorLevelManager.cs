@@ -284,7 +284,7 @@ public sealed class EditorLevelManager : Behaviour
     /// <summary>The last message shown under the board.</summary>
     public string? LastMessage { get; private set; }
 
-    private void ShowMessage(string text)
+    public void ShowMessage(string text)
     {
         LastMessage = text;
         if (MessageText != null)

@@ -131,7 +131,9 @@ public static class EditorPanelsBuilder
         shortcuts.PointerButtons = panels.PointerButtons;
         shortcuts.AutoSize = panels.Zoom;
         shortcuts.ToolGroups = controls.Tabs == null ? [] : ToolButtonGroup.FromTabs(controls.Tabs);
-        foreach (var group in shortcuts.ToolGroups)
+        shortcuts.FishingToolGroups = controls.FishingTabs == null ? [] : ToolButtonGroup.FromTabs(controls.FishingTabs);
+        shortcuts.Pages = controls.Pages;
+        foreach (var group in shortcuts.ToolGroups.Concat(shortcuts.FishingToolGroups))
         {
             for (var i = 0; i < group.Buttons.Count; i++)
             {

@@ -23,6 +23,10 @@ public static class Match3EditorScene
     public const string BackKey = "editor.button.back";
     public const string GoalsKey = "editor.button.goals";
     public const string CloneKey = "editor.button.clone";
+    public const string GeneralPageKey = "editor.page.general";
+    public const string FishingPageKey = "editor.page.fishing";
+    public const string FishingLevelKey = "editor.fishing.level";
+    public const string FishingOpenKey = "editor.fishing.open";
 
     /// <summary>Size of the plain new level of the New button.</summary>
     public const int NewLevelSize = 9;
@@ -66,7 +70,11 @@ public static class Match3EditorScene
         var erase = PlaceButton(canvas, "EraseButton", EraseKey, ToolColor, 0, 0.21f);
         var controller = canvas.GameObject.AddComponent<EditorControls>();
         controller.Manager = manager;
-        controller.Tabs = PaletteTabs.Build(canvas.Transform, controller, PaletteTop, ToolColor, SelectedColor);
+        var generalPage = UiBuilder.Child(canvas.Transform, "GeneralPage");
+        controller.Tabs = PaletteTabs.Build(generalPage, controller, PaletteTop, ToolColor, SelectedColor);
+        var fishingPage = UiBuilder.Child(canvas.Transform, "FishingPage");
+        controller.FishingTabs = PaletteTabs.Build(fishingPage, controller, PaletteTop, ToolColor, SelectedColor, FishingPalette.Groups, PaletteTabs.Width - PaletteTabs.LevelRoom);
+        controller.FishingLevels = BuildFishingLevelOpener(fishingPage, manager);
         controller.EraseButton = erase;
         controller.ToolColor = ToolColor;
         controller.SelectedColor = SelectedColor;
@@ -79,6 +87,15 @@ public static class Match3EditorScene
         controller.LoadButton = PlaceButton(canvas, "LoadButton", LoadKey, ActionColor, 1, 0.16f);
         controller.BackButton = PlaceButton(canvas, "BackButton", BackKey, UiPalette.Plum, 5, 0.16f);
         controller.GoalsButton = PlaceButton(canvas, "GoalsButton", GoalsKey, ToolColor, 2, 0.16f);
+        controller.Pages = canvas.GameObject.AddComponent<TabController>();
+        controller.Pages.generalTab = generalPage.GameObject;
+        controller.Pages.fishingTab = fishingPage.GameObject;
+        controller.Pages.generalButton = PlaceButton(canvas, "GeneralPageButton", GeneralPageKey, ToolColor, 3, 0.16f);
+        controller.Pages.fishingButton = PlaceButton(canvas, "FishingPageButton", FishingPageKey, ToolColor, 4, 0.16f);
+        controller.Pages.generalButtonSprite = controller.Pages.generalButton.GameObject.GetComponent<Image>();
+        controller.Pages.fishingButtonSprite = controller.Pages.fishingButton.GameObject.GetComponent<Image>();
+        controller.Pages.active = SelectedColor;
+        controller.Pages.passive = ToolColor;
         controller.CloneButton = PlaceButton(canvas, "CloneButton", CloneKey, ToolColor, 0, 0.11f);
         controller.RandomButton = PlaceButton(canvas, "RandomButton", RandomKey, ActionColor, 2, 0.11f);
         controller.GoalsText = UiBuilder.Label(canvas.Transform, "Goals", string.Empty, 22, Color.White);
@@ -94,11 +111,33 @@ public static class Match3EditorScene
             .. controller.Goals.Targets.Dropdowns.Select(static row => row.InputField!), controller.Goals.Limits.BoardLimit!, controller.Goals.Limits.LevelLimit!,
             controller.Goals.Limits.ImmediateProbability!]);
         controller.Panels.Night.images.Add(controller.Goals.Targets.GameObject.GetComponent<Image>()!);
+        controller.Panels.Fields.mainInputs.Add(controller.FishingLevels.LevelNumber!);
 
         manager.MessageText = UiBuilder.Label(canvas.Transform, "Messages", string.Empty, 20, Color.White, TextAnchor.UpperLeft);
         // The messages take the last row's left half, beside the content-server buttons.
         manager.MessageText.RectTransform!.PlaceAt(new Vector2(0.5f, 0.04f), new Vector2(-172f, 0f), new Vector2(346f, 100f));
         build.Finish();
+    }
+
+    /// <summary>The fishing page's level number and its Open button, at the right end of its tab row and first row of tools.</summary>
+    private static FishingLevelOpener BuildFishingLevelOpener(RectTransform page, EditorLevelManager manager)
+    {
+        var x = PaletteTabs.Width / 2f - PaletteTabs.LevelRoom / 2f + PaletteTabs.Gap / 2f;
+        var tabRow = (PaletteTop - 0.5f) * 1280f - PaletteTabs.TabHeight / 2f;
+        var toolRow = tabRow - PaletteTabs.TabHeight / 2f - PaletteTabs.Gap - PaletteTabs.IconSize / 2f;
+        var opener = page.GameObject.AddComponent<FishingLevelOpener>();
+        opener.Manager = manager;
+        EditorWidgets.Label(page, "FishingLevelTitle", FishingLevelKey, new Vector2(x, tabRow), new Vector2(PaletteTabs.LevelRoom - PaletteTabs.Gap, PaletteTabs.TabHeight)).FontSize = 15;
+        const float fieldWidth = 48f;
+        var buttonWidth = PaletteTabs.LevelRoom - fieldWidth - PaletteTabs.Gap * 2f;
+        var left = x - (PaletteTabs.LevelRoom - PaletteTabs.Gap) / 2f;
+        opener.LevelNumber = EditorWidgets.Field(page, "FishingLevelNumber", new Vector2(left + fieldWidth / 2f, toolRow), new Vector2(fieldWidth, PaletteTabs.IconSize));
+        opener.LevelNumber.SetTextWithoutNotify("1");
+        opener.OpenButton = EditorWidgets.Button(page, "FishingLevelOpen", FishingOpenKey,
+            new Vector2(left + fieldWidth + PaletteTabs.Gap + buttonWidth / 2f, toolRow), new Vector2(buttonWidth, PaletteTabs.IconSize), ActionColor);
+        if (opener.OpenButton.Caption() is { } caption)
+            caption.FontSize = 15;
+        return opener;
     }
 
     private static Button PlaceButton(Canvas canvas, string name, string captionKey, Color color, int column, float row)

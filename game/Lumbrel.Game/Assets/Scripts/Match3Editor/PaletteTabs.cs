@@ -28,15 +28,19 @@ public sealed class PaletteTabs : Behaviour
     /// <summary>The group shown, by its name.</summary>
     public string? Shown { get; private set; }
 
-    /// <summary>Builds the tabs and their groups' buttons, the first group shown; the buttons join the palette.</summary>
-    public static PaletteTabs Build(Transform root, EditorControls controls, float top, Color normal, Color selected)
+    /// <summary>
+    /// Builds the tabs of the groups (the general catalogue's when none are given) across the tab row's width, and
+    /// their buttons, the first group shown; the buttons join the palette.
+    /// </summary>
+    public static PaletteTabs Build(Transform root, EditorControls controls, float top, Color normal, Color selected,
+        IReadOnlyList<PaletteGroup>? groupList = null, float tabRowWidth = Width)
     {
         var tabs = root.GameObject.AddComponent<PaletteTabs>();
         tabs.Controls = controls;
         tabs.Normal = normal;
         tabs.Selected = selected;
-        var groups = EditorPalette.Groups;
-        var tabWidth = (Width - Gap * (groups.Count - 1)) / groups.Count;
+        var groups = groupList ?? EditorPalette.Groups;
+        var tabWidth = (tabRowWidth - Gap * (groups.Count - 1)) / groups.Count;
         var y = (top - 0.5f) * 1280f - TabHeight / 2f;
         for (var g = 0; g < groups.Count; g++)
         {
@@ -91,11 +95,11 @@ public sealed class PaletteTabs : Behaviour
         }
     }
 
-    /// <summary>The group holding the current tool's button; none for a tool off the tabs.</summary>
+    /// <summary>The group of these tabs holding a button of the tool; none for a tool off them.</summary>
     public string? GroupOf(EditorTool tool)
     {
-        var button = Controls?.Palette.FirstOrDefault(p => p.Tool == tool).Button;
-        return button == null ? null : Tabs.FirstOrDefault(t => button.Transform.Parent == t.Buttons.Transform).Group?.Name;
+        var parents = Controls?.Palette.Where(p => p.Tool == tool).Select(static p => p.Button.Transform.Parent).ToList() ?? [];
+        return Tabs.FirstOrDefault(t => parents.Contains(t.Buttons.Transform)).Group?.Name;
     }
 
     protected override void LateUpdate()

@@ -18,6 +18,11 @@ public sealed class ShortcutManager : Behaviour
     public AutoSize? AutoSize;
     public List<ToolButtonGroup> ToolGroups = new();
 
+    /// <summary>The fishing page's groups, walked by the keys while that page is in front.</summary>
+    public List<ToolButtonGroup> FishingToolGroups = new();
+
+    public TabController? Pages;
+
     private ToolButtonGroup? currentGroup;
     private int currentButtonIndex;
 
@@ -60,8 +65,9 @@ public sealed class ShortcutManager : Behaviour
 
     private bool ToolGroupKey()
     {
-        currentGroup ??= ToolGroups.FirstOrDefault();
-        foreach (var group in ToolGroups)
+        var groups = Pages?.IsFishingShown == true ? FishingToolGroups : ToolGroups;
+        currentGroup ??= groups.FirstOrDefault();
+        foreach (var group in groups)
         {
             if (!Input.GetKeyDown(group.Key) || group.Buttons.Count == 0)
                 continue;

@@ -71,7 +71,11 @@ public sealed class Square
         DataRecived = true;
     }
 
-    /// <summary>The square's record at level coordinates; an empty square gives a None record with no piece.</summary>
+    /// <summary>
+    /// The square's record at level coordinates, in its canonical form: the obstacles from the lowest layer up (the
+    /// walls left, right, up, down), a rotation only while an obstacle takes the piece's place, and a spawn pattern
+    /// only on a spawn point that is no ice cream machine. An empty square gives a None record with no piece.
+    /// </summary>
     public SquareData GetSquareData(int offsetX, int offsetY)
     {
         var data = Data == null
@@ -79,8 +83,23 @@ public sealed class Square
             : EditorJson.Clone(Data);
         data.x = X - offsetX;
         data.y = Y - offsetY;
+        if (Data == null)
+            return data;
+        // A stable order: kinds without a layer keep their place after the others.
+        data.obstacles = [.. data.obstacles.OrderBy(static o => LayerOrder(o.obstacleType))];
+        if (!data.obstacles.Any(static o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Drop))
+            data.rotationValue = -1;
+        if (!data.spawn || Block?.blockType == Match3.Block.BlockType.IceCreamMachineBlock)
+            data.spawnPattern = null;
         return data;
     }
+
+    private static int LayerOrder(Match3.Obstacle.Models.ObstacleType type) => ObstacleLayers.LayerOf(type) switch
+    {
+        null => int.MaxValue,
+        Layer.Wall => (int)Layer.Wall + (type - ObstacleCountService.ToBaseValue(type)),
+        var layer => (int)layer,
+    };
 
     /// <summary>Changes the square's record in place, making a Base record first when the square was empty.</summary>
     public SquareData Edit()

@@ -6,7 +6,8 @@ using Lumbrel.Match3.Level;
 namespace Lumbrel.Match3Editor;
 
 /// <summary>
-/// The goals panel: the move limit (14 to 60 when typed), the move from which the chosen boosters activate (0 to
+/// The goals panel: the move limit (14 to 60 when typed; a loaded one outside that range is kept until another is
+/// typed), the move from which the chosen boosters activate (0 to
 /// the move limit when typed) and the goal rows. Edits go straight into the level the editor builds; opening the
 /// panel shows that level's values.
 /// </summary>
@@ -68,7 +69,16 @@ public sealed class TargetArea : Behaviour, ILevelDataPanel
         BoosterActivationMoveInput!.SetTextWithoutNotify(EditorWidgets.Invariant(move));
     }
 
-    public void LimitValueChanged(string text) => SetLimit(Math.Clamp(text.ParseOrDefault(0), MinLimit, MaxLimit));
+    /// <summary>
+    /// A typed move limit, held to 14 to 60. The limit a loaded level came with stays as it is while the field is
+    /// left with that number: several shipped levels have fewer or more moves, and opening and saving one must not
+    /// change it.
+    /// </summary>
+    public void LimitValueChanged(string text)
+    {
+        var typed = text.ParseOrDefault(0);
+        SetLimit(typed == level.moveLimit ? typed : Math.Clamp(typed, MinLimit, MaxLimit));
+    }
 
     public void BoosterActivationMoveValueChanged(string text) => SetBoosterActivationMove(Math.Clamp(text.ParseOrDefault(0), 0, Limit));
 

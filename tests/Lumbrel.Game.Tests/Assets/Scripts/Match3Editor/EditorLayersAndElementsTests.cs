@@ -183,7 +183,7 @@ public sealed class EditorLayersAndElementsTests : StaffContentServerTests
 
     private static List<Layer> Shown(BoardView view) => [.. LayerPictures.Drawn.Where(view.IsLayerShown)];
 
-    private static Button ElementTool(EditorControls controls, string caption) => controls.Palette.Single(p => p.Button.GameObject.Name == "Tool" + caption).Button;
+    private static Button ElementTool(EditorControls controls, string caption) => EditorSteps.GeneralPalette(controls).Single(p => p.Button.GameObject.Name == "Tool" + caption).Button;
 
     /// <summary>A tap on a slider's track at a fraction of its length from the left.</summary>
     private static void TapAlong(GameFlow flow, Slider slider, float fraction)

@@ -82,6 +82,33 @@ public sealed class EditorLevelManagerTests
     }
 
     [Theory]
+    [InlineData("order", new[] { ObstacleType.StrawUp, ObstacleType.Box1, ObstacleType.BambooLeft, ObstacleType.Ice1 }, 3, false,
+        new[] { ObstacleType.Ice1, ObstacleType.Box1, ObstacleType.BambooLeft, ObstacleType.StrawUp }, -1, false)]
+    [InlineData("plate clock", new[] { ObstacleType.Box1, ObstacleType.PlateClock1 }, 2, true,
+        new[] { ObstacleType.PlateClock1, ObstacleType.Box1 }, 2, false)]
+    [InlineData("spawn", new ObstacleType[0], -1, true, new ObstacleType[0], -1, true)]
+    public void A_saved_square_is_canonical_obstacles_from_the_lowest_layer_a_rotation_only_under_a_piece_layer_obstacle_a_pattern_only_on_a_spawn_point(
+        string kind, ObstacleType[] loaded, int rotation, bool pattern, ObstacleType[] saved, int savedRotation, bool savedPattern)
+    {
+        using var editor = new EditorFixture();
+        var level = LevelLayouts.Plain(3, 3, true);
+        var square = level.squares.Single(static s => s.x == 1 && s.y == 1);
+        square.obstacles = [.. loaded.Select(static type => new ObstacleData { obstacleType = type })];
+        if (square.obstacles.Any(static o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Drop))
+            square.drop = null;
+        square.rotationValue = rotation;
+        square.spawn = kind == "spawn";
+        square.spawnPattern = pattern ? new SpawnPatternData { patternItems = [new() { dropType = DropType.Color3 }] } : null;
+
+        editor.Manager.New(new Level { Data = level }, false);
+        var written = editor.Manager.GenerateLevel().squares.Single(static s => s.x == 1 && s.y == 1);
+
+        Assert.Equal(saved, written.obstacles.Select(static o => o.obstacleType));
+        Assert.Equal(savedRotation, written.rotationValue);
+        Assert.Equal(savedPattern, written.spawnPattern != null);
+    }
+
+    [Theory]
     [InlineData("plain", 5, 4, 20, "")]
     [InlineData("test", 9, 4, 32, "0:0,0-3,3;1:5,0-8,3")]
     [InlineData("horizontal", 7, 3, 18, "0:0,0-2,2;1:4,0-6,2")]

@@ -37,7 +37,7 @@ public sealed class EditorPaletteTests : StaffContentServerTests
             Assert.NotEqual(EditorPalette.GroupKey(group.Name), tab.Caption()!.Value);
             foreach (var (caption, tool) in group.Tools)
             {
-                var button = controls.Palette.Single(p => p.Tool.Name == tool.Name).Button;
+                var button = EditorSteps.GeneralPalette(controls).Single(p => p.Tool.Name == tool.Name).Button;
                 Assert.True(button.GameObject.ActiveInHierarchy, caption);
                 var icon = button.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
                 if (icon != null)

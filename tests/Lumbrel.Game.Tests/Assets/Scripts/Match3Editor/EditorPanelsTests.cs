@@ -422,7 +422,7 @@ public sealed class EditorPanelsTests : StaffContentServerTests
 
     private static Button Pointer(EditorPanelsBuilder.EditorPanels panels, PointerType mode) => panels.PointerButtons.Single(b => b.PointerType == mode).GetButton();
 
-    private static EditorTool ToolOf(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Tool;
+    private static EditorTool ToolOf(EditorControls controls, string name) => EditorSteps.GeneralPalette(controls).Single(p => p.Tool.Name == name).Tool;
 
     private static List<TutorialDataItem> Rows(TutorialDataEnteryPanel panel) =>
         panel.DataContent!.Children.Select(static c => c.GameObject.GetComponent<TutorialDataItem>()!).ToList();

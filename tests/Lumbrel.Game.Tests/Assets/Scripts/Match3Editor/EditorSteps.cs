@@ -25,7 +25,11 @@ internal static class EditorSteps
     }
 
     /// <summary>The palette button of the tool of that name.</summary>
-    public static Button Tool(EditorControls controls, string name) => controls.Palette.Single(p => p.Tool.Name == name).Button;
+    public static Button Tool(EditorControls controls, string name) => GeneralPalette(controls).Single(p => p.Tool.Name == name).Button;
+
+    /// <summary>The general page's palette buttons with their tools; the fishing page repeats some of its tools.</summary>
+    public static IEnumerable<(Button Button, EditorTool Tool)> GeneralPalette(EditorControls controls) =>
+        controls.Palette.Where(p => controls.FishingTabs == null || p.Button.Transform.Parent?.Parent != controls.FishingTabs.Transform);
 
     /// <summary>A tap on a control; a palette button on a tab not shown is reached as a designer does, by its tab first.</summary>
     public static void Tap(GameFlow flow, Component control)

@@ -25,7 +25,7 @@ public sealed class Match3EditorSceneTests : StaffContentServerTests
         Tap(flow, controls.NewButton!);
         Tap(flow, controls.Panels!.Prompt.Buttons[0]);
         Tap(flow, controls.Panels.NewLevel.CreateNormalButton!);
-        Tap(flow, controls.Palette.Single(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button);
+        Tap(flow, EditorSteps.GeneralPalette(controls).Single(static p => p.Tool.Name == nameof(ObstacleType.Box1)).Button);
         flow.Input.Tap(Center(view.GetCell(2, 3)!));
         flow.Scenario.Frames(2);
         var goals = controls.Goals!.Targets;

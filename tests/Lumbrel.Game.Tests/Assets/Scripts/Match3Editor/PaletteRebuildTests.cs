@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Match3Editor;
+using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
@@ -193,13 +194,22 @@ public sealed class PaletteRebuildTests
         }
         foreach (var conveyor in data.conveyorPortals)
             Apply(board, Tool(static t => t.Kind == ToolKind.ConveyorPortal) with { Index = conveyor.index }, conveyor.x, conveyor.y);
-        // Blocks, pinboards, confetti, jelly pots, ice buckets and cakes come as loaded: the shipped levels keep a
-        // piece under each of them, which painting a block clears.
-        board.SetElements(new LevelData
+        // Pinboards, jelly pots and ice buckets cover the squares, over their pieces: painted with their tools.
+        foreach (var pinboard in data.tableCloths)
         {
-            blocks = data.blocks, tableCloths = data.tableCloths, confetties = data.confetties, jellyPots = data.jellyPots, iceBuckets = data.iceBuckets,
-            cakes = data.cakes,
-        });
+            Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.PinboardBlock) with
+            {
+                Amount = pinboard.amount, Index = pinboard.index, TargetType = pinboard.targetType,
+                Size = (pinboard.secondaryX - pinboard.primaryX + 1, pinboard.primaryY - pinboard.secondaryY + 1),
+            }, pinboard.primaryX, pinboard.primaryY);
+        }
+        foreach (var pot in data.jellyPots)
+            Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.JellyPotBlock) with { Amount = pot.itemAmount }, pot.x, pot.y);
+        foreach (var bucket in data.iceBuckets)
+            Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.IceBucketBlock) with { Amount = bucket.itemAmount, Amount2 = bucket.durability }, bucket.x, bucket.y);
+        // Blocks of the piece layer, confetti and cakes come as loaded: the shipped levels keep a piece under each
+        // of them, where the piece layer holds one thing and painting a block clears the piece.
+        board.SetElements(new LevelData { blocks = data.blocks, confetties = data.confetties, cakes = data.cakes });
     }
 
     private static void Apply(Board board, EditorTool tool, int x, int y) => Assert.Null(SquarePainter.Paint(board, tool, x, y));

@@ -68,7 +68,7 @@ public sealed class SquarePainterTests
     }
 
     [Fact]
-    public void Obstacles_are_kept_one_a_layer_from_the_lowest_layer_up_and_one_wall_a_side()
+    public void Obstacles_are_kept_one_a_layer_from_the_lowest_layer_up_and_one_wall_a_side_left_edge_first()
     {
         var board = Board();
         foreach (var obstacle in new[] { ObstacleType.StrawUp, ObstacleType.Box1, ObstacleType.Ice1, ObstacleType.Ice2, ObstacleType.BambooUp, ObstacleType.StrawLeft })
@@ -76,7 +76,7 @@ public sealed class SquarePainterTests
 
         var saved = board.GetSquare(2, 2)!.GetSquareData(0, 0);
 
-        Assert.Equal([ObstacleType.Ice2, ObstacleType.Box1, ObstacleType.BambooUp, ObstacleType.StrawLeft], saved.obstacles.Select(static o => o.obstacleType));
+        Assert.Equal([ObstacleType.Ice2, ObstacleType.Box1, ObstacleType.StrawLeft, ObstacleType.BambooUp], saved.obstacles.Select(static o => o.obstacleType));
         Assert.Equal(-1, saved.rotationValue);
     }
 
