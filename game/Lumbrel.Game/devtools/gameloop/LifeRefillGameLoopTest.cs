@@ -6,6 +6,7 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Loading;
 
 namespace Lumbrel.Devtools.GameLoop;

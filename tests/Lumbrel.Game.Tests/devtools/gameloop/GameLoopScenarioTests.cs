@@ -104,7 +104,7 @@ public sealed class GameLoopScenarioTests
             Assert.Equal(["basic.skipIntro sub scenario completed.", "Checking lives", "Waiting life timer",
                 "Moving the clock to the refill", "Waiting life refill", "Completed", "life.refill Success!"],
                 EditorTestLabManager.Results.SkipWhile(static line => line != "basic.skipIntro sub scenario completed."));
-            Assert.Equal(0, Lumbrel.Backend.Client.Timestamp.CheatTimeOffset);
+            Assert.Equal(0, Lumbrel.Framework.Core.Timestamp.CheatTimeOffset);
         }
     }
 
