@@ -16,6 +16,7 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Clans;
 
@@ -58,6 +59,9 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
 
     /// <summary>Seconds between polls; 0 stops polling.</summary>
     public float CheckPeriod { get; private set; }
+
+    private readonly RetryBackoff checkRetry = new();
+    private bool lastCheckFailed;
 
     /// <summary>Helps waiting to be sent again.</summary>
     public int PendingHelpCount => pendingHelps.Count;
@@ -155,33 +159,26 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
         var now = Timestamp.GetServerDateTime();
         var end = now.AddSeconds(CooldownDuration);
         var name = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name ?? "default.name";
-        var request = new CounterRequest
+        var quest = CreateHelpRequestQuest();
+        var taskData = new Dictionary<int, CounterTaskData>
         {
-            type = nameof(ClanCounterType.Request),
-            phase = "New",
-            startDate = Seconds(now),
-            endDate = Seconds(end),
-            exp = Seconds(GetNextResetTime(end)),
-            data = new JsonObject { [UserNameKey] = name },
-            tasks =
-            [
-                new TaskRequest
-                {
-                    goal = RequestGoal,
-                    current = 0,
-                    conditions = new TaskConditions { maxAmountPerUser = RequestGoal },
-                    data = new JsonObject { ["Target"] = RequestGoal.ToString(System.Globalization.CultureInfo.InvariantCulture) },
-                },
-            ],
+            [quest.Tasks[0].Id] = new CounterTaskData { ContributionLimit = RequestGoal, CompleteRewards = { [CounterSubjectType.User] = new List<ExchangeData>() } },
         };
-        clanCounterManager.CreateCounter(request, counter =>
+        clanCounterManager.CreateQuest(quest, QuestStateType.New, Seconds(GetNextResetTime(end)), taskData, counter =>
         {
             AddOrUpdate(counter);
             LogManager.LogAction(CreateLog, clanManager.ActiveClanID);
             timerManager.StartTimer(this, Timer, CooldownDuration, false);
             callback?.Invoke(counter);
-        }, exception => error?.Invoke(exception));
+        }, exception => error?.Invoke(exception), (int)Seconds(now), (int)Seconds(end), new JsonObject { [UserNameKey] = name });
     }
+
+    /// <summary>The quest a request is made from: a clan request quest with one task whose target is the request's goal.</summary>
+    public static Quest CreateHelpRequestQuest() => new()
+    {
+        Type = new ObjectiveType("Clan" + nameof(ClanCounterType.Request), 0),
+        Tasks = [new Lumbrel.Story.Quests.Task { TaskParameters = [new TaskParameter(ClanCounterManager.TargetKey, RequestGoal.ToString(System.Globalization.CultureInfo.InvariantCulture))] }],
+    };
 
     /// <summary>
     /// Helps with a clan mate's request. The helper is paid once, when the server has counted the help; a help that
@@ -374,13 +371,23 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
             checkRoutine = StartCoroutine(Poll());
     }
 
+    // After a failed check the next one waits the period and a growing, jittered delay besides.
     private IEnumerator Poll()
     {
         while (CheckPeriod > 0)
         {
             yield return new WaitForSeconds(CheckPeriod);
+            if (lastCheckFailed)
+                yield return new WaitForSeconds(checkRetry.NextDelaySeconds());
             CheckCounters();
         }
+    }
+
+    private void CheckEnded(bool failed)
+    {
+        lastCheckFailed = failed;
+        if (!failed)
+            checkRetry.Reset();
     }
 
     /// <summary>Reconciles the known requests with the server's; a failed read changes nothing.</summary>
@@ -400,7 +407,10 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
                 if (clanCounterManager.IsServerDataFetched && clanManager.HasClan())
                     CheckCounters(done);
                 else
+                {
+                    CheckEnded(failed: clanManager.HasClan());
                     done?.Invoke();
+                }
             });
             return;
         }
@@ -422,10 +432,12 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
                 foreach (var id in gone)
                     DeleteCounter(id);
             }
+            CheckEnded(failed: false);
             done?.Invoke();
         }, exception =>
         {
             LogManager.sendLogWarningEvent("Help requests not refreshed: " + exception.Message, LogPriority.LOW, nameof(ClanHelpManager), nameof(CheckCounters));
+            CheckEnded(failed: true);
             done?.Invoke();
         });
     }

@@ -39,6 +39,9 @@ public class ClanMessageManager : Manager
     /// <summary>Seconds between polls; 0 stops polling.</summary>
     public float CheckPeriod { get; private set; }
 
+    private readonly RetryBackoff checkRetry = new();
+    private bool lastCheckFailed;
+
     public ClanMessageBox MessageBox => clanMessageBox;
 
     public bool IsMessagesReady => messagesInited;
@@ -79,11 +82,14 @@ public class ClanMessageManager : Manager
             checkMessageCoroutine = StartCoroutine(Poll());
     }
 
+    // After a failed read the next one waits the period and a growing, jittered delay besides.
     private IEnumerator Poll()
     {
         while (CheckPeriod > 0)
         {
             yield return new WaitForSeconds(CheckPeriod);
+            if (lastCheckFailed)
+                yield return new WaitForSeconds(checkRetry.NextDelaySeconds());
             CheckMessages();
         }
     }
@@ -91,7 +97,7 @@ public class ClanMessageManager : Manager
     public void CheckMessages(Action? done = null)
     {
         if (messagesInited)
-            LoadClanMessages(clanMessageBox.GetNewestMessageTime(), PollPage, _ => done?.Invoke(), _ => done?.Invoke());
+            LoadClanMessages(clanMessageBox.GetNewestMessageTime(), PollPage, _ => CheckEnded(false, done), _ => CheckEnded(true, done));
         else
             LoadInitialMessages(done);
     }
@@ -100,8 +106,16 @@ public class ClanMessageManager : Manager
         LoadPreviousClanMessages(Timestamp.GetServerTimeInSeconds(), FirstPage, _ =>
         {
             messagesInited = true;
-            done?.Invoke();
-        }, _ => done?.Invoke());
+            CheckEnded(false, done);
+        }, _ => CheckEnded(true, done));
+
+    private void CheckEnded(bool failed, Action? done)
+    {
+        lastCheckFailed = failed;
+        if (!failed)
+            checkRetry.Reset();
+        done?.Invoke();
+    }
 
     public void LoadClanMessages(double after, int limit, Action<List<VantryMessageInfo>>? callback, Action<ApiException>? error)
     {

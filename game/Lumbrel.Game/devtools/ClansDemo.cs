@@ -14,7 +14,7 @@ namespace Lumbrel.Devtools;
 
 /// <summary>
 /// For a developer to watch the clan screens on the demo world (run with --demo-world): a player of level 60 taps the
-/// map's clan button and goes on to the sight named: button, recommendation (at the clan level), offer, name, search, peek, create, emblem, found, edit, chat, report,
+/// map's clan button and goes on to the sight named: button, locked (a player of level 40 taps it), recommendation (at the clan level), offer, name, search, peek, create, emblem, found, edit, chat, report,
 /// talk, help, gift, myclub, contribution, race, league, leaguerewards, racereward, leaguechange or kicked.
 /// </summary>
 public static class ClansDemo
@@ -24,6 +24,9 @@ public static class ClansDemo
     public const string FoundedClan = "Tea Lovers";
     /// <summary>Past the clan level, and not a level that brings the clan recommendation.</summary>
     public const int PlayerLevel = 61;
+
+    /// <summary>Past the clan button's level, below the clan level: the button shows but is locked.</summary>
+    public const int LockedLevel = 40;
 
     private const int StartFrames = 3600;
 
@@ -56,7 +59,12 @@ public static class ClansDemo
             var data = container.Resolve<DataManager>();
             var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
             // The recommendation comes at the configured clan level itself.
-            common.Level = sight == "recommendation" ? container.Resolve<ConfigurationManager>().GetIntConfiguration(ClanConstants.MinLevelKey, 30) : PlayerLevel;
+            common.Level = sight switch
+            {
+                "recommendation" => container.Resolve<ConfigurationManager>().GetIntConfiguration(ClanConstants.MinLevelKey, 30),
+                "locked" => LockedLevel,
+                _ => PlayerLevel,
+            };
             data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
             var inventory = container.Resolve<InventoryManager>();
             if (inventory.GetValue((int)ExchangeType.Score, (int)ScoreType.Coin) < 2000)
@@ -71,6 +79,12 @@ public static class ClansDemo
         yield return DemoStep.Pause("the map to settle", 0.5f);
         if (sight == "button")
             yield break;
+        if (sight == "locked")
+        {
+            yield return DemoStep.Act("tap the locked clan button", () => button!.Button!.OnClick.Invoke());
+            yield return DemoStep.Pause("the locked text to slide in", 0.7f);
+            yield break;
+        }
         if (sight == "recommendation")
         {
             yield return new DemoStep("the recommended clan", () => popups.GetActivePopup<ClanRecommendationPopup>() is { Clan: not null }, NetworkFrames);

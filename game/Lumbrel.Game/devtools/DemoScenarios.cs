@@ -69,7 +69,7 @@ public static class DemoScenarios
             TournamentDemo.Steps,
             "SIGHT",
             RequiresDemoWorld: true),
-        new("clans", "on the demo world, the clan screens from the map's clan button: button, recommendation, offer, name, search, peek, create, emblem, found, edit, chat, talk, help, gift, report, lives, askclan, myclub, contribution, race, league, leaguerewards, racereward, leaguechange or kicked",
+        new("clans", "on the demo world, the clan screens from the map's clan button: button, locked, recommendation, offer, name, search, peek, create, emblem, found, edit, chat, talk, help, gift, report, lives, askclan, myclub, contribution, race, league, leaguerewards, racereward, leaguechange or kicked",
             (_, _) => GameBootstrap.FirstScene,
             ClansDemo.Steps,
             "TAB",

@@ -8,7 +8,7 @@ namespace Lumbrel.Backend.Endpoints;
 /// Counters of a clan, of a member, and of either under a label, with their tasks. Only the clan's members reach its
 /// counters. A member's own counters are written only by that member; a clan counter is changed or deleted by its
 /// creator or the clan's owner and moderators; labeled clan counters are made by the server. Progress is never more
-/// than a player's per-task limit and, unless "force" is 1, never past the goal.
+/// than a player's per-task limit and, unless "force" is 1 on a counter a player made, never past the goal.
 /// </summary>
 internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clanRules, CounterRewards rewards, AppUserIds appUserIds, ServerClock clock, ClanHelpNotes? helpNotes = null,
     Func<StoredCounter, Task>? requestOpened = null, ClanRace? race = null, Security.PlayerPointBudget? raceBudget = null) : IApiEndpoints
@@ -123,6 +123,8 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
             _ => throw ApiProblem.BadRequest("bad-request", "'force' must be 0 or 1"),
         };
         var before = counters.Find(scope, counterId);
+        // A counter the server made pays from the server's own reward groups; no one pushes it past its goal.
+        force = force && before?.FromType != CounterRewards.ServerMaker;
         // Race points are bounded by what the levels playable can give; a refusal adds nothing to the counter.
         if (race is not null && raceBudget is not null && before is not null && race.IsRaceCounter(before) && before.MemberId == call.UserId
             && race.Standing(call.UserId) is { } standing)

@@ -93,4 +93,68 @@ public sealed class ClanRecordsTests
     [Fact]
     public void A_refusal_made_on_the_device_carries_the_table_s_code() =>
         Assert.Equal((ApiException.NetworkErrorCode, "no-connection"), (ClanApiResponses.NoConnection().ErrorCode, ClanApiResponses.NoConnection().ErrorData!.code));
+
+    [Theory]
+    [InlineData("request", ClanCounterType.Request)]
+    [InlineData("Event", ClanCounterType.Event)]
+    [InlineData("3", ClanCounterType.Invalid)]
+    [InlineData("Unknown", ClanCounterType.Invalid)]
+    [InlineData("", ClanCounterType.Invalid)]
+    [InlineData(null, ClanCounterType.Invalid)]
+    public void A_counter_s_kind_is_its_type_name_in_any_letter_case_and_anything_else_is_invalid(string? type, ClanCounterType expected) =>
+        Assert.Equal(expected, new ActiveClanCounter(new Lumbrel.Backend.CounterService.Counter { type = type }).CounterType);
+
+    private sealed class Named
+    {
+        public string? UserName;
+    }
+
+    [Theory]
+    [InlineData(null, "fallback", "fallback")]
+    [InlineData("7", "fallback", "kept")]
+    [InlineData("""{"UserName":"Ada"}""", "Ada", "Ada")]
+    public void A_counter_s_record_is_read_once_a_good_or_empty_read_is_kept_and_a_bad_one_is_tried_again(string? data, string first, string afterChange)
+    {
+        var counter = new ActiveClanCounter(new Lumbrel.Backend.CounterService.Counter { data = data == null ? null : System.Text.Json.Nodes.JsonNode.Parse(data) });
+        Assert.Equal(first, counter.GetData(new Named { UserName = "fallback" }).UserName);
+        // The record changes on the counter: a kept read (the "null" record's fallback too) stays, a failed or missing one reads the new record.
+        counter.Counter.data = System.Text.Json.Nodes.JsonNode.Parse("""{"UserName":"kept"}""");
+        Assert.Equal(afterChange == "fallback" && data == null ? "kept" : afterChange, counter.GetData(new Named { UserName = "fallback" }).UserName);
+    }
+
+    [Fact]
+    public void A_quest_becomes_a_counter_request_with_its_task_definition_goal_limit_and_reward_groups_and_reads_them_back()
+    {
+        var quest = new Lumbrel.Story.Quests.Quest
+        {
+            Type = new Lumbrel.Story.Quests.ObjectiveType("ClanEvent", 0),
+            Tasks = [new Lumbrel.Story.Quests.Task { Id = 41, Type = 1, Order = 3, TaskParameters = [new("Target", "7"), new("Area", "2")] }],
+        };
+        var data = new CounterTaskData
+        {
+            ContributionLimit = 4,
+            ProgressRewards = { [CounterSubjectType.ClanScore] = [new Lumbrel.Economy.Exchange.ExchangeData(5, 0, 1)] },
+            CompleteRewards = { [CounterSubjectType.Actors] = [new Lumbrel.Economy.Exchange.ExchangeData(1, 1, 30)] },
+        };
+        var request = ClanCounterManager.GenerateQuest(quest, Lumbrel.Story.Quests.QuestStateType.Active, 900, new() { [41] = data }, 100, 200, null, "tag", "7.lumbrel", "12");
+        var task = Assert.Single(request.tasks!);
+        var counter = new ActiveClanCounter(new Lumbrel.Backend.CounterService.Counter
+        {
+            type = request.type,
+            tasks = [new Lumbrel.Backend.CounterService.Task { data = task.data, on = task.on, goal = task.goal, current = 0, index = 0 }],
+        });
+
+        Assert.Equal(("Event", "Active", 900L, 100L, 200L), (request.type, request.phase, request.exp, request.startDate, request.endDate));
+        Assert.Equal((7, 4, 0), (task.goal, task.conditions!.maxAmountPerUser, task.current));
+        Assert.Equal(("user", "7.lumbrel", "ClanScore"), (task.on!.progress![0].subject!.type, task.on.progress[0].subject!.id, task.on.progress[0].assets![0].place));
+        Assert.Equal(("actors", null, "Message"), (task.on.complete![0].subject!.type, task.on.complete[0].subject!.id, task.on.complete[0].assets![0].place));
+        var record = System.Text.Json.JsonSerializer.Deserialize<Lumbrel.PlayerData.Messages.ClanServiceMessageData>(task.on.complete[0].data!.ToJsonString(), ApiJson.Options)!;
+        Assert.Equal((4, "7.lumbrel", "complete", 3, "tag"), (record.counterType, record.creatorId, record.reason, record.clanTaskOrder, record.extra));
+        Assert.Equal((41, 1, "Area"), (ActiveClanCounter.QuestTask(counter.Tasks![0])!.Id, ActiveClanCounter.QuestTask(counter.Tasks[0])!.Type, ActiveClanCounter.QuestTask(counter.Tasks[0])!.TaskParameters[1].Key));
+        Assert.Equal([(1, 1, 30)], counter.GetRewardForTask(41, ActiveClanCounter.OnTask.Complete)[CounterSubjectType.Actors].Select(reward => (reward.Type, reward.SubType, reward.Value)));
+        Assert.Equal([(5, 0, 1)], counter.GetRewardForTask(41, ActiveClanCounter.OnTask.Progress)[CounterSubjectType.User].Select(reward => (reward.Type, reward.SubType, reward.Value)));
+        Assert.Empty(counter.GetRewardForTask(40, ActiveClanCounter.OnTask.Complete));
+        Assert.Empty(counter.GetRewardForSubjectType(41, ActiveClanCounter.OnTask.Complete, CounterSubjectType.Actors));
+        Assert.Equal(ClanCounterType.Invalid, ClanCounterManager.questTypeToClanCounterType(new Lumbrel.Story.Quests.ObjectiveType("Clan", 0)));
+    }
 }

@@ -241,7 +241,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         ada.Act(() => Assert.Equal(0, ada.Help.CollectLives(5)));
 
         // A counter the server made pays: its payout reaches the contributor's inbox and is routed to its listeners.
-        var payouts = new List<VantryCounterServiceMessage>();
+        var payouts = new List<ClanServiceMessageData>();
         bo.Counters.OnUpdate += payouts.Add;
         var shared = new Lumbrel.Backend.CounterService.CounterRequest
         {
@@ -259,7 +259,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         var counterId = harness.Server.AddClanCounter(founded!.Id, null, System.Text.Json.Nodes.JsonNode.Parse(Json.toJson(shared)!)!.AsObject());
         bo.Call<Lumbrel.Backend.CounterService.ProgressResponse>("Bo completes it", (done, error) => bo.Counters.AddToCounter(counterId, 0, 1, false, done, error));
         bo.FetchInbox();
-        Assert.Equal(counterId, Assert.Single(payouts).Provider?.CounterID);
+        Assert.Equal([(1, 1, 50)], Assert.Single(payouts).Rewards.Select(reward => (reward.Type, reward.SubType, reward.Value)));
 
         // The same counter made by a player pays no one: a player cannot mint assets with a counter of its own.
         payouts.Clear();
@@ -267,6 +267,107 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         bo.Call<Lumbrel.Backend.CounterService.ProgressResponse>("Bo completes it", (done, error) => bo.Counters.AddToCounter(playerMade!.Id, 0, 1, false, done, error));
         bo.FetchInbox();
         Assert.Empty(payouts);
+    }
+
+    [Fact]
+    public void The_clans_event_counters_take_part_only_while_enabled_advance_from_the_task_trace_and_pay_as_typed_records()
+    {
+        using var ada = Start();
+        var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Bakers", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        var now = harness.Server.Clock.UnixSeconds;
+        var definition = new Lumbrel.Story.Quests.Task { Id = 900, Type = (int)Lumbrel.Story.Quests.TaskTypes.PayXStar, TaskParameters = [new Lumbrel.Story.Quests.TaskParameter("Target", "5")] };
+        var eventCounter = new Lumbrel.Backend.CounterService.CounterRequest
+        {
+            type = nameof(ClanCounterType.Event),
+            phase = "Active",
+            startDate = now - 60,
+            endDate = now + 3600,
+            exp = now + 7200,
+            tasks =
+            [
+                new Lumbrel.Backend.CounterService.TaskRequest
+                {
+                    goal = 5,
+                    conditions = new Lumbrel.Backend.CounterService.TaskConditions { maxAmountPerUser = 5 },
+                    data = System.Text.Json.JsonSerializer.SerializeToNode(definition, ApiJson.Options),
+                    on = new Lumbrel.Backend.CounterService.TaskOn
+                    {
+                        complete =
+                        [
+                            new Lumbrel.Backend.CounterService.AssetGroup
+                            {
+                                subject = new Lumbrel.Backend.CounterService.Subject { type = "actor" },
+                                assets = [new Lumbrel.Backend.CounterService.Asset { type = "1", subtype = "1", value = 40, place = "Message" }],
+                                data = new System.Text.Json.Nodes.JsonObject { ["counterType"] = (int)ClanCounterType.Event, ["reason"] = "complete" },
+                            },
+                        ],
+                    },
+                },
+            ],
+        };
+        var counterId = harness.Server.AddClanCounter(founded!.Id, ClanCounterManager.EventLabel, System.Text.Json.Nodes.JsonNode.Parse(Json.toJson(eventCounter)!)!.AsObject());
+        var trace = ada.Flow.Resolve<Lumbrel.Story.TaskTraceService>()!;
+        void Report(params string[] parameters) => ada!.Act(() => trace!.DataInputForActiveTask((int)Lumbrel.Story.Quests.TaskTypes.PayXStar, parameters));
+
+        // Switched off, the clan's event counters are neither read nor advanced.
+        ada.Counters.isClanEventEnabled = false;
+        ada.Done("the fetch without events", done => ada.Counters.FetchAll(done));
+        var (offAnswer, offError) = ada.Call<Lumbrel.Backend.CounterService.ProgressResponse?>("an event counter's progress while off", (done, error) =>
+            ada.Counters.AddToCounter(ClanCounterType.Event, counterId, 0, 1, true, done, error));
+        Assert.Empty(ada.Counters.EventCounters);
+        Assert.Null(offAnswer);
+        Assert.Null(offError);
+
+        // Switched on: the fetch reads them under their label and the trace advances their matching tasks there.
+        ada.Counters.isClanEventEnabled = true;
+        ada.Done("the fetch with events", done => ada.Counters.FetchAll(done));
+        var held = Assert.Single(ada.Counters.EventCounters);
+        Assert.Equal((counterId, ClanCounterType.Event, Lumbrel.Story.Quests.QuestStateType.Active), (held.Id, held.CounterType, held.Phase));
+        var completed = new List<ActiveClanCounter>();
+        var payouts = new List<VantryCounterServiceMessage>();
+        ada.Counters.OnComplete += completed.Add;
+        ada.Counters.OnEventRewardReceived += payouts.Add;
+        Report("Target", "2");
+        ada.Wait("the first report counted", () => held.Tasks![0].current == 2);
+        // A report naming a parameter the task does not hold, or another task type, advances nothing.
+        Report("Target", "1", "Area", "9");
+        ada.Act(() => trace.DataInputForActiveTask((int)Lumbrel.Story.Quests.TaskTypes.PayXStarWaitYMinute, ["Target", "1"]));
+        Report("Target", "2");
+        ada.Wait("the third report counted", () => held.Tasks![0].current >= 4);
+        ada.Done("the fetch after the reports", done => ada.Counters.FetchAll(done));
+        Assert.Equal(4, Assert.Single(ada.Counters.EventCounters).Tasks![0].current);
+        Assert.Empty(completed);
+
+        held = ada.Counters.EventCounters[0];
+        Report();
+        ada.Wait("the goal reached", () => completed.Count == 1);
+        ada.FetchInbox();
+        ada.Wait("the payout routed", () => payouts.Count == 1);
+        var payout = payouts[0];
+        Assert.Same(held, completed[0]);
+        Assert.Equal((ClanCounterType.Event, "complete", ClanCounterManager.EventLabel, counterId),
+            ((ClanCounterType)payout.Data!.counterType, payout.Data.reason, payout.Provider?.Label, payout.Provider?.CounterID));
+        Assert.Equal([(1, 1, 40)], payout.Data.Rewards.Select(reward => (reward.Type, reward.SubType, reward.Value)));
+    }
+
+    [Fact]
+    public void A_life_request_is_made_from_a_clan_request_quest_with_the_requesters_name_and_its_one_task()
+    {
+        using var ada = Start();
+        ada.Call<ClanData?>("the clan founded", (done, error) => ada.Clans.CreateClan("Bakers", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        var (request, _) = ada.Call<ActiveClanCounter>("the request", (done, error) => ada.Help.CreateLifeRequest(done, error));
+
+        var task = Assert.Single(request!.Tasks!);
+        var definition = ActiveClanCounter.QuestTask(task)!;
+        Assert.Equal((ClanCounterType.Request, CounterSubjectType.User, "user"), (request.CounterType, request.CreatorType, task.on!.complete![0].subject!.type));
+        Assert.Equal((5, 0), (task.goal, task.current));
+        Assert.Equal(("Target", "5"), (definition.TaskParameters[0].Key, definition.TaskParameters[0].Value));
+        Assert.Equal(ada.Id, task.on.complete[0].subject!.id);
+        var record = System.Text.Json.JsonSerializer.Deserialize<ClanServiceMessageData>(task.on.complete[0].data!.ToJsonString(), ApiJson.Options)!;
+        Assert.Equal(((int)ClanCounterType.Request, ada.Id, "complete"), (record.counterType, record.creatorId, record.reason));
+        Assert.Equal(ada.Flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>().GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!.Name ?? "default.name",
+            request.GetData(new System.Text.Json.Nodes.JsonObject())[ClanHelpManager.UserNameKey]?.ToString());
     }
 
     [Fact]

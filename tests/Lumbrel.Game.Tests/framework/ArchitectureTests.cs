@@ -131,6 +131,7 @@ public sealed class ArchitectureTests
         // The loading: the curtain between scenes, the preloader and the welcome scene.
         new("loading", "backend", "the preloader connects to the backend"),
         new("loading", "framework/atlases", "the loading scene shows sprites of the atlases"),
+        new("map", "framework/atlases", "the map scene lets the clan screens' atlases go when it ends"),
         new("loading", "playerdata", "the preloader signs the player in"),
         new("loading", "telemetry", "the loading reports the session to analytics"),
         new("loading", "ui", "the loading screens use the UI toolkit"),

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
@@ -24,6 +25,7 @@ public sealed class ClanButton : Behaviour
     public const float DataFetchWait = 5f;
     public const float ArrowSeconds = 10f;
     public const string LockedKey = "ui.hud.clan.notavailable";
+    public const float NotAvailableShift = 50f;
 
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ClanMessageManager clanMessageManager = null!;
@@ -52,6 +54,7 @@ public sealed class ClanButton : Behaviour
     private bool subscribed;
     private bool clickBound;
     private PointerArrow? arrow;
+    private TweenHandle notAvailableSequence;
     private Color activeColor = Color.White;
 
     public bool IsPassive => passive;
@@ -135,7 +138,7 @@ public sealed class ClanButton : Behaviour
         if (!IsClanUnlocked())
         {
             TweenText?.SetLocalizationTextKey(LockedKey, ["UnlockLevel", (clanMinLevel + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            ClanHintTween.Play(TweenText?.Label, 90f, 100f);
+            PlayNotAvailableTween();
             return;
         }
         if (passive)
@@ -303,6 +306,33 @@ public sealed class ClanButton : Behaviour
             popupManager.Queue(new PopupData(nameof(ClanKickedPopup), nameof(ClanKickedPopup), ClanKickedPopup.QueuePriority, null, signal.KickMessage));
     }
 
+    /// <summary>The locked text grows and fades in as it slides aside from the button, holds, then goes; a second tap starts it over.</summary>
+    public void PlayNotAvailableTween()
+    {
+        if (TweenText?.Label is not { RectTransform: { } rect } text)
+            return;
+        text.GameObject.SetActive(true);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        text.Color = new Color(1f, 1f, 1f, 0f);
+        notAvailableSequence.Kill();
+        notAvailableSequence = Tweens.Sequence()
+            .Append(rect.DOAnchorPosX(NotAvailableShift, 0.5f).SetEase(Ease.OutBack))
+            .Join(rect.DOScale(1f, 0.5f).SetEase(Ease.OutBack))
+            .Join(text.DOFade(1f, 0.5f).SetEase(Ease.OutBack))
+            .Append(rect.DOAnchorPosX(NotAvailableShift, 1f))
+            .AppendCallback(() =>
+            {
+                if (!text.IsDestroyed)
+                    text.GameObject.SetActive(false);
+                notAvailableSequence = default;
+            })
+            .SetUpdate(true).Handle;
+    }
+
+    /// <summary>The locked text's animation while it runs.</summary>
+    public bool IsNotAvailableTweenPlaying => notAvailableSequence.IsActive;
+
     public void ShowArrow(float duration)
     {
         if (arrow != null && IsAlive(arrow) || RectTransform == null)
@@ -353,7 +383,8 @@ public sealed class ClanButton : Behaviour
         var text = UiBuilder.Label(button.Transform, "TweenText", string.Empty, 24, Color.White, bold: true);
         text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         text.WrapMode = TextWrapMode.Wrap;
-        text.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 70f));
+        // Above the button and ending at its left edge, so that the slide to the right keeps it on the screen and off the button.
+        text.RectTransform!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(300f, 70f));
         clan.TweenText = UiSettingsTemplates.Localize(text, LockedKey);
         text.GameObject.SetActive(false);
         return clan;

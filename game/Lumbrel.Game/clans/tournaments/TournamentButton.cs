@@ -45,6 +45,8 @@ public class TournamentButton : Behaviour
     public Animator? HudLeftAnimator;
 
     private Coroutine? offlineNotice;
+    private readonly Lumbrel.Backend.Connection.RetryBackoff rankRetry = new();
+    private bool lastRankCheckFailed;
     private Coroutine? balloon;
     private Coroutine? rankCheck;
     private float checkTournamentInterval = 30f;
@@ -201,6 +203,9 @@ public class TournamentButton : Behaviour
         {
             CheckRank();
             yield return new WaitForSeconds(checkTournamentInterval);
+            // After a failed read the next one waits a growing, jittered delay besides.
+            if (lastRankCheckFailed)
+                yield return new WaitForSeconds(rankRetry.NextDelaySeconds());
         }
     }
 
@@ -214,6 +219,8 @@ public class TournamentButton : Behaviour
         var board = tournamentManager.GetTournamentLeaderboardId();
         tournamentManager.GetTournamentMembers(board, true).Then(rows =>
         {
+            lastRankCheckFailed = false;
+            rankRetry.Reset();
             if (!IsAlive(this) || !GameObject.ActiveInHierarchy)
                 return;
             var rank = tournamentManager.GetSelfRank();
@@ -222,7 +229,7 @@ public class TournamentButton : Behaviour
             Preferences.SetString(CurrentTournamentKey, board ?? "-1");
             Preferences.SetInt(CurrentRankKey, rank);
             Preferences.Save();
-        }).Catch(_ => { });
+        }).Catch(_ => lastRankCheckFailed = true);
     }
 
     /// <summary>The balloon's text for the player's place among the rows (row 1 leads).</summary>

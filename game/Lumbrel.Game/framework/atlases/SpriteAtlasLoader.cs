@@ -64,6 +64,9 @@ public class SpriteAtlasLoader : Core.Manager
 
     public bool UnloadSpriteAtlas(string atlasName) => loadedAtlases.Remove(atlasName);
 
+    /// <summary>Holds an atlas made without a bundle, as if it had been loaded; the tests use it.</summary>
+    internal void Adopt(SpriteAtlas atlas) => loadedAtlases[atlas.Name] = atlas;
+
     protected override IEnumerator PreloadAssets()
     {
         LoadAsset<SpriteAtlasCollection>(IndexBundle, IndexAsset, collection =>

@@ -1,20 +1,11 @@
-using System.Text.Json.Nodes;
+using Lumbrel.Backend.CounterService;
 
 namespace Lumbrel.PlayerData.Messages;
 
-/// <summary>A counter's payout the server put in the inbox: the reward group's data, the counter it came from and its assets.</summary>
+/// <summary>A counter's payout the server put in the inbox: the reward group's record, the counter it came from and its assets.</summary>
 public sealed class VantryCounterServiceMessage : VantryMessageBase
 {
-    public JsonNode? Data;
-    public CounterProvider? Provider;
-    public JsonArray? Assets;
-
-    /// <summary>The counter a payout came from.</summary>
-    public sealed class CounterProvider
-    {
-        public int ClanID;
-        public string? UserID;
-        public string? Label;
-        public string? CounterID;
-    }
+    public ClanServiceMessageData? Data;
+    public CounterServiceData? Provider;
+    public List<Asset>? Assets = new();
 }

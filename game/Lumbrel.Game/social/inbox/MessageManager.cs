@@ -44,6 +44,8 @@ public class MessageManager : Manager
     public bool enableSendData = true;
     public bool forceOffline;
     private float checkMessagePeriod = 60f;
+    private readonly Lumbrel.Backend.Connection.RetryBackoff fetchRetry = new();
+    private bool lastFetchFailed;
     private readonly int _messageSyncLimit = 100;
 
     private bool isSyncing;
@@ -151,6 +153,9 @@ public class MessageManager : Manager
             // The wait is made again only when the period has changed.
             wait = wait?.Seconds == checkMessagePeriod ? wait : new WaitForSecondsRealtime(checkMessagePeriod);
             yield return wait;
+            // After a failed fetch the next one waits a growing, jittered delay besides.
+            if (lastFetchFailed)
+                yield return new WaitForSecondsRealtime(fetchRetry.NextDelaySeconds());
         }
     }
 
@@ -180,6 +185,7 @@ public class MessageManager : Manager
 
     private void OnFetchFailed(ApiException error)
     {
+        lastFetchFailed = true;
         if (error.ErrorCode is not (597 or 599))
             LogManager.sendLogErrorEvent("Cannot fetch new messages", LogPriority.HIGH, ClassName, nameof(CheckMessages), ExceptionLogExtension.GetExtra(error));
         SaveAndReleaseSyncing();
@@ -187,6 +193,8 @@ public class MessageManager : Manager
 
     internal void OnMessagesLoaded(List<Message> messages)
     {
+        lastFetchFailed = false;
+        fetchRetry.Reset();
         var arrivals = new List<VantryMessageInfo>();
         var highest = 0d;
         var now = Timestamp.GetServerTimeInSeconds();
