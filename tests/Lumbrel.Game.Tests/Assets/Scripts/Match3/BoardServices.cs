@@ -128,6 +128,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponentWithInterfaces<ClanJoinController>();
         Container.DeclareSignal<ClanJoinSignal>();
         Container.BindComponentWithInterfaces<ClanManager>();
+        Container.BindPlain<TaskTraceService>();
         Container.BindComponentWithInterfaces<ClanCounterManager>();
         Container.BindComponentWithInterfaces<ClanRaceManager>();
         Container.BindComponentWithInterfaces<ClanScoreManager>();
