@@ -123,6 +123,13 @@ public static class FrameTimeRunner
         Console.WriteLine(
             FormattableString.Invariant($"  every frame, medians: tick {Median(frames, static f => f.TickMs):F2} ms, draw {Median(frames, static f => f.DrawMs):F2}, present {Median(frames, static f => f.PresentMs):F2}, wait {Median(frames, static f => f.WaitMs):F2}")
             + (hasProcessor ? FormattableString.Invariant($", main-thread processor {Median(frames, static f => f.ProcessorMs):F2} ms") : "") + FormattableString.Invariant($"; collections {frames.Sum(static f => f.Collections)}"));
+        // The drawn frames only: a frame that repeated the one before sent nothing.
+        var drawn = frames.Where(static f => f.DrawCalls > 0).ToList();
+        if (drawn.Count > 0)
+        {
+            Console.WriteLine(FormattableString.Invariant(
+                $"  drawn frames ({drawn.Count}), the engine's quad batch, median / largest: draw calls {Median(drawn, static f => f.DrawCalls):F0} / {drawn.Max(static f => f.DrawCalls)}, texture binds {Median(drawn, static f => f.TextureBinds):F0} / {drawn.Max(static f => f.TextureBinds)}, vertices {Median(drawn, static f => f.Vertices):F0} / {drawn.Max(static f => f.Vertices)}"));
+        }
         if (longFrames.Count == 0)
             return;
         var byPhase = longFrames.GroupBy(static f => f.LongestPhase).OrderByDescending(static g => g.Count()).Select(static g => $"{g.Key} {g.Count()}");
@@ -150,7 +157,7 @@ public static class FrameTimeRunner
         {
             var cells = line.Split(',');
             double Cell(int i) => i < cells.Length ? double.Parse(cells[i], CultureInfo.InvariantCulture) : 0;
-            yield return new Frame((int)Cell(0), Cell(1), Cell(2), Cell(3), Cell(4), Cell(5), (int)Cell(6));
+            yield return new Frame((int)Cell(0), Cell(1), Cell(2), Cell(3), Cell(4), Cell(5), (int)Cell(6), (int)Cell(7), (int)Cell(8), (int)Cell(9));
         }
     }
 
@@ -183,7 +190,8 @@ public static class FrameTimeRunner
         }
     }
 
-    private sealed record Frame(int Index, double IntervalMs, double TickMs, double DrawMs, double PresentMs, double ProcessorMs, int Collections)
+    private sealed record Frame(int Index, double IntervalMs, double TickMs, double DrawMs, double PresentMs, double ProcessorMs, int Collections,
+        int DrawCalls = 0, int TextureBinds = 0, int Vertices = 0)
     {
         /// <summary>The part of the interval outside the tick, draw and present: input, window state, the loop's own bookkeeping.</summary>
         public double WaitMs => Math.Max(0, IntervalMs - TickMs - DrawMs - PresentMs);

@@ -32,10 +32,25 @@ public sealed unsafe class QuadBatch : IDisposable
     private int count;
     private int drawn;
 
+    // The frame's draw calls, texture changes and vertices so far; a frame's figures are kept at its end.
+    private int frameDrawCalls;
+    private int frameTextureBinds;
+    private int frameVertices;
+    private uint boundTexture;
+
     // The window's placement of design pixels: a scale, then an offset, as raylib's own transform applies it.
     private bool placed;
     private float scale = 1f;
     private Vector2 offset;
+
+    /// <summary>The draw calls of the last whole frame (one a texture run).</summary>
+    public int LastFrameDrawCalls { get; private set; }
+
+    /// <summary>How many of the last frame's draw calls bound another texture than the call before.</summary>
+    public int LastFrameTextureBinds { get; private set; }
+
+    /// <summary>The vertices the last frame sent.</summary>
+    public int LastFrameVertices { get; private set; }
 
     /// <summary>Sets the scale and offset applied to the corners of later quads (none when the scale is 1 and the offset zero).</summary>
     public void Place(float scaleBy, Vector2 offsetBy)
@@ -122,7 +137,12 @@ public sealed unsafe class QuadBatch : IDisposable
         {
             Rlgl.EnableTexture(run.Texture);
             Rlgl.DrawVertexArrayElements(run.First * IndicesPerQuad, run.Count * IndicesPerQuad, null);
+            frameDrawCalls++;
+            if (run.Texture != boundTexture)
+                frameTextureBinds++;
+            boundTexture = run.Texture;
         }
+        frameVertices += quads * VerticesPerQuad;
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -136,6 +156,13 @@ public sealed unsafe class QuadBatch : IDisposable
         Flush();
         count = 0;
         drawn = 0;
+        LastFrameDrawCalls = frameDrawCalls;
+        LastFrameTextureBinds = frameTextureBinds;
+        LastFrameVertices = frameVertices;
+        frameDrawCalls = 0;
+        frameTextureBinds = 0;
+        frameVertices = 0;
+        boundTexture = 0;
     }
 
     public void Dispose()

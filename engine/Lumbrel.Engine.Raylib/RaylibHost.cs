@@ -152,8 +152,9 @@ public sealed class RaylibHost : IDisposable
                 // renderer or a sleep).
                 var processor = ThreadProcessorClock.NowMilliseconds();
                 var collections = GC.CollectionCount(0);
+                var (drawCalls, textureBinds, vertices) = lastFrameRepeated ? default : renderer!.LastBatchCounts;
                 log.Record(new FrameTimes((double)(now - lastStamp) * 1000.0 / Stopwatch.Frequency, LastTickMilliseconds, LastDrawMilliseconds,
-                    LastPresentMilliseconds, processor - lastProcessor, collections - lastCollections));
+                    LastPresentMilliseconds, processor - lastProcessor, collections - lastCollections, drawCalls, textureBinds, vertices));
                 lastProcessor = processor;
                 lastCollections = collections;
             }

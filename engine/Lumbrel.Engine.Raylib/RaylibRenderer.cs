@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Commands drawn by the last call to <see cref="Draw"/>.</summary>
     public int LastCommandCount { get; private set; }
 
+    /// <summary>The engine's quad batch in the last drawn frame: its draw calls, texture changes and vertices (raylib's own batch, for text and shapes, not counted).</summary>
+    public (int DrawCalls, int TextureBinds, int Vertices) LastBatchCounts => (quads.LastFrameDrawCalls, quads.LastFrameTextureBinds, quads.LastFrameVertices);
+
     /// <summary>False draws every command in the list's order, as a check that the plan changes no pixel.</summary>
     public bool Optimize { get; set; } = true;
 

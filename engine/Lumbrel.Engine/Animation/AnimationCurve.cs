@@ -4,6 +4,8 @@ namespace Lumbrel.Engine.Animation;
 public sealed class AnimationCurve
 {
     private readonly List<Keyframe> keys = new();
+    private WrapMode preWrapMode;
+    private WrapMode postWrapMode;
 
     /// <summary>Makes a curve of the given keys, sorted by time.</summary>
     public AnimationCurve(params Keyframe[] keys)
@@ -19,10 +21,29 @@ public sealed class AnimationCurve
     public IReadOnlyList<Keyframe> Keys => keys;
 
     /// <summary>How the curve is read before its first key.</summary>
-    public WrapMode PreWrapMode { get; set; }
+    public WrapMode PreWrapMode
+    {
+        get => preWrapMode;
+        set
+        {
+            preWrapMode = value;
+            Version++;
+        }
+    }
 
     /// <summary>How the curve is read after its last key.</summary>
-    public WrapMode PostWrapMode { get; set; }
+    public WrapMode PostWrapMode
+    {
+        get => postWrapMode;
+        set
+        {
+            postWrapMode = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts the changes of the keys and wrap modes, so that a value read at a time can be known unchanged.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>The time of the first key, or 0 without keys.</summary>
     public float StartTime => keys.Count == 0 ? 0f : keys[0].Time;
@@ -39,11 +60,16 @@ public sealed class AnimationCurve
         while (index > 0 && keys[index - 1].Time > key.Time)
             index--;
         keys.Insert(index, key);
+        Version++;
         return index;
     }
 
     /// <summary>Removes the key at an index.</summary>
-    public void RemoveKey(int index) => keys.RemoveAt(index);
+    public void RemoveKey(int index)
+    {
+        keys.RemoveAt(index);
+        Version++;
+    }
 
     /// <summary>The curve's value at a time.</summary>
     public float Evaluate(float time)

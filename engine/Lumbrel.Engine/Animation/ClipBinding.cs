@@ -10,7 +10,12 @@ internal sealed class ClipBinding
     private readonly FloatTarget[] floats;
     private readonly ObjectTarget[] objects;
     private int[]? heldVersions;
+    private int[]? heldCurveVersions;
+    // Held: every target a transform at the version this binding left it. A held pose of one key a curve is in place
+    // at any time; another at the time it was written (a clip ended or stopped keeps its time frame after frame).
     private bool poseHeld;
+    private bool stillPose;
+    private float heldTime;
 
     private ClipBinding(AnimationClip clip, FloatTarget[] floats, ObjectTarget[] objects)
     {
@@ -20,7 +25,10 @@ internal sealed class ClipBinding
         this.objects = objects;
         // A pose of transforms alone may be held; its versions are kept from the first write on.
         if (objects.Length == 0 && floats.Length > 0)
+        {
             heldVersions = new int[floats.Length];
+            heldCurveVersions = new int[floats.Length];
+        }
     }
 
     public AnimationClip Clip { get; }
@@ -81,8 +89,9 @@ internal sealed class ClipBinding
     /// <summary>Writes the clip's values at a time (seconds within the clip) to the bound objects.</summary>
     public void Apply(float time, EngineLoop loop)
     {
-        // A still pose on transforms (one key a curve) that nothing has touched since it was written is already in place.
-        if (poseHeld && HeldPoseUnchanged())
+        // A pose on transforms that nothing has touched since it was written, of the same curves at the same time (or
+        // of curves of one key), is already in place.
+        if (poseHeld && (stillPose || time == heldTime) && HeldPoseUnchanged())
             return;
         poseHeld = false;
         foreach (ref readonly var target in floats.AsSpan())
@@ -111,33 +120,37 @@ internal sealed class ClipBinding
                 loop.ReportException(exception);
             }
         }
-        HoldPoseIfStill();
+        HoldPose(time);
     }
 
-    /// <summary>True while every target is a live transform at the version this binding left it, and every curve is still one key.</summary>
+    /// <summary>True while every target is a live transform at the version this binding left it, and every curve as it was.</summary>
     private bool HeldPoseUnchanged()
     {
         for (var i = 0; i < floats.Length; i++)
         {
             ref readonly var target = ref floats[i];
-            if (target.Curve.KeyCount > 1 || target.Target is not Transform transform || transform.IsDestroyed || transform.Version != heldVersions![i])
+            if (target.Curve.Version != heldCurveVersions![i] || target.Target is not Transform transform || transform.IsDestroyed || transform.Version != heldVersions![i])
                 return false;
         }
         return true;
     }
 
-    private void HoldPoseIfStill()
+    private void HoldPose(float time)
     {
-        if (objects.Length > 0 || floats.Length == 0)
+        if (heldVersions == null || float.IsNaN(time))
             return;
-        heldVersions ??= new int[floats.Length];
+        var still = true;
         for (var i = 0; i < floats.Length; i++)
         {
             ref readonly var target = ref floats[i];
-            if (target.Curve.KeyCount > 1 || target.Target is not Transform transform || transform.IsDestroyed)
+            if (target.Target is not Transform transform || transform.IsDestroyed)
                 return;
             heldVersions[i] = transform.Version;
+            heldCurveVersions![i] = target.Curve.Version;
+            still &= target.Curve.KeyCount <= 1;
         }
+        stillPose = still;
+        heldTime = time;
         poseHeld = true;
     }
 

@@ -11,6 +11,9 @@ namespace Lumbrel.Engine.Preferences;
 /// A device key-value store of ints, floats and strings kept in one JSON file. It is read on first use and
 /// written whole on <see cref="Save"/>, through a temporary file that then replaces the old one, so a crash
 /// mid-write leaves the previous file. A file that cannot be read is moved aside and the store starts empty.
+/// <see cref="SaveInBackground"/> takes the text on the caller's thread and leaves the file's writing to the thread
+/// pool, the latest text replacing one not yet written; <see cref="Save"/> waits for that writing and never lets an
+/// older text land after its own.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -29,6 +32,22 @@ public sealed class PreferenceStore
     private bool loaded;
     private bool foundBroken;
 
+    // Background writing: the text waiting is handed from the caller to the pool under the gate; the file itself is
+    // written under its own lock, never an older text after a newer one.
+    private readonly object gate = new();
+    private readonly object fileLock = new();
+    private readonly BackgroundWrite backgroundWrite;
+    // One buffer for the text waiting and one the writing copies it into: neither is handed to the other side.
+    private byte[] pendingText = [];
+    private byte[] writingText = [];
+    private int pendingLength;
+    private long pendingVersion;
+    private bool hasPending;
+    private long textVersion;
+    private long writtenVersion;
+    private bool writerQueued;
+    private string? backgroundFailure;
+
     /// <summary>A store kept in the given file.</summary>
     public PreferenceStore(string filePath)
     {
@@ -36,6 +55,7 @@ public sealed class PreferenceStore
         FilePath = Path.GetFullPath(filePath);
         temporaryPath = FilePath + ".tmp";
         folder = Path.GetDirectoryName(FilePath)!;
+        backgroundWrite = new BackgroundWrite(this);
     }
 
     /// <summary>The store of the current loop.</summary>
@@ -136,38 +156,153 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the changes to the file; false (with a warning) when the file could not be written.</summary>
+    /// <summary>
+    /// Writes the changes to the file, after any background writing; false (with a warning) when the file could not
+    /// be written.
+    /// </summary>
     public bool Save()
     {
+        WaitForBackgroundWrite();
+        ReportBackgroundFailure();
         if (!IsDirty)
             return true;
-        var temporary = temporaryPath;
         try
         {
-            // Made only when missing: a made folder's description is an object.
-            if (!Directory.Exists(folder))
-                Directory.CreateDirectory(folder);
-            text.ResetWrittenCount();
-            if (writer == null)
-                writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
-            else
-                writer.Reset(text);
-            Write(writer);
-            using (var handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            var version = SerializeText();
+            lock (fileLock)
             {
-                RandomAccess.Write(handle, text.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(handle);
+                WriteFile(text.WrittenSpan);
+                writtenVersion = version;
             }
-            File.Move(temporary, FilePath, overwrite: true);
             IsDirty = false;
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Preferences: could not save '{FilePath}': {exception.Message}");
-            TryDelete(temporary);
+            TryDelete(temporaryPath);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Takes the changes' text now and writes it to the file on the thread pool, for callers that save on every
+    /// change: a text not yet written when the next comes is replaced by it. A failure is warned of at the next
+    /// save, which writes again; <see cref="Save"/> and the loop's shutdown wait for the writing.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        ReportBackgroundFailure();
+        if (!IsDirty)
+            return;
+        var version = SerializeText();
+        var written = text.WrittenSpan;
+        lock (gate)
+        {
+            if (pendingText.Length < written.Length)
+                pendingText = new byte[written.Length + written.Length / 4];
+            written.CopyTo(pendingText);
+            pendingLength = written.Length;
+            pendingVersion = version;
+            hasPending = true;
+            if (!writerQueued)
+            {
+                writerQueued = true;
+                ThreadPool.UnsafeQueueUserWorkItem(backgroundWrite, preferLocal: false);
+            }
+        }
+        IsDirty = false;
+    }
+
+    /// <summary>Returns once no background writing is waiting or under way.</summary>
+    public void WaitForBackgroundWrite()
+    {
+        lock (gate)
+        {
+            while (writerQueued)
+                Monitor.Wait(gate);
+        }
+    }
+
+    private long SerializeText()
+    {
+        // Made only when missing: a made folder's description is an object.
+        if (!Directory.Exists(folder))
+            Directory.CreateDirectory(folder);
+        text.ResetWrittenCount();
+        if (writer == null)
+            writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        else
+            writer.Reset(text);
+        Write(writer);
+        return ++textVersion;
+    }
+
+    private void WriteFile(ReadOnlySpan<byte> bytes)
+    {
+        using (var handle = File.OpenHandle(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
+        }
+        File.Move(temporaryPath, FilePath, overwrite: true);
+    }
+
+    private void WritePending()
+    {
+        while (true)
+        {
+            int length;
+            long version;
+            lock (gate)
+            {
+                if (!hasPending)
+                {
+                    writerQueued = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                if (writingText.Length < pendingLength)
+                    writingText = new byte[pendingText.Length];
+                pendingText.AsSpan(0, pendingLength).CopyTo(writingText);
+                length = pendingLength;
+                version = pendingVersion;
+                hasPending = false;
+            }
+            try
+            {
+                lock (fileLock)
+                {
+                    if (version > writtenVersion)
+                    {
+                        WriteFile(writingText.AsSpan(0, length));
+                        writtenVersion = version;
+                    }
+                }
+            }
+            catch (Exception exception)
+            {
+                // Nothing may end the pool's thread or leave the writing marked as under way: it is reported at the next save.
+                TryDelete(temporaryPath);
+                lock (gate)
+                    backgroundFailure = exception.Message;
+            }
+        }
+    }
+
+    private void ReportBackgroundFailure()
+    {
+        string? failure;
+        lock (gate)
+        {
+            failure = backgroundFailure;
+            backgroundFailure = null;
+        }
+        if (failure == null)
+            return;
+        // What the failed writing held is written by the next save.
+        IsDirty = true;
+        EngineLog.Warning($"Preferences: could not save '{FilePath}' in the background: {failure}");
     }
 
     private bool TryGet(string key, EntryKind kind, out Entry entry)
@@ -313,6 +448,11 @@ public sealed class PreferenceStore
         Int,
         Float,
         String,
+    }
+
+    private sealed class BackgroundWrite(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.WritePending();
     }
 
     // A string set as UTF-8 is kept as its bytes (the first Utf8Length of Utf8) rather than as String.

@@ -37,4 +37,7 @@ public static class Preferences
 
     /// <summary>Writes the changes to the file now.</summary>
     public static bool Save() => Store.Save();
+
+    /// <summary>Takes the changes now and writes them to the file on the thread pool (see <see cref="PreferenceStore.SaveInBackground"/>).</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
 }

@@ -492,4 +492,28 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(new Vector3(0f, 1f, 0f), body.Transform.LocalPosition);
         Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
     }
+
+    [Fact]
+    public void An_ended_clip_keeps_its_last_pose_put_back_after_any_move_and_follows_its_curves_being_edited()
+    {
+        var clip = new AnimationClip("Rise", 0.5f);
+        var rise = AnimationCurve.Linear(0f, 0f, 0.5f, 4f);
+        clip.SetCurve<Transform>("Body", "LocalPosition.Y", rise);
+        var (animator, _) = Piece(Single(clip), "RisePiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        animator.Play("Rise");
+        loop.RunFrames(60);
+        Assert.Equal(4f, body.Transform.LocalPosition.Y, 4);
+
+        body.Transform.LocalPosition = new Vector3(1f, -3f, 0f);
+        loop.RunFrames(1);
+        Assert.Equal(new Vector3(1f, 4f, 0f), body.Transform.LocalPosition);
+
+        // The same time read again from a changed curve writes the changed value.
+        rise.RemoveKey(1);
+        rise.AddKey(new Keyframe(0.5f, 7f));
+        loop.RunFrames(1);
+        Assert.Equal(7f, body.Transform.LocalPosition.Y, 4);
+    }
 }

@@ -117,6 +117,52 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Background_saves_write_each_taken_text_and_the_file_ends_with_the_latest_never_an_older_one()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        // Many texts in a row, some longer and some shorter than the one before: the kept buffers must not mix them.
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetInt("move", i);
+            store.SetString("state", new string('s', i % 7 == 0 ? 300 : i % 5));
+            store.SaveInBackground();
+            Assert.False(store.IsDirty);
+        }
+        store.WaitForBackgroundWrite();
+        var written = new PreferenceStore(PrefsFile);
+        Assert.Equal((199, new string('s', 199 % 5)), (written.GetInt("move"), written.GetString("state")));
+
+        // A text taken in the background and a later synchronous save: the later one is what stays.
+        store.SetInt("move", 500);
+        store.SaveInBackground();
+        store.SetInt("move", 501);
+        Assert.True(store.Save());
+        store.WaitForBackgroundWrite();
+        Assert.Equal(501, new PreferenceStore(PrefsFile).GetInt("move"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void A_failed_background_save_is_warned_of_and_written_by_the_next_save()
+    {
+        var store = new PreferenceStore(PrefsFile);
+        store.SetInt("coins", 10);
+        store.Save();
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        using var log = new LogCapture(PrefsFile);
+
+        store.SetInt("coins", 20);
+        store.SaveInBackground();
+        store.WaitForBackgroundWrite();
+        Assert.Equal(10, new PreferenceStore(PrefsFile).GetInt("coins"));
+
+        Directory.Delete(PrefsFile + ".tmp");
+        Assert.True(store.Save());
+        Assert.Equal(1, log.Count(LogType.Warning));
+        Assert.Equal(20, new PreferenceStore(PrefsFile).GetInt("coins"));
+    }
+
+    [Fact]
     public void The_loop_store_lives_in_the_data_folder_and_saves_on_pause_quit_and_shutdown()
     {
         var options = new EngineOptions { ContentRoot = temp["content"], PersistentDataPath = temp["data"] };

@@ -85,7 +85,7 @@ public static class StabilityService
         if (Current?.Record is not { } record)
             return;
         record.IsPaused = paused;
-        Write();
+        Write(durable: true);
     }
 
     internal static void OnQuit()
@@ -94,7 +94,7 @@ public static class StabilityService
             return;
         record.IsPaused = false;
         record.IsQuit = true;
-        Write();
+        Write(durable: true);
     }
 
     private static void Judge(Store store, StabilityInfo found, StabilityInfo current)
@@ -139,7 +139,9 @@ public static class StabilityService
         Write();
     }
 
-    private static void Write()
+    // Where the game is changes with every move and board state: those writes reach the file from the thread pool, one
+    // not yet made replaced by the next; the pause and the quit are written before the call returns.
+    private static void Write(bool durable = false)
     {
         var store = Current;
         if (store?.Record is not { } record || !store.IsStarted)
@@ -156,7 +158,10 @@ public static class StabilityService
             JsonSerializer.Serialize(writer, record, StabilityJsonContext.Default.StabilityInfo);
             writer.Flush();
             Preferences.SetString(PrefKey, store.Json.WrittenSpan);
-            Preferences.Save();
+            if (durable)
+                Preferences.Save();
+            else
+                Preferences.SaveInBackground();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
