@@ -77,7 +77,9 @@ public static class BoardDemoScene
         Put(0, 7, ObstacleType.WishBalloonDark);
         Put(8, 1, ObstacleType.WishBalloonEnlightened);
         Put(7, 0, ObstacleType.LadybugJar3);
-        data.portals.Add(new PortalData { inX = 6, inY = 0, outX = 5, outY = 8 });
+        // Its exit tops a column that does not drain into its entry: a gap the portal passes on rises to a spawn point
+        // instead of going round the portal for ever.
+        data.portals.Add(new PortalData { inX = 6, inY = 0, outX = 4, outY = 8 });
         var generator = data.squares.Single(s => s.x == 2 && s.y == data.height - 1);
         generator.spawnPattern = new SpawnPatternData { type = SpawnPatternType.Loop, isGenerator = true };
         generator.spawnPattern.patternItems.Add(new SpawnPatternItem { dropType = DropType.Bomb });
@@ -85,7 +87,7 @@ public static class BoardDemoScene
         generator.spawnPattern.patternItems.Add(new SpawnPatternItem { dropType = DropType.DartSingle3 });
         for (var i = 0; i < 6; i++)
             generator.spawnPattern.patternItems.Add(new SpawnPatternItem());
-        data.squares.Single(s => s.x == 5 && s.y == data.height - 1).spawn = false;
+        data.squares.Single(s => s.x == 4 && s.y == data.height - 1).spawn = false;
         data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.Jam, goal = 7 });
         data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.BubbleGum, goal = 5 });
         data.targets.Add(new TargetData { type = Lumbrel.Match3.Contracts.TargetType.Oyster, goal = 1 });

@@ -103,11 +103,16 @@ public sealed class DemoScenarioRunner
         var loading = Lumbrel.Loading.LoadingManager.Instance;
         var popup = ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup;
         var board = Lumbrel.Match3.Managers.StateManager.Instance;
+        var playing = Lumbrel.Match3.Managers.AnimationTracker.Instance?.RegisteredAnimations;
         return $"scene {EngineLoop.Current.Scenes.ActiveScene?.Name ?? "none"}"
             + (loading?.IsLoading() == true ? $", loading {loading.NextScene}" : string.Empty)
             + $", popup {popup?.Data.Name ?? "none"}"
-            + (board != null ? $", board {board.state}" : string.Empty);
+            + (board != null ? $", board {board.state}" : string.Empty)
+            + (playing is { Count: > 0 } ? $", playing {string.Join(" | ", playing.Take(MaxPlayingShown))}" : string.Empty);
     }
+
+    // The board's animation keys a failure names, enough to tell which one never ends.
+    private const int MaxPlayingShown = 8;
 
     private void Fail(string reason)
     {

@@ -1,9 +1,11 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.Match3.Utils;
+using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
 
@@ -29,6 +31,9 @@ public static class TutorialDemoScene
     {
         private TutorialOverlays? overlays;
         private Transform? movesEdge;
+        private Text? movesCaption;
+        private Text? levelCaption;
+        private static readonly string[] LevelOne = ["Level", "1"];
 
         protected override void Start()
         {
@@ -36,6 +41,15 @@ public static class TutorialDemoScene
             levels.InitAll(levels.PrepareLevel(BoardDemoScene.CreateLevel()));
             overlays = TutorialOverlayBuilder.Build(Transform);
             BuildHud(overlays.Fade);
+        }
+
+        // The translations may still load as the scene starts: the captions follow them.
+        protected override void Update()
+        {
+            if (movesCaption != null)
+                movesCaption.Value = Localized("ui.match3.moves");
+            if (levelCaption != null)
+                levelCaption.Value = Localized("ui.match3.level", LevelOne);
         }
 
         /// <summary>Whether the overlays and the stand-in HUD are built.</summary>
@@ -50,7 +64,7 @@ public static class TutorialDemoScene
             o.SwapHand.SetPosition(SquarePosition.New(4, 5));
             o.SwapHand.SetSwapToPosition(SquarePosition.New(3, 5));
             o.SwapHand.ShowSwapHand();
-            ShowBubble("Swap these two drops to make a line of three!");
+            ShowBubble("puzzle.tutorial.swap.first");
         }
 
         internal void ShowDoubleClick()
@@ -61,7 +75,7 @@ public static class TutorialDemoScene
             o.Fade.ShowFade(targetMask: true);
             o.DoubleClickHand.SetPosition(SquarePosition.New(4, 4));
             o.DoubleClickHand.ShowDoubleClickHand();
-            ShowBubble("Tap the rainbow twice to set it off!");
+            ShowBubble("puzzle.tutorial.powerup.doubletap");
         }
 
         internal void ShowBooster()
@@ -89,17 +103,22 @@ public static class TutorialDemoScene
             o.Arrow.ShowArrow();
             o.Bubble.EnableContinueIcon();
             o.Bubble.RegisterClick(o.Bubble.HideBubble);
-            ShowBubble("Make your moves count: the counter shows how many are left.");
+            ShowBubble("puzzle.tutorial.sixcolours.first");
         }
 
-        private void ShowBubble(string text)
+        // The bubble says a shipped tutorial's text, in the player's language.
+        private void ShowBubble(string key)
         {
             var bubble = overlays!.Bubble;
             bubble.SetPosition(0f, -330f, 0f);
-            bubble.SetText(text);
+            bubble.SetText(Localized(key));
             bubble.ShowBubble();
             bubble.ScaleUpBubble();
         }
+
+        // A shipped text in the player's language.
+        private static string Localized(string key, string[]? replacements = null) =>
+            Lumbrel.Engine.Injection.ProjectContext.Instance?.Container.TryResolve<LocalizationManager>()?.GetLocalizedString(key, replacements) ?? string.Empty;
 
         private void BuildHud(TutorialFadeController fade)
         {
@@ -112,7 +131,7 @@ public static class TutorialDemoScene
             left.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(672f, 170f));
             var moves = UiBuilder.Panel(left, "Moves", Color.FromBytes(90, 74, 160), rounded: true).RectTransform!;
             moves.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(190f, 138f));
-            UiBuilder.Label(moves, "Caption", "Moves", 24, Color.White).RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(0f, 36f));
+            (movesCaption = UiBuilder.Label(moves, "Caption", string.Empty, 24, Color.White)).RectTransform!.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(0f, 36f));
             UiBuilder.Label(moves, "Count", "20", 60, Color.White, bold: true).RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(0f, 80f));
             // The arrow points at the counter from its right edge, over the goals.
             movesEdge = UiBuilder.Child(moves, "RightEdge").Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -128,19 +147,12 @@ public static class TutorialDemoScene
             }
             var bottom = UiBuilder.Panel(rect, "TargetBottom", ink).RectTransform!;
             bottom.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -204f), new Vector2(300f, 44f));
-            UiBuilder.Label(bottom, "Level", "Level 1", 26, Color.White, bold: true);
+            levelCaption = UiBuilder.Label(bottom, "Level", string.Empty, 26, Color.White, bold: true);
 
-            var right = UiBuilder.Panel(rect, "RightPanel", ink).RectTransform!;
-            right.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(672f, 150f));
-            var names = new[] { "Hammer", "Rainbow", "TNT", "Missile" };
-            var colours = new[] { Color.FromBytes(232, 120, 52), Color.FromBytes(156, 82, 222), Color.FromBytes(220, 52, 64), Color.FromBytes(44, 124, 240) };
-            var buttons = new Transform[4];
-            for (var i = 0; i < 4; i++)
-            {
-                var button = UiBuilder.Button(right, names[i], names[i], colours[i], 26);
-                button.RectTransform!.PlaceAt(new Vector2((i + 0.5f) / 4f, 0.5f), Vector2.Zero, new Vector2(150f, 116f));
-                buttons[i] = button.Transform;
-            }
+            // The booster arrow points at the level's own booster bar, built with the puzzle scene.
+            var bar = GameObject.GetComponentInChildren<BoosterPanel>(includeInactive: true)!;
+            var right = bar.row!;
+            var buttons = bar.items.Select(static item => item.Transform).ToArray();
             TutorialOverlayBuilder.AttachPanelFades(fade, left, moves, targets, bottom, right);
             TutorialOverlayBuilder.AttachBoosterButtons(fade, buttons[0], buttons[1], buttons[2], buttons[3]);
         }

@@ -23,7 +23,17 @@ public sealed class Scenario : IDisposable
         Loop.UnhandledException += Faults.Add;
     }
 
+    /// <summary>Starts a loop with the seed whose frames each advance the given seconds, with a data folder of its own.</summary>
+    public Scenario(int seed, float frameSeconds)
+        : this(OwnOptions(seed, frameSeconds, out var folder)) => ownDataFolder = folder;
+
     public EngineLoop Loop { get; }
+
+    private static EngineOptions OwnOptions(int seed, float frameSeconds, out string folder)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "lumbrel-test-" + Guid.NewGuid().ToString("N"));
+        return new EngineOptions { RandomSeed = seed, PersistentDataPath = folder, FixedStep = frameSeconds };
+    }
 
     /// <summary>Exceptions the loop reported; a scenario that expects none checks it is empty.</summary>
     public List<Exception> Faults { get; } = new();

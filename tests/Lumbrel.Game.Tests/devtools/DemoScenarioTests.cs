@@ -33,6 +33,22 @@ public sealed class DemoScenarioTests
         Assert.Equal(text.StartsWith("mechanics", StringComparison.Ordinal) ? DemoScenarios.MechanicsMoves : text.StartsWith("power-up", StringComparison.Ordinal) ? 1 : 0, moves);
     }
 
+    // The window's frames are several times longer than the headless sixtieth: the board must come to rest after every
+    // counted move whatever the frame length (a portal feeding its own entry kept a gap falling round it for ever).
+    [Theory]
+    [InlineData(2, 0.08f)]
+    [InlineData(3, 0.08f)]
+    [InlineData(2, 0.1f)]
+    [InlineData(2, 1f / 3f)]
+    public void The_mechanics_board_settles_after_every_move_at_window_frame_lengths(int seed, float frameSeconds)
+    {
+        using var scenario = new Scenario(seed, frameSeconds);
+        var runner = Play(scenario, "mechanics");
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(DemoScenarios.MechanicsMoves, LimitManager.Instance!.GetMadeMoves());
+    }
+
     [Fact]
     public void A_wait_that_runs_out_stops_the_scenario_and_names_the_step()
     {

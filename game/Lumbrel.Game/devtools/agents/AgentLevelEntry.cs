@@ -9,10 +9,12 @@ using Lumbrel.UI;
 namespace Lumbrel.Devtools.Agents;
 
 /// <summary>
-/// The developer entry <c>LUMBREL_ENTER_LEVEL</c> played by the agents: "autoplay" lets the professional agent play
-/// the player's level until it is decided, "win" lets the aggressive agent play it and end it as won when one move
-/// is left, then taps the success popup. On the way whatever the map shows first (a story dialog, an unlock or
-/// reward popup) is answered or closed, so that any player's map leads into the level.
+/// The developer entry <c>LUMBREL_ENTER_LEVEL</c> played by the agents: "1", "fail" and "quit" enter the player's
+/// level (see <see cref="Match3DeveloperEntry"/> for what they do there) and "popup" stops at its popup; "autoplay"
+/// lets the professional agent play the player's level until it is decided, "win" lets the aggressive agent play it
+/// and end it as won when one move is left, then taps the success popup. On the way the opening and whatever the map
+/// shows first (a story dialog, an unlock or reward popup) are answered or closed, so that any player's map leads
+/// into the level as the player would see it.
 /// </summary>
 public static class AgentLevelEntry
 {
@@ -24,14 +26,15 @@ public static class AgentLevelEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("autoplay" or "win"))
+        var agents = mode is "autoplay" or "win";
+        if (!agents && !Match3DeveloperEntry.EntersFromMap(mode))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
             if (next.Name != SceneNames.MainScene)
                 return;
             scenes.ActiveSceneChanged -= OnActiveSceneChanged;
-            EngineLoop.Current.Steps.Run(Play(mode == "win"));
+            EngineLoop.Current.Steps.Run(agents ? Play(mode == "win") : IntoLevel(stopAtPopup: mode == "popup"));
         }
         scenes.ActiveSceneChanged += OnActiveSceneChanged;
     }
@@ -55,8 +58,11 @@ public static class AgentLevelEntry
         popup?.OnPointerClick(null);
     }
 
-    /// <summary>Passes the preloader and whatever the map shows, taps the map's play button and the level-enter popup's.</summary>
-    public static IEnumerator IntoLevel()
+    /// <summary>
+    /// Passes the preloader and whatever the map shows, taps the map's play button and the level-enter popup's; with
+    /// stopAtPopup it ends once the level-enter popup is up, as the player would see it.
+    /// </summary>
+    public static IEnumerator IntoLevel(bool stopAtPopup = false)
     {
         var levelScene = false;
         while (!levelScene)
@@ -68,6 +74,8 @@ public static class AgentLevelEntry
             var popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();
             switch (popups?.CurrentPopup)
             {
+                case LevelEnterPopup { IsClosing: false } when stopAtPopup:
+                    yield break;
                 case LevelEnterPopup { IsClosing: false } enter:
                     enter.PlayButtonClicked();
                     yield return new WaitForSecondsRealtime(1f);

@@ -2,6 +2,7 @@ using Lumbrel.Loading;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
@@ -32,6 +33,30 @@ public sealed class AgentLevelEntryTests
 
         flow.Scenario.WaitUntil("the third level decided", () => StateManager.Instance is { state: BoardState.Complete or BoardState.Fail }, 60000,
             () => $"state {StateManager.Instance?.state}, popup {flow.Resolve<Lumbrel.UI.PopupManager>().CurrentPopup?.GameObject.Name}");
+    }
+
+    // LUMBREL_ENTER_LEVEL=popup: a new player's first look at the level-enter popup, past the opening, over no cutscene.
+    [Fact]
+    public void Popup_stops_at_the_level_enter_popup_past_a_new_players_opening()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton();
+        var done = false;
+        flow.Scenario.Loop.Steps.Run(Then(AgentLevelEntry.IntoLevel(stopAtPopup: true), () => done = true));
+
+        var popups = flow.Resolve<Lumbrel.UI.PopupManager>();
+        flow.Scenario.WaitUntil("the level-enter popup", () => done, 60000, () => $"popup {popups.CurrentPopup?.GameObject.Name}");
+        Assert.IsType<LevelEnterPopup>(popups.CurrentPopup);
+        Assert.False(GameFlow.Find<Lumbrel.Story.CutsceneManager>()?.IsAnyCutsceneRunning() ?? false);
+        Assert.False(flow.IsLoaded(SceneNames.Match3Scene));
+        flow.Scenario.Frames(120);
+        Assert.IsType<LevelEnterPopup>(popups.CurrentPopup);
+    }
+
+    private static System.Collections.IEnumerator Then(System.Collections.IEnumerator steps, Action after)
+    {
+        yield return steps;
+        after();
     }
 
     private static GameFlow MapAt(int level)

@@ -23,6 +23,9 @@ public sealed class BoosterPanel : Behaviour
     public Image? dim;
     public Text? descriptor;
 
+    /// <summary>The row of buttons, which the tutorials' bubbles keep clear of.</summary>
+    public RectTransform? row;
+
     private BoosterManager? listened;
 
     /// <summary>Builds the row on a canvas of its own under the scene root and registers the shop's template.</summary>
@@ -37,6 +40,7 @@ public sealed class BoosterPanel : Behaviour
         panel.dim.GameObject.SetActive(false);
         var row = UiBuilder.Panel(canvas.Transform, "BoosterRow", UiPalette.Plum.WithAlpha(0.85f), rounded: true);
         row.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(690f, 170f));
+        panel.row = row.RectTransform;
         panel.descriptor = UiBuilder.Label(canvas.Transform, "Descriptor", string.Empty, 40, Color.White, bold: true);
         panel.descriptor.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 235f), new Vector2(690f, 60f));
         panel.descriptor.GameObject.SetActive(false);

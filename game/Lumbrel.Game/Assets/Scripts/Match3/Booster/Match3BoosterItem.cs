@@ -3,6 +3,7 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
@@ -277,12 +278,16 @@ public sealed class Match3BoosterItem : Behaviour
         var rect = shown.GetComponent<RectTransform>()!;
         var group = shown.GetComponent<CanvasGroup>();
         var text = notUnlockedText;
+        // Wider than the button: over an outer button it is moved in, clear of the screen's side.
         rect.AnchoredPosition = Vector2.Zero;
+        shown.Transform.LocalScale = Vector3.One;
+        var inside = new Vector2(ScreenFit.SidewaysShift(rect), 0f);
+        rect.AnchoredPosition = inside;
         shown.Transform.LocalScale = Vector3.One * 0.75f;
         SetMessageAlpha(group, text, 0f);
         shown.SetActive(true);
         notUnlockedTextSequence = Tweens.Sequence()
-            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(0f, 170f), 0.5f).SetEase(Ease.OutBack))
+            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, inside + new Vector2(0f, 170f), 0.5f).SetEase(Ease.OutBack))
             .Join(Tweens.To(() => shown.Transform.LocalScale, s => shown.Transform.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack))
             .Join(Tweens.To(() => group != null ? group.Alpha : text.Color.A, a => SetMessageAlpha(group, text, a), 1f, 0.5f))
             .AppendInterval(1f)

@@ -5,6 +5,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
@@ -324,15 +325,19 @@ public sealed class LevelEnterBoosterItem : Behaviour
         // The message is wider than the button: drawn after its neighbours, so none covers it.
         Transform.SetAsLastSibling();
         var rect = text.RectTransform!;
+        // Over an outer button it is moved in, clear of the screen's side.
         rect.AnchoredPosition = Vector2.Zero;
+        text.Transform.LocalScale = Vector3.One;
+        var inside = new Vector2(ScreenFit.SidewaysShift(rect), 0f);
+        rect.AnchoredPosition = inside;
         text.Transform.LocalScale = Vector3.One * 0.75f;
         text.Color = Color.White.WithAlpha(0f);
         text.GameObject.SetActive(true);
         notUnlockedTextSequence = Tweens.Sequence()
-            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(0f, 110f), 0.5f).SetEase(Ease.OutBack))
+            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, inside + new Vector2(0f, 110f), 0.5f).SetEase(Ease.OutBack))
             .Join(text.Transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack))
             .Join(Tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.5f).SetEase(Ease.OutBack))
-            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, new Vector2(0f, 100f), 1f))
+            .Append(Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, inside + new Vector2(0f, 100f), 1f))
             .AppendCallback(() =>
             {
                 text.GameObject.SetActive(false);

@@ -5,11 +5,11 @@ using Lumbrel.Match3.Utils;
 namespace Lumbrel.Match3.Managers;
 
 /// <summary>
-/// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>,
-/// through the map's play button and the level-enter popup: "popup" stops at the popup, "1" enters the level the
-/// first time the map is up, "fail" plays random moves with two moves left, to watch the end of a lost level, and
-/// "quit" plays one move and then presses the map button, to watch the quit popup. "autoplay" and "win" are played
-/// by the developer tools' agents.
+/// A developer's way into the player's level without a tap, by the environment variable <see cref="VariableName"/>.
+/// The developer tools' agents take the player from the map (past the opening and whatever the map shows first)
+/// through the play button and the level-enter popup: "popup" stops at the popup, "1" enters the level. Here, once
+/// the level is up, "fail" plays random moves with two moves left, to watch the end of a lost level, and "quit" plays
+/// one move and then presses the map button, to watch the quit popup. "autoplay" and "win" are played by the agents.
 /// </summary>
 public static class Match3DeveloperEntry
 {
@@ -21,29 +21,20 @@ public static class Match3DeveloperEntry
     public static void InstallIfAsked(SceneManager scenes)
     {
         var mode = Environment.GetEnvironmentVariable(VariableName);
-        if (mode is not ("1" or "popup" or "fail" or "quit"))
+        if (mode is not ("fail" or "quit"))
             return;
         void OnActiveSceneChanged(Scene previous, Scene next)
         {
-            if (next.Name != SceneNames.MainScene)
+            if (next.Name != SceneNames.Match3Scene)
                 return;
             scenes.ActiveSceneChanged -= OnActiveSceneChanged;
-            EngineLoop.Current.Steps.Run(EnterWhenMapIsUp(mode));
+            EngineLoop.Current.Steps.Run(mode == "quit" ? PlayOneMoveAndQuit() : AutoPlay(toFail: true));
         }
         scenes.ActiveSceneChanged += OnActiveSceneChanged;
     }
 
-    private static IEnumerator EnterWhenMapIsUp(string mode)
-    {
-        yield return PassPreloader();
-        yield return PlayFromMap(pressPlay: mode != "popup");
-        if (mode == "popup")
-            yield break;
-        if (mode == "quit")
-            yield return PlayOneMoveAndQuit();
-        else if (mode == "fail")
-            yield return AutoPlay(toFail: true);
-    }
+    /// <summary>Whether the variable asks for the player's level to be entered from the map (or its popup shown).</summary>
+    public static bool EntersFromMap(string? mode) => mode is "1" or "popup" or "fail" or "quit";
 
     /// <summary>Presses the preloader's play button as a player would, until the map is up and settled.</summary>
     internal static IEnumerator PassPreloader()
@@ -59,22 +50,6 @@ public static class Match3DeveloperEntry
         }
         yield return new WaitUntil(() => LoadingManager.Instance != null && !LoadingManager.Instance.IsLoading());
         yield return new WaitForSecondsRealtime(1f);
-    }
-
-    /// <summary>Taps the map's play button and, unless asked to stay there, the level-enter popup's play button.</summary>
-    private static IEnumerator PlayFromMap(bool pressPlay)
-    {
-        var popups = Lumbrel.Engine.Injection.ProjectContext.Instance?.Container.TryResolve<Lumbrel.UI.PopupManager>();
-        while (popups?.CurrentPopup is not Lumbrel.Match3.Hud.LevelEnterPopup { IsClosing: false })
-        {
-            if (popups?.IsAnyPopupOpen() != true)
-                GameObject.Find("PlayLevelButton")?.GetComponent<Lumbrel.Engine.UI.Button>()?.OnClick.Invoke();
-            yield return new WaitForSecondsRealtime(0.5f);
-        }
-        if (!pressPlay)
-            yield break;
-        yield return new WaitForSecondsRealtime(1f);
-        (popups.CurrentPopup as Lumbrel.Match3.Hud.LevelEnterPopup)?.PlayButtonClicked();
     }
 
     private static IEnumerator PlayOneMoveAndQuit()

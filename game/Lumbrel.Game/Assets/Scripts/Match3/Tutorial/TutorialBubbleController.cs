@@ -10,6 +10,8 @@ namespace Lumbrel.Match3.Tutorial;
 public sealed class TutorialBubbleController : Behaviour
 {
     private const float FadeTime = 0.25f;
+    private const float BarGap = 10f;
+    private const float SideMargin = 12f;
     private static readonly Vector3 SmallScale = new(0.5f, 0.4f, 1f);
     private static readonly Vector3 StretchedScale = new(1.02f, 1.05f, 1f);
     private static readonly Vector3 SquashedScale = new(0.99f, 0.98f, 1f);
@@ -38,17 +40,35 @@ public sealed class TutorialBubbleController : Behaviour
 
     public void EnableContinueIcon() => continueIcon?.SetActive(true);
 
-    /// <summary>Places the bubble; it is kept across the screen's width so its text never runs off an edge.</summary>
+    /// <summary>
+    /// Places the bubble; it is kept across the screen's width so its text never runs off an edge, and above the
+    /// puzzle scene's booster bar so that it never covers the boosters.
+    /// </summary>
     public void SetPosition(float x, float y, float z = 0f)
     {
         if (Transform is not RectTransform rect)
             return;
         if (rect.Parent is RectTransform canvas)
         {
-            var room = MathF.Max(0f, (canvas.Rect.Width - rect.Rect.Width) / 2f);
+            // Its shadow reaches a little past its window: the margin keeps both clear of the screen's sides.
+            var room = MathF.Max(0f, (canvas.Rect.Width - rect.Rect.Width) / 2f - SideMargin);
             x = Math.Clamp(x, -room, room);
+            y = MathF.Max(y, LowestCentre(canvas, rect));
         }
         rect.AnchoredPosition = new Vector2(x, y);
+    }
+
+    // The lowest centre (from the canvas's middle, where the bubble is anchored) that keeps the bubble above the
+    // booster bar with a gap; no bound in a scene without the bar.
+    private static float LowestCentre(RectTransform canvas, RectTransform bubble)
+    {
+        var bar = EngineObject.FindObjectOfType<Booster.BoosterPanel>()?.row;
+        var world = canvas.WorldRect;
+        if (bar == null || !bar.GameObject.ActiveInHierarchy || world.Height <= 0f)
+            return float.NegativeInfinity;
+        var height = canvas.Rect.Height;
+        var barTop = (bar.WorldRect.YMax - world.Y) * height / world.Height - height / 2f;
+        return barTop + BarGap + bubble.Rect.Height / 2f;
     }
 
     public void SetPosition(Vector2 position) => SetPosition(position.X, position.Y);

@@ -98,6 +98,11 @@ public sealed class BoosterButtonTests : IDisposable
         Assert.True(missile.notUnlockedText!.GameObject.ActiveInHierarchy, "the unlock level is shown");
         // On a backing of its own, so it reads over the board.
         Assert.Same(missile.notUnlockedBacking, missile.notUnlockedText.Transform.Parent!.GameObject);
+        // Wider than the rightmost button under it, it rises moved in, clear of the screen's right side.
+        game.Board.Frames(40);
+        var message = missile.notUnlockedBacking!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.InRange(message.X, 0f, Screen.Width);
+        Assert.InRange(message.XMax, 0f, Screen.Width);
     }
 
     [Fact]

@@ -97,6 +97,28 @@ public sealed class LevelEnterBoosterItemTests : IDisposable
         Assert.Equal(2, item.MessageCount);
     }
 
+    // The message is wider than its button: over the outer buttons it is moved in, never past the screen's sides.
+    [Theory]
+    [InlineData(BoosterType.BombAndFirework)]
+    [InlineData(BoosterType.DoublePlanes)]
+    [InlineData(BoosterType.Rainbow)]
+    public void A_locked_boosters_message_rises_inside_the_screen(BoosterType type)
+    {
+        // On the screen as the popup manager shows it: in a canvas of the screen's size.
+        var screen = Lumbrel.Framework.UiKit.UiBuilder.Canvas("Screen", 100);
+        popup.Transform.SetParent(screen.Transform, worldPositionStays: false);
+        var item = Item(type, unlocked: false, stock: 0);
+        var button = item.RectTransform!.WorldRect;
+        Assert.InRange(button.Center.X, 0f, Screen.Width);
+        item.OnButtonClick();
+        scenario.Frames(40);
+
+        var message = item.notUnlockedText!.RectTransform!.WorldRect;
+        Assert.True(item.notUnlockedText.GameObject.ActiveSelf);
+        Assert.InRange(message.X, 0f, Screen.Width);
+        Assert.InRange(message.XMax, 0f, Screen.Width);
+    }
+
     [Fact]
     public void A_pre_selected_booster_stays_chosen_when_its_kind_is_set_after_it()
     {

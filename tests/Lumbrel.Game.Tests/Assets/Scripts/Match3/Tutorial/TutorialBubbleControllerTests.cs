@@ -38,9 +38,33 @@ public sealed class TutorialBubbleControllerTests : IDisposable
         bubble.SetPosition(x, 1f, 0f);
         var canvas = ((RectTransform)bubble.RectTransform!.Parent!).WorldRect;
         var rect = bubble.RectTransform.WorldRect;
-        Assert.InRange(rect.Min.X, canvas.Min.X - 0.01f, canvas.Max.X);
-        Assert.InRange(rect.Max.X, canvas.Min.X, canvas.Max.X + 0.01f);
+        // Its shadow reaches past its window: a margin of 12 keeps the whole clear of the sides.
+        Assert.InRange(rect.Min.X, canvas.Min.X + 12f - 0.01f, canvas.Max.X);
+        Assert.InRange(rect.Max.X, canvas.Min.X, canvas.Max.X - 12f + 0.01f);
         Assert.Equal(1f, bubble.RectTransform.AnchoredPosition.Y);
+    }
+
+    // The shipped levels place their bubbles low (-430 from the middle), where the puzzle scene's booster bar is.
+    [Theory]
+    [InlineData(-430f)]
+    [InlineData(-600f)]
+    public void A_bubble_placed_over_the_booster_bar_is_raised_clear_of_it(float y)
+    {
+        var bar = Lumbrel.Match3.Booster.BoosterPanel.Build(scene.Board.Root).row!.WorldRect;
+        var bubble = scene.Overlays.Bubble;
+        bubble.SetPosition(0f, y, 0f);
+
+        Assert.True(bubble.RectTransform!.WorldRect.Y >= bar.YMax, $"the bubble's bottom {bubble.RectTransform.WorldRect.Y} under the bar's top {bar.YMax}");
+    }
+
+    [Fact]
+    public void A_bubble_placed_above_the_booster_bar_stays_where_it_is_placed()
+    {
+        Lumbrel.Match3.Booster.BoosterPanel.Build(scene.Board.Root);
+        var bubble = scene.Overlays.Bubble;
+        bubble.SetPosition(0f, -100f, 0f);
+
+        Assert.Equal(-100f, bubble.RectTransform!.AnchoredPosition.Y);
     }
 
     [Fact]
