@@ -158,6 +158,17 @@ public static class StoryRoadDemo
         yield return new DemoStep("the success popup", () => Popups().CurrentPopup is LevelSuccessPopup { IsOpening: false }, StartFrames);
         yield return DemoStep.Pause("a look at the win", 0.8f);
         yield return DemoStep.Act("collect the win", () => ((LevelSuccessPopup)Popups().CurrentPopup!).OnPointerClick(null));
+        yield return new DemoStep("the win's prizes collected", CollectPrizes, StartFrames);
+    }
+
+    // An event prize or a super-hard prize waits on its screen for a tap; true once the success popup leaves.
+    private static bool CollectPrizes()
+    {
+        if (Popups().GetActivePopup<LevelSuccessPopup>() is not { IsLeaving: false } success)
+            return true;
+        if (success.IsEventGiftForward || success.IsEventRewardListShown || success.IsSuperHardScreenShown)
+            success.OnPointerClick(null);
+        return false;
     }
 
     /// <summary>The map again after a level, its story's opening played and the tasks popup closed.</summary>

@@ -11,6 +11,7 @@ using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
@@ -22,9 +23,11 @@ namespace Lumbrel.Devtools;
 /// now with some progress, and the option picks the sight: "orange", "drop" or "music" (the start popups),
 /// "orange-finish", "drop-finish" or "music-finish", "streak" (the streak on the play button), "tip" (the play button
 /// offering the tip level), "tip-level" (the tip level played from its popup), "success" (a won level's oranges counted into the
-/// success screen's bar), "gift" (the same with a step reached, its gift in the step's place), "balloon" (the gold reward icon of the
+/// success screen's bar), "gift" (the same with a step reached, its gift in the step's place and brought forward),
+/// "gift-rewards" (that gift opened on its reward list), "superhard" (a super-hard level's prize on its own screen), "balloon" (the gold reward icon of the
 /// music event's area tapped), "tip-balloon" (a seated customer's tip balloon), "quit" (giving up a level that earned oranges) or
-/// "giveup" (the same level out of moves, its give-up pressed once).
+/// "giveup" (the same level out of moves, its give-up pressed once) or "giveup-offer" (the same without coins while a
+/// special offer runs, which giving up proposes).
 /// </summary>
 public static class WeeklyEventDemo
 {
@@ -74,12 +77,19 @@ public static class WeeklyEventDemo
                 break;
             case "success":
             case "gift":
-                if (sight == "gift")
+            case "gift-rewards":
+            case "superhard":
+                if (sight == "superhard")
+                    yield return DemoStep.Act("give super-hard levels a prize", () => container.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>()
+                        .SetOverrideConfiguration("SuperHardLevel.RewardPacks", SuperHardPrizePack));
+                if (sight.StartsWith("gift", StringComparison.Ordinal))
                     yield return DemoStep.Act("bring the oranges next to a step", () => container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.Orange, GiftOranges));
                 yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
                 yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
                 yield return DemoStep.Act("make three power-ups and win", () =>
                 {
+                    if (sight == "superhard" && LevelManager.Instance?.currentLevel is { } level)
+                        level.difficultyType = LevelDifficultyType.SuperHardLevel;
                     LimitManager.Instance?.TriggerMove();
                     for (var i = 0; i < 3; i++)
                         StateManager.Instance?.RegisterOrangeEventMerge(new Lumbrel.Match3.SquarePosition(i, 0), DropType.Bomb);
@@ -88,7 +98,24 @@ public static class WeeklyEventDemo
                 });
                 yield return new DemoStep("the success screen", () => popups.GetActivePopup<LevelSuccessPopup>() is { IsOpening: false }, StartFrames);
                 yield return DemoStep.Act("tap to collect", () => popups.GetActivePopup<LevelSuccessPopup>()?.OnPointerClick(null));
-                yield return DemoStep.Pause("the oranges counted into the bar", sight == "gift" ? 1.2f : 0.6f);
+                if (sight == "success")
+                {
+                    yield return DemoStep.Pause("the oranges counted into the bar", 0.6f);
+                    break;
+                }
+                if (sight == "superhard")
+                {
+                    yield return new DemoStep("the super-hard prize", () => popups.GetActivePopup<LevelSuccessPopup>()?.IsSuperHardScreenShown == true, StartFrames);
+                    yield return DemoStep.Pause("the prize to settle", 0.5f);
+                    break;
+                }
+                yield return new DemoStep("the gift brought forward", () => popups.GetActivePopup<LevelSuccessPopup>()?.IsEventGiftForward == true, StartFrames);
+                yield return DemoStep.Pause("the gift to settle", 0.3f);
+                if (sight == "gift")
+                    break;
+                yield return DemoStep.Act("tap to open the gift", () => popups.GetActivePopup<LevelSuccessPopup>()?.OnPointerClick(null));
+                yield return new DemoStep("the gift's reward list", () => popups.GetActivePopup<LevelSuccessPopup>()?.IsEventRewardListShown == true, StartFrames);
+                yield return DemoStep.Pause("the list to settle", 0.5f);
                 break;
             case "quit":
                 yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
@@ -106,6 +133,9 @@ public static class WeeklyEventDemo
                 yield return DemoStep.Pause("the warning", 0.4f);
                 break;
             case "giveup":
+            case "giveup-offer":
+                if (sight == "giveup-offer")
+                    yield return DemoStep.Act("spend the coins and start a special offer", () => StartSpecialOffer(container));
                 yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
                 yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
                 yield return DemoStep.Act("make three power-ups and run out of moves", () =>
@@ -183,6 +213,16 @@ public static class WeeklyEventDemo
 
     // One orange short of the shipped orange event's second step.
     private const int GiftOranges = 24;
+
+    // A player without coins for the continue, while a special offer runs: giving up proposes the offer.
+    private static void StartSpecialOffer(DiContainer container)
+    {
+        container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.Coin, 0);
+        var offers = container.Resolve<Lumbrel.Economy.Offers.SpecialOfferManager>();
+        if (!offers.HaveActiveOffer() && offers.RequestNewSpecialOffer() is { } offer)
+            offers.ActivateSpecialOffer(offer);
+    }
+    private const string SuperHardPrizePack = "DailyGiftBig-1";
 
     private static WeeklyEventInfoBalloonShower? RewardIcon(PopupManager popups) =>
         popups.GetActivePopup<MusicEventPopup>()?.GameObject.GetComponentsInChildren<WeeklyEventInfoBalloonShower>(includeInactive: false)

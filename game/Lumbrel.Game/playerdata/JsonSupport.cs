@@ -15,7 +15,7 @@ namespace Lumbrel.PlayerData;
 /// encrypted by the build's <see cref="FileCipher"/> when encryption is asked. A build without a key writes and
 /// reads plain JSON; a build with one never falls back to plain text.
 /// </summary>
-public static class JsonSupport
+public static partial class JsonSupport
 {
     public const string FILE_NOT_EXIST = "File Not Exist";
     private const string ClassName = nameof(JsonSupport);
@@ -90,14 +90,15 @@ public static class JsonSupport
     internal static bool Save(string name, object value, FileCipher cipher) =>
         Write(name, cipher, () => JsonSerializer.Serialize(value, value.GetType(), Options));
 
-    private static bool Write(string name, FileCipher cipher, Func<string> json)
+    private static bool Write(string name, FileCipher cipher, Func<string> json) => WriteTo(GetPersistentFilePath(name), cipher, json);
+
+    private static bool WriteTo(string path, FileCipher cipher, Func<string> json)
     {
         if (!EnableWrite)
         {
             LogManager.sendLogErrorEvent("Disk Writing Disabled by Developer", className: ClassName);
             return false;
         }
-        var path = GetPersistentFilePath(name);
         try
         {
             SafeFileWriter.Write(path, cipher.Protect(json()));
@@ -157,9 +158,11 @@ public static class JsonSupport
     public static T? LoadFromPersistent<T>(string name, bool encrypt = true, T? defaultValue = default) =>
         LoadFromPersistent(name, encrypt ? Cipher : Plain, defaultValue);
 
-    internal static T? LoadFromPersistent<T>(string name, FileCipher cipher, T? defaultValue = default)
+    internal static T? LoadFromPersistent<T>(string name, FileCipher cipher, T? defaultValue = default) =>
+        LoadFromFullPath(GetPersistentFilePath(name), cipher, defaultValue);
+
+    internal static T? LoadFromFullPath<T>(string path, FileCipher cipher, T? defaultValue = default)
     {
-        var path = GetPersistentFilePath(name);
         if (!File.Exists(path))
             return defaultValue;
         try

@@ -21,9 +21,12 @@ public sealed class WeeklyEventDemoTests
     [InlineData("tip-level", "")]
     [InlineData("quit", nameof(LevelQuitPopup))]
     [InlineData("giveup", nameof(LevelOutOfMovesPopup))]
+    [InlineData("giveup-offer", nameof(LevelOutOfMovesPopup))]
     [InlineData("streak", "")]
     [InlineData("success", nameof(LevelSuccessPopup))]
     [InlineData("gift", nameof(LevelSuccessPopup))]
+    [InlineData("gift-rewards", nameof(LevelSuccessPopup))]
+    [InlineData("superhard", nameof(LevelSuccessPopup))]
     [InlineData("balloon", nameof(MusicEventPopup))]
     [InlineData("tip-balloon", "")]
     public void The_weekly_scenario_shows_its_sight_without_faults(string sight, string popup)
@@ -41,6 +44,15 @@ public sealed class WeeklyEventDemoTests
             Assert.True(popups.GetActivePopup<LevelQuitPopup>()!.IsEventWarningShown);
         if (sight == "giveup")
             Assert.Contains(popups.GetActivePopup<LevelOutOfMovesPopup>()!.ShownWarnings, warning => warning is { Kind: LevelLossKind.Orange, Amount: 3 });
+        if (sight is "giveup" or "giveup-offer")
+        {
+            // The coin bar stands over the popup with the player's coins; a player short of coins is proposed the running offer.
+            var outOfMoves = popups.GetActivePopup<LevelOutOfMovesPopup>()!;
+            var coins = ProjectContext.Instance.Container.Resolve<Lumbrel.Inventory.InventoryManager>().GetValue(1, 1);
+            Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), outOfMoves.boosterShopHud!.CoinText);
+            if (sight == "giveup-offer")
+                Assert.True(outOfMoves.IsProposalShown && outOfMoves.SpecialOfferPack!.ActiveSelf && !outOfMoves.StarterPack!.ActiveSelf);
+        }
         if (sight == "tip-level")
             Assert.Equal(LevelType.Tip, LevelManager.Instance!.currentLevel!.type);
         if (sight == "success")
@@ -52,6 +64,22 @@ public sealed class WeeklyEventDemoTests
             Assert.True(success.WeeklyRewardBar.GoalReached());
             Assert.Equal(("x" + reward.Value, false), (success.ReachedGift!.rewardTextLabel!.Value, success.WeeklyRewardBar.rewardObj!.ActiveSelf));
             Assert.NotNull(success.ReachedGift.RewardImage!.Sprite);
+        }
+        if (sight is "gift-rewards" or "superhard")
+        {
+            // The prize waits on its screen unpaid; the tap that collects it pays it, and the popup then leaves.
+            var success = popups.GetActivePopup<LevelSuccessPopup>()!;
+            var shown = Assert.Single(success.ShownRewardAreas).items.Select(item => item.reward!).ToList();
+            Assert.NotEmpty(shown);
+            var inventory = ProjectContext.Instance.Container.Resolve<Lumbrel.Inventory.InventoryManager>();
+            var booster = shown.FirstOrDefault(r => r.Type is Lumbrel.Economy.Exchange.ExchangeType.Booster or Lumbrel.Economy.Exchange.ExchangeType.Score) ?? shown[0];
+            var before = inventory.GetValue(booster.Type, booster.SubType);
+            flow.Scenario.Frames(60);
+            Assert.Equal(before, inventory.GetValue(booster.Type, booster.SubType));
+            success.OnPointerClick(null);
+            flow.Scenario.WaitUntil("the prize collected and the popup leaving", () => success.IsLeaving, 600);
+            Assert.Equal(before + booster.Value, inventory.GetValue(booster.Type, booster.SubType));
+            flow.Scenario.AssertNoFaults();
         }
         if (sight == "balloon")
         {

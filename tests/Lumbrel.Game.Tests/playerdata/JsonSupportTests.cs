@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Lumbrel.Engine.Platform;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Storage;
@@ -139,4 +140,50 @@ public sealed class JsonSupportTests : IDisposable
     [InlineData("0123456789abcdef0123456789abcdeé")]
     public void Keys_that_are_not_32_ascii_characters_are_refused(string key) =>
         Assert.Throws<ArgumentException>(() => new FileCipher(key));
+
+    [Theory]
+    [InlineData("sample.json", null, true)]
+    [InlineData("sample.json", "HD", true)]
+    [InlineData("../outside.json", null, false)]
+    [InlineData("sample.json", "../..", false)]
+    [InlineData("/etc/passwd", null, false)]
+    public void An_outside_file_is_read_from_its_folder_and_a_name_that_leaves_the_folder_gives_the_default(string fileName, string? quality, bool inside)
+    {
+        var root = Path.Combine(AppPaths.Current.PersistentDataPath, "external");
+        var expected = inside ? JsonSupport.ExternalPath(fileName, root, quality) : null;
+        Assert.Equal(inside, expected != null);
+        if (expected != null)
+        {
+            Assert.True(JsonSupport.SaveToExactPath(expected, new Sample { count = 3, name = "outside" }, encrypt: false));
+            Assert.StartsWith(root + Path.DirectorySeparatorChar, expected, StringComparison.Ordinal);
+        }
+        var fallback = new Sample { count = -1 };
+        var read = JsonSupport.LoadFromExternal(fileName, root, quality, encrypt: true, fallback)!;
+        Assert.Equal(inside ? (3, "outside") : (-1, null), (read.count, read.name));
+    }
+
+    [Fact]
+    public void A_write_to_an_exact_path_needs_a_full_plain_path_and_reads_back_encrypted()
+    {
+        var folder = Path.Combine(AppPaths.Current.PersistentDataPath, "exact");
+        Assert.False(JsonSupport.SaveToExactPath("relative.json", new Sample()));
+        Assert.False(JsonSupport.SaveToExactPath(folder + "/../exact/dotted.json", new Sample()));
+        var path = Path.Combine(folder, "deep", "file.json");
+        Assert.True(JsonSupport.SaveToExactPath(path, new Sample { count = 7, name = "exact" }));
+        Assert.Equal(7, JsonSupport.LoadFromFullPath<Sample>(path)!.count);
+    }
+
+    [Fact]
+    public void Encrypted_and_plain_texts_resources_and_downloads_read_as_the_type_and_none_gives_the_default()
+    {
+        var plain = "{\"count\":4,\"name\":\"text\"}";
+        Assert.Equal(4, JsonSupport.LoadFromEncryptedString<Sample>(plain).count);
+        if (JsonSupport.CanEncrypt)
+            Assert.Equal(4, JsonSupport.LoadFromEncryptedString<Sample>(JsonSupport.Cipher.Protect(plain)).count);
+        Assert.ThrowsAny<Exception>(() => JsonSupport.LoadFromEncryptedString<Sample>("not json at all"));
+        Assert.Equal("text", JsonSupport.LoadFromTextAsset<Sample>(new Lumbrel.Engine.Resources.TextAsset("Sample", System.Text.Encoding.UTF8.GetBytes(plain))).name);
+        Assert.Equal(9, JsonSupport.LoadFromTextAsset(null, new Sample { count = 9 }).count);
+        Assert.Equal(4, JsonSupport.LoadFromWWW<Sample>(plain).count);
+        Assert.Equal(0, JsonSupport.LoadFromWWW<Sample>(null).count);
+    }
 }

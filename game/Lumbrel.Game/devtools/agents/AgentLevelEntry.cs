@@ -55,7 +55,12 @@ public static class AgentLevelEntry
         LevelSuccessPopup? popup = null;
         yield return new WaitUntil(() => (popup = EngineObject.FindObjectOfType<LevelSuccessPopup>()) is { IsOpening: false });
         yield return new WaitForSecondsRealtime(1f);
-        popup?.OnPointerClick(null);
+        // The collect, then the super-hard prize and the event gift when the win brought them, until it leaves.
+        while (popup != null && !popup.IsLeaving)
+        {
+            popup.OnPointerClick(null);
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
     }
 
     /// <summary>

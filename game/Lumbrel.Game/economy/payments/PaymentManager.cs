@@ -287,12 +287,12 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
     private bool TryOfflineCatalogue()
     {
         var path = OfflinePackagesPath + storeId + "_" + _userManager.DevelopmentPlatform;
-        var text = Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(path)?.Text;
-        if (string.IsNullOrEmpty(text))
+        var asset = Engine.Resources.Resources.Load<Engine.Resources.TextAsset>(path);
+        if (string.IsNullOrEmpty(asset?.Text))
             return false;
         try
         {
-            UpdatePackages(System.Text.Json.JsonSerializer.Deserialize<List<Package>>(text, PlayerData.Records.RecordJson.Full) ?? []);
+            UpdatePackages(JsonSupport.LoadFromTextAsset<List<Package>>(asset));
             return true;
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException)

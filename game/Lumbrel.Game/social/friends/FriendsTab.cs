@@ -12,8 +12,9 @@ using Lumbrel.UI.Widgets;
 namespace Lumbrel.Social.Friends;
 
 /// <summary>
-/// The friends page of the tasks popup: the player and the friends ranked by level, highest first (the player
-/// before friends of the same level), with buttons to ask all friends for lives and to send lives to all.
+/// The friends page of the tasks popup. Connected to the social network it lists the player and the friends ranked by
+/// level, highest first (the player before friends of the same level), with buttons to ask all friends for lives and
+/// to send lives to all; otherwise it shows the not-connected area, which offers the connection.
 /// </summary>
 public sealed class FriendsTab : BaseTab
 {
@@ -31,16 +32,25 @@ public sealed class FriendsTab : BaseTab
     [Inject] private DataManager dataManager = null!;
     [Inject] private PopupManager popupManager = null!;
     [Inject] private LocalizationManager localizationManager = null!;
+    [Inject] private Accounts.SocialApiManager _socialApiManager = null!;
 
     public const string YouKey = "ui.popup.editprofile.you";
     public const string ShareSubject = "ui.popup.tasks.tab.friends.invite.subject";
     public const string ShareText = "ui.popup.tasks.tab.friends.invite.text";
     public const int InviteActionId = 200250;
+    public const string NotConnectedKey = "ui.popup.tasks.tab.friends.notconnected";
 
     public Transform? ListParent;
     public Button? InviteButton;
     public Button? RequestButton;
     public Button? SendLifeButton;
+    public GameObject? NotConnectedArea;
+    public GameObject? NotConnectedRightArea;
+    public GameObject? ConnectedRightArea;
+    public GameObject? ScrollList;
+    public Button? ConnectButton;
+
+    private Accounts.SocialApi? _socialApi;
 
     private readonly List<TaskFriendItem> rows = new();
 
@@ -48,23 +58,52 @@ public sealed class FriendsTab : BaseTab
 
     protected override void Start()
     {
+        _socialApi = _socialApiManager.GetSocialApi(Backend.Client.VendorType.fb);
+        if (_socialApi == null)
+        {
+            // No social network to connect: neither the list nor the offer to connect, and the buttons stay unbound.
+            NotConnectedArea?.SetActive(false);
+            ScrollList?.SetActive(false);
+            return;
+        }
+        _socialApi.OnLoginSuccess += UpdateState;
         InviteButton?.OnClick.AddListener(OnCommunityClick);
         RequestButton?.OnClick.AddListener(OnRequestClick);
         SendLifeButton?.OnClick.AddListener(OnSendLifeClick);
+        ConnectButton?.OnClick.AddListener(OnConnectClick);
         friendManager.FriendDataLoaded += OnFriendData;
         UpdateState();
     }
 
     protected override void OnDestroy()
     {
+        if (_socialApi != null)
+            _socialApi.OnLoginSuccess -= UpdateState;
         if (IsAlive(friendManager))
             friendManager.FriendDataLoaded -= OnFriendData;
     }
 
     private void OnFriendData(FriendInfo friend) => UpdateState();
 
+    /// <summary>The page is showing the offer to connect the social network.</summary>
+    public bool IsNotConnectedShown => NotConnectedArea?.ActiveSelf == true;
+
+    public void OnConnectClick() => _socialApiManager.StartVendorConnection(Backend.Client.VendorType.fb, false, null);
+
     public void UpdateState()
     {
+        NotConnectedArea?.SetActive(false);
+        ScrollList?.SetActive(false);
+        ConnectedRightArea?.SetActive(false);
+        NotConnectedRightArea?.SetActive(false);
+        if (_socialApi == null || !_socialApi.IsActive || _socialApi.isReconnectNeeded)
+        {
+            NotConnectedArea?.SetActive(true);
+            NotConnectedRightArea?.SetActive(true);
+            return;
+        }
+        ConnectedRightArea?.SetActive(true);
+        ScrollList?.SetActive(true);
         foreach (var row in rows)
             Destroy(row.GameObject);
         rows.Clear();
@@ -156,12 +195,32 @@ public sealed class FriendsTab : BaseTab
         scroll.Horizontal = false;
         scroll.MovementType = ScrollMovementType.Clamped;
         tab.ListParent = content.Transform;
+        tab.ScrollList = viewport.GameObject;
         tab.InviteButton = UiSettingsTemplates.KeyButton(page.Transform, "InviteButton", "ui.popup.tasks.tab.friends.invite", UiSettingsTemplates.ActionColor,
             new Vector2(0.5f, 0f), new Vector2(-200f, 60f), new Vector2(190f, 90f), 28);
-        tab.RequestButton = UiSettingsTemplates.KeyButton(page.Transform, "RequestButton", "ui.popup.liferequest.ask.title", UiPalette.ConfirmGreen,
+        // The life buttons need the friends of a connected player; without the connection the connect button stands there.
+        var connected = UiBuilder.Child(page.Transform, "ConnectedRightArea");
+        connected.Stretch();
+        tab.ConnectedRightArea = connected.GameObject;
+        tab.RequestButton = UiSettingsTemplates.KeyButton(connected.Transform, "RequestButton", "ui.popup.liferequest.ask.title", UiPalette.ConfirmGreen,
             new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(190f, 90f), 28);
-        tab.SendLifeButton = UiSettingsTemplates.KeyButton(page.Transform, "SendLifeButton", "ui.popup.liferequest.send.title", UiPalette.ConfirmGreen,
+        tab.SendLifeButton = UiSettingsTemplates.KeyButton(connected.Transform, "SendLifeButton", "ui.popup.liferequest.send.title", UiPalette.ConfirmGreen,
             new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(190f, 90f), 28);
+        var notConnectedRight = UiBuilder.Child(page.Transform, "NotConnectedRightArea");
+        notConnectedRight.Stretch();
+        tab.NotConnectedRightArea = notConnectedRight.GameObject;
+        tab.ConnectButton = UiSettingsTemplates.KeyButton(notConnectedRight.Transform, "ConnectButton", "ui.settings.connect", UiPalette.ConfirmGreen,
+            new Vector2(0.5f, 0f), new Vector2(100f, 60f), new Vector2(390f, 90f), 28);
+        var notConnected = UiBuilder.Panel(page.Transform, "NotConnectedArea", Color.FromBytes(250, 236, 214), rounded: true);
+        notConnected.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(-40f, -ListBottom - 40f));
+        var picture = UiBuilder.Add<Image>(notConnected.Transform, "Friends");
+        picture.Sprite = Framework.Painting.HudArt.HeartSprite;
+        picture.PreserveAspect = true;
+        picture.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(160f, 160f));
+        var message = UiBuilder.Label(notConnected.Transform, "Message", string.Empty, 30, UiPalette.MessageBrown).Localize(NotConnectedKey);
+        message.WrapMode = TextWrapMode.Wrap;
+        message.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(-60f, -300f));
+        tab.NotConnectedArea = notConnected.GameObject;
         return tab;
     }
 }

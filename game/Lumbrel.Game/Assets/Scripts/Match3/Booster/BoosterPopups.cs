@@ -11,5 +11,6 @@ public static class BoosterPopups
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BoosterShopPopup), BoosterShopPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BoosterClaimPopup), BoosterClaimPopup.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(BoosterRecommendationPopup), BoosterRecommendationPopup.BuildTemplate);
+        BoosterShopHud.Register();
     }
 }

@@ -16,10 +16,11 @@ using L = Lumbrel.Match3.Hud.LevelOutOfMovesPopupLayout;
 namespace Lumbrel.Match3.Hud;
 
 /// <summary>
-/// Shown when a level has run out of moves: the goals still open and one continue for coins. Declining with
-/// something to lose takes two presses (the first shows the cost); with nothing to lose one press ends the level.
+/// Shown when a level has run out of moves: the goals still open and one continue for coins, under the coin bar.
+/// Declining with something to lose, or with a store package to propose, takes two presses (the first shows the
+/// cost and the proposal); with neither one press ends the level.
 /// </summary>
-public sealed class LevelOutOfMovesPopup : BasePopup
+public sealed partial class LevelOutOfMovesPopup : BasePopup
 {
     public const string TargetLeftSingularKey = "ui.popup.outofmoves.targetleft.singular";
     public const string TargetLeftPluralKey = "ui.popup.outofmoves.targetleft.plural";
@@ -97,17 +98,21 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     {
         if (playClicked || ended)
             return;
-        if (IsWarningShown || IsFishWarningShown)
+        if (IsWarningShown || IsFishWarningShown || IsProposalShown)
         {
             CompleteClose();
             return;
         }
-        // Each warning is decided once per popup.
+        // Each warning and the proposal are decided once per popup.
         var warnings = StateManager.Instance?.LossWarnings(LevelLossMoment.OutOfMoves) ?? [];
         ShownWarnings = warnings;
+        var proposed = ProposeStorePackage();
         if (warnings.Count == 0)
         {
-            CompleteClose();
+            if (proposed)
+                ShowProposal();
+            else
+                CompleteClose();
             return;
         }
         RemainArea?.SetActive(false);
@@ -117,11 +122,15 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         if (warnings.All(static warning => warning.Kind == LevelLossKind.Fish) && FishWarningArea != null)
         {
             FishWarningArea.SetActive(true);
+            if (proposed)
+                ShowProposal();
             return;
         }
         if (WarningRows != null)
             WarningRowTexts = LevelLossWarningRows.Fill(WarningRows, warnings, localizationManager, L.WarningRowFontSize, L.WarningRed);
         WarningArea?.SetActive(true);
+        if (proposed)
+            ShowProposal();
     }
 
     /// <summary>The fishing warning is on screen: its close button ends the level.</summary>
@@ -141,12 +150,12 @@ public sealed class LevelOutOfMovesPopup : BasePopup
     public void ClosePopup()
     {
         if (!IsClosing)
-            Close();
+            CloseWithCoinBar();
     }
 
     public override void OnEscapePressed()
     {
-        if (IsWarningShown || IsFishWarningShown)
+        if (IsWarningShown || IsFishWarningShown || IsProposalShown)
             CompleteClose();
         else
             CloseButtonClicked();
@@ -300,6 +309,7 @@ public sealed class LevelOutOfMovesPopup : BasePopup
         popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", string.Empty, L.GiveUpRed, L.CloseFontSize);
         popup.CloseButton.RectTransform!.PlaceAt(L.BottomCentre, L.CloseOffset, L.CloseSize);
         popup.CloseButton.Caption()?.Localize("ui.popup.outofmoves.giveup");
+        BuildProposal(root, popup);
         PopupAnimations.AddTo(root, "Window");
         return root;
     }

@@ -75,6 +75,18 @@ public static class LevelOutOfMovesPopupLayout
     public static readonly Vector2 OfferBoosterSize = new(100f, 100f);
     public const int OfferBoosterFontSize = 30;
 
+    /// <summary>The store proposal under the window: the package's picture, what it is and the button that opens it.</summary>
+    public static readonly Vector2 ProposalOffset = new(0f, 110f);
+    public static readonly Vector2 ProposalSize = new(580f, 140f);
+    public static readonly Vector2 ProposalIconOffset = new(80f, 0f);
+    public static readonly Vector2 ProposalIconSize = new(110f, 110f);
+    public static readonly Vector2 ProposalTextOffset = new(255f, 0f);
+    public static readonly Vector2 ProposalTextSize = new(230f, 120f);
+    public const int ProposalFontSize = 26;
+    public static readonly Vector2 ProposalButtonOffset = new(-100f, 0f);
+    public static readonly Vector2 ProposalButtonSize = new(160f, 76f);
+    public const int ProposalButtonFontSize = 30;
+
     public static readonly Color WarningPink = Color.FromBytes(250, 222, 214);
     public static readonly Color WarningRed = Color.FromBytes(170, 40, 40);
     public static readonly Color GoalLeftRed = Color.FromBytes(190, 50, 40);

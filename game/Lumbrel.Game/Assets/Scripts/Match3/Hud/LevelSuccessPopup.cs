@@ -24,10 +24,11 @@ namespace Lumbrel.Match3.Hud;
 /// <summary>
 /// The screen that ends a won level: the title by difficulty, the star and the coins. The first tap after the
 /// opening collects: it submits what the level committed and starts the exit animation, whose events fly the
-/// rewards into the popup's counters; once every flight has landed the popup closes, submits the level-up and
-/// leaves for the map, or offers the next level once that is unlocked.
+/// rewards into the popup's counters; once every flight has landed the super-hard prize and the event gift take
+/// their taps, then the popup closes, submits the level-up and leaves for the map, or offers the next level once
+/// that is unlocked.
 /// </summary>
-public sealed class LevelSuccessPopup : BasePopup
+public sealed partial class LevelSuccessPopup : BasePopup
 {
     public const string NextLevelCountKey = "NextLevelConsecutivePlayCountBuffer";
     public const int SuperHardRewardReason = 100022;
@@ -237,8 +238,13 @@ public sealed class LevelSuccessPopup : BasePopup
             openingTap ??= StartCoroutine(TapWhenOpened());
             return;
         }
+        KeepTapWhileGiftOpens();
         if (!_started)
+        {
             Collect();
+            return;
+        }
+        RouteExitTap();
     }
 
     private IEnumerator TapWhenOpened()
@@ -247,7 +253,7 @@ public sealed class LevelSuccessPopup : BasePopup
         OnPointerClick(null);
     }
 
-    /// <summary>Submits every change the level committed, and every reward list present, then closes.</summary>
+    /// <summary>Submits every change the level committed; the reward lists go with their screens.</summary>
     private void Collect()
     {
         _started = true;
@@ -256,8 +262,7 @@ public sealed class LevelSuccessPopup : BasePopup
         var level = LevelManager.Instance?.currentLevel;
         if (level?.type == LevelType.Master && level.levelNo is 1 or 2)
             LogManager.LogAction(level.levelNo == 1 ? 200834 : 200856, 0);
-        // The event gift and the super-hard screen belong to the event and reward displays; with none here the popup closes.
-        Promise.All(FlightPromises).Then(() => StartCoroutine(Closing()));
+        Promise.All(FlightPromises).Then(AfterFlights);
         if (animator != null && animator.HasState(0, CollectState) && animator.HasParameter(ExitTrigger))
         {
             animator.SetTrigger(ExitTrigger);
@@ -289,11 +294,6 @@ public sealed class LevelSuccessPopup : BasePopup
             {
                 if (change != null)
                     _exchangeManager.Submit(change, p.reasonId, p.reasonItemId);
-            }
-            foreach (var (rewards, reasonId, itemId) in RewardLists())
-            {
-                foreach (var reward in rewards)
-                    _exchangeManager.Submit(reward, reasonId, itemId);
             }
         }
     }
@@ -687,6 +687,7 @@ public sealed class LevelSuccessPopup : BasePopup
         var flights = UiBuilder.Child(root.Transform, "TweenAnimationRoot");
         flights.Stretch();
         popup.tweenAnimationRoot = flights;
+        BuildExitScreen(root, popup);
         PopupAnimations.AddTo(root, "Window");
         popup.animator = root.AddComponent<Animator>();
         popup.animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;

@@ -66,6 +66,9 @@ public static class LevelSuccessPopupLayout
     public static readonly Vector2 TapOffset = new(0f, 40f);
     public static readonly Vector2 TapSize = new(-40f, 50f);
     public const int TapFontSize = 32;
+    public static readonly Vector2 ExitCaptionOffset = new(0f, 230f);
+    public static readonly Vector2 ExitCaptionSize = new(640f, 80f);
+    public static readonly Vector2 ExitHintOffset = new(0f, -360f);
 
     public static readonly Color Backdrop = Color.FromBytes(30, 18, 46).WithAlpha(0.85f);
     public static readonly Color SoftBrown = Color.FromBytes(120, 90, 70);

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
@@ -173,6 +174,69 @@ public sealed class LevelSuccessFlightTests : IDisposable
         scenario.WaitUntil("every flight to land", () => popup.FlightPromises.All(p => p.State == PromiseState.Resolved), 300);
         Assert.Equal((45, 1), (popup.coinText!.GetValue(), popup.starText!.GetValue()));
         scenario.WaitUntil("the popup to close", () => popup.IsLeaving, 60);
+        scenario.AssertNoFaults();
+    }
+
+    private static readonly ExchangeData Hammer = new(ExchangeType.Booster, (int)BoosterType.Hammer, 2);
+
+    private int Hammers() => project.Resolve<ExchangeManager>().Inventory!.GetValue(ExchangeType.Booster, (int)BoosterType.Hammer);
+
+    private LevelSuccessPopup OpenWithPrize(bool superHard)
+    {
+        // The event displays' gifts, as the weekly events' module registers them.
+        Lumbrel.Events.Weekly.WeeklyEventAreaViews.Register();
+        var parameters = Won(20, 0, 1);
+        var (reason, item) = superHard ? (LevelSuccessPopup.SuperHardRewardReason, 0) : (700001, 3);
+        if (superHard)
+            parameters.superHardLevelRewards = [Hammer];
+        else
+            (parameters.OrangeRewards, parameters.OrangeRewardReasonId, parameters.OrangeRewardReasonItemId) = ([Hammer], reason, item);
+        project.Resolve<ExchangeManager>().Commit(Hammer, reason, item);
+        return Open(parameters);
+    }
+
+    [Fact]
+    public void The_super_hard_prize_waits_on_its_own_screen_and_is_paid_by_the_tap_that_collects_it()
+    {
+        var popup = OpenWithPrize(superHard: true);
+
+        popup.OnPointerClick(null);
+        scenario.WaitUntil("the super-hard screen", () => popup.IsSuperHardScreenShown || popup.IsLeaving, 400);
+        Assert.True(popup.exitScreen!.ActiveSelf);
+        Assert.Equal((int)BoosterType.Hammer, Assert.Single(Assert.Single(popup.ShownRewardAreas).items).reward!.SubType);
+        scenario.Frames(60);
+        Assert.True(popup.IsSuperHardScreenShown);
+        Assert.Equal(0, Hammers());
+
+        popup.OnPointerClick(null);
+        scenario.WaitUntil("the popup to close", () => popup.IsLeaving, 300);
+        Assert.Equal(2, Hammers());
+        scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_event_gift_comes_forward_opens_on_its_rewards_and_pays_them_only_when_they_are_collected()
+    {
+        var popup = OpenWithPrize(superHard: false);
+
+        popup.OnPointerClick(null);
+        scenario.WaitUntil("the gift to come forward", () => popup.IsEventGiftForward || popup.IsLeaving, 400);
+        Assert.False(popup.IsLeaving);
+        Assert.Equal(LevelSuccessPopup.GiftForwardPosition, popup.EventGift!.GetComponent<RectTransform>()!.AnchoredPosition);
+        scenario.Frames(60);
+        Assert.True(popup.IsEventGiftForward);
+        Assert.Equal(0, Hammers());
+
+        popup.OnPointerClick(null);
+        scenario.WaitUntil("the reward list", () => popup.IsEventRewardListShown, 120);
+        Assert.False(popup.EventGift.ActiveSelf);
+        Assert.Single(popup.ShownRewardAreas);
+        Assert.Equal(0, Hammers());
+
+        popup.OnPointerClick(null);
+        scenario.WaitUntil("the popup to close", () => popup.IsLeaving, 300);
+        Assert.Equal(2, Hammers());
+        Assert.False(popup.exitScreen!.ActiveSelf);
         scenario.AssertNoFaults();
     }
 }

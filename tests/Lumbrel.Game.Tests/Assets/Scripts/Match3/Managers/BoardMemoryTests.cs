@@ -61,6 +61,10 @@ public sealed class BoardMemoryTests : IDisposable
         {
             if (popups.CurrentPopup is Lumbrel.Match3.Booster.BoosterClaimPopup { IsClosing: false } claim)
                 popups.Hide(claim);
+            // An event prize the win brought waits on its screens for the player's taps.
+            if (popups.CurrentPopup is LevelSuccessPopup { IsLeaving: false } success
+                && (success.IsEventGiftForward || success.IsEventRewardListShown || success.IsSuperHardScreenShown))
+                success.OnPointerClick(null);
             // Before a level on the tip rhythm the next level's entry is the tip level's offer.
             return !loading.IsLoading() && (flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene
                 || popups.CurrentPopup is LevelEnterPopup or Lumbrel.Events.Weekly.TipLevelPopup);

@@ -75,7 +75,7 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void A_won_level_and_the_level_reached_are_saved_when_it_completes_and_its_rewards_wait_for_the_collect_tap()
+    public void A_won_level_and_the_level_reached_are_saved_when_it_completes_and_its_rewards_wait_for_the_collect_taps()
     {
         EnterLevel();
         var levels = LevelManager.Instance!;
@@ -113,6 +113,15 @@ public sealed class LevelEndTests : IDisposable
 
         popup.OnPointerClick(null);
         Assert.False(Exchanges.IsCommitted(p.coin, p.reasonId, p.reasonItemId));
+        // The prizes wait for their gift to be opened and collected; then each list is submitted under its own reason.
+        Assert.True(Exchanges.IsCommitted(orangePrize, 200529, 3));
+        Scenario.WaitUntil("the event gift", () => popup.IsEventGiftForward, 600);
+        popup.OnPointerClick(null);
+        Scenario.WaitUntil("the gift's reward lists", () => popup.IsEventRewardListShown, 120);
+        Assert.Equal(2, popup.ShownRewardAreas.Count);
+        Assert.True(Exchanges.IsCommitted(dropPrize, 200595, 2));
+        popup.OnPointerClick(null);
+        Scenario.WaitUntil("the popup to leave", () => popup.IsLeaving, 300);
         Assert.False(Exchanges.IsCommitted(orangePrize, 200529, 3));
         Assert.False(Exchanges.IsCommitted(dropPrize, 200595, 2));
         WaitForMap();
