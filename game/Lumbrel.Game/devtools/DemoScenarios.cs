@@ -147,10 +147,10 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             _ => RegressionSteps()),
 #if LUMBREL_DEV
-        new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev), the time scale cheat floating (float) or the animation picker playing a wave (animation); or the skip button over a new player's intro (skipintro) and the map once it is tapped (skipped)",
+        new("cheats", "the cheat menu of a staff player on the map: its General tab (menu), its Dev tab (dev), the time scale cheat floating (float), the animation picker playing a wave (animation) or one story or board cheat (tablecoin, visit, areatint, adconfig); or the skip button over a new player's intro (skipintro) and the map once it is tapped (skipped)",
             (_, _) => GameBootstrap.FirstScene,
             Cheats.Menu.CheatsDemo.Steps,
-            "menu|dev|float|animation|skipintro|skipped",
+            "menu|dev|float|animation|tablecoin|visit|areatint|adconfig|skipintro|skipped",
             RequiresStaff: true),
         new("level-debug", "a level with its debug panel and the report area (panel), the debug level list (levels), or the report made and the support ticket form opened with its files (send), the action popup with edited squares (actions), the square-state and plane-target overlays (squares, planes) or the drop probabilities (probabilities)",
             (_, _) => GameBootstrap.FirstScene,

@@ -55,7 +55,9 @@ public class AreaLoader : IDisposable
     {
         if (root != null && EngineObject.IsAlive(root))
             return root;
-        var found = GameObject.Find("/" + RootName);
+        // The root outlives the main scene: a later map scene finds the one its areas were built under, shown or hidden.
+        var built = areaReferenceManager.GetAreaReferences().FirstOrDefault(static area => EngineObject.IsAlive(area))?.Transform.Parent;
+        var found = built?.GameObject ?? GameObject.Find(RootName);
         var rootObject = found ?? new GameObject(RootName);
         EngineObject.DontDestroyOnLoad(rootObject);
         root = rootObject.Transform;
@@ -261,6 +263,20 @@ public class AreaLoader : IDisposable
         if (followsStory)
             signalBus.Unsubscribe<ActiveAreaChangedSignal>(OnActiveAreaChanged);
         followsStory = false;
+    }
+
+    /// <summary>Shows every built area again and loads the sprites of the area and of each of its items.</summary>
+    public void TriggerLoadAreaCheatSpriteLoader()
+    {
+        foreach (var area in areaReferenceManager.GetAreaReferences())
+        {
+            if (!EngineObject.IsAlive(area))
+                continue;
+            area.GameObject.SetActive(true);
+            area.nonItemSpriteVisual?.OnPrepareArea();
+            foreach (var item in area.items)
+                item.OnPrepareArea();
+        }
     }
 
     public MapItemBase? GetItem(int itemId) => areaReferenceManager.itemLookupDict.GetValueOrDefault(itemId);

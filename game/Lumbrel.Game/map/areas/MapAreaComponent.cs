@@ -8,6 +8,9 @@ namespace Lumbrel.Map.Areas;
 /// <summary>One built area of the map: its number, messy or finished form, its placed items and whether the story has reached it.</summary>
 public class MapAreaComponent : Behaviour
 {
+    /// <summary>The tag of the parts of an area that stay untinted whatever the area's tint.</summary>
+    public const string DisableTintTag = "DisableTint";
+
     public int AreaNo;
     public bool IsMessy;
     public List<MapItemBase> items = new();
@@ -90,6 +93,14 @@ public class MapAreaComponent : Behaviour
         nonItemSpriteVisual?.ReleaseSprites();
         foreach (var item in items)
             item.ReleaseSprites();
+    }
+
+    /// <summary>Draws the area untinted when true, or darkened with the locked tint when false, whatever its real lock state.</summary>
+    public void SetUnlockTint(bool unlocked)
+    {
+        var tint = unlocked ? Color.White : MapPalette.LockedTint;
+        foreach (var visual in GameObject.GetComponentsInChildren<SpriteItemVisual>(includeInactive: true))
+            visual.SetTint(visual.GameObject.Tag == DisableTintTag ? Color.White : tint);
     }
 
     private void OnActiveAreaChanged(ActiveAreaChangedSignal signal) => Refresh(signal.ActiveAreaNo);

@@ -64,10 +64,16 @@ public class VisitManager : Manager
     {
         if (Started)
             return;
-        for (var i = 0; i < InitialVisitCount; i++)
-            FindAndStartVisit(ExecutionMode.Skip);
+        CreateInitialSittingCustomers();
         StartCoroutine(SpawnSequencer());
         Started = true;
+    }
+
+    /// <summary>Starts the initial number of visits with their customers already seated.</summary>
+    public void CreateInitialSittingCustomers()
+    {
+        for (var i = 0; i < InitialVisitCount; i++)
+            FindAndStartVisit(ExecutionMode.Skip);
     }
 
     public void Pause() => Paused = true;

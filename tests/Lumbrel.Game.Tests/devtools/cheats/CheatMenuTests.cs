@@ -226,7 +226,7 @@ public sealed class CheatMenuTests
         flow.Scenario.AssertNoFaults();
     }
 
-    private static GameFlow ToMap(UserType userType)
+    internal static GameFlow ToMap(UserType userType)
     {
         var flow = GameFlow.Shipped();
         flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
@@ -245,7 +245,7 @@ public sealed class CheatMenuTests
     }
 
     // Cells count row by row from the bottom-left of a 3 × 2 grid; each tap lands in its cell's middle.
-    private static void TapSequence(GameFlow flow, int[] cells)
+    internal static void TapSequence(GameFlow flow, int[] cells)
     {
         foreach (var cell in cells)
         {
@@ -256,7 +256,7 @@ public sealed class CheatMenuTests
         }
     }
 
-    private static CheatPopup WaitForMenu(GameFlow flow, PopupManager popups)
+    internal static CheatPopup WaitForMenu(GameFlow flow, PopupManager popups)
     {
         flow.Scenario.WaitUntil("the cheat menu with its cheat", () => popups.GetActivePopup<CheatPopup>() is { CheatView.Cheat: not null } || popups.GetActivePopup<CheatPopup>() is { CheatItems.Count: 0 }, 300);
         flow.Scenario.Frames(30);
@@ -264,7 +264,7 @@ public sealed class CheatMenuTests
     }
 
     // The list is longer than the screen: a finger drags the cheat's button into view first, as a tester would.
-    private static void Select(GameFlow flow, CheatPopup menu, string name)
+    internal static void Select(GameFlow flow, CheatPopup menu, string name)
     {
         var button = menu.ShownButtons.First(button => button.Label!.Value == name).Button!;
         var viewport = (RectTransform)menu.CheatItemRoot!.Parent!;
@@ -278,7 +278,7 @@ public sealed class CheatMenuTests
         Tap(flow, button);
     }
 
-    private static void Type(GameFlow flow, CheatView view, string key, string text)
+    internal static void Type(GameFlow flow, CheatView view, string key, string text)
     {
         var field = view.ArgumentViews.OfType<CheatArgumentViewInputField>().First(field => field.ArgumentLabel!.Value == key).InputField!;
         Tap(flow, field);
@@ -286,20 +286,20 @@ public sealed class CheatMenuTests
         flow.Scenario.Frames(1);
     }
 
-    private static void Choose(GameFlow flow, CheatView view, string key, string option)
+    internal static void Choose(GameFlow flow, CheatView view, string key, string option)
     {
         var list = view.ArgumentViews.OfType<CheatArgumentViewDropdown>().First(list => list.ArgumentLabel!.Value == key);
         list.ArgumentDropdown!.Value = list.ArgumentDropdown.Options.FindIndex(entry => entry.Text == option);
         flow.Scenario.Frames(1);
     }
 
-    private static void TapRow(GameFlow flow, CheatView view, string key) =>
+    internal static void TapRow(GameFlow flow, CheatView view, string key) =>
         Tap(flow, view.ArgumentViews.OfType<CheatArgumentViewButton>().First(button => button.ArgumentLabel!.Value == key).ArgumentButton!);
 
     private static void TapButtonCaption(GameFlow flow, Transform root, string caption) =>
         Tap(flow, root.GameObject.GetComponentsInChildren<Button>().First(button => button.Caption()?.Value == caption));
 
-    private static void Tap(GameFlow flow, Selectable control)
+    internal static void Tap(GameFlow flow, Selectable control)
     {
         flow.Input.Tap(control.RectTransform!.WorldRect.Center);
         flow.Scenario.Frames(2);

@@ -16,6 +16,7 @@ public static class CheatMenuTemplates
 
     private const float RowHeight = 56f;
     private const int FontSize = 22;
+    private const int MinLabelFontSize = 14;
     private static readonly Color Ink = UiPalette.TitleBrown;
     private static readonly Color ListColor = Color.FromBytes(120, 110, 160);
     private static readonly Color FieldColor = Color.White;
@@ -218,6 +219,10 @@ public static class CheatMenuTemplates
         row.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         var label = UiBuilder.Label(row, "ArgumentLabel", key, FontSize, ink, TextAnchor.MiddleLeft);
         label.RectTransform!.Place(Vector2.Zero, new Vector2(0.45f, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        // A long key shrinks rather than breaking inside a word.
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = MinLabelFontSize;
+        label.ResizeTextMaxSize = FontSize;
         return (row, label);
     }
 

@@ -120,10 +120,11 @@ public sealed class CheatView : Behaviour, ICheatViewRefresh
         InfoButton?.OnClick.AddListener(OnInfoClicked);
     }
 
-    // The first scene context of a loaded scene other than the loading screen; the project's without one.
+    // The scene context of the active scene, else of another loaded scene than the loading screen; the project's without one.
     public static DiContainer FindContext()
     {
-        foreach (var scene in EngineLoop.Current.Scenes.LoadedScenes)
+        var scenes = EngineLoop.Current.Scenes;
+        foreach (var scene in scenes.LoadedScenes.OrderBy(scene => scene == scenes.ActiveScene ? 0 : 1))
         {
             if (scene.Name == LoadingSceneName)
                 continue;

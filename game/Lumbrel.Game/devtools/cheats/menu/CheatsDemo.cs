@@ -8,11 +8,21 @@ namespace Lumbrel.Devtools.Cheats.Menu;
 /// <summary>
 /// For a developer to watch the cheat menu on the map of a staff player: the General tab on the scores cheat
 /// ("menu"), the Dev tab ("dev"), the time scale cheat kept floating over the map ("float"), or the animation picker
-/// playing Oskar's wave ("animation"); or a new staff
+/// playing Oskar's wave ("animation"), one of the story and board cheats ("tablecoin", "visit", "areatint",
+/// "adconfig"); or a new staff
 /// player's intro with its skip button ("skipintro"), and the map past it once tapped ("skipped").
 /// </summary>
 public static class CheatsDemo
 {
+    /// <summary>Sights of one General-tab cheat each, by the cheat's name.</summary>
+    private static readonly Dictionary<string, string> ContentSights = new(StringComparer.Ordinal)
+    {
+        ["tablecoin"] = "TableCoin",
+        ["visit"] = "Visit",
+        ["areatint"] = "AreaTint",
+        ["adconfig"] = "AdConfigurations",
+    };
+
     public static IEnumerable<DemoStep> Steps(string sight)
     {
         yield return StoryRoadDemo.PastPrivacyTerms();
@@ -41,6 +51,11 @@ public static class CheatsDemo
             foreach (var step in AnimationSteps(popups))
                 yield return step;
             yield break;
+        }
+        if (ContentSights.TryGetValue(sight, out var shown))
+        {
+            yield return DemoStep.Act("the " + shown + " cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat!.GetCheatName() == shown).OnCheatSelected());
+            yield return DemoStep.Pause("its controls", 0.3f);
         }
         if (sight is "dev" or "float")
         {
