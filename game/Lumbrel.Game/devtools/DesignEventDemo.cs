@@ -1,6 +1,9 @@
+using System.Text.Json;
+using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Design;
+using Lumbrel.Framework.Content;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
@@ -23,6 +26,8 @@ public static class DesignEventDemo
     private const int StartFrames = 3600;
     private const int PlayerLevel = 12;
     private const int GainAmount = 12;
+    private const int TerraceEventId = 1;
+    private const int OfferHoursRun = 5;
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
@@ -230,6 +235,25 @@ public static class DesignEventDemo
         return !popups.IsOpen<DesignEventRewardPopup>() && !popups.QueuedPopups.Any(static p => p.Name == nameof(DesignEventRewardPopup));
     }
 
+    /// <summary>
+    /// The shipped terrace runs for two weeks: its whole window is moved to have run half its days and a few hours of
+    /// its offer by the server's clock now, as on the days a player meets it, until the next start.
+    /// </summary>
+    public static void RunTheTerraceNow(DesignEventManager design)
+    {
+        var json = JsonSerializer.Serialize(design.GetDesignEventFromCollectionDataForCheat(), DataAssetLoader.Options);
+        var collection = JsonSerializer.Deserialize<DesignEventCollection>(json, DataAssetLoader.Options)!;
+        if (collection.GetEventById(TerraceEventId) is not { } terrace)
+            return;
+        var now = (int)Timestamp.GetServerTimeInSeconds();
+        var shift = now - (terrace.OfferStartOffset + OfferHoursRun * 3600);
+        terrace.StartDate += shift;
+        terrace.EndDate += shift;
+        terrace.OfferStartOffset += shift;
+        terrace.OfferFinishOffset += shift;
+        design.ReplaceCollection(collection);
+    }
+
     private static void SetUp(DiContainer container, PopupManager popups, DesignEventManager design, string sight)
     {
         var data = container.Resolve<DataManager>();
@@ -238,6 +262,7 @@ public static class DesignEventDemo
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
         if (container.TryResolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress progress)
             progress.Level = Math.Max(progress.Level, PlayerLevel);
+        RunTheTerraceNow(design);
         if (sight != "tutorial")
         {
             design.AddEventStatus(DesignEventStatus.StartDialogPlayed);

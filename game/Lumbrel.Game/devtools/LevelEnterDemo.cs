@@ -21,8 +21,8 @@ namespace Lumbrel.Devtools;
 /// tutorial runs), "stock" (boosters owned and unlocked), "locked" (a tap on a locked booster), "unlimited" (an
 /// unlimited bomb-and-firework period), "select" (bomb-and-firework chosen), "level:N" (the player at level N, to
 /// see a hard level's look), "retry" (the retry screen inside the level, after entering it), "play" (its play button
-/// tapped, until the board takes input), "streak" (its play button tapped, until the win streak's power-ups fly from
-/// their pack to the board).
+/// tapped, until the board takes input), "curtain" (its play button tapped, stopping as the loading curtain covers the
+/// screen), "streak" (its play button tapped, until the win streak's power-ups fly from their pack to the board).
 /// </summary>
 public static class LevelEnterDemo
 {
@@ -63,10 +63,12 @@ public static class LevelEnterDemo
         yield return DemoStep.Pause("the popup to settle", 0.6f);
         if (words.Contains("select"))
             yield return DemoStep.Act("choose bomb-and-firework", () => popups.GetActivePopup<LevelEnterPopup>()!.bombFireworkBoosterItem?.OnButtonClick());
-        if (words.Contains("play") || words.Contains("streak"))
+        if (words.Contains("play") || words.Contains("streak") || words.Contains("curtain"))
         {
             yield return DemoStep.Act("tap play", () => popups.GetActivePopup<LevelEnterPopup>()!.PlayButtonClicked());
-            if (words.Contains("streak"))
+            if (words.Contains("curtain"))
+                yield return new DemoStep("the curtain closed over the map", () => EngineObject.FindObjectOfType<LoadingAnimation>() is { Closed: true }, StartFrames);
+            else if (words.Contains("streak"))
             {
                 yield return new DemoStep("the streak's pack on the level screen",
                     () => EngineObject.FindObjectOfType<Lumbrel.Match3.Booster.StreakRewardAnimationComponent>()?.GameObject.ActiveSelf == true, StartFrames);

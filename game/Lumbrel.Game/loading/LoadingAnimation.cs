@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Promises;
+using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Loading;
 
@@ -50,6 +51,22 @@ public sealed class LoadingAnimation : Behaviour
         animator.Play(DefaultState, 0, 0f);
         animator.Evaluate();
         Closed = false;
+        CheckDifficultyWidgets();
+    }
+
+    // The curtain's difficulty widgets take the look of the level to come, kind by kind.
+    private void CheckDifficultyWidgets()
+    {
+        foreach (var widget in GetComponentsInChildren<LevelDifficultyImageChanger>(includeInactive: true))
+            widget.Check();
+        foreach (var widget in GetComponentsInChildren<LevelDifficultyGameObjectEnabler>(includeInactive: true))
+            widget.Check();
+        foreach (var widget in GetComponentsInChildren<LevelDifficultyOutlineColorChanger>(includeInactive: true))
+            widget.Check();
+        foreach (var widget in GetComponentsInChildren<LevelDifficultyTextColorChanger>(includeInactive: true))
+            widget.Check();
+        foreach (var widget in GetComponentsInChildren<LevelDifficultyTextMeshOutlineChanger>(includeInactive: true))
+            widget.Check();
     }
 
     /// <summary>Animation event at the end of "Enter".</summary>

@@ -38,6 +38,7 @@ public sealed partial class ShippedLanguageTests
         "ui.popup.tasks.percent", "ui.map.tasks.percent", "ui.popup.crosspromotion.tidewell", "ui.popup.crosspromotion.saltmere",
         "ui.popup.boostershop.title.TNT", "editor.booster.tnt", "ui.button.login.aps", "ui.button.login.fb", "ui.button.login.ggs",
         "VendorType.fb", "VendorType.apl", "VendorType.aps", "ui.button.vendor.notsupported", "ui.button.vendor.disabled", "cheat.error.ok",
+        "ui.vippass.caption",
     };
 
     [Fact]

@@ -6,22 +6,29 @@ namespace Lumbrel.Game.Tests.UI;
 /// <summary>
 /// Every text a player reads comes from a translation key: the game's UI code draws no words typed into it, only
 /// keys, names and numbers. The source is read for the texts UI code draws (a label's or a button's text, a text's
-/// value) and every one with words in it must be a key or be put under a key a few lines on.
+/// value) and every one with words in it must be a key, be put under a key a few lines on, or stand in the table of
+/// allowed texts with its reason.
 /// </summary>
 public sealed partial class TypedTextTests
 {
-    // Names, and the symbols and counts drawn as they are.
-    private static readonly HashSet<string> Names = new(StringComparer.Ordinal) { "Lumbrel", "Lumbrel ", "VIP", "♛ VIP" };
-
-    // Staff tools, which a player never sees, in the files of the player's screens.
-    private static readonly HashSet<(string File, string Text)> StaffTexts =
+    // The texts drawn as typed, each with the file that draws it and why no key is wanted.
+    private static readonly (string File, string Text, string Reason)[] Allowed =
     [
-        ("CutsceneEditorSceneBuilder.cs", "Content refresh"),
-        ("CutsceneEditorSceneBuilder.cs", "Prepare & update"),
-        ("CutsceneEditorSceneBuilder.cs", "Update from server"),
-        ("CutsceneEditorSceneBuilder.cs", "Restart into the test scene"),
-        ("SettingsPopup.cs", "Editors"),
-        ("ClanChatHelpItem.cs", "Debug Cancel"),
+        ("PreloaderSceneBuilder.cs", "Lumbrel ", "the game's name before its version number"),
+        ("SharePhotoTemplate.cs", "Lumbrel", "the game's name as the logo of a shared picture"),
+        ("DesignEventPopupTemplates.cs", "Lumbrel", "the game's name as the logo of the design event's shared picture"),
+        ("CutsceneEditorSceneBuilder.cs", "Area", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Kind", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Point", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Content refresh", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Prepare & update", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Update from server", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Testing quests only", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Read from files", "the staff's cutscene editor scene"),
+        ("CutsceneEditorSceneBuilder.cs", "Restart into the test scene", "the staff's cutscene editor scene"),
+        ("SettingsPopup.cs", "Editors", "the settings' button shown to staff only"),
+        ("ClanChatHelpItem.cs", "Debug Cancel", "a button of development builds for staff"),
+        ("HudBuilder.cs", "C", "the HUD's cheat button, shown only where cheats are allowed"),
     ];
 
     [Fact]
@@ -39,7 +46,7 @@ public sealed partial class TypedTextTests
             {
                 foreach (var text in DrawnLiterals(lines[i]))
                 {
-                    if (!HasWords(text) || keys.Contains(text) || Names.Contains(text) || StaffTexts.Contains((Path.GetFileName(file), text)) || LocalizedLater(lines, i))
+                    if (!HasWords(text) || keys.Contains(text) || KeyPattern().IsMatch(text) || IsAllowed(Path.GetFileName(file), text) || LocalizedLater(lines, i))
                         continue;
                     typed.Add($"{Path.GetRelativePath(root, file)}:{i + 1}: \"{text}\"");
                 }
@@ -53,8 +60,27 @@ public sealed partial class TypedTextTests
     [InlineData("popup.AskButton = UiBuilder.Button(buttons.Transform, \"AskButton\", \"Ask friends\", Green, 30);", "Ask friends")]
     [InlineData("TimerLabel.Value = \"Full\";", "Full")]
     [InlineData("label.Value = count.ToString(CultureInfo.InvariantCulture);", null)]
+    [InlineData("dialog.PayLaterButton = dialog.Choice(sheet.Transform, \"PayLaterButton\", \"Pay later\", Grey, 240f, DesktopStoreChoice.PayLater);", "Pay later")]
+    [InlineData("c.playLocalCutsceneButton = Cell(p, \"PlayLocal\", \"Play local\", PlayColor, 1, 1).Button;", "Play local")]
+    [InlineData("var caption = UiBuilder.Label(disc.Transform, \"Caption\", \"VIP\", 22, Color.White, bold: true);", "VIP")]
+    [InlineData("var stats = Totals(\"PauseDuration\", \"PreloaderScene\", \"ConsentDuration\");", null)]
+    [InlineData("LogManager.sendLogWarningEvent(\"Held: \" + error.Message, LogPriority.LOW, \"VantryMessageInfo\", \"InitMessage\");", null)]
     public void The_scan_reads_the_texts_ui_code_draws(string line, string? drawn) =>
         Assert.Equal(drawn == null ? [] : [drawn], DrawnLiterals(line));
+
+    [Fact]
+    public void Every_allowed_text_is_still_drawn_and_says_why()
+    {
+        var root = RepositoryRoot();
+        var drawn = Directory.EnumerateFiles(Path.Combine(root, "game", "Lumbrel.Game"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => File.ReadLines(file).SelectMany(DrawnLiterals).Select(text => (Path.GetFileName(file), text)))
+            .ToHashSet();
+        Assert.All(Allowed, entry =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(entry.Reason));
+            Assert.Contains((entry.File, entry.Text), drawn);
+        });
+    }
 
     [Theory]
     [InlineData("Ask friends", true)]
@@ -81,13 +107,21 @@ public sealed partial class TypedTextTests
         Assert.False(LocalizedLater(left, 0));
     }
 
+    // The text after an object's name in a call (a builder's or a template helper's: parent, name, text), and a
+    // text's value set; a text that is itself an object's name (PauseDuration, InitMessage) is no drawn text.
     private static IEnumerable<string> DrawnLiterals(string line)
     {
-        foreach (Match match in BuilderText().Matches(line))
-            yield return match.Groups["text"].Value;
+        foreach (Match match in NamedText().Matches(line))
+        {
+            if (!ObjectName().IsMatch(match.Groups["text"].Value))
+                yield return match.Groups["text"].Value;
+        }
         foreach (Match match in ValueText().Matches(line))
             yield return match.Groups["text"].Value;
     }
+
+    private static bool IsAllowed(string file, string text) =>
+        Array.Exists(Allowed, entry => entry.File == file && entry.Text == text);
 
     private static bool HasWords(string text)
     {
@@ -132,8 +166,16 @@ public sealed partial class TypedTextTests
         throw new DirectoryNotFoundException("No repository above " + AppContext.BaseDirectory);
     }
 
-    [GeneratedRegex(@"UiBuilder\.(?:Button|Label)\([^;]*?,\s*""[^""]*"",\s*""(?<text>(?:[^""\\]|\\.)*)""")]
-    private static partial Regex BuilderText();
+    [GeneratedRegex(@"\b(?:[A-Z]\w*|\w+\.\w+)\([^;]*?,\s*""[A-Z]\w*"",\s*""(?<text>(?:[^""\\]|\\.)*)""")]
+    private static partial Regex NamedText();
+
+    // Two or more capitalised words run together: an object's or a measure's name.
+    [GeneratedRegex(@"^(?:[A-Z][a-z0-9]+){2,}$")]
+    private static partial Regex ObjectName();
+
+    // A translation key or the start of one joined to a variable part ("ui.popup." + name).
+    [GeneratedRegex(@"^[a-z0-9_-]+(?:\.[a-z0-9_-]*)+$")]
+    private static partial Regex KeyPattern();
 
     [GeneratedRegex(@"\.Value\s*=\s*""(?<text>(?:[^""\\]|\\.)*)""")]
     private static partial Regex ValueText();
@@ -148,6 +190,6 @@ public sealed partial class TypedTextTests
     private static partial Regex MultiplierText();
 
     // The staff's tools and the developer entries, which players never see.
-    [GeneratedRegex(@"/(devtools|editor|Match3Editor|cheats|leveldebug|qa)/", RegexOptions.IgnoreCase)]
+    [GeneratedRegex(@"/(devtools|editor|Match3Editor|cheats|leveldebug|qa|story/tools)/", RegexOptions.IgnoreCase)]
     private static partial Regex StaffFolder();
 }

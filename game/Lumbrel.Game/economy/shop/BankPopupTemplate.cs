@@ -181,8 +181,12 @@ public static class BankPopupTemplate
         var ticket = UiBuilder.Panel(container, "Ticket", Color.FromBytes(250, 196, 64), rounded: true);
         ticket.RaycastTarget = false;
         ticket.RectTransform!.Stretch();
-        var text = UiBuilder.Label(ticket.Transform, "TicketText", "♛ VIP", 44, Color.FromBytes(120, 62, 170), bold: true);
-        text.RectTransform!.Stretch();
+        var crown = UiBuilder.Add<Image>(ticket.Transform, "Crown");
+        crown.Sprite = Framework.Painting.EventIcons.CrownSprite;
+        crown.RaycastTarget = false;
+        crown.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(80f, 80f));
+        var text = UiBuilder.Label(ticket.Transform, "TicketText", string.Empty, 44, Color.FromBytes(120, 62, 170), bold: true).Localize("ui.vippass.caption");
+        text.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(48f, 0f), new Vector2(-110f, 0f));
         text.GameObject.AddComponent<Outline>().EffectColor = Color.White;
     }
 }

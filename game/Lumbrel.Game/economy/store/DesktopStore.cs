@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Backend.PaymentService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
@@ -18,8 +19,11 @@ public sealed class DesktopStore : Behaviour, IStoreService, IStoreController, I
 {
     public const string LedgerPathPrefix = "DesktopStore/Purchases_";
     public const string DisplayName = "Desktop store";
+    public const string PackageTitleKeyPrefix = "ui.bank.package.";
+    public const string PackageDescriptionKeyPrefix = "ui.desktopstore.description.";
 
     [Inject] private UserManager userManager = null!;
+    [Inject] private DiContainer container = null!;
 
     private readonly List<StoreProduct> products = new();
     private IStoreListener? listener;
@@ -35,6 +39,9 @@ public sealed class DesktopStore : Behaviour, IStoreService, IStoreController, I
 
     /// <summary>The dialog of the purchase in progress, if any.</summary>
     public DesktopStoreDialog? OpenDialog { get; private set; }
+
+    // The store's product ids and the game's package names they sell, from the catalogue.
+    private readonly Dictionary<string, string> appReferences = new(StringComparer.Ordinal);
 
     public void Initialize(IStoreListener storeListener, IReadOnlyList<string> consumableProductIds)
     {
@@ -59,12 +66,22 @@ public sealed class DesktopStore : Behaviour, IStoreService, IStoreController, I
             listener?.OnPurchaseFailed(product, StorePurchaseFailureReason.ExistingPurchasePending);
             return;
         }
-        OpenDialog = DesktopStoreDialog.Open(product, choice =>
+        OpenDialog = DesktopStoreDialog.Open(product, PackageKey(PackageTitleKeyPrefix, product), PackageKey(PackageDescriptionKeyPrefix, product), choice =>
         {
             OpenDialog = null;
             OnChoice(product, choice);
         });
+        // Its captions are translated labels, which take the game's translations from the container.
+        container.InjectGameObject(OpenDialog.GameObject);
+        // Translated in the frame it opens, not from the next.
+        foreach (var label in OpenDialog.GetComponentsInChildren<LocalizedLabelUI>(includeInactive: true))
+            label.SetText(label.GetLocalizedText());
     }
+
+    // The package's translated name and description where the translations have them, else the catalogue's texts.
+    private string? PackageKey(string prefix, StoreProduct product) =>
+        appReferences.TryGetValue(product.id, out var appReference) && container.TryResolve<LocalizationManager>() is { } localization
+        && localization.GetLocalizedString(prefix + appReference) is { Length: > 0 } text && text != prefix + appReference ? prefix + appReference : null;
 
     public void ConfirmPendingPurchase(StoreProduct product)
     {
@@ -75,9 +92,12 @@ public sealed class DesktopStore : Behaviour, IStoreService, IStoreController, I
     private void OnCatalogue(List<Package> catalogue, IReadOnlyList<string> productIds)
     {
         products.Clear();
+        appReferences.Clear();
         foreach (var id in productIds)
         {
             var package = catalogue.Find(p => p.referenceId == id);
+            if (package?.appReferenceId is { Length: > 0 } appReference)
+                appReferences[id] = appReference;
             var usd = package?.prices?.Find(price => price.currency == "USD");
             var price = usd == null ? 0m : (decimal)usd.salePrice;
             products.Add(new StoreProduct

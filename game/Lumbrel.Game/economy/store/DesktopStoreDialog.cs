@@ -1,5 +1,6 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Store;
 
@@ -28,8 +29,8 @@ public sealed class DesktopStoreDialog : Behaviour
 
     public Text? PriceText { get; private set; }
 
-    /// <summary>Shows the dialog for a product; the callback hears the choice, once.</summary>
-    public static DesktopStoreDialog Open(StoreProduct product, Action<DesktopStoreChoice> callback)
+    /// <summary>Shows the dialog for a product, its name and description under the keys given; the callback hears the choice, once.</summary>
+    public static DesktopStoreDialog Open(StoreProduct product, string? titleKey, string? descriptionKey, Action<DesktopStoreChoice> callback)
     {
         var canvas = UiBuilder.Canvas(nameof(DesktopStoreDialog), SortingOrder);
         DontDestroyOnLoad(canvas.GameObject);
@@ -39,18 +40,22 @@ public sealed class DesktopStoreDialog : Behaviour
         shade.RaycastTarget = true;
         var sheet = UiBuilder.Panel(canvas.Transform, "Sheet", Sheet, rounded: true);
         sheet.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(0f, 720f));
-        var store = UiBuilder.Label(sheet.Transform, "Store", DesktopStore.DisplayName, 30, Grey, TextAnchor.MiddleLeft, bold: true);
+        var store = UiBuilder.Label(sheet.Transform, "Store", DesktopStore.DisplayName, 30, Grey, TextAnchor.MiddleLeft, bold: true).Localize("ui.desktopstore.title");
         store.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-80f, 50f));
         var title = UiBuilder.Label(sheet.Transform, "Product", product.localizedTitle, 40, Ink, TextAnchor.MiddleLeft, bold: true);
+        if (titleKey != null)
+            title.Localize(titleKey);
         title.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(-80f, 60f));
         var description = UiBuilder.Label(sheet.Transform, "Description", product.localizedDescription, 28, Grey, TextAnchor.MiddleLeft);
+        if (descriptionKey != null)
+            description.Localize(descriptionKey);
         description.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(-80f, 50f));
         dialog.PriceText = UiBuilder.Label(sheet.Transform, "Price", product.localizedPriceString, 44, Ink, TextAnchor.MiddleRight, bold: true);
         dialog.PriceText.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(-80f, 60f));
-        dialog.PayButton = dialog.Choice(sheet.Transform, "PayButton", "Buy", Blue, 350f, DesktopStoreChoice.Pay);
-        dialog.PayLaterButton = dialog.Choice(sheet.Transform, "PayLaterButton", "Pay later", Grey, 240f, DesktopStoreChoice.PayLater);
-        dialog.DeclineButton = dialog.Choice(sheet.Transform, "DeclineButton", "Card declined", Grey, 130f, DesktopStoreChoice.Decline);
-        dialog.CancelButton = dialog.Choice(sheet.Transform, "CancelButton", "Cancel", Color.FromBytes(190, 194, 202), 30f, DesktopStoreChoice.Cancel);
+        dialog.PayButton = dialog.Choice(sheet.Transform, "PayButton", "ui.desktopstore.buy", Blue, 350f, DesktopStoreChoice.Pay);
+        dialog.PayLaterButton = dialog.Choice(sheet.Transform, "PayLaterButton", "ui.desktopstore.paylater", Grey, 240f, DesktopStoreChoice.PayLater);
+        dialog.DeclineButton = dialog.Choice(sheet.Transform, "DeclineButton", "ui.desktopstore.decline", Grey, 130f, DesktopStoreChoice.Decline);
+        dialog.CancelButton = dialog.Choice(sheet.Transform, "CancelButton", "ui.desktopstore.cancel", Color.FromBytes(190, 194, 202), 30f, DesktopStoreChoice.Cancel);
         dialog.CancelButton.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-80f, 90f));
         return dialog;
     }
@@ -72,9 +77,9 @@ public sealed class DesktopStoreDialog : Behaviour
         callback?.Invoke(DesktopStoreChoice.Cancel);
     }
 
-    private Button Choice(Transform parent, string name, string caption, Color color, float bottom, DesktopStoreChoice choice)
+    private Button Choice(Transform parent, string name, string captionKey, Color color, float bottom, DesktopStoreChoice choice)
     {
-        var button = UiBuilder.Button(parent, name, caption, color, 36);
+        var button = UiBuilder.Button(parent, name, string.Empty, color, 36).Localize(captionKey);
         button.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, bottom), new Vector2(-80f, 96f));
         button.OnClick.AddListener(() => Choose(choice));
         return button;

@@ -452,6 +452,13 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
 
     public DesignEventCollection GetDesignEventFromCollectionDataForCheat() => rawCollection;
 
+    /// <summary>Uses the collection in place of the content's until the next start and takes its current event again (tools).</summary>
+    public void ReplaceCollection(DesignEventCollection replacement)
+    {
+        collection = replacement ?? throw new ArgumentNullException(nameof(replacement));
+        CheckDesignEvents();
+    }
+
     public void CheatResetData() => ResetEventData();
 
     /// <summary>Status flags, last event id and design score back to 0.</summary>

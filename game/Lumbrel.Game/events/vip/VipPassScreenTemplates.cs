@@ -284,7 +284,7 @@ public static class VipPassScreenTemplates
         crown.Sprite = Framework.Painting.EventIcons.CrownSprite;
         crown.RaycastTarget = false;
         crown.RectTransform!.PlaceAt(Centre, new Vector2(0f, 12f), new Vector2(66f, 66f));
-        var caption = UiBuilder.Label(disc.Transform, "Caption", "VIP", 22, Color.White, bold: true);
+        var caption = UiBuilder.Label(disc.Transform, "Caption", string.Empty, 22, Color.White, bold: true).Localize("ui.vippass.caption");
         caption.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(90f, 26f));
         var mark = UiBuilder.Panel(disc.Transform, "NotificationIcon", Color.FromBytes(232, 52, 64));
         mark.Sprite = ShapeArt.DiscSprite;

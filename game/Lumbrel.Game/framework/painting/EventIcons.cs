@@ -1,7 +1,7 @@
 namespace Lumbrel.Framework.Painting;
 
 /// <summary>
-/// The event buttons' and the event screens' icons, painted in code once per process with the map's palette: each
+/// The event buttons', the event screens' and the map's side buttons' icons, painted in code once per process with the map's palette: each
 /// shape has a darker rim under it, as the map's items do. Nothing random goes into them, so each is the same every run.
 /// </summary>
 public static class EventIcons
@@ -43,6 +43,10 @@ public static class EventIcons
     public static Sprite OfferSprite => Get("EventIconOffer", PriceTag);
 
     public static Sprite CrownSprite => Get("EventIconCrown", Crown);
+
+    public static Sprite NewspaperSprite => Get("EventIconNewspaper", Newspaper);
+
+    public static Sprite LinkSprite => Get("EventIconLink", Link);
 
     /// <summary>Paints every icon not painted yet, on the calling thread (any thread).</summary>
     public static void PaintAll()
@@ -192,6 +196,26 @@ public static class EventIcons
         canvas.Fill(p => Shapes.Circle(p - new Vector2(-4f, 10f), 7f), white);
         canvas.Fill(p => Shapes.Circle(p - new Vector2(18f, -14f), 7f), white);
         canvas.Fill(p => Shapes.Capsule(p, new Vector2(-6f, -16f), new Vector2(20f, 12f), 3.5f), white);
+    }
+
+    private static void Newspaper(PixelCanvas canvas)
+    {
+        Rimmed(canvas, p => Shapes.RoundedBox(p - new Vector2(4f, -4f), new Vector2(40f, 46f), 5f), MapPalette.Shade(Cream, 0.9f));
+        Rimmed(canvas, p => Shapes.RoundedBox(p - new Vector2(-4f, 4f), new Vector2(40f, 46f), 5f), Cream);
+        var ink = MapPalette.Shade(MapPalette.WallPeeled, 0.7f);
+        canvas.Fill(p => Shapes.RoundedBox(p - new Vector2(-4f, 36f), new Vector2(30f, 6f), 2f), ink);
+        canvas.Fill(p => Shapes.RoundedBox(p - new Vector2(-20f, 8f), new Vector2(12f, 13f), 2f), MapPalette.Shade(Blueprint, 0.9f));
+        for (var i = 0; i < 3; i++)
+            canvas.Fill(p => Shapes.Capsule(p, new Vector2(2f, 18f - i * 10f), new Vector2(26f, 18f - i * 10f), 2f), ink);
+        for (var i = 0; i < 3; i++)
+            canvas.Fill(p => Shapes.Capsule(p, new Vector2(-30f, -14f - i * 10f), new Vector2(26f, -14f - i * 10f), 2f), ink);
+    }
+
+    // Two chain links held together: an account to connect.
+    private static void Link(PixelCanvas canvas)
+    {
+        Rimmed(canvas, p => Math.Abs(Shapes.Capsule(p, new Vector2(-34f, -16f), new Vector2(-6f, 12f), 16f)) - 6f, Cream);
+        Rimmed(canvas, p => Math.Abs(Shapes.Capsule(p, new Vector2(6f, -12f), new Vector2(34f, 16f), 16f)) - 6f, Cream);
     }
 
     private static void Crown(PixelCanvas canvas)

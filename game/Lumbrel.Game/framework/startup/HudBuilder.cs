@@ -216,13 +216,13 @@ public static class HudBuilder
         hud.SpecialOfferButton = SideButton(area, "SpecialOfferButton", "%", L.Orange, ref y, out var offerTimer);
         hud.SpecialOfferCountdownUi = offerTimer;
         hud.StarterPackButton = SideButton(area, "StarterPackButton", "$", L.Teal, ref y, out _);
-        hud.NewspaperButton = SideButton(area, "NewspaperButton", "N", L.Purple, ref y, out _);
+        hud.NewspaperButton = SideButton(area, "NewspaperButton", EventIcons.NewspaperSprite, L.Purple, ref y, out _);
         hud.TipLevelButton = SideButton(area, "TipLevelButton", "?", L.Teal, ref y, out _);
         hud.UnsupportedDeviceWarningButton = SideButton(area, "UnsupportedDeviceWarningButton", "!", L.Warning, ref y, out _);
         var support = SideButton(area, "SupportWarning", "@", L.Warning, ref y, out _);
         hud.SupportWarning = support.GameObject;
         hud.GiftNotificationButton = SideButton(area, "GiftNotificationButton", HudArt.GiftSprite, L.Pink, ref y);
-        var connect = SideButton(area, "FacebookNotConnectedHudButton", "f", L.FacebookBlue, ref y, out _);
+        var connect = SideButton(area, "FacebookNotConnectedHudButton", EventIcons.LinkSprite, L.FacebookBlue, ref y, out _);
         connect.GameObject.AddComponent<Social.Accounts.FacebookNotConnectedHudButton>().Button = connect;
     }
 

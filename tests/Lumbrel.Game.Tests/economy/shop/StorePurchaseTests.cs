@@ -49,6 +49,24 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public void The_stores_sheet_names_its_four_ways_in_the_players_language_not_in_keys()
+    {
+        using var game = ShopGame.Start(harness, device, toMap: true);
+        game.Payment.BuyPackage(game.Payment.GetPackage("coins_1", false)!);
+        game.Pump("the store's purchase dialog", () => game.Store.OpenDialog != null);
+        var dialog = game.Store.OpenDialog!;
+        (Lumbrel.Engine.UI.Button? Button, string English)[] captions =
+        [
+            (dialog.PayButton, "Buy"), (dialog.PayLaterButton, "Pay later"), (dialog.DeclineButton, "Card declined"), (dialog.CancelButton, "Cancel"),
+        ];
+        foreach (var (button, english) in captions)
+            Assert.Equal(english, button!.GetComponentInChildren<Lumbrel.Engine.UI.Text>()!.Value);
+        // The package's own name and description as the shop shows them, in the frame the sheet opens.
+        Assert.Equal("Handful of coins", dialog.Transform.Find("Sheet/Product")!.GetComponent<Lumbrel.Engine.UI.Text>()!.Value);
+        game.ChooseInStore(DesktopStoreChoice.Cancel);
+    }
+
+    [Fact]
     public void A_purchase_paid_later_is_delivered_once_at_the_next_start()
     {
         int coins;

@@ -11,7 +11,7 @@ namespace Lumbrel.Game.Tests.Events.Design;
 public sealed class DesignEventHouseTests
 {
     private static readonly DateTimeOffset BeforeTheTerrace = new(2025, 12, 20, 12, 0, 0, TimeSpan.Zero);
-    private static readonly long TerraceStart = new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+    private static readonly long TerraceStart = new DateTimeOffset(2026, 2, 28, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
     private static readonly long GardenStart = new DateTimeOffset(2028, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
 
     /// <summary>The map settled with its popups put away, the camera on the house; where the house is seen on screen.</summary>

@@ -34,6 +34,8 @@ public sealed class DesignEventOfferPurchaseTests : IAsyncLifetime, IDisposable
         var flow = game.Flow;
         ((Lumbrel.Framework.Startup.DefaultLevelProgress)flow.Resolve<Lumbrel.Framework.UiKit.ILevelProgress>()).Level = DesignEventGame.PlayerLevel;
         var design = flow.Resolve<DesignEventManager>();
+        // The store's backend keeps today's clock: the terrace's two weeks are moved to run now.
+        Lumbrel.Devtools.DesignEventDemo.RunTheTerraceNow(design);
         Assert.True(design.IsDesignEventActive());
         Assert.True(design.IsOfferAvailable());
         design.AddEventStatus(DesignEventStatus.StartDialogPlayed);

@@ -38,7 +38,7 @@ public sealed class DesignEventRulesTests
     public void An_event_whose_place_the_game_lacks_never_starts_in_its_window_and_shows_no_map_button()
     {
         // The second listed event's window, the first one's over: the second has no place in the game.
-        using var game = new Lumbrel.Game.Tests.Economy.Offers.OfferFlow(DesignEventGame.PlayerLevel, new DateTimeOffset(2028, 3, 7, 12, 0, 0, TimeSpan.Zero));
+        using var game = new Lumbrel.Game.Tests.Economy.Offers.OfferFlow(DesignEventGame.PlayerLevel, new DateTimeOffset(2028, 1, 8, 12, 0, 0, TimeSpan.Zero));
         var manager = game.Flow.Resolve<DesignEventManager>();
         var second = manager.GetDesignEventCollection().DesignEventData.Single(static e => e.Id == 2);
         Assert.False(DesignEventManager.HasPlace(second.Id));
@@ -49,6 +49,26 @@ public sealed class DesignEventRulesTests
         Assert.False(manager.IsDesignEventActive());
         Assert.False(game.Hud.DesignEventButton!.GameObject.ActiveSelf);
         game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Each_shipped_event_runs_for_days_not_years_with_its_offer_inside_its_window()
+    {
+        using var game = new DesignEventGame();
+        var events = game.Manager.GetDesignEventCollection().DesignEventData;
+        Assert.NotEmpty(events);
+        Assert.All(events, design =>
+        {
+            var days = (design.EndDate - design.StartDate) / 86400.0;
+            Assert.InRange(days, 3, 28);
+            Assert.InRange(design.OfferStartOffset, design.StartDate, design.EndDate);
+            Assert.InRange(design.OfferFinishOffset, design.OfferStartOffset + 1, design.EndDate);
+        });
+        // The tests' day lies inside the terrace's window and its offer's.
+        var terrace = events.Single(static e => e.Id == 1);
+        var now = DesignEventGame.InTheEvent.ToUnixTimeSeconds();
+        Assert.InRange(now, terrace.OfferStartOffset, terrace.OfferFinishOffset - 1);
+        game.Scenario.AssertNoFaults();
     }
 
     [Theory]

@@ -239,6 +239,8 @@ public sealed partial class LevelSuccessPopup : BasePopup
             return;
         }
         KeepTapWhileGiftOpens();
+        // A tap puts the title's letters at rest on their arc.
+        GoodJobText?.GetComponent<AnimatedCurvedText>()?.ResetAnimation();
         if (!_started)
         {
             Collect();
@@ -640,6 +642,7 @@ public sealed partial class LevelSuccessPopup : BasePopup
         window.RectTransform!.PlaceAt(L.Centre, L.WindowOffset, L.WindowSize);
         popup.GoodJobText = UiBuilder.Label(window.Transform, "Title", string.Empty, L.TitleFontSize, plum, bold: true).Localize("ui.popup.levelsuccess.normal.title");
         popup.GoodJobText.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, L.TitleOffset, L.TitleSize);
+        CurvedTitle(popup.GoodJobText);
         popup.LevelText = UiBuilder.Label(window.Transform, "Level", string.Empty, L.LevelFontSize, L.SoftBrown).Localize("ui.match3.level", new[] { "Level", "1" });
         popup.LevelText.RectTransform!.Place(L.TopLeft, Vector2.One, L.TopCentre, L.LevelOffset, L.LevelSize);
 
@@ -790,5 +793,19 @@ public sealed partial class LevelSuccessPopup : BasePopup
         star.easeType = Engine.Tweens.Ease.InOutSine;
         star.duration = 0.9f;
         return star;
+    }
+
+    // The title bends along a wide arc and its letters drop in one after another, each popping a little past its size.
+    private static void CurvedTitle(Text title)
+    {
+        title.WrapMode = TextWrapMode.Overflow;
+        var curved = title.GameObject.AddComponent<AnimatedCurvedText>();
+        curved.raidus = L.TitleArcRadius;
+        curved.animateOnEnable = true;
+        curved.characterAnimationDuration = L.TitleLetterSeconds;
+        curved.delayCurve = AnimationCurve.Linear(0f, 0f, L.TitleCascadeLetters, L.TitleCascadeSeconds);
+        curved.yCurve = AnimationCurve.EaseInOut(0f, L.TitleLetterDrop, 1f, 0f);
+        curved.scaleCurve = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.7f, 1.15f), new Keyframe(1f, 1f));
+        curved.alphaCurve = AnimationCurve.EaseInOut(0f, 0f, 0.4f, 1f);
     }
 }

@@ -40,6 +40,11 @@ public static class LevelSuccessPopupLayout
     public static readonly Vector2 TitleOffset = new(0f, -40f);
     public static readonly Vector2 TitleSize = new(-40f, 80f);
     public const int TitleFontSize = 56;
+    public const float TitleArcRadius = 700f;
+    public const float TitleLetterSeconds = 0.45f;
+    public const float TitleCascadeLetters = 12f;
+    public const float TitleCascadeSeconds = 0.6f;
+    public const float TitleLetterDrop = 60f;
     public static readonly Vector2 LevelOffset = new(0f, -124f);
     public static readonly Vector2 LevelSize = new(-40f, 50f);
     public const int LevelFontSize = 34;

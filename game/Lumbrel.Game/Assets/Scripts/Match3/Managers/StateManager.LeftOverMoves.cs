@@ -1,11 +1,13 @@
 using System.Collections;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
 
@@ -34,6 +36,14 @@ public partial class StateManager
     public const int SkipEndingLogId = 100061;
 
     private static readonly DropType[] NewPowerUpKinds = [DropType.FireworkHorizontal, DropType.FireworkVertical, DropType.Plane, DropType.Bomb];
+
+    /// <summary>The trail that carries a move left from the move counter to its power-up's square; none places them at once.</summary>
+    public GameObject? powerUpTrailObject;
+
+    /// <summary>Where the trails start: the move counter, when not set.</summary>
+    public Transform? powerUpTrailStart;
+
+    private int trailsLanded;
 
     private readonly List<SquarePosition> endingPositions = new();
     private readonly List<SquarePosition> chosenPositions = new();
@@ -147,19 +157,32 @@ public partial class StateManager
         FillRandomPowerUpPositions(null, candidates);
         var count = MovesToConvert(RemainingMoves(), candidates.Count);
         chosenPositions.Clear();
+        trailsLanded = 0;
+        var trails = 0;
         for (var i = 0; i < count; i++)
         {
             var target = candidates[i];
-            CreateRandomPowerUpAt(target);
+            var spacing = ConvertSpacingSeconds;
+            if (LaunchTrail(target) is { } trail)
+            {
+                trails++;
+                spacing = trail.durationBetween;
+            }
+            else
+            {
+                CreateRandomPowerUpAt(target);
+            }
             RegisterVipEventMerge(target);
             chosenPositions.Add(target);
             limitManager.TriggerMove();
             MoveLimitView.Instance?.Shake();
-            yield return ConvertSpacingWait;
+            yield return spacing == ConvertSpacingSeconds ? ConvertSpacingWait : new WaitForSeconds(spacing);
         }
         converted(count);
         if (count == 0)
             yield break;
+        while (trailsLanded < trails)
+            yield return null;
         yield return FirePauseWait;
         SortSquarePositions(chosenPositions);
         foreach (var position in chosenPositions)
@@ -168,6 +191,32 @@ public partial class StateManager
             yield return FireSpacingWait;
         }
         yield return WaitForBoard();
+    }
+
+    // A trail leaves the move counter for the square: across at an even pace, up or down by one of its two eases;
+    // where it lands the power-up is made, and the trail goes back to its pool once its tail has faded. None
+    // without a trail, a counter or the board's camera.
+    private CreatePowerUpTrailComponent? LaunchTrail(SquarePosition target)
+    {
+        var start = powerUpTrailStart ?? MoveLimitView.Instance?.Transform;
+        if (powerUpTrailObject == null || start?.GetComponent<RectTransform>() is not { } counter || BoardManager.Instance is not { boardCamera: { } camera } board)
+            return null;
+        var centre = counter.WorldRect.Center;
+        var from = camera.ScreenToWorldPoint(new Vector3(centre.X, centre.Y, 0f));
+        var end = board.SquarePositionToRealGlobalPosition(target);
+        var pool = Engine.Pools.ObjectPool.Current;
+        var trailObject = pool.Spawn(powerUpTrailObject, new Vector3(from.X, from.Y, 0f), Quaternion.Identity, board.animationsRoot);
+        var trail = trailObject.GetComponent<CreatePowerUpTrailComponent>()!;
+        trail.trailRenderer?.Clear();
+        var duration = Vector2.Distance(new Vector2(from.X, from.Y), end) / Math.Max(trail.speed, 0.01f);
+        trailObject.Transform.DOMoveX(end.X, duration).SetEase(Ease.Linear);
+        trailObject.Transform.DOMoveY(end.Y, duration).SetEase(RandomRange.Int(0, 2) == 0 ? trail.yEase1 : trail.yEase2).OnComplete(() =>
+        {
+            CreateRandomPowerUpAt(target);
+            trailsLanded++;
+            Tweens.DelayedCall(trail.waitDuration, () => pool.Despawn(trailObject));
+        });
+        return trail;
     }
 
     /// <summary>Squares that may take a new power-up, shuffled: plain drops with no obstacle, lock, bug or goal piece.</summary>

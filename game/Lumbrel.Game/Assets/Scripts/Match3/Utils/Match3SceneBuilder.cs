@@ -176,6 +176,7 @@ public static class Match3SceneBuilder
         music.backgroundMusic.PlayOnAwake = false;
         music.winningMusic.PlayOnAwake = false;
         stateManager.musicComponent = music;
+        stateManager.powerUpTrailObject = BoardTemplates.Load(PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PowerUpTrail);
         BoardSounds.Load(Lumbrel.Engine.Platform.AppPaths.Current.ContentRoot, sounds, audioPool, music);
         BoosterPanel.Build(root);
         Clans.LeagueScorePanel.Build(root);

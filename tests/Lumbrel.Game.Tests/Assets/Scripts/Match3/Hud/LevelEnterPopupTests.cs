@@ -194,6 +194,24 @@ public sealed class LevelEnterPopupTests : IDisposable
         flow.Scenario.AssertNoFaults();
     }
 
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(10, "HardLevelRibbon")]
+    [InlineData(30, "SuperHardLevelRibbon")]
+    public void The_curtain_closing_over_the_map_on_the_way_to_a_level_says_how_hard_the_level_is(int playerLevel, string? ribbon)
+    {
+        SetPlayerLevel(playerLevel);
+        var popup = OpenOnMap();
+        popup.PlayButtonClicked();
+        flow.Scenario.WaitUntil("the curtain closed", () => Loading.LoadingAnimation is { Closed: true }, 600);
+        var curtain = Loading.LoadingAnimation!.Transform;
+        foreach (var name in new[] { "HardLevelRibbon", "SuperHardLevelRibbon" })
+            Assert.Equal(name == ribbon, curtain.Find(name)!.GameObject.ActiveInHierarchy);
+        var tip = curtain.Find("TipText")!.GetComponent<Lumbrel.Engine.UI.Text>()!;
+        Assert.Equal(ribbon == null, tip.Color == Color.FromBytes(240, 230, 255));
+        flow.Scenario.AssertNoFaults();
+    }
+
     [Fact]
     public void A_locked_booster_on_the_map_says_at_which_level_it_comes()
     {

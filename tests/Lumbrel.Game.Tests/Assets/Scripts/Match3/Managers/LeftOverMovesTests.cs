@@ -1,3 +1,4 @@
+using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
@@ -78,6 +79,46 @@ public sealed class LeftOverMovesTests
         var view = TargetsView.Instance!;
         Assert.Equal(p.extraCoin!.Value, view.extraCoinAmount);
         Assert.Equal(view.coinAmount + view.extraCoinAmount, view.GetCoinItemView()!.amount);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Each_move_left_flies_as_a_trail_from_the_move_counter_and_becomes_a_power_up_where_it_lands()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.WaitForPlayButton().PlayToMap();
+        var loading = flow.Resolve<LoadingManager>();
+        flow.Scenario.WaitUntil("the map to settle", () => !flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
+        LevelManager.Instance!.SetLevel(3);
+        loading.LoadMatch3Scene();
+        flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        var popups = flow.Resolve<PopupManager>();
+        LimitManager.Instance!.TriggerMove();
+        var movesLeft = LimitManager.Instance.GetRemainingMoves();
+        var counter = ((RectTransform)MoveLimitView.Instance!.Transform).WorldRect.Center;
+        var counterWorld = BoardManager.Instance!.boardCamera!.ScreenToWorldPoint(new Vector3(counter.X, counter.Y, 0f));
+        var targets = TargetManager.Instance!;
+        foreach (var target in targets.CurrentTargets.ToList())
+            targets.AddToTarget(target.targetType, target.goal);
+
+        var seen = new HashSet<GameObject>();
+        var firstPoints = new List<Vector3>();
+        flow.Scenario.WaitUntil("the success popup", () =>
+        {
+            foreach (var trail in EngineObject.FindObjectsOfType<CreatePowerUpTrailComponent>())
+            {
+                if (seen.Add(trail.GameObject))
+                    firstPoints.Add(trail.Transform.Position);
+            }
+            return popups.CurrentPopup is LevelSuccessPopup;
+        }, 6000);
+
+        Assert.True(movesLeft > 0);
+        Assert.InRange(seen.Count, 1, movesLeft);
+        // A trail is first seen on its way out of the counter, in the upper part of the screen above the board.
+        Assert.All(firstPoints, point => Assert.True(Vector2.Distance(new Vector2(point.X, point.Y), new Vector2(counterWorld.X, counterWorld.Y)) < 3f,
+            $"a trail at {point} far from the counter at {counterWorld}"));
+        Assert.Empty(EngineObject.FindObjectsOfType<CreatePowerUpTrailComponent>());
         flow.Scenario.AssertNoFaults();
     }
 

@@ -123,6 +123,32 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
+    public void AFlyingPlanesShadowLeavesItForTheBoardFallsFartherBehindMidFlightAndComesBackWhenItLands()
+    {
+        board.Start(PowerUpBoard.Plain(6, 6, (1, 1, 'P')));
+        PowerUpManager.Instance!.UsePowerUp(BoardScenario.At(1, 1));
+        Lumbrel.Match3.Utils.TweenShadowSpriteComponent? shadow = null;
+        var farthest = 0f;
+        board.WaitUntil("the plane's shadow on the board", () =>
+            (shadow = EngineObject.FindObjectOfType<Lumbrel.Match3.Utils.TweenShadowSpriteComponent>()) is { tweenRoot: not null }
+            && shadow.Transform.Parent == BoardManager.Instance!.animationsRoot, 120);
+        var plane = shadow!.referenceTransform!;
+        var home = shadow.tweenRoot!;
+        board.WaitUntil("the plane landed", () =>
+        {
+            if (shadow.Transform.Parent == home)
+                return true;
+            var offset = shadow.Transform.Position - plane.Position;
+            farthest = Math.Max(farthest, new Vector2(offset.X, offset.Y).Length());
+            return false;
+        }, 600);
+        // Beneath the plane at the start and end of the flight (0.33 squares), well farther at its top.
+        Assert.True(farthest > 0.6f, "the shadow fell behind by " + farthest);
+        Assert.Same(home, shadow.Transform.Parent);
+        board.WaitUntilSettled();
+    }
+
+    [Fact]
     public void APlaneAimingAtABlockCommitsAHitUntilItLands()
     {
         var blocks = board.Add<StubBlockManager>();

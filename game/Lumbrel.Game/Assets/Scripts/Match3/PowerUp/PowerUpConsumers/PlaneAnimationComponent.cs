@@ -18,6 +18,7 @@ public class PlaneAnimationComponent : ShakeWaveAnimationComponent
     public GameObject? planeObject;
     public readonly List<ParticleSystem> particlesToDisable = new();
     public GameObject? tweenShadowComponent;
+    public Utils.TweenShadowSpriteComponent? tweenShadowSprite;
     public PlaneBezierWalkerComponent? bezierWalker;
     public SpriteRenderer? planeTopSpriteRenderer;
     public Sprite? defaultPlaneTopSprite;

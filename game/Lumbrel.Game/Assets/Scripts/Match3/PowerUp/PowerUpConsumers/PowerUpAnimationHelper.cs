@@ -623,6 +623,7 @@ public class PowerUpAnimationHelper : Behaviour
             walker.spline = BuildPath(from, targetPoint, shape, path);
             last = from;
             component.tweenShadowComponent?.SetActive(true);
+            component.tweenShadowSprite?.StartShadow();
             walker.StartMovement(step, land);
         }
 
@@ -636,6 +637,7 @@ public class PowerUpAnimationHelper : Behaviour
             if (motion.LengthSquared() > 1e-8f)
                 picture.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(motion.Y, motion.X) * 180f / MathF.PI);
             last = now;
+            component.tweenShadowSprite?.Step(progress);
         }
 
         private void Land()
@@ -658,6 +660,7 @@ public class PowerUpAnimationHelper : Behaviour
                 Give(landing);
             if (hit != null)
                 hit.RemoveCommit(hitCommit);
+            view.tweenShadowSprite?.Reset();
             view.tweenShadowComponent?.SetActive(false);
             view.planeObject!.Transform.LocalPosition = Vector3.Zero;
             Give(landed);

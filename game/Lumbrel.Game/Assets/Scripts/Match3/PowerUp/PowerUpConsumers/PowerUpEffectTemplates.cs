@@ -33,6 +33,7 @@ public static class PowerUpEffectTemplates
     public const string PlanePlane = "Match3/Effects/PowerUp/PlanePlane";
     public const string Dart = "Match3/Effects/PowerUp/Dart";
     public const string DoublePlaneFlyOver = "Match3/Effects/PowerUp/DoublePlaneFlyOver";
+    public const string PowerUpTrail = "Match3/Effects/PowerUp/PowerUpTrail";
 
     /// <summary>Seconds between two squares of a rocket's first reported indexes: two frames at 60 frames a second.</summary>
     public const float RocketStep = 1f / 30f;
@@ -67,6 +68,7 @@ public static class PowerUpEffectTemplates
         Resources.RegisterTemplate(PlaneLanding, BuildLanding);
         Resources.RegisterTemplate(Dart, BuildDart);
         Resources.RegisterTemplate(DoublePlaneFlyOver, BuildDoublePlaneFlyOver);
+        Resources.RegisterTemplate(PowerUpTrail, BuildPowerUpTrail);
     }
 
     /// <summary>Registers the templates and adds the effects player, wired to them, on the object.</summary>
@@ -209,6 +211,22 @@ public static class PowerUpEffectTemplates
         return root;
     }
 
+    // A golden spark with a fading tail, the move counter's colour, flying to a square of the ending.
+    private static GameObject BuildPowerUpTrail()
+    {
+        var root = new GameObject("PowerUpTrail");
+        Picture(root, "Spark", PowerUpEffectSprites.Flash(), 6).Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.StartWidth = 0.32f;
+        trail.EndWidth = 0f;
+        trail.StartColor = Gold;
+        trail.EndColor = Gold.WithAlpha(0f);
+        trail.SortingLayerName = Match3SortingLayers.Effects;
+        root.AddComponent<CreatePowerUpTrailComponent>().trailRenderer = trail;
+        return root;
+    }
+
     private static GameObject BuildRainbowTrail()
     {
         var root = new GameObject("RainbowTrail");
@@ -309,8 +327,19 @@ public static class PowerUpEffectTemplates
         var top = Picture(plane, "Top", BoardSprites.ForDrop(DropType.Plane), 7);
         top.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         top.Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
-        var shadow = Picture(plane, "Shadow", PowerUpEffectSprites.Shadow(), 0);
-        shadow.Transform.LocalPosition = new Vector3(0.15f, -0.35f, 0f);
+        // The shadow flies apart from the plane, on the board under it: the plane's own picture, dark.
+        var shadow = BoardTemplates.Child(root, "ShadowRoot");
+        var shadowPicture = Picture(shadow, "Shadow", BoardSprites.ForDrop(DropType.Plane), 0);
+        shadowPicture.Transform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
+        var shadowImage = shadowPicture.GetComponent<SpriteRenderer>()!;
+        shadowImage.Color = Color.FromBytes(20, 12, 36, 110);
+        var shadowSprite = shadow.AddComponent<Utils.TweenShadowSpriteComponent>();
+        shadowSprite.referenceImage = body.GetComponent<SpriteRenderer>();
+        shadowSprite.shadowImage = shadowImage;
+        shadowSprite.referenceTransform = plane.Transform;
+        shadowSprite.shadowTransform = shadowPicture.Transform;
+        shadowSprite.shadowRootTransform = shadow.Transform;
+        component.tweenShadowSprite = shadowSprite;
         var trailObject = BoardTemplates.Child(plane, "Trail");
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.Time = 0.35f;
