@@ -28,7 +28,8 @@ public sealed class DailyGiftTests
     [Fact]
     public void Each_interval_brings_one_gift_and_a_cycle_pays_six_different_packs_then_a_big_one()
     {
-        using var game = new OfferFlow(6);
+        // From the day after the design event's end, so that no event's end popup waits in the queue during the two weeks.
+        using var game = new OfferFlow(6, new DateTimeOffset(2026, 3, 15, 12, 0, 0, TimeSpan.Zero));
         var gifts = game.Flow.Resolve<DailyGiftManager>();
         var packs = game.Flow.Resolve<RewardPackManager>();
         var ordinary = game.Flow.Resolve<ConfigurationManager>().GetStringConfiguration("DailyGift.RewardPacks", string.Empty).Split(',');
