@@ -52,4 +52,5 @@ public enum DebugActionMode
     RandomBalloon = 46,
     EraseAll = 47,
     EraseDrop = 48,
+    //AUTO OBSTACLE DEBUG MODE LOCATION
 }

@@ -17,6 +17,14 @@ public static partial class ObstacleCreator
     public const string LevelCollectionAnalyzerPath = "devtools/leveltests/LevelCollectionAnalyzer.cs";
     public const string TargetValidationPath = "Assets/Scripts/Match3Editor/TargetValidationService.cs";
     public const string ObstacleModelFactoryPath = "Assets/Scripts/Match3/Obstacle/ObstacleModelFactory.cs";
+    public const string HintScorePath = "Assets/Scripts/Match3/Managers/LastMoveBoosterHint.cs";
+    public const string DebugActionModePath = "devtools/DebugActionMode.cs";
+    public const string SquareDebugActionComponentPath = "devtools/leveldebug/squares/SquareDebugActionComponent.cs";
+    public const string LimitManagerPath = "Assets/Scripts/Match3/Managers/LimitManager.cs";
+    public const string PlaneScorePath = "Assets/Scripts/Match3/PowerUp/PowerUpConsumers/PlaneConsumer.TargetChoice.cs";
+    public const string EditorLayersPath = "Assets/Scripts/Match3Editor/ObstacleLayers.cs";
+    public const string PoolManagerPath = "Assets/Scripts/Match3/Managers/PoolManager.cs";
+    public const string PinboardTargetViewPath = "Assets/Scripts/Match3/Block/PinboardBlock/PinboardTargetView.cs";
     public const string ModelTemplatePath = "devtools/obstacles/templates/ObstacleModel.txt";
     public const string ControllerTemplatePath = "devtools/obstacles/templates/ObstacleController.txt";
     public const string ViewTemplatePath = "devtools/obstacles/templates/ObstacleView.txt";
@@ -30,6 +38,14 @@ public static partial class ObstacleCreator
     public const string AnalyzerObstacleMarker = "//AUTO OBSTACLE OBSTACLE HEADER LOCATION";
     public const string TargetValidationMarker = "//AUTO OBSTACLE TARGET TYPE CASE";
     public const string ModelFactoryMarker = "//AUTO OBSTACLE OBSTACLE TYPE CASE LOCATION";
+    public const string HintScoreMarker = "//AUTO OBSTACLE TARGET TYPE LOCATION";
+    public const string DebugModeMarker = "//AUTO OBSTACLE DEBUG MODE LOCATION";
+    public const string DebugModeCaseMarker = "//AUTO OBSTACLE DEBUG MODE CASE LOCATION";
+    public const string LimitTargetMarker = "//AUTO OBSTACLE TARGET CASE LOCATION";
+    public const string PlaneScoreMarker = "//AUTO OBSTACLE PLANE CASE LOCATION";
+    public const string EditorLayersMarker = "//AUTO OBSTACLE KEY-VALUE LOCATION";
+    public const string ParticlePoolMarker = "//AUTO OBSTACLE PARTICLE POOL LOCATION";
+    public const string PinboardTargetMarker = "//AUTO OBSTACLE TARGET CASE LOCATION";
 
     public const string ScriptName = "<scriptName>";
     public const string TriggerSources = "<triggerSources>";
@@ -55,6 +71,8 @@ public static partial class ObstacleCreator
             throw new ArgumentException("An obstacle has 1 to " + MaxLayers + " layers.", nameof(template));
         if (template.PlaneScore < 0)
             throw new ArgumentException("A plane score is not negative.", nameof(template));
+        if (template.IsPinboardTarget && !template.IsLevelTarget)
+            throw new ArgumentException("A pinboard collects goals: a pinboard target is a level goal too.", nameof(template));
         var sources = GetTriggerSources(template.TriggerSourceModel);
         if (sources.Count == 0)
             throw new ArgumentException("An obstacle is affected by at least one kind of hit.", nameof(template));
@@ -80,6 +98,8 @@ public static partial class ObstacleCreator
         var targetValues = EnumMembers(Read(TargetTypePath));
         if (template.IsLevelTarget && targetValues.ContainsKey(name))
             throw new ArgumentException("The goal kind " + name + " exists already.", nameof(template));
+        if (Read(DebugActionModePath).Contains(" " + name + ",", StringComparison.Ordinal) || Read(DebugActionModePath).Contains(" " + name + " =", StringComparison.Ordinal))
+            throw new ArgumentException("The debug mode " + name + " exists already.", nameof(template));
 
         var max = obstacleValues.Values.Max();
         var first = max - max % 10 + 51;
@@ -95,13 +115,22 @@ public static partial class ObstacleCreator
                 + string.Join(" ||\n", obstacleTypes.Select(type => indent + "    obstacleType == " + type)) + ";\n\n"),
             (LevelCollectionAnalyzerPath, AnalyzerObstacleMarker, indent => indent + "Obstacle(\"" + name + "\", " + obstacleTypes[0] + "),\n"),
             (ObstacleModelFactoryPath, ModelFactoryMarker, indent => string.Concat(obstacleTypes.Select((type, i) => FactoryCase(indent, type, i == 0 ? "ObstacleType.None" : obstacleTypes[i - 1], name, template)))),
+            (DebugActionModePath, DebugModeMarker, indent => indent + name + ",\n"),
+            (SquareDebugActionComponentPath, DebugModeCaseMarker, indent => indent + "case DebugActionMode." + name + ": CreateObstacle(" + obstacleTypes[0] + ".GetMaxType()); break;\n"),
+            (EditorLayersPath, EditorLayersMarker, indent => string.Concat(obstacleTypes.Select(type => indent + "[" + type + "] = Layer.Drop,\n")) + "\n"),
+            (PoolManagerPath, ParticlePoolMarker, indent => indent + "[\"" + name + "Particle\"] = new(" + obstacleTypes[0] + ", 10),\n"),
+            (PlaneScorePath, PlaneScoreMarker, indent => string.Concat(obstacleTypes.Select(type => indent + "[(int)" + type + "] = " + Decimal(template.PlaneScore) + ",\n"))),
         };
         if (template.IsLevelTarget)
         {
             edits.Add((TargetTypePath, EnumMarker, indent => indent + name + " = " + Decimal(goalValue) + ",\n"));
             edits.Add((LevelCollectionAnalyzerPath, AnalyzerTargetMarker, indent => indent + "Target(\"Target" + name + "\", " + targetType + "),\n"));
             edits.Add((TargetValidationPath, TargetValidationMarker, indent => indent + targetType + " => CheckSpawnableObstacle(" + obstacleTypes[0] + ", limits, squares),\n"));
+            edits.Add((HintScorePath, HintScoreMarker, indent => indent + targetType + " => ObstacleDurabilityScore(squares, " + obstacleTypes[0] + "),\n"));
+            edits.Add((LimitManagerPath, LimitTargetMarker, indent => indent + "(" + targetType + ", " + obstacleTypes[0] + "),\n"));
         }
+        if (template.IsPinboardTarget)
+            edits.Add((PinboardTargetViewPath, PinboardTargetMarker, indent => indent + targetType + " => ElementSprites.ForObstacle(" + obstacleTypes[0] + "),\n"));
 
         var written = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (file, marker, insertion) in edits)

@@ -308,6 +308,65 @@ public sealed class ContentCheatMenuTests
                 Preferences.DeleteKey(Lumbrel.Social.Lives.InboxLifeManager.CheatIntervalKey);
             }
         }),
+        ["Payment"] = (UserType.Staff, false, static (flow, menu, popups) =>
+        {
+            var payments = flow.Resolve<Lumbrel.Economy.Payments.PaymentManager>();
+            Assert.Equal(payments.GetTotalPayment(), menu.CheatView!.Cheat!.GetIntArgument(CheatPayment.TotalPaymentKey));
+            Type(flow, menu.CheatView!, CheatPayment.TotalPaymentKey, "25");
+            Type(flow, menu.CheatView!, CheatPayment.LastPaymentTimeKey, "1767052800");
+            Tap(flow, menu.CheatView!.ApplyButton!);
+            Assert.Equal((25, (int?)1767052800), (payments.GetTotalPayment(), payments.GetLastPaymentTime()));
+            menu = Reopen(flow, popups, menu, inLevel: false);
+            Assert.Equal("Tue, 30 Dec 2025 00:00:00 GMT", menu.CheatView!.Cheat!.Info(CheatPayment.LastPaymentTimeKey));
+        }),
+        ["Special Offer Reset"] = (UserType.Staff, false, static (flow, menu, _) =>
+        {
+            var data = flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>();
+            var record = data.GetData<Lumbrel.PlayerData.Records.VantrySpecialOffersData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
+            record.SpecialOfferHistory["3"] = new Lumbrel.PlayerData.Records.VantrySpecialOfferData { OfferNo = 3, LastShownTime = 1 };
+            record.ActiveOfferNo = 3;
+            record.RejectedOffers.Add(2);
+            TapRow(flow, menu.CheatView!, CheatSpecialOfferReset.ClearKey);
+            record = data.GetData<Lumbrel.PlayerData.Records.VantrySpecialOffersData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
+            Assert.Empty(record.SpecialOfferHistory);
+            Assert.Equal(0, record.ActiveOfferNo);
+            // The rejected offers stay.
+            Assert.Equal([2], record.RejectedOffers);
+            Assert.Equal("-", menu.CheatView!.Cheat!.Info(CheatSpecialOfferReset.LastOfferTimePassedKey));
+        }),
+        ["Special Offer Activate"] = (UserType.Staff, false, static (flow, menu, popups) =>
+        {
+            var offers = flow.Resolve<Lumbrel.Economy.Offers.SpecialOfferManager>();
+            var group = flow.Resolve<Lumbrel.PlayerData.TestGroups.TestGroupManager>().GetTestGroup();
+            var offer = offers.Offers.Last(offer => (offer.GetTestGroup() & group) == group);
+            var title = flow.Resolve<LocalizationManager>().GetLocalizedString("specialOffer_" + offer.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_title");
+            TapRow(flow, menu.CheatView!, CheatSpecialOfferActivate.ButtonKey(offer, title));
+            Assert.Equal(offer.OfferNo, menu.CheatView!.Cheat!.GetIntArgument(CheatSpecialOfferActivate.OfferNoKey));
+            Tap(flow, menu.CheatView!.ApplyButton!);
+            Assert.Same(offer, offers.GetActiveSpecialOffer());
+            flow.Scenario.WaitUntil("the menu closed", () => !popups.IsOpen<CheatPopup>(), 300);
+        }),
+        ["One Time Offer"] = (UserType.Staff, false, static (flow, menu, popups) =>
+        {
+            Type(flow, menu.CheatView!, CheatOneTimeOffer.EpisodeNoKey, "1");
+            Tap(flow, menu.CheatView!.ApplyButton!);
+            flow.Scenario.WaitUntil("the one-time offer of the first episode", () => popups.CurrentPopup is Lumbrel.Economy.Shop.OneTimeOfferPopup { Episode.episodeNo: 1 }, 300);
+        }),
+        ["Friend"] = (UserType.Staff, false, static (flow, menu, _) =>
+        {
+            var friends = flow.Resolve<Lumbrel.Social.Friends.FriendManager>();
+            Type(flow, menu.CheatView!, CheatFriend.AddIdKey, " 77.lumbrel ");
+            Tap(flow, menu.CheatView!.ApplyButton!);
+            Assert.Equal(Lumbrel.Social.Friends.FriendState.ActiveFriend, friends.GetAllFriends().Single(static friend => friend.Id == "77.lumbrel").State);
+        }),
+        ["Inbox Life"] = (UserType.Staff, false, static (flow, menu, popups) =>
+        {
+            // Without a clan there is no clan help to send; offline the life cannot go, and the menu says so.
+            Assert.Equal("No clan.", menu.CheatView!.Cheat!.Info(CheatInboxLife.SendClanLifeKey));
+            Assert.DoesNotContain(menu.CheatView!.ArgumentViews.OfType<CheatArgumentViewButton>(), static button => button.ArgumentLabel!.Value == CheatInboxLife.SendClanLifeKey);
+            TapRow(flow, menu.CheatView!, CheatInboxLife.SendLifeKey);
+            flow.Scenario.WaitUntil("the cheat error", () => popups.CurrentPopup?.Data is ConfirmationPopupData, 120);
+        }),
         ["Confetti Tutorial"] = (UserType.Staff, false, static (flow, menu, popups) =>
         {
             var tutorials = flow.Resolve<TutorialManager>();

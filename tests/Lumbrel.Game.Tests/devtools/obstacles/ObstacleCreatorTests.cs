@@ -14,7 +14,9 @@ public sealed class ObstacleCreatorTests(ITestOutputHelper output) : IDisposable
     [
         ObstacleCreator.ObstacleTypePath, ObstacleCreator.ObstacleTypeExtensionsPath, ObstacleCreator.TargetTypePath, ObstacleCreator.LevelCollectionAnalyzerPath,
         ObstacleCreator.TargetValidationPath, ObstacleCreator.ObstacleModelFactoryPath, ObstacleCreator.ModelTemplatePath, ObstacleCreator.ControllerTemplatePath,
-        ObstacleCreator.ViewTemplatePath,
+        ObstacleCreator.ViewTemplatePath, ObstacleCreator.HintScorePath, ObstacleCreator.DebugActionModePath, ObstacleCreator.SquareDebugActionComponentPath,
+        ObstacleCreator.LimitManagerPath, ObstacleCreator.PlaneScorePath, ObstacleCreator.PinboardTargetViewPath, ObstacleCreator.EditorLayersPath,
+        ObstacleCreator.PoolManagerPath,
     ];
 
     public void Dispose()
@@ -35,7 +37,7 @@ public sealed class ObstacleCreatorTests(ITestOutputHelper output) : IDisposable
 
         var written = ObstacleCreator.CreateObstacle(IceBlock(), game);
 
-        Assert.Equal(9, written.Count);
+        Assert.Equal(17, written.Count);
         var types = File.ReadAllText(Path.Combine(game, ObstacleCreator.ObstacleTypePath));
         Assert.Contains("    IceBlock1 = 1801,\n    IceBlock2 = 1802,\n\n    //AUTO OBSTACLE ADD ENUM", types, StringComparison.Ordinal);
         Assert.Contains("    IceBlock = 5000,\n    //AUTO OBSTACLE ADD ENUM", File.ReadAllText(Path.Combine(game, ObstacleCreator.TargetTypePath)), StringComparison.Ordinal);
@@ -45,6 +47,16 @@ public sealed class ObstacleCreatorTests(ITestOutputHelper output) : IDisposable
         var model = File.ReadAllText(Path.Combine(game, ObstacleCreator.ModelRootDirectory, "IceBlockObstacleModel.cs"));
         Assert.Contains("source == TriggerSource.Match ||\n        source == TriggerSource.PowerUp;", model, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(game, ObstacleCreator.ControllerRootDirectory, "IceBlockObstacleController.cs")));
+        // The editor paints the kind on the piece layer; the board keeps a pool for its particles.
+        Assert.Contains("[ObstacleType.IceBlock1] = Layer.Drop,\n        [ObstacleType.IceBlock2] = Layer.Drop,\n", Read(game, ObstacleCreator.EditorLayersPath), StringComparison.Ordinal);
+        Assert.Contains("[\"IceBlockParticle\"] = new(ObstacleType.IceBlock1, 10),", Read(game, ObstacleCreator.PoolManagerPath), StringComparison.Ordinal);
+        // The hammer hint, the debug panel's tap, the board-area check, the plane's aim and the pinboard's picture know the kind.
+        Assert.Contains("TargetType.IceBlock => ObstacleDurabilityScore(squares, ObstacleType.IceBlock1),\n        //AUTO", Read(game, ObstacleCreator.HintScorePath), StringComparison.Ordinal);
+        Assert.Contains("    EraseDrop = 48,\n    IceBlock,\n    //AUTO", Read(game, ObstacleCreator.DebugActionModePath), StringComparison.Ordinal);
+        Assert.Contains("case DebugActionMode.IceBlock: CreateObstacle(ObstacleType.IceBlock1.GetMaxType()); break;", Read(game, ObstacleCreator.SquareDebugActionComponentPath), StringComparison.Ordinal);
+        Assert.Contains("(TargetType.IceBlock, ObstacleType.IceBlock1),", Read(game, ObstacleCreator.LimitManagerPath), StringComparison.Ordinal);
+        Assert.Contains("[(int)ObstacleType.IceBlock1] = 50,\n        [(int)ObstacleType.IceBlock2] = 50,\n", Read(game, ObstacleCreator.PlaneScorePath), StringComparison.Ordinal);
+        Assert.Contains("TargetType.IceBlock => ElementSprites.ForObstacle(ObstacleType.IceBlock1),", Read(game, ObstacleCreator.PinboardTargetViewPath), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(game, ObstacleCreator.ViewRootDirectory, "IceBlockObstacleView.cs")));
 
         var build = Process.Start(new ProcessStartInfo("dotnet", ["build", Path.Combine(game, "Lumbrel.Game.csproj"), "-nologo", "-v", "q"])
@@ -75,7 +87,9 @@ public sealed class ObstacleCreatorTests(ITestOutputHelper output) : IDisposable
     [InlineData("IceBlock", 0, true)]
     [InlineData("IceBlock", 10, true)]
     [InlineData("IceBlock", 2, false)]
-    public void A_template_that_does_not_fit_changes_no_file(string name, int layers, bool anyHit)
+    [InlineData("IceBlock", 2, true, false, true)]
+    [InlineData("EraseDrop", 1, true, false)]
+    public void A_template_that_does_not_fit_changes_no_file(string name, int layers, bool anyHit, bool goal = true, bool pinboard = false)
     {
         var game = Path.Combine(scratch, "game");
         foreach (var file in EditedFiles)
@@ -86,7 +100,7 @@ public sealed class ObstacleCreatorTests(ITestOutputHelper output) : IDisposable
         var before = Snapshot(game);
         var hits = new ObstacleTriggerSourceModel(anyHit, false, false, false, false, false);
 
-        Assert.Throws<ArgumentException>(() => ObstacleCreator.CreateObstacle(new ObstacleTemplate(new ObstacleModel(), hits, name, true, false, layers, 50), game));
+        Assert.Throws<ArgumentException>(() => ObstacleCreator.CreateObstacle(new ObstacleTemplate(new ObstacleModel(), hits, name, goal, pinboard, layers, 50), game));
 
         Assert.Equal(before, Snapshot(game));
     }
@@ -110,7 +124,9 @@ public sealed class ObstacleCreatorTests(ITestOutputHelper output) : IDisposable
     }
 
     private static ObstacleTemplate IceBlock() =>
-        new(new ObstacleModel { allowMatch = true }, new ObstacleTriggerSourceModel(true, true, false, false, false, false), "Ice Block", true, false, 2, 50);
+        new(new ObstacleModel { allowMatch = true }, new ObstacleTriggerSourceModel(true, true, false, false, false, false), "Ice Block", true, true, 2, 50);
+
+    private static string Read(string game, string file) => File.ReadAllText(Path.Combine(game, file));
 
     private static string Snapshot(string folder) => string.Join("\n", Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
         .Select(path => Path.GetRelativePath(folder, path) + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)))));

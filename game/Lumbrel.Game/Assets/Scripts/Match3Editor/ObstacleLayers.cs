@@ -20,6 +20,7 @@ public static class ObstacleLayers
         [ObstacleType.Seaweed1] = Layer.Top,
         [ObstacleType.StrawLeft] = Layer.Wall,
         [ObstacleType.BambooLeft] = Layer.Wall,
+        //AUTO OBSTACLE KEY-VALUE LOCATION
     };
 
     /// <summary>Obstacles of the piece layer that lie with a piece on their square (jam and garlands): painting either keeps the other.</summary>

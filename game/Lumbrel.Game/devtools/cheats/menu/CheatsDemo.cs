@@ -8,8 +8,8 @@ namespace Lumbrel.Devtools.Cheats.Menu;
 /// <summary>
 /// For a developer to watch the cheat menu on the map of a staff player: the General tab on the scores cheat
 /// ("menu"), the Dev tab ("dev"), the time scale cheat kept floating over the map ("float"), or the animation picker
-/// playing Oskar's wave ("animation"), one of the story and board cheats ("tablecoin", "visit", "areatint",
-/// "adconfig"); or a new staff
+/// playing Oskar's wave ("animation"), one of the story, board and economy cheats ("tablecoin", "visit", "areatint",
+/// "adconfig", "offeractivate", "offerreset", "inboxlife"); or a new staff
 /// player's intro with its skip button ("skipintro"), and the map past it once tapped ("skipped").
 /// </summary>
 public static class CheatsDemo
@@ -21,6 +21,9 @@ public static class CheatsDemo
         ["visit"] = "Visit",
         ["areatint"] = "AreaTint",
         ["adconfig"] = "AdConfigurations",
+        ["offeractivate"] = "SpecialOfferActivate",
+        ["offerreset"] = "SpecialOfferReset",
+        ["inboxlife"] = "InboxLife",
     };
 
     public static IEnumerable<DemoStep> Steps(string sight)

@@ -89,6 +89,7 @@ public sealed class SquareDebugActionComponent : Behaviour, ISquareDebugPart, IP
             case DebugActionMode.RandomBalloon: CreateDrop(NextRandom(DropType.Balloon1)); break;
             case DebugActionMode.EraseAll: ClearSquare(); break;
             case DebugActionMode.EraseDrop: EraseDrop(); break;
+            //AUTO OBSTACLE DEBUG MODE CASE LOCATION
         }
     }
 

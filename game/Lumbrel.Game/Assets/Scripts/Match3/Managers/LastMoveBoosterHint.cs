@@ -84,6 +84,7 @@ public static class LastMoveBoosterHint
         TargetType.CakePiece => ObstacleDurabilityScore(squares, ObstacleType.CakePiece),
         TargetType.Biscuit => BiscuitDurabilityScore(),
         TargetType.PlateClock => ObstacleDurabilityScore(squares, ObstacleType.PlateClock1),
+        //AUTO OBSTACLE TARGET TYPE LOCATION
         _ => null,
     };
 

@@ -36,6 +36,7 @@ public class LimitManager : Behaviour, IMatch3Manager
         (TargetType.Jam, (ObstacleType)651), (TargetType.BubbleGum, (ObstacleType)1401), (TargetType.Bowl, (ObstacleType)901),
         (TargetType.Oyster, (ObstacleType)1201), (TargetType.PopCorn, (ObstacleType)1051), (TargetType.LadybugJar, (ObstacleType)1551),
         (TargetType.CakePiece, (ObstacleType)1651), (TargetType.PlateClock, (ObstacleType)1751),
+        //AUTO OBSTACLE TARGET CASE LOCATION
     ];
 
     private static readonly ObstacleType PiggyBank = (ObstacleType)951;

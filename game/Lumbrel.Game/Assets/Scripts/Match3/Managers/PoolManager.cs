@@ -134,6 +134,7 @@ public sealed class PoolManager : Behaviour, IMatch3Manager
             ["StrawParticlesHorizontal"] = new(ObstacleType.StrawLeft, 10),
             ["StrawParticlesVertical"] = new(ObstacleType.StrawLeft, 10),
             ["BiscuitParticle"] = new(ObstacleType.Biscuit1, 10),
+            //AUTO OBSTACLE PARTICLE POOL LOCATION
         };
     }
 }

@@ -42,6 +42,7 @@ public class PinboardTargetView : Behaviour
             TargetType.Honey => ElementSprites.ForObstacle(ObstacleType.Honey1),
             TargetType.Jelly => ElementSprites.ForObstacle(ObstacleType.Jelly1),
             TargetType.CakePiece => ElementSprites.ForObstacle(ObstacleType.CakePiece),
+            //AUTO OBSTACLE TARGET CASE LOCATION
             _ => null,
         };
     }

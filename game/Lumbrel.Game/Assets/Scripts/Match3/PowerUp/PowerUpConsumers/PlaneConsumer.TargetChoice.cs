@@ -37,6 +37,7 @@ public sealed partial class PlaneConsumer
         [1601] = 635, [1602] = 634, [1605] = 634, [1603] = 633, [1606] = 633, [1604] = 632, [1607] = 632, // metal boxes
         [1701] = 40, // biscuit
         [1751] = 325, [1752] = 326, [1753] = 326, // plate clocks
+        //AUTO OBSTACLE PLANE CASE LOCATION
     };
 
     private const int BreadsterSingle = 453;
