@@ -105,7 +105,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             VipPassDemo.Steps,
             "SIGHT"),
-        new("design", "the design event's rooftop terrace entered from the map: before, tutorial, hud, skin, after, offer, catalog, share, dialog, start, house, housetap, gain or nohammers",
+        new("design", "the design event's rooftop terrace entered from the map: before, tutorial, hud, skin, after, offer, catalog, share, dialog, start, house, housetap, gain or nohammers, or garden and garden-SIGHT for the herb garden",
             (_, _) => GameBootstrap.FirstScene,
             DesignEventDemo.Steps,
             "SIGHT"),

@@ -20,7 +20,8 @@ namespace Lumbrel.Devtools;
 /// spend), "skin" (the first quest paid and its look being chosen), "after" (every quest done, the finished terrace),
 /// "offer", "catalog", "share" (the last quest's photo), "dialog" (a dialog from the HUD's chat button), "start"
 /// (the start popup on the map), "house" (the event's house on the map), "housetap" (the house tapped: the design book),
-/// "gain" (back on the map after a won level: the HUD's design score bar with its "+N") or "nohammers".
+/// "gain" (back on the map after a won level: the HUD's design score bar with its "+N") or "nohammers". "garden"
+/// (as "before") and "garden-" with any sight above show the same in the herb garden, the clock moved into its window.
 /// </summary>
 public static class DesignEventDemo
 {
@@ -29,6 +30,10 @@ public static class DesignEventDemo
     private const int GainAmount = 12;
     private const int TerraceEventId = 1;
     private const int OfferHoursRun = 5;
+    private const string GardenPrefix = "garden";
+
+    /// <summary>A moment within the herb garden's window.</summary>
+    private static readonly DateTimeOffset InTheGarden = new(2028, 1, 8, 12, 0, 0, TimeSpan.Zero);
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
@@ -38,6 +43,15 @@ public static class DesignEventDemo
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var design = container.Resolve<DesignEventManager>();
+        if (sight.StartsWith(GardenPrefix, StringComparison.Ordinal))
+        {
+            yield return DemoStep.Act("the clock in the herb garden's window", () =>
+            {
+                Framework.Core.Timestamp.CheatTimeOffset += (int)(InTheGarden.ToUnixTimeSeconds() - Framework.Core.Timestamp.GetServerTimeInSeconds());
+                design.CheckDesignEvents();
+            });
+            sight = sight.Length > GardenPrefix.Length ? sight[(GardenPrefix.Length + 1)..] : "before";
+        }
         yield return DemoStep.Act("a player of level 12 with hammers", () => SetUp(container, popups, design, sight));
         if (sight is "house" or "housetap")
         {
@@ -135,15 +149,17 @@ public static class DesignEventDemo
                 break;
             case "after":
             case "share":
-                for (var id = 1; id <= 6; id++)
+                // The place's quests are numbered from 1.
+                var last = ProjectContextQuests()?.GetQuests().Count ?? 0;
+                for (var id = 1; id <= last; id++)
                 {
                     var quest = id;
                     // The finished place without its photo: the photo waits behind the demo's own lock.
-                    if (sight == "after" && quest == 6)
+                    if (sight == "after" && quest == last)
                         yield return DemoStep.Act("hold the photo back", () => popups.AddQueueLock(nameof(DesignEventDemo)));
                     yield return DemoStep.Act("pay quest " + quest, () => Complete(quest));
                     yield return new DemoStep("quest " + quest + "'s sequence", () => AnswerSequence(), StartFrames);
-                    if (sight != "after" || quest < 6)
+                    if (sight != "after" || quest < last)
                         yield return new DemoStep("the reward bar's gifts collected", () => CollectGifts(popups), StartFrames);
                 }
                 if (sight == "share")

@@ -6,11 +6,15 @@ using P = Lumbrel.Framework.Painting.MapPalette;
 namespace Lumbrel.Events.Design;
 
 /// <summary>
-/// The pictures of the design event's place, the café's rooftop terrace, painted in code like the map world: its
-/// ground, and every item in its messy look and in each of its finished looks. Each picture is painted once per process.
+/// The pictures of the design events' places, the café's rooftop terrace and its herb garden, painted in code like the
+/// map world: each place's ground and plan, and every item in its messy look and in each of its finished looks. Each picture is painted once per process.
 /// </summary>
 public static class DesignEventArt
 {
+    // The garden's greens: the map's leaves are autumn's.
+    private static readonly Color Herb = Color.FromBytes(72, 140, 70);
+    private static readonly Color HerbLight = Color.FromBytes(112, 176, 88);
+
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, Action<IsoPainter>> Recipes = new(StringComparer.Ordinal)
@@ -56,6 +60,39 @@ public static class DesignEventArt
         ["bench_broken"] = p => p.Box(-1f, -0.3f, 0f, 2f, 0.6f, 0.2f, P.WoodGrey).Line(IsoPainter.Project(-1f, 0.3f, 0.5f), IsoPainter.Project(0.4f, 0.3f, 0.15f), 0.08f, P.WoodGrey),
         ["bench_cushions"] = p => Bench(p, P.Sage),
         ["bench_striped"] = p => Bench(p, P.Rose),
+        // The herb garden behind the café: a lawn in a low stone wall, its path, beds, pots, arch and birdbath.
+        ["garden_ground"] = p => p.Ground(-1f, -1f, 12f, 10f, 0f, P.GrassDark).Ground(0f, 0f, 10f, 8f, 0.01f, P.Grass)
+            .PanelX(0f, 0f, 0f, 10f, 0.7f, P.Stone).PanelY(0f, 0f, 0f, 8f, 0.7f, P.Shade(P.Stone, 0.9f))
+            .PanelX(0f, 0f, 0.7f, 10f, 0.12f, P.Shade(P.Stone, 0.75f)).PanelY(0f, 0f, 0.7f, 8f, 0.12f, P.Shade(P.Stone, 0.7f)),
+        ["path_overgrown"] = p => Path(p, P.Soil, P.Shade(P.Soil, 0.85f)).Disc(4.6f, 1.5f, 0.03f, 0.5f, 0.25f, P.Weed).Disc(5.3f, 5f, 0.03f, 0.6f, 0.3f, P.Weed)
+            .Disc(2f, 4f, 0.03f, 0.45f, 0.22f, P.Shade(P.Weed, 0.85f)).Disc(8.2f, 3.9f, 0.03f, 0.5f, 0.25f, P.Weed),
+        ["path_gravel"] = p => Path(p, P.Dust, P.Shade(P.Dust, 0.85f)),
+        ["path_brick"] = p => Path(p, P.Copper, P.Shade(P.Copper, 0.8f)),
+        ["beds_weeds"] = p => p.Ground(-1.5f, -0.6f, 3f, 1.2f, 0.02f, P.Soil).Disc(-0.8f, 0f, 0.25f, 0.55f, 0.3f, P.Weed)
+            .Disc(0.1f, 0.1f, 0.3f, 0.6f, 0.32f, P.Shade(P.Weed, 0.85f)).Disc(0.9f, -0.1f, 0.22f, 0.45f, 0.25f, P.Weed),
+        ["beds_basil"] = p => Beds(p, Herb, P.WallCream),
+        ["beds_lavender"] = p => Beds(p, P.Sage, P.Lavender),
+        ["pots_broken"] = p => p.Box(-0.7f, -0.3f, 0f, 0.5f, 0.5f, 0.2f, P.Copper).Box(0.2f, 0.2f, 0f, 0.35f, 0.3f, 0.12f, P.Shade(P.Copper, 0.8f))
+            .Line(IsoPainter.Project(-0.2f, -0.5f, 0.05f), IsoPainter.Project(0.5f, -0.3f, 0.1f), 0.06f, P.Copper).Disc(0.2f, -0.4f, 0.02f, 0.4f, 0.2f, P.Soil),
+        ["pots_terracotta"] = p => Pots(p, P.Copper),
+        ["pots_glazed"] = p => Pots(p, P.TileBlue),
+        ["arch_fallen"] = p => p.Box(-1.2f, -0.1f, 0f, 2.4f, 0.2f, 0.08f, P.WoodGrey).Line(IsoPainter.Project(-1f, 0f, 0.1f), IsoPainter.Project(0.8f, 0f, 0.5f), 0.07f, P.WoodGrey)
+            .Box(1f, -0.1f, 0f, 0.15f, 0.15f, 0.5f, P.WoodGrey).Disc(-0.4f, 0.1f, 0.1f, 0.4f, 0.2f, P.Weed),
+        ["arch_roses"] = p => Arch(p, P.Rose),
+        ["arch_ivy"] = p => Arch(p, P.Sage),
+        ["birdbath_mossy"] = p => p.Disc(0f, 0f, 0f, 0.7f, 0.3f, P.Shadow).Box(-0.15f, -0.15f, 0f, 0.3f, 0.3f, 0.6f, P.Shade(P.Stone, 0.75f))
+            .Disc(0f, 0f, 0.62f, 0.6f, 0.28f, P.Shade(P.Stone, 0.7f)).Disc(0f, 0f, 0.64f, 0.45f, 0.2f, P.Weed)
+            .Line(IsoPainter.Project(-0.3f, 0f, 0.64f), IsoPainter.Project(0.2f, 0.1f, 0.64f), 0.04f, P.Soot),
+        ["birdbath_stone"] = p => Birdbath(p, P.Stone),
+        ["birdbath_blue"] = p => Birdbath(p, P.TileBlue),
+        // The finished garden drawn as a plan: white lines on blueprint blue.
+        ["blueprint_garden"] = p => p.Ground(-1f, -1f, 12f, 10f, 0f, Color.FromBytes(40, 84, 150)).Ground(0f, 0f, 10f, 8f, 0.01f, Color.FromBytes(52, 104, 176))
+            .PanelX(0f, 0f, 0f, 10f, 0.7f, Color.FromBytes(62, 118, 190)).PanelY(0f, 0f, 0f, 8f, 0.7f, Color.FromBytes(56, 110, 182))
+            .Ground(4f, 0f, 1.6f, 8f, 0.02f, Color.FromBytes(120, 160, 214)).Ground(0f, 3.5f, 10f, 1f, 0.02f, Color.FromBytes(120, 160, 214))
+            .Disc(2f, 6f, 0.05f, 1.5f, 0.5f, Color.FromBytes(200, 220, 250)).Disc(8f, 2f, 0.05f, 0.9f, 0.4f, Color.FromBytes(200, 220, 250))
+            .Disc(7.5f, 5.8f, 0.05f, 0.6f, 0.28f, Color.FromBytes(200, 220, 250))
+            .Line(IsoPainter.Project(4f, 7.8f, 0.02f), IsoPainter.Project(4f, 7.8f, 2f), 0.05f, P.WallCream).Line(IsoPainter.Project(5.6f, 7.8f, 0.02f), IsoPainter.Project(5.6f, 7.8f, 2f), 0.05f, P.WallCream)
+            .Line(IsoPainter.Project(4f, 7.8f, 2f), IsoPainter.Project(5.6f, 7.8f, 2f), 0.05f, P.WallCream),
     };
 
     private static readonly Lazy<Sprite> LazySparkle = new(static () =>
@@ -170,4 +207,55 @@ public static class DesignEventArt
     private static IsoPainter Bench(IsoPainter p, Color cushion) =>
         p.Disc(0f, 0f, 0f, 1.2f, 0.4f, P.Shadow).Box(-1f, -0.3f, 0f, 2f, 0.6f, 0.4f, P.Wood).Box(-1f, 0.25f, 0.4f, 2f, 0.1f, 0.6f, P.WoodDark)
             .Box(-0.95f, -0.25f, 0.4f, 0.9f, 0.5f, 0.12f, cushion).Box(0.05f, -0.25f, 0.4f, 0.9f, 0.5f, 0.12f, P.Shade(cushion, 0.9f));
+
+    // A path up the garden and one across it, edged in a darker tone.
+    private static IsoPainter Path(IsoPainter p, Color fill, Color edge) =>
+        p.Ground(3.9f, 0f, 1.8f, 8f, 0.02f, edge).Ground(4f, 0f, 1.6f, 8f, 0.021f, fill)
+            .Ground(0f, 3.4f, 10f, 1.2f, 0.022f, edge).Ground(0f, 3.5f, 10f, 1f, 0.023f, fill);
+
+    private static IsoPainter Beds(IsoPainter p, Color leaves, Color flowers)
+    {
+        p.Box(-1.6f, -0.7f, 0f, 3.2f, 1.4f, 0.22f, P.WoodDark).Ground(-1.5f, -0.6f, 3f, 1.2f, 0.23f, P.Soil);
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                var x = -1.15f + i * 0.58f;
+                var y = -0.3f + row * 0.6f;
+                p.Disc(x, y, 0.35f, 0.26f, 0.16f, leaves).Disc(x, y, 0.52f, 0.13f, 0.09f, flowers);
+            }
+        }
+        return p;
+    }
+
+    private static IsoPainter Pots(IsoPainter p, Color pot)
+    {
+        (float X, float Y, float Size)[] pots = [(-0.6f, -0.3f, 0.5f), (0.3f, -0.4f, 0.4f), (0f, 0.4f, 0.45f)];
+        foreach (var (x, y, size) in pots)
+        {
+            p.Disc(x, y, 0f, size * 0.9f, size * 0.4f, P.Shadow).Box(x - size / 2f, y - size / 2f, 0f, size, size, size * 0.9f, pot)
+                .Ground(x - size / 2f + 0.05f, y - size / 2f + 0.05f, size - 0.1f, size - 0.1f, size * 0.9f + 0.01f, P.Soil)
+                .Disc(x, y, size * 0.9f + 0.2f, size * 0.5f, size * 0.35f, Herb).Disc(x + 0.05f, y, size * 0.9f + 0.35f, size * 0.3f, size * 0.2f, HerbLight);
+        }
+        return p;
+    }
+
+    private static IsoPainter Arch(IsoPainter p, Color bloom)
+    {
+        p.Box(-0.9f, -0.1f, 0f, 0.16f, 0.16f, 2f, P.WallCream).Box(0.74f, -0.1f, 0f, 0.16f, 0.16f, 2f, P.WallCream)
+            .Box(-1f, -0.15f, 2f, 2f, 0.26f, 0.14f, P.WallCream);
+        for (var i = 0; i < 7; i++)
+        {
+            var t = i / 6f;
+            p.Disc(-0.9f + t * 1.8f, 0f, 2.1f + 0.12f * MathF.Sin(t * MathF.PI), 0.2f, 0.15f, Herb)
+                .Disc(-0.85f + t * 1.7f, 0f, 2.2f, 0.1f, 0.08f, bloom);
+        }
+        for (var i = 0; i < 3; i++)
+            p.Disc(-0.82f, 0f, 0.5f + i * 0.55f, 0.14f, 0.1f, Herb).Disc(0.82f, 0f, 0.7f + i * 0.5f, 0.14f, 0.1f, Herb);
+        return p;
+    }
+
+    private static IsoPainter Birdbath(IsoPainter p, Color stone) =>
+        p.Disc(0f, 0f, 0f, 0.7f, 0.3f, P.Shadow).Box(-0.3f, -0.3f, 0f, 0.6f, 0.6f, 0.12f, P.Shade(stone, 0.85f)).Box(-0.12f, -0.12f, 0.12f, 0.24f, 0.24f, 0.55f, stone)
+            .Disc(0f, 0f, 0.68f, 0.62f, 0.28f, P.Shade(stone, 0.9f)).Disc(0f, 0f, 0.7f, 0.48f, 0.21f, P.Glass).Disc(0.15f, 0f, 0.72f, 0.12f, 0.05f, Color.White.WithAlpha(0.7f));
 }

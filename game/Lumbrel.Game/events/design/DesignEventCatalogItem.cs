@@ -55,7 +55,8 @@ public class DesignEventCatalogItem : Behaviour
             OpenButtonText?.Localize("ui.popup.designeventcatalog.itemopen");
         if (Picture != null)
         {
-            Picture.Sprite = Status == CatalogItemStatus.ComingSoon ? DesignEventIcons.Gift() : DesignEventArt.Get(Status == CatalogItemStatus.Upcoming ? "terrace_ground" : "table_rose");
+            var art = Status == CatalogItemStatus.Upcoming ? "terrace_ground" : "table_rose";
+            Picture.Sprite = Status == CatalogItemStatus.ComingSoon ? DesignEventIcons.Gift() : DesignEventArt.Get(DesignEventPlaceTemplate.PictureFor(art, id) ?? art);
             Picture.Color = Status == CatalogItemStatus.Upcoming ? Color.FromBytes(150, 150, 150) : Color.White;
         }
         if (Frame != null)

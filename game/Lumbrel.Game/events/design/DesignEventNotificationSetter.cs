@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;
 
@@ -21,6 +22,7 @@ public class DesignEventNotificationSetter : Behaviour
     [Inject] private NotificationManager? notificationManager = null;
     [Inject] private ConfigurationManager? configurationManager = null;
     [Inject] private SignalBus? signalBus = null;
+    [Inject] private LocalizationManager? localizationManager = null;
     private int intervalBeforeFinish = DefaultIntervalBeforeFinish;
     private bool subscribed;
 
@@ -61,19 +63,19 @@ public class DesignEventNotificationSetter : Behaviour
         {
             var delay = current.EndDate - (Timestamp.GetServerTimeInSeconds() + intervalBeforeFinish);
             if (delay > 0)
-                notifications.AddNotification(new NotificationDataDesignEventFinish((int)delay));
+                notifications.AddNotification(new NotificationDataDesignEventFinish((int)delay, DesignEventTexts.For(NotificationDataDesignEventFinish.BodyKey, current.Id, localizationManager)));
         }
     }
 
     // The next event's start, for a player who may take part; none when no event lies ahead.
-    private static void UpdateStartReminder(DesignEventManager design, NotificationManager notifications)
+    private void UpdateStartReminder(DesignEventManager design, NotificationManager notifications)
     {
         notifications.EndNotification(NotificationDataDesignEventStart.NotificationId);
         if (design.FindNextDesignEvent() is not { } next || !design.IsUserDesignEventEligible())
             return;
         var delay = next.StartDate - Timestamp.GetServerTimeInSeconds();
         if (delay > 0 && delay <= int.MaxValue)
-            notifications.AddNotification(new NotificationDataDesignEventStart((int)delay));
+            notifications.AddNotification(new NotificationDataDesignEventStart((int)delay, DesignEventTexts.For(NotificationDataDesignEventStart.BodyKey, next.Id, localizationManager)));
     }
 
     protected override void OnDestroy()

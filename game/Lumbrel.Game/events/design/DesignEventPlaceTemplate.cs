@@ -6,13 +6,16 @@ namespace Lumbrel.Events.Design;
 
 /// <summary>
 /// The places of the design events, built in code and registered under "DesignEvent_" + id + "_processed": the
-/// rooftop terrace of event 1, its ground, and each item with its looks, its colliders and its task button's spot.
+/// rooftop terrace of event 1 and the herb garden of event 2, each with its ground, and each item with its looks, its
+/// colliders and its task button's spot.
 /// Messy items show at first; finished items wait hidden until their quest switches them on.
 /// </summary>
 public static class DesignEventPlaceTemplate
 {
     public const string BlueprintPicture = "blueprint";
+    public const string GardenBlueprintPicture = "blueprint_garden";
     public const int TerraceEventId = 1;
+    public const int GardenEventId = 2;
     private const int GroundOrder = -1000;
 
     // Effects draw over the items they belong to.
@@ -38,6 +41,21 @@ public static class DesignEventPlaceTemplate
         new("terrace_lights", ["lights_warm", "lights_colour"], 1f, 0.5f, 6, false, Spot(3f, 0.5f, 2.6f)),
     ];
 
+    /// <summary>The herb garden's items, messy ones first; it lies on the terrace's footprint, so one camera serves both.</summary>
+    public static readonly PlaceItem[] Garden =
+    [
+        new("messy_path", ["path_overgrown"], 0f, 0f, -900, true, Spot(4.8f, 2f, 0.5f)),
+        new("messy_beds", ["beds_weeds"], 2f, 6f, 80, true, Spot(2f, 6f, 1.2f)),
+        new("messy_pots", ["pots_broken"], 8f, 2f, 100, true, Spot(8f, 2f, 1.2f)),
+        new("messy_arch", ["arch_fallen"], 4.8f, 7.7f, 300, true, Spot(4.8f, 7.7f, 1.6f)),
+        new("messy_birdbath", ["birdbath_mossy"], 7.5f, 5.8f, 135, true, Spot(7.5f, 5.8f, 1.4f)),
+        new("garden_path", ["path_gravel", "path_brick"], 0f, 0f, -890, false, Spot(4.8f, 2f, 0.5f)),
+        new("garden_beds", ["beds_basil", "beds_lavender"], 2f, 6f, 81, false, Spot(2f, 6f, 1.2f)),
+        new("garden_pots", ["pots_terracotta", "pots_glazed"], 8f, 2f, 101, false, Spot(8f, 2f, 1.2f)),
+        new("garden_arch", ["arch_roses", "arch_ivy"], 4.8f, 7.7f, 310, false, Spot(4.8f, 7.7f, 1.6f)),
+        new("garden_birdbath", ["birdbath_stone", "birdbath_blue"], 7.5f, 5.8f, 136, false, Spot(7.5f, 5.8f, 1.4f)),
+    ];
+
     /// <summary>Where the camera looks at the terrace from.</summary>
     public static readonly Vector3 TerraceCentre = new(0.5f, -1.6f, -10f);
 
@@ -49,9 +67,29 @@ public static class DesignEventPlaceTemplate
         return new Vector3(p.X, p.Y, 0f);
     }
 
-    public static void Register() => Engine.Resources.Resources.RegisterTemplate(TemplateName(TerraceEventId), () => Build("DesignEvent_1", Terrace));
+    // The garden's pictures in the stead of the terrace's ones the popups show.
+    private static readonly Dictionary<string, string> GardenPictures = new(StringComparer.Ordinal)
+    {
+        ["table_rose"] = "beds_lavender",
+        ["lights_warm"] = "birdbath_stone",
+        ["terrace_ground"] = "garden_ground",
+        ["bench_cushions"] = "arch_roses",
+    };
 
-    public static GameObject Build(string name, IReadOnlyList<PlaceItem> layout)
+    /// <summary>The event's own picture in the stead of a terrace picture, or none when the terrace's serves.</summary>
+    public static string? PictureFor(string terracePicture, int eventId) =>
+        eventId == GardenEventId && GardenPictures.TryGetValue(terracePicture, out var own) ? own : null;
+
+    /// <summary>The plan picture of an event's place; the terrace's for an event without one of its own.</summary>
+    public static string Blueprint(int eventId) => eventId == GardenEventId ? GardenBlueprintPicture : BlueprintPicture;
+
+    public static void Register()
+    {
+        Engine.Resources.Resources.RegisterTemplate(TemplateName(TerraceEventId), () => Build("DesignEvent_1", Terrace, "terrace_ground"));
+        Engine.Resources.Resources.RegisterTemplate(TemplateName(GardenEventId), () => Build("DesignEvent_2", Garden, "garden_ground"));
+    }
+
+    public static GameObject Build(string name, IReadOnlyList<PlaceItem> layout, string groundPicture)
     {
         ArgumentNullException.ThrowIfNull(layout);
         var root = new GameObject(name);
@@ -60,7 +98,7 @@ public static class DesignEventPlaceTemplate
         root.AddComponent<DesignEventGizmoHelper>();
         var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
         ground.Transform.SetParent(root.Transform, worldPositionStays: false);
-        ground.Sprite = DesignEventArt.Get("terrace_ground");
+        ground.Sprite = DesignEventArt.Get(groundPicture);
         ground.SortingOrder = GroundOrder;
         foreach (var entry in layout)
         {

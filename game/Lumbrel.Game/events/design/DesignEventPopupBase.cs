@@ -14,9 +14,18 @@ public abstract class DesignEventPopupBase : BasePopup
 
     [Inject] protected DesignEventManager designEventManager = null!;
     [Inject] protected SignalBus signalBus = null!;
+    [Inject] protected LocalizationManager? localizationManager = null;
 
     public Button? CloseButton;
     public Button? MainButton;
+
+    /// <summary>The popup's message and its key; the event shown gets its own text of the key when it has one.</summary>
+    public Text? Message;
+    public string MessageKey = string.Empty;
+
+    /// <summary>The popup's picture of the terrace; the event shown gets its own place's picture in its stead.</summary>
+    public Image? Picture;
+    public string PictureArt = string.Empty;
 
     /// <summary>The key the HUD hides under while the popup is open; none leaves the HUD alone.</summary>
     protected virtual string? HudKey => null;
@@ -28,9 +37,16 @@ public abstract class DesignEventPopupBase : BasePopup
             signalBus.TryFire(HudDisplaySignal.CreateHideAll(key));
             signalBus.TryFire(new CharacterHideSignal(GetType().Name));
         }
+        if (Message != null && MessageKey.Length > 0)
+            Message.Localize(EventText(MessageKey));
+        if (Picture != null && PictureArt.Length > 0 && DesignEventPlaceTemplate.PictureFor(PictureArt, designEventManager.CurrentDesignEventData?.Id ?? 0) is { } own)
+            Picture.Sprite = DesignEventArt.Get(own);
         CloseButton?.OnClick.AddListener(OnCloseTapped);
         MainButton?.OnClick.AddListener(OnMainTapped);
     }
+
+    /// <summary>The key of the current event's own text of a key, or the key.</summary>
+    protected string EventText(string key) => DesignEventTexts.For(key, designEventManager.CurrentDesignEventData?.Id ?? 0, localizationManager);
 
     protected virtual void OnCloseTapped()
     {

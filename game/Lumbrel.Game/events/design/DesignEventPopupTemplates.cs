@@ -32,11 +32,18 @@ public static class DesignEventPopupTemplates
             var popup = root.GetComponent<T>()!;
             var header = SharedPopupTemplates.Title(window);
             header.Label!.Localize(title);
-            Picture(window, art != null ? DesignEventArt.Get(art) : icon, new Vector2(0f, 120f), new Vector2(360f, 240f));
+            var picture = Picture(window, art != null ? DesignEventArt.Get(art) : icon, new Vector2(0f, 120f), new Vector2(360f, 240f));
+            if (art != null)
+            {
+                popup.Picture = picture;
+                popup.PictureArt = art;
+            }
             var text = SharedPopupTemplates.Label(window, "Message", 28, SharedPopupTemplates.MessageColor, bold: false);
             text.Label!.RectTransform!.PlaceAt(Centre, new Vector2(0f, -100f), new Vector2(540f, 170f));
             text.Label.WrapMode = TextWrapMode.Wrap;
             text.Label.Localize(message);
+            popup.Message = text.Label;
+            popup.MessageKey = message;
             popup.MainButton = Wide(window, "MainButton", button);
             popup.CloseButton = SharedPopupTemplates.CloseButton(window);
             switch (popup)

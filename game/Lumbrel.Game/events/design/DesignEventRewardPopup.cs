@@ -24,7 +24,7 @@ public sealed class DesignEventRewardPopup : DesignEventPopupBase
     {
         base.Start();
         ReadParameters();
-        Label?.Localize(reason == DesignEventRewardBar.SecondReason ? SecondKey : FirstKey);
+        Label?.Localize(EventText(reason == DesignEventRewardBar.SecondReason ? SecondKey : FirstKey));
         if (RewardText != null)
             RewardText.Value = string.Join("  ", rewards!.Select(static r => "+" + r.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }

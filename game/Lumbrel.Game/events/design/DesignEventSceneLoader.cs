@@ -66,7 +66,7 @@ public class DesignEventSceneLoader : Behaviour
         flowManager.Blueprint = Blueprint;
         if (Hud != null)
             Hud.Blueprint = Blueprint;
-        Blueprint?.SetBlueprintImageSprite(DesignEventArt.Get(DesignEventPlaceTemplate.BlueprintPicture));
+        Blueprint?.SetBlueprintImageSprite(DesignEventArt.Get(DesignEventPlaceTemplate.Blueprint(id)));
         var template = Resources.Load<GameObject>(DesignEventPlaceTemplate.TemplateName(id));
         if (template != null)
         {

@@ -11,7 +11,6 @@ namespace Lumbrel.Events.Design;
 /// </summary>
 public sealed class DesignEventSharePopup : DesignEventPopupBase
 {
-    [Lumbrel.Engine.Injection.Inject] private LocalizationManager? localizationManager = null;
 
     public const string SubjectKey = "ui.popup.designeventshare.subject";
     public const string TextKey = "ui.popup.designeventshare.text";
@@ -74,6 +73,9 @@ public sealed class DesignEventSharePopup : DesignEventPopupBase
         callback?.Invoke();
     }
 
+    // The photo is of the place shown, which may be an earlier event's.
+    private string PlaceText(string key) => DesignEventTexts.For(key, designEventManager.GetDesignEventIdToLoad(), localizationManager);
+
     private string Translate(string key) => localizationManager?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
 
     private void OnShareClicked()
@@ -81,7 +83,7 @@ public sealed class DesignEventSharePopup : DesignEventPopupBase
         if (IsClosing)
             return;
         if (picture != null)
-            NativeShareHelper.ShareTextureWithText(Translate(SubjectKey), Translate(TextKey), picture);
+            NativeShareHelper.ShareTextureWithText(Translate(PlaceText(SubjectKey)), Translate(PlaceText(TextKey)), picture);
         Close();
     }
 }

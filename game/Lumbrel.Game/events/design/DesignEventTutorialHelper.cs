@@ -20,6 +20,8 @@ public class DesignEventTutorialHelper : Behaviour
     [Inject] private TutorialManager tutorialManager = null!;
     [Inject] private PopupManager popupManager = null!;
     [Inject] private SignalBus signalBus = null!;
+    [Inject] private DesignEventManager? designEventManager = null;
+    [Inject] private LocalizationManager? localizationManager = null;
 
     public TutorialBoxController? EventScoreBox;
     public GameObject? EventScoreArrow;
@@ -68,7 +70,7 @@ public class DesignEventTutorialHelper : Behaviour
         firstTaskPointer = Instantiate(FirstTaskPointerTemplate, task.Transform);
         firstTaskPointer.SetActive(true);
         firstTaskBox = firstTaskPointer.GetComponentInChildren<TutorialBoxController>();
-        firstTaskBox?.SetLabel(FirstTaskKey);
+        firstTaskBox?.SetLabel(DesignEventTexts.For(FirstTaskKey, designEventManager?.GetDesignEventIdToLoad() ?? 0, localizationManager));
         firstTaskBox?.FadeIn();
         Step = 1;
         tutorialManager.CompleteTutorial(TutorialDataType.DesignEvent);

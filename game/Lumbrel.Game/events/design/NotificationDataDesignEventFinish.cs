@@ -6,13 +6,14 @@ namespace Lumbrel.Events.Design;
 public sealed class NotificationDataDesignEventFinish : NotificationData
 {
     public const int NotificationId = 1032;
+    public const string BodyKey = "localnotification.ingame.designeventfinish.message";
 
-    public NotificationDataDesignEventFinish(int delay)
+    public NotificationDataDesignEventFinish(int delay, string bodyText)
     {
         Id = NotificationId;
         Profile = "events_updates";
         Delay = delay;
         TitleText = "localnotification.ingame.designeventfinish.title";
-        BodyText = "localnotification.ingame.designeventfinish.message";
+        BodyText = bodyText;
     }
 }

@@ -6,13 +6,14 @@ namespace Lumbrel.Events.Design;
 public sealed class NotificationDataDesignEventStart : NotificationData
 {
     public const int NotificationId = 1031;
+    public const string BodyKey = "localnotification.ingame.designeventstart.message";
 
-    public NotificationDataDesignEventStart(int delay)
+    public NotificationDataDesignEventStart(int delay, string bodyText)
     {
         Id = NotificationId;
         Profile = "events_updates";
         Delay = delay;
         TitleText = "localnotification.ingame.designeventstart.title";
-        BodyText = "localnotification.ingame.designeventstart.message";
+        BodyText = bodyText;
     }
 }

@@ -101,6 +101,87 @@ public sealed class DesignEventFlowTests : IDisposable
     }
 
     [Fact]
+    public void In_its_window_the_herb_garden_starts_with_its_map_button_its_own_place_dialog_and_tutorial_and_its_quests_switch_its_items()
+    {
+        using var game = new DesignEventGame(device, DesignEventGame.InTheGarden);
+        Assert.Equal(2, game.Manager.CurrentDesignEventData?.Id);
+        Assert.True(game.Manager.IsDesignEventActive());
+        game.EnterFromMap();
+
+        // The garden's own start dialog, then its own plan.
+        Assert.Equal("DE2_Start", Lumbrel.Story.DialogWindow.Instance?.DialogId);
+        game.ReadDialog();
+        Assert.Equal("DesignEvent_blueprint_garden", game.Loader.Blueprint!.Picture!.Sprite!.Name);
+        game.CloseBlueprint();
+        var localization = game.Game.Flow.Resolve<LocalizationManager>();
+        var hints = EngineObject.FindObjectsOfType<TutorialBoxController>().Where(static box => box.GameObject.ActiveInHierarchy).Select(static box => box._text?.Value);
+        Assert.Contains("Tap the task to clear the path. This one is free!", hints);
+        Assert.Equal("Tap the task to clear the path. This one is free!", localization.GetLocalizedString(DesignEventTutorialHelper.FirstTaskKey + "_2"));
+
+        var place = game.Loader.Place!;
+        string[] items = ["messy_path", "messy_beds", "messy_pots", "messy_arch", "messy_birdbath"];
+        for (var i = 0; i < items.Length; i++)
+        {
+            Assert.Equal(items[i], place.ItemById(i + 1)!.ItemName);
+            Assert.True(place.ItemById(i + 1)!.GameObject.ActiveSelf);
+            Assert.False(place.ItemById(i + 11)!.GameObject.ActiveSelf);
+        }
+        Assert.Equal("path", game.Task(1).Quest!.QuestIcon);
+
+        // The free path: the overgrown one goes, the new path comes in the chosen look, with the garden's dialog.
+        var messy = place.ItemById(1)!;
+        var path = place.ItemById(11)!;
+        game.TapTask(1);
+        game.ChooseLook(2);
+        Assert.Equal("DE2_Path", Lumbrel.Story.DialogWindow.Instance?.DialogId);
+        game.ReadDialog();
+        game.WaitForSequenceEnd();
+        Assert.False(messy.GameObject.ActiveSelf);
+        Assert.True(path.GameObject.ActiveSelf);
+        Assert.Equal(2, path.ActiveSkinIndex);
+        Assert.Equal("DesignEvent_path_brick", path.SkinList[1].Renderers[0].Sprite!.Name);
+        var tutorial = DesignEventGame.Find<DesignEventTutorialHelper>()!;
+        game.Game.Tap(tutorial.Blocker!);
+        game.Game.Tap(tutorial.Blocker!);
+        // The garden's offer window is open too: its popup waited behind the first visit's locks.
+        game.Game.WaitForPopup<DesignEventOfferPopup>();
+        game.Game.ClosePopups();
+
+        // The herb beds are paid in hammers and switch their item.
+        game.Game.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.DesignEventScore, 45), 1, 0);
+        game.TapTask(2);
+        game.ChooseLook(2);
+        game.ReadDialog();
+        game.WaitForSequenceEnd();
+        Assert.Equal(25, game.Hammers);
+        Assert.Equal([1, 2], game.Manager.GetEntry(2)!.CompletedQuests);
+        Assert.False(place.ItemById(2)!.GameObject.ActiveSelf);
+        Assert.True(place.ItemById(12)!.GameObject.ActiveSelf);
+        Assert.Equal(2, game.Manager.GetEntry(2)!.SkinSelection["12"]);
+        // The arch waits for the pots as well.
+        game.Task(3);
+        Assert.Throws<InvalidOperationException>(() => game.Task(4));
+        game.Leave();
+
+        // Back on the map, the garden's popups and its end reminder read the garden's own texts.
+        game.Game.ClosePopups();
+        game.Popups.Show(new PopupData(nameof(DesignEventStartPopup)));
+        var start = game.Game.WaitForPopup<DesignEventStartPopup>();
+        game.Scenario.Frames(5);
+        Assert.Equal(localization.GetLocalizedString("ui.popup.designeventstart.message_2"), start.Message!.Value);
+        Assert.Equal("DesignEvent_beds_lavender", start.Picture!.Sprite!.Name);
+        game.Game.ClosePopups();
+        game.Popups.Show(new PopupData(nameof(DesignEventRewardPopup), nameof(DesignEventRewardPopup), PopupData.DefaultPriority, null, new List<ExchangeData>(), DesignEventRewardBar.SecondReason));
+        var gift = game.Game.WaitForPopup<DesignEventRewardPopup>();
+        game.Scenario.Frames(5);
+        Assert.Equal("The garden is finished. Here is your big gift!", gift.Label!.Value);
+        game.Game.ClosePopups();
+        var reminder = game.Game.Flow.Resolve<Lumbrel.Telemetry.NotificationManager>().ScheduledNotifications.Single(static n => n.Id == NotificationDataDesignEventFinish.NotificationId);
+        Assert.Equal("A few hours left to finish your herb garden!", reminder.Body);
+        game.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void A_quest_blows_its_messy_item_away_in_dust_and_brings_its_finished_item_in_twinkles_spread_over_the_item()
     {
         using var game = new DesignEventGame(device);

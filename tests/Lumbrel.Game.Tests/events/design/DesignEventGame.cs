@@ -19,7 +19,10 @@ internal sealed class DesignEventGame : IDisposable
     public const int PlayerLevel = 12;
     public static readonly DateTimeOffset InTheEvent = new(2026, 3, 7, 12, 0, 0, TimeSpan.Zero);
 
-    public DesignEventGame(string? dataRoot = null) => Game = new OfferFlow(PlayerLevel, InTheEvent, dataRoot);
+    /// <summary>Within the herb garden's window, after the terrace's.</summary>
+    public static readonly DateTimeOffset InTheGarden = new(2028, 1, 8, 12, 0, 0, TimeSpan.Zero);
+
+    public DesignEventGame(string? dataRoot = null, DateTimeOffset? at = null) => Game = new OfferFlow(PlayerLevel, at ?? InTheEvent, dataRoot);
 
     public OfferFlow Game { get; }
 
@@ -33,13 +36,13 @@ internal sealed class DesignEventGame : IDisposable
 
     public int Hammers => Game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.DesignEventScore);
 
-    public VantryDesignEventData Entry => Manager.GetEntry(1)!;
+    public VantryDesignEventData Entry => Manager.GetEntry(Manager.CurrentDesignEventData?.Id ?? 1)!;
 
     public static T? Find<T>() where T : class => EngineObject.FindObjectOfType<T>();
 
     public DesignEventSceneLoader Loader => Find<DesignEventSceneLoader>() ?? throw new InvalidOperationException("Not in the design event scene.");
 
-    /// <summary>Puts the map's start-up popups away and taps the event's button on the map; waits for the terrace.</summary>
+    /// <summary>Puts the map's start-up popups away and taps the event's button on the map; waits for the event's place.</summary>
     public DesignEventGame EnterFromMap()
     {
         Scenario.WaitUntil("the map to settle", () => !Loading.IsLoading() && Game.Flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene, 1500);
@@ -48,7 +51,7 @@ internal sealed class DesignEventGame : IDisposable
         Assert.NotNull(button);
         Assert.True(button.GameObject.ActiveInHierarchy, "the map shows the design event's button");
         Game.Tap(button);
-        Scenario.WaitUntil("the terrace shown", () => Find<DesignEventSceneLoader>() is { IsSceneReady: true } && !Loading.IsLoading(), 1500);
+        Scenario.WaitUntil("the place shown", () => Find<DesignEventSceneLoader>() is { IsSceneReady: true } && !Loading.IsLoading(), 1500);
         Scenario.Frames(5);
         return this;
     }

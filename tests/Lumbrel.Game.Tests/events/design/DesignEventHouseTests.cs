@@ -52,8 +52,10 @@ public sealed class DesignEventHouseTests
         game.WaitForPopup<DesignEventCatalogPopup>();
 
         // The garden is announced after the terrace: its start is reminded; the terrace's end too.
+        // Each reminder speaks of its own place.
         Assert.Equal(GardenStart, Reminder(game, NotificationDataDesignEventStart.NotificationId)?.DueTime);
-        Assert.NotNull(Reminder(game, NotificationDataDesignEventFinish.NotificationId));
+        Assert.Equal("The café's herb garden is waiting for you.", Reminder(game, NotificationDataDesignEventStart.NotificationId)?.Body);
+        Assert.Equal("A few hours left to finish your terrace!", Reminder(game, NotificationDataDesignEventFinish.NotificationId)?.Body);
         game.Flow.Scenario.AssertNoFaults();
     }
 

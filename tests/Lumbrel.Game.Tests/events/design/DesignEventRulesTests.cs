@@ -35,20 +35,32 @@ public sealed class DesignEventRulesTests
     }
 
     [Fact]
-    public void An_event_whose_place_the_game_lacks_never_starts_in_its_window_and_shows_no_map_button()
+    public void An_event_whose_place_the_game_lacks_never_starts_in_its_window()
     {
-        // The second listed event's window, the first one's over: the second has no place in the game.
-        using var game = new Lumbrel.Game.Tests.Economy.Offers.OfferFlow(DesignEventGame.PlayerLevel, new DateTimeOffset(2028, 1, 8, 12, 0, 0, TimeSpan.Zero));
-        var manager = game.Flow.Resolve<DesignEventManager>();
-        var second = manager.GetDesignEventCollection().DesignEventData.Single(static e => e.Id == 2);
-        Assert.False(DesignEventManager.HasPlace(second.Id));
+        // Listed first with its window open, a place-less event would be taken before the running terrace.
+        using var game = new DesignEventGame();
+        var manager = game.Manager;
+        var events = manager.GetDesignEventCollection().DesignEventData;
+        var terrace = events.Single(static e => e.Id == 1);
+        var placeless = new DesignEventData { Id = 9, Name = "No place", StartDate = terrace.StartDate, EndDate = terrace.EndDate, LevelRequirement = 1, Quests = terrace.Quests, Item = terrace.Item };
         Assert.True(DesignEventManager.HasPlace(1));
-        Assert.True(manager.CheckEventRequirements(second, DesignEventGame.PlayerLevel, second.StartDate + 1));
+        Assert.True(DesignEventManager.HasPlace(2));
+        Assert.False(DesignEventManager.HasPlace(placeless.Id));
+        Assert.True(manager.CheckEventRequirements(placeless, DesignEventGame.PlayerLevel, terrace.StartDate + 1));
 
-        Assert.Null(manager.CurrentDesignEventData);
-        Assert.False(manager.IsDesignEventActive());
-        Assert.False(game.Hud.DesignEventButton!.GameObject.ActiveSelf);
-        game.Flow.Scenario.AssertNoFaults();
+        events.Insert(0, placeless);
+        try
+        {
+            manager.CheckDesignEvents();
+        }
+        finally
+        {
+            events.Remove(placeless);
+        }
+        Assert.Equal(1, manager.CurrentDesignEventData?.Id);
+        Assert.Equal(1, manager.LastEventId);
+        Assert.True(manager.IsDesignEventActive());
+        game.Scenario.AssertNoFaults();
     }
 
     [Fact]
