@@ -227,13 +227,31 @@ def skin_sets():
                          for set_id, name, area, items in SKIN_SETS]}
 
 
+# The skins the annual events grant, never bought: (id, item id, picture, English and Japanese name). An id is the
+# skin's id on its item, so it stays clear of the basic skins' indices.
+EXCLUSIVE_SKINS = [
+    (10, 106, "curtain_holly", "Holly", "ヒイラギ"),
+    (11, 404, "planters_poinsettia", "Poinsettias", "ポインセチア"),
+    (12, 605, "bunting_festive", "Festive", "お祝い"),
+    (13, 106, "curtain_dusk", "Dusk", "たそがれ"),
+    (14, 404, "planters_pumpkin", "Pumpkins", "かぼちゃ"),
+    (15, 605, "bunting_halloween", "Spooky", "ハロウィン"),
+]
+
+
+def exclusive_skin_key(skin_id):
+    return f"skin.exclusive.{skin_id}"
+
+
 def exclusive_skins():
-    return {"ExclusiveSkins": []}
+    return {"ExclusiveSkins": [{"Id": skin_id, "ItemId": item_id, "Name": exclusive_skin_key(skin_id), "TemplateName": art, "Order": order}
+                               for order, (skin_id, item_id, art, *_) in enumerate(EXCLUSIVE_SKINS)]}
 
 
 def skin_texts(language):
     column = 0 if language == "en" else 1
     texts = {skin_key(item_id, index): names[1 + column] for item_id, (_, skins) in SKINS.items() for index, names in enumerate(skins)}
+    texts.update({exclusive_skin_key(skin_id): names[column] for skin_id, _, _, *names in EXCLUSIVE_SKINS})
     texts.update({key: pair[column] for key, pair in SKIN_UI_TEXTS.items()})
     return texts
 
@@ -354,6 +372,7 @@ def layouts():
             if item_id in SKINS:
                 (x, y, layer), skins = SKINS[item_id]
                 entry["Skins"] = {str(index): [look(art, x, y, layer)] for index, (art, *_) in enumerate(skins)}
+                entry["Skins"].update({str(skin_id): [look(art, x, y, layer)] for skin_id, skin_item, art, *_ in EXCLUSIVE_SKINS if skin_item == item_id})
             if item_id in SEATS:
                 entry["Seats"] = SEATS[item_id]
             if item_id in BLOCKS:

@@ -22,13 +22,15 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the annual event's screens: past the preloader the Christmas event runs with its bell
 /// quest started, and the option picks the sight: "enter" (the level-enter popup with the event strip), "crate"
-/// (the bell quest's crate), "preview" (its skins shown on the map), "pay" (the crate paying a full bell bar), "booster" (the side quests' crate), "finish",
+/// (the bell quest's crate), "preview" (its skins shown on the map), "pay" (the crate paying a full bell bar), "reward", "gift" and
+/// "tryon" (the holly curtains' gift: closed, opened, and tried on in the skin bar), "booster" (the side quests' crate), "finish",
 /// "compensation", or "success" (a won level's screen with its bells flying to the strip).
 /// </summary>
 public static class AnnualEventDemo
 {
     private const int StartFrames = 3600;
     private const int Bells = 14;
+    private const int HollyCurtainsSkinId = 10;
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
@@ -71,13 +73,32 @@ public static class AnnualEventDemo
                 yield return DemoStep.Pause("the popup to settle", 0.8f);
                 break;
             case "preview":
-                var cafeOpened = false;
-                yield return DemoStep.Act("open the finished cafe", () => SkinsDemo.SceneResolve<AreaLoader>().ReplaceMessyArea(1, () => cafeOpened = true));
-                yield return new DemoStep("the finished cafe", () => cafeOpened, StartFrames);
-                yield return DemoStep.Act("hang the curtains", () => SkinsDemo.SceneResolve<AreaLoader>().ProcessMap([SkinsDemo.CurtainsCutscene]));
-                // The shipped quests name no event skin yet: the other looks of the items on the map stand in for them.
-                yield return DemoStep.Act("preview event skins", () => popups.Show(new ExclusiveSkinPreviewPopupData(StandInSkins(), null)));
+                foreach (var step in HangCurtains())
+                    yield return step;
+                yield return DemoStep.Act("preview event skins", () => popups.Show(new ExclusiveSkinPreviewPopupData(EventSkins(container, annual), null)));
                 yield return DemoStep.Pause("the camera over the skin", 0.8f);
+                break;
+            case "reward":
+            case "gift":
+            case "tryon":
+                foreach (var step in HangCurtains())
+                    yield return step;
+                yield return DemoStep.Act("win the holly curtains", () =>
+                {
+                    var skin = container.Resolve<SkinInfoManager>().GetExclusiveSkin(HollyCurtainsSkinId)!;
+                    container.Resolve<SkinInfoManager>().UnlockSkin(skin.ItemId, skin.Id);
+                    popups.Show(new PopupData(nameof(AnnualSkinRewardPopup), nameof(AnnualSkinRewardPopup), 100, null, skin, 0));
+                });
+                yield return DemoStep.Pause("the gift to settle", 0.8f);
+                if (sight == "reward")
+                    break;
+                yield return DemoStep.Act("open the gift", () => popups.GetActivePopup<AnnualSkinRewardPopup>()?.OnPointerClick());
+                yield return DemoStep.Pause("the gift opening", AnnualSkinRewardPopup.GiftSeconds + 0.2f);
+                if (sight == "gift")
+                    break;
+                yield return DemoStep.Act("go to the curtains", () => popups.GetActivePopup<AnnualSkinRewardPopup>()?.OnPointerClick());
+                yield return new DemoStep("the skin bar on the curtains", () => SkinsDemo.SceneResolve<SkinSelectionUIHelper>().Current is { IsInitialized: true }, StartFrames);
+                yield return DemoStep.Pause("the bar sliding in", 1f);
                 break;
             case "booster":
                 yield return Open(popups, nameof(AnnualBoosterCratePopup), false);
@@ -120,15 +141,19 @@ public static class AnnualEventDemo
         MapDemo.ClearTheWay(popups);
     }
 
-    private static List<ExclusiveSkin> StandInSkins()
+    private static IEnumerable<DemoStep> HangCurtains()
     {
-        var skins = new List<ExclusiveSkin>();
-        foreach (var controller in EngineObject.FindObjectsOfType<MapItemSkinController>())
-        {
-            if (controller.ItemData is { } item && controller._skinList.Length > 1 && controller.HasSkin(1))
-                skins.Add(new ExclusiveSkin { Id = 1, ItemId = item.id, Name = item.templateName, TemplateName = item.templateName });
-        }
-        return skins;
+        var cafeOpened = false;
+        yield return DemoStep.Act("open the finished cafe", () => SkinsDemo.SceneResolve<AreaLoader>().ReplaceMessyArea(1, () => cafeOpened = true));
+        yield return new DemoStep("the finished cafe", () => cafeOpened, StartFrames);
+        yield return DemoStep.Act("hang the curtains", () => SkinsDemo.SceneResolve<AreaLoader>().ProcessMap([SkinsDemo.CurtainsCutscene]));
+    }
+
+    /// <summary>The skins the running event's quests grant.</summary>
+    private static List<ExclusiveSkin> EventSkins(DiContainer container, AnnualEventManager annual)
+    {
+        var skins = container.Resolve<SkinInfoManager>();
+        return (annual.ActiveAnnualEventInfo?.quests ?? []).Select(quest => skins.GetExclusiveSkin(quest.exclusiveSkinId)).OfType<ExclusiveSkin>().ToList();
     }
 
     private static void SetBells(DiContainer container, AnnualEventManager annual, int bells) =>

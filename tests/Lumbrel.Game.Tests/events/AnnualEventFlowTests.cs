@@ -1,9 +1,12 @@
+using Lumbrel.Devtools;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Game.Tests.Economy.Offers;
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map;
+using Lumbrel.Map.Areas;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
@@ -21,7 +24,10 @@ public sealed class AnnualEventFlowTests
     private const int PlayerLevel = 28;
     private static readonly DateTimeOffset December = new(2026, 12, 20, 12, 0, 0, TimeSpan.Zero);
 
-    private static AnnualEventInfo Christmas() => new()
+    private const int CurtainsId = 106;
+    private const int HollyCurtainsSkinId = 10;
+
+    private static AnnualEventInfo Christmas(int skinId = 0) => new()
     {
         seasonType = SeasonType.Christmas,
         sequence = "AAB",
@@ -30,9 +36,9 @@ public sealed class AnnualEventFlowTests
         scoreType = ScoreType.Bell,
         quests =
         [
-            new AnnualQuest { id = 1, group = 'A', target = 2, exclusiveSkinId = 0 },
-            new AnnualQuest { id = 2, group = 'A', target = 2, exclusiveSkinId = 0 },
-            new AnnualQuest { id = 3, group = 'B', target = 4, exclusiveSkinId = 0 },
+            new AnnualQuest { id = 1, group = 'A', target = 2, exclusiveSkinId = skinId },
+            new AnnualQuest { id = 2, group = 'A', target = 2, exclusiveSkinId = skinId },
+            new AnnualQuest { id = 3, group = 'B', target = 4, exclusiveSkinId = skinId },
         ],
         sideQuests = [new AnnualSideQuest { order = 0, target = 3, rewardPackId = 0 }, new AnnualSideQuest { order = 1, target = 5 }, new AnnualSideQuest { order = 2, target = 10 }],
     };
@@ -46,7 +52,7 @@ public sealed class AnnualEventFlowTests
             data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
         });
 
-    private static AnnualEventManager StartSeason(OfferFlow game)
+    private static AnnualEventManager StartSeason(OfferFlow game, int skinId = 0)
     {
         var loading = game.Flow.Resolve<LoadingManager>();
         game.Flow.Scenario.WaitUntil("the map to settle", () => !game.Flow.IsLoaded(SceneNames.Preloader) && !loading.IsLoading(), 600);
@@ -59,7 +65,7 @@ public sealed class AnnualEventFlowTests
         var annual = game.Flow.Resolve<AnnualEventManager>();
         // The test's own Christmas event replaces the shipped one, which may have started with the season.
         annual.ResetEvent();
-        annual.annualEventCollection = new AnnualEventCollection { annualEvents = [Christmas()] };
+        annual.annualEventCollection = new AnnualEventCollection { annualEvents = [Christmas(skinId)] };
         annual.CheckEvents();
         return annual;
     }
@@ -149,6 +155,67 @@ public sealed class AnnualEventFlowTests
         var saved = game.Flow.Resolve<DataManager>().GetData<VantryAnnualEventData>(VantryDataConstants.VANTRYDATA_KEYWORD_ANNUALEVENT)!;
         Assert.Equal((int)SeasonType.Christmas, saved.SeasonType);
         Assert.Equal(annual.ActiveAnnualQuest.id, saved.ActiveQuestId);
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_paid_bell_quest_grants_its_skin_and_its_gift_takes_the_camera_to_the_item_where_the_bar_dresses_it()
+    {
+        using var game = Player();
+        var annual = StartSeason(game, HollyCurtainsSkinId);
+        // The event's start cutscene plays first, as a player meets it.
+        game.Flow.PassOpeningCutscene();
+        var areas = MapSceneServices.Find()!.Resolve<AreaLoader>();
+        var opened = false;
+        areas.ReplaceMessyArea(1, () => opened = true);
+        game.Flow.Scenario.WaitUntil("the finished cafe", () => opened, 600);
+        areas.ProcessMap([SkinsDemo.CurtainsCutscene]);
+        var curtains = areas.GetItem(CurtainsId)!._visualController!.SkinController!;
+        var skins = game.Flow.Resolve<SkinInfoManager>();
+        var chosenBefore = skins.GetSelectedSkin(CurtainsId);
+        Assert.True(curtains.HasSkin(HollyCurtainsSkinId));
+        Assert.False(skins.IsSkinUnlocked(CurtainsId, HollyCurtainsSkinId));
+        var popups = game.Popups;
+        game.ClosePopups();
+        game.Flow.Scenario.WaitUntil("the map free", () => !popups.IsQueueLocked, 900);
+
+        // Bells for the running quest: the check queues the paying crate, which grants the skin and gives way to its gift.
+        game.Flow.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.Bell, annual.ActiveAnnualQuest!.target);
+        annual.CheckEvents();
+        var reward = game.WaitForPopup<AnnualSkinRewardPopup>(static p => p.Skin != null, 900);
+        Assert.Equal(HollyCurtainsSkinId, reward.Skin!.Id);
+        Assert.True(skins.IsSkinUnlocked(CurtainsId, HollyCurtainsSkinId));
+        Assert.Single(annual.ActiveAnnualData!.CompletedQuests);
+        game.Flow.Scenario.WaitUntil("the crate gone", () => popups.GetActivePopup<AnnualSkinCratePopup>() == null, 120);
+
+        // The first tap opens the gift; taps while it opens do nothing; the next goes to the curtains.
+        reward.OnPointerClick();
+        reward.OnPointerClick();
+        Assert.True(reward.IsGiftOpened && !reward.IsClosing);
+        game.Flow.Scenario.WaitUntil("the gift open", () => reward.IsGiftShown, 300);
+        reward.OnPointerClick();
+        Assert.True(reward.IsClosing);
+        Assert.True(popups.HasQueueLock(AnnualSkinRewardPopup.CameraMoveLock));
+        var helper = MapSceneServices.Find()!.Resolve<SkinSelectionUIHelper>();
+        game.Flow.Scenario.WaitUntil("the skin bar on the curtains", () => helper.Current is { IsInitialized: true }, 600);
+        var camera = GameFlow.Find<IsometricCameraController>()!;
+        // Zoomed in on the curtains, as far as the camera's own limit lets it.
+        Assert.InRange(camera.Camera!.OrthographicSize, AnnualSkinRewardPopup.CameraZoom - 0.01f, AnnualSkinRewardPopup.CameraZoom + 0.25f);
+        Assert.True(camera.IsUserInteractionEnabled);
+        var bar = helper.Current!;
+        Assert.Equal(HollyCurtainsSkinId, bar.SelectedId);
+        Assert.Contains(bar.Buttons, button => button.SkinId == HollyCurtainsSkinId);
+        Assert.Equal(HollyCurtainsSkinId, curtains.ActiveSkinId);
+        Assert.Equal(chosenBefore, skins.GetSelectedSkin(CurtainsId));
+        Assert.False(popups.HasQueueLock(AnnualSkinRewardPopup.CameraMoveLock));
+
+        // Confirming dresses the curtains for good, for free, and the bell crate comes back.
+        var coins = game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
+        bar.ConfirmButton!.OnClick.Invoke();
+        game.Flow.Scenario.WaitUntil("the choice kept", () => skins.GetSelectedSkin(CurtainsId) == HollyCurtainsSkinId, 300);
+        game.WaitForPopup<AnnualSkinCratePopup>(null, 900);
+        Assert.Equal(HollyCurtainsSkinId, curtains.ActiveSkinId);
+        Assert.Equal(coins, game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin));
         game.Flow.Scenario.AssertNoFaults();
     }
 

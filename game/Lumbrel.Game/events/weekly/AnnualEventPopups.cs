@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
@@ -126,6 +127,8 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
     public GameObject? OpenedBadge;
     public Button? PreviewButton;
     [Inject] private SkinInfoManager? skinInfoManager = null;
+    public const float RewardDelay = 0.5f;
+
     private readonly List<ExclusiveSkin> previewSkins = new();
     private bool paying;
 
@@ -180,12 +183,30 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
     {
         paying = true;
         var quest = annualEventManager.ActiveAnnualQuest;
+        var completedBefore = annualEventManager.ActiveAnnualData?.CompletedQuests.Count ?? 0;
         Paid = annualEventManager.CompleteMainQuest();
-        paying = false;
         if (!Paid || quest == null)
+        {
+            paying = false;
             return;
+        }
         SetProgress(quest.target, quest.target, "/");
         OpenedBadge?.SetActive(true);
+        if (skinInfoManager?.GetExclusiveSkin(quest.exclusiveSkinId) is not { } skin)
+        {
+            paying = false;
+            return;
+        }
+        // The crate gives way to the gift of the skin it paid.
+        Tweens.DelayedCall(RewardDelay, () =>
+        {
+            var popups = PopupManager;
+            popups?.Show(new PopupData(nameof(AnnualSkinRewardPopup), nameof(AnnualSkinRewardPopup), PopupData.DefaultPriority, null, skin, completedBefore));
+            if (Crates.Count > 0)
+                Crates[completedBefore % Crates.Count].SetActive(false);
+            paying = false;
+            Close();
+        }).SetTarget(this);
     }
 
     protected override void OnCloseTapped()

@@ -23,6 +23,7 @@ public static class AnnualEventScreenTemplates
         Resources.RegisterTemplate(BellPath, BuildBell);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualBoosterCratePopup), BuildBoosterCrate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualSkinCratePopup), BuildSkinCrate);
+        Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualSkinRewardPopup), BuildSkinReward);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualCompensationPopup), BuildCompensation);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualEventFinishPopup), BuildFinish);
     }
@@ -179,6 +180,39 @@ public static class AnnualEventScreenTemplates
         popup.PreviewButton = Wide(window, "PreviewButton", "ui.popup.annual.preview");
         popup.PreviewButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(260f, 76f));
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
+    private static GameObject BuildSkinReward()
+    {
+        var (root, window) = SharedPopupTemplates.Root<AnnualSkinRewardPopup>(new Vector2(620f, 640f));
+        var popup = root.GetComponent<AnnualSkinRewardPopup>()!;
+        // Taps anywhere on the window open the gift and then go on to the map.
+        var catcher = UiBuilder.Panel(window, "TapArea", new Color(0f, 0f, 0f, 0f));
+        catcher.RectTransform!.Stretch();
+        var tap = catcher.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = catcher;
+        tap.OnClick.AddListener(popup.OnPointerClick);
+        SharedPopupTemplates.Title(window).Label!.Localize("ui.popup.annual.skinreward.title");
+        for (var i = 0; i < CrateCount; i++)
+            popup.Crates.Add(Icon(window, "Crate" + i, Crate(i), new Vector2(0f, 30f), 260f).GameObject);
+        var reveal = new GameObject("Reveal");
+        reveal.Transform.SetParent(window, false);
+        reveal.EnsureRectTransform().Stretch();
+        var face = UiBuilder.Panel(reveal.Transform, "Face", Color.White, rounded: true);
+        face.RaycastTarget = false;
+        face.RectTransform!.PlaceAt(Centre, new Vector2(0f, 50f), new Vector2(300f, 260f));
+        face.GameObject.AddComponent<Outline>().EffectColor = UiPalette.Gold;
+        popup.Thumbnail = UiBuilder.Add<Image>(face.Transform, "Thumbnail");
+        popup.Thumbnail.RectTransform!.Stretch(16f);
+        popup.Thumbnail.PreserveAspect = true;
+        popup.Thumbnail.RaycastTarget = false;
+        popup.SkinName = SharedPopupTemplates.Label(reveal.Transform, "SkinName", 34, SharedPopupTemplates.TitleColor, bold: true);
+        popup.SkinName.Label!.RectTransform!.PlaceAt(Centre, new Vector2(0f, -120f), new Vector2(540f, 50f));
+        popup.Reveal = reveal;
+        popup.Hint = SharedPopupTemplates.Label(window, "Hint", 28, SharedPopupTemplates.MessageColor, bold: false);
+        popup.Hint.Label!.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(540f, 44f));
         PopupAnimations.AddTo(root, "Window");
         return root;
     }

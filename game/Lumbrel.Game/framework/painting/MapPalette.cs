@@ -39,6 +39,11 @@ public static class MapPalette
     public static readonly Color Bread = Color.FromBytes(214, 160, 92);
     public static readonly Color Shadow = new(0.1f, 0.08f, 0.06f, 0.18f);
     public static readonly Color Lamp = Color.FromBytes(255, 240, 200);
+    public static readonly Color Holly = Color.FromBytes(190, 52, 58);
+    public static readonly Color Pine = Color.FromBytes(62, 118, 82);
+    public static readonly Color Snow = Color.FromBytes(248, 250, 252);
+    public static readonly Color Pumpkin = Color.FromBytes(236, 132, 44);
+    public static readonly Color Dusk = Color.FromBytes(92, 70, 130);
 
     /// <summary>The tint of an area the story has not reached.</summary>
     public static readonly Color LockedTint = Color.FromBytes(168, 160, 168);

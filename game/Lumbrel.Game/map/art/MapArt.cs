@@ -46,6 +46,9 @@ public static class MapArt
         ["curtain_fresh"] = p => Curtain(p, P.Lavender),
         ["curtain_rose"] = p => Curtain(p, P.Rose),
         ["curtain_sage"] = p => Curtain(p, P.Sage),
+        // The annual events' skins, granted and never bought.
+        ["curtain_holly"] = p => Garland(Curtain(p, P.Holly), P.Pine, P.Holly),
+        ["curtain_dusk"] = p => Garland(Curtain(p, P.Dusk), P.Soot, P.Pumpkin),
         ["table_broken"] = p => p.Box(-0.5f, -0.5f, 0f, 1f, 1f, 0.06f, P.WoodGrey).Box(0.2f, -0.3f, 0f, 0.12f, 0.7f, 0.12f, P.WoodDark)
             .Box(-0.9f, 0.4f, 0f, 0.45f, 0.45f, 0.1f, P.WoodGrey),
         ["table_set"] = p => p.Disc(0f, 0f, 0f, 0.85f, 0.36f, P.Shadow).Box(-0.08f, -0.08f, 0f, 0.16f, 0.16f, 0.7f, P.WoodDark)
@@ -125,6 +128,8 @@ public static class MapArt
         ["pergola_vines"] = p => Pergola(p, leaves: true),
         ["planters_empty"] = p => Planters(p, null),
         ["planters_rose"] = p => Planters(p, P.Rose),
+        ["planters_poinsettia"] = p => Dusted(Planters(p, P.Holly)),
+        ["planters_pumpkin"] = p => Pumpkins(Planters(p, null)),
         ["planters_lavender"] = p => Planters(p, P.Lavender),
         ["planters_sunflower"] = p => Planters(p, P.Honey),
         ["fountain_dry"] = p => Fountain(p, P.Shade(P.Soil, 1.1f), running: false),
@@ -180,6 +185,8 @@ public static class MapArt
             .Line(IsoPainter.Project(0.3f, 0f, 2.2f), IsoPainter.Project(0.3f, 0f, 0.6f), 0.025f, P.Bread)
             .Box(-0.38f, -0.15f, 0.55f, 0.76f, 0.3f, 0.06f, P.Rose),
         ["bunting_rose"] = p => Bunting(p, P.Rose),
+        ["bunting_festive"] = p => Wreaths(Bunting(p, P.Holly), P.Pine),
+        ["bunting_halloween"] = p => Wreaths(Bunting(p, P.Pumpkin), P.Dusk),
         ["bunting_lavender"] = p => Bunting(p, P.Lavender),
         ["bunting_sage"] = p => Bunting(p, P.Sage),
         ["orchard_table"] = p => p.Disc(0f, 0f, 0f, 0.8f, 0.33f, P.Shadow).Box(-0.06f, -0.06f, 0f, 0.12f, 0.12f, 0.7f, P.WoodDark)
@@ -362,6 +369,16 @@ public static class MapArt
         return p;
     }
 
+    /// <summary>A leafy garland along the curtain rod, with berries between the leaves.</summary>
+    private static IsoPainter Garland(IsoPainter p, Color leaf, Color berry)
+    {
+        for (var i = 0; i < 7; i++)
+            p.Disc(0f, -0.15f + i * 0.28f, 2.28f, 0.15f, 0.09f, i % 2 == 0 ? leaf : P.Shade(leaf, 0.8f));
+        for (var i = 0; i < 6; i++)
+            p.Disc(0f, -0.01f + i * 0.28f, 2.2f, 0.07f, 0.07f, berry);
+        return p;
+    }
+
     private static IsoPainter Stove(IsoPainter p, Color body, bool clean)
     {
         p.Box(-0.6f, -0.5f, 0f, 1.2f, 1f, 0.95f, body).Box(-0.62f, -0.52f, 0.95f, 1.24f, 1.04f, 0.05f, P.Metal);
@@ -480,6 +497,26 @@ public static class MapArt
         return p;
     }
 
+    /// <summary>Snow on the rims of the three planters.</summary>
+    private static IsoPainter Dusted(IsoPainter p)
+    {
+        for (var i = 0; i < 3; i++)
+            p.Box((i - 1) * 0.8f - 0.36f, -0.31f, 0.5f, 0.72f, 0.62f, 0.04f, P.Snow);
+        return p;
+    }
+
+    /// <summary>A pumpkin on its vine in each of the three planters.</summary>
+    private static IsoPainter Pumpkins(IsoPainter p)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 0.8f;
+            p.Disc(x, 0f, 0.6f, 0.3f, 0.18f, P.Pine).Disc(x, 0f, 0.72f, 0.24f, 0.2f, P.Pumpkin).Disc(x - 0.1f, 0f, 0.72f, 0.08f, 0.18f, P.Shade(P.Pumpkin, 0.85f))
+                .Box(x - 0.03f, -0.03f, 0.9f, 0.06f, 0.06f, 0.1f, P.WoodDark);
+        }
+        return p;
+    }
+
     /// <summary>A round stone basin with a column; water in it, and water falling when it runs.</summary>
     private static IsoPainter Fountain(IsoPainter p, Color water, bool running)
     {
@@ -593,6 +630,14 @@ public static class MapArt
             }
             previous = point;
         }
+        return p;
+    }
+
+    /// <summary>A wreath with a bow on top of each of the bunting's two posts.</summary>
+    private static IsoPainter Wreaths(IsoPainter p, Color leaf)
+    {
+        foreach (var x in (ReadOnlySpan<float>)[0.2f, 6.8f])
+            p.Disc(x, 0f, 2.55f, 0.26f, 0.2f, leaf).Disc(x, 0f, 2.55f, 0.12f, 0.09f, P.Shade(leaf, 0.7f)).Disc(x, 0f, 2.74f, 0.08f, 0.06f, P.Honey);
         return p;
     }
 

@@ -82,9 +82,10 @@ public sealed class ExclusiveSkinPreviewTests
         cheat.SetDropdownArgument(CheatExclusiveSkinPreview.PresetKey, ["Christmas", "Valentine", "Easter", "Summer", "Halloween"], 4);
 
         cheat.ApplyCheat();
-        // The shipped content defines none of the events' skins: the preview has nothing to show and closes.
+        // Before the map is loaded no item can show the event's skins: the preview has nothing to show and closes.
         flow.Scenario.WaitUntil("the preview gone", () => popups.GetActivePopup<ExclusiveSkinPreviewPopup>() == null && !popups.IsAnyPopupOpen(), 600);
         Assert.Null(popups.GetActivePopup(CheatActivateListener.CheatPopupName));
+        Assert.NotEmpty(skins.GetAllExclusiveSkins());
         Assert.All(skins.GetAllExclusiveSkins(), skin => Assert.False(skins.IsSkinUnlocked(skin.ItemId, skin.Id)));
         flow.Scenario.AssertNoFaults();
     }
@@ -102,6 +103,11 @@ public sealed class ExclusiveSkinPreviewTests
         Assert.NotEqual(AnnualEventState.MainQuestAvailable, flow.Resolve<AnnualEventManager>().EventState);
 
         crate.PreviewButton!.OnClick.Invoke();
+        flow.Scenario.WaitUntil("the preview", () => popups.GetActivePopup<ExclusiveSkinPreviewPopup>() is { IsClosing: false }, 600);
+        Assert.Null(popups.GetActivePopup<AnnualSkinCratePopup>());
+        // The close button is live once the preview has started.
+        flow.Scenario.Frames(5);
+        popups.GetActivePopup<ExclusiveSkinPreviewPopup>()!.CloseButton!.OnClick.Invoke();
         flow.Scenario.WaitUntil("the crate again", () => popups.GetActivePopup<AnnualSkinCratePopup>() is { IsClosing: false } again && again != crate, 600);
         var back = popups.GetActivePopup<AnnualSkinCratePopup>()!;
         Assert.Equal([false, false, false], back.Data.QuickParameters);
@@ -109,7 +115,7 @@ public sealed class ExclusiveSkinPreviewTests
     }
 
     [Fact]
-    public void The_preview_sight_plays_by_itself_to_a_preview_of_the_cafes_items()
+    public void The_preview_sight_plays_by_itself_to_the_events_skins_on_the_cafes_items()
     {
         using var flow = GameFlow.Shipped();
         var (demo, argument) = DemoScenarios.Parse("annual:preview");
@@ -117,7 +123,9 @@ public sealed class ExclusiveSkinPreviewTests
         flow.Scenario.WaitUntil("the scenario's last step", () => runner.IsFinished, 12000, () => $"{runner.StepsDone} steps done");
 
         Assert.Null(runner.Failure);
-        Assert.NotEmpty(flow.Resolve<PopupManager>().GetActivePopup<ExclusiveSkinPreviewPopup>()!.PreviewedItems);
+        var preview = flow.Resolve<PopupManager>().GetActivePopup<ExclusiveSkinPreviewPopup>()!;
+        // The Christmas curtains hang on the cafe's window; the terrace and the orchard are not open yet.
+        Assert.Equal([10], preview.PreviewedItems.Select(static item => item.ActiveSkinId));
         flow.Scenario.AssertNoFaults();
     }
 }

@@ -1,0 +1,120 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.UI;
+using Lumbrel.Map;
+using Lumbrel.Map.Areas;
+using Lumbrel.Map.Art;
+using Lumbrel.UI;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>
+/// A paid bell quest's gift: the first tap opens it and shows the won skin; the next takes the camera to the skin's map
+/// item, opens the skin bar there with the skin chosen, and brings the bell crate back.
+/// </summary>
+public sealed class AnnualSkinRewardPopup : AnnualEventPopupBase
+{
+    public const string CameraMoveLock = "AnnualSkinSelectionCameraMove";
+    public const float CameraSeconds = 1f;
+    public const float CameraZoom = 3.5f;
+    public const float GiftSeconds = 1f;
+    public const int CratePriority = 1450;
+
+    public Image? Thumbnail;
+    public GameObject? Reveal;
+    public LocalizedLabelUI? SkinName;
+    public LocalizedLabelUI? Hint;
+
+    private ExclusiveSkin? skin;
+
+    /// <summary>The first tap has opened the gift.</summary>
+    public bool IsGiftOpened { get; private set; }
+
+    /// <summary>The gift has finished opening; the next tap goes to the map item.</summary>
+    public bool IsGiftShown { get; private set; }
+
+    public ExclusiveSkin? Skin => skin;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (Data.Parameters is not [ExclusiveSkin granted, int completed, ..])
+        {
+            Close();
+            return;
+        }
+        skin = granted;
+        ShowCrate(Crates.Count == 0 ? 0 : completed % Crates.Count);
+        Reveal?.SetActive(false);
+        SkinName?.SetLocalizationTextKey(granted.Name);
+        Hint?.SetLocalizationTextKey("ui.popup.annual.skinreward.open");
+        if (Thumbnail != null)
+        {
+            var thumbnail = Thumbnail;
+            MapArt.Paint(granted.TemplateName, sprite =>
+            {
+                if (EngineObject.IsAlive(thumbnail) && sprite != null)
+                    thumbnail.Sprite = sprite;
+            });
+        }
+    }
+
+    /// <summary>A tap anywhere on the popup.</summary>
+    public void OnPointerClick()
+    {
+        if (IsClosing || skin == null)
+            return;
+        if (!IsGiftOpened)
+        {
+            IsGiftOpened = true;
+            ShowCrate(-1);
+            Reveal?.SetActive(true);
+            Tweens.DelayedCall(GiftSeconds, () =>
+            {
+                IsGiftShown = true;
+                Hint?.SetLocalizationTextKey("ui.popup.annual.skinreward.continue");
+            }).SetTarget(this);
+            return;
+        }
+        if (!IsGiftShown)
+            return;
+        ShowSkinSelection(skin, PopupManager);
+        Close();
+    }
+
+    public override void OnOutsideClick() => OnPointerClick();
+
+    protected override void OnCloseTapped() => OnPointerClick();
+
+    /// <summary>
+    /// Holds the popup queue while the camera moves to the skin's item and zooms in, then gives the camera back, shows
+    /// the item's skins, opens the skin bar with the skin chosen and queues the bell crate.
+    /// </summary>
+    public static void ShowSkinSelection(ExclusiveSkin skin, PopupManager? popups)
+    {
+        popups?.AddQueueLock(CameraMoveLock);
+        var scene = MapSceneServices.Find();
+        var controller = scene?.TryResolve<AreaLoader>()?.GetItem(skin.ItemId)?._visualController?.SkinController;
+        var camera = scene?.TryResolve<IsometricCameraController>();
+        void Finish()
+        {
+            camera?.SetUserInteraction(true);
+            if (controller != null)
+            {
+                controller.AppearDisappear(true);
+                scene?.TryResolve<SkinSelectionUIHelper>()?.StartSkinSelection(controller, skin.Id);
+            }
+            popups?.Queue(new PopupData(AnnualEventManager.SkinCratePopup, AnnualEventManager.SkinCratePopup, CratePriority, null, false, false, false));
+            popups?.RemoveQueueLock(CameraMoveLock);
+        }
+        if (controller == null || camera == null)
+        {
+            Finish();
+            return;
+        }
+        var sequence = Tweens.Sequence();
+        sequence.Append(camera.MoveTo(controller.GetCenterOfColliders(), CameraSeconds));
+        sequence.Join(camera.ZoomTo(CameraZoom, CameraSeconds));
+        sequence.OnComplete(Finish);
+    }
+}
