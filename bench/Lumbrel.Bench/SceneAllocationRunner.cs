@@ -14,14 +14,16 @@ namespace Lumbrel.Bench;
 /// The bytes the main thread allocates a frame in the game's busy scenes, in the window: twenty customers walking on
 /// the finished map ("walkers"), the hammer opening the chests of a level while their coins fly to the counter
 /// ("coins"), the finished map at rest ("finished"), a new player's map ("map"), and levels 1 and 68 ("level1",
-/// "level68"), measured idle after a warm-up and then played by the professional agent from its first move. Each scene
+/// "level68"), measured idle after a warm-up and then played by the professional agent from its first move, the fishing
+/// event's lake with its boat ("fishing") and the design event's house ("design"), each at rest once its scenario is
+/// done. Each scene
 /// runs in a process of its own; it prints the mean bytes a frame, the bytes of all its frames, the median frame's
 /// bytes and how many frames allocated at all, and with <c>--types</c> the kinds of object the runtime's allocation
 /// samples (one each 100 KB or so) saw most. Needs a display (xvfb-run -a).
 /// </summary>
 public static class SceneAllocationRunner
 {
-    public static readonly string[] Scenes = ["walkers", "coins", "finished", "map", "level1", "level68"];
+    public static readonly string[] Scenes = ["walkers", "coins", "finished", "map", "level1", "level68", "fishing", "design"];
 
     private const int SetUpFrameLimit = 20_000;
     private const int WarmupFrames = 300;
@@ -92,6 +94,17 @@ public static class SceneAllocationRunner
                 // The walkers walk once their scenario is done; the coins fly while the hammer steps play.
                 ready = scene == "walkers" ? () => started.IsFinished : () => started.IsFinished || started.StepsDone >= HammerStep;
                 busy = scene == "walkers" ? static () => true : () => !started.IsFinished;
+                break;
+            }
+            case "fishing":
+            case "design":
+            {
+                var (demo, argument) = DemoScenarios.Parse(scene == "fishing" ? "fishing:scene" : "design:house");
+                loop.Scenes.LoadScene(demo.Prepare(loop, argument));
+                runner = DemoScenarioRunner.Start(loop, demo, argument);
+                var started = runner;
+                ready = () => started.IsFinished;
+                busy = static () => true;
                 break;
             }
             case "level1":
@@ -182,6 +195,13 @@ public static class SceneAllocationRunner
             return 1;
         }
         var frames = perFrame.AsSpan(0, measured);
+        // The event frames by their place among the measured ones, before the sort below.
+        var events = new List<string>();
+        for (var i = 0; i < measured; i++)
+        {
+            if (frames[i] > SmallFrameBytes)
+                events.Add(string.Create(CultureInfo.InvariantCulture, $"#{i} {frames[i]} B"));
+        }
         long total = 0;
         var allocating = 0;
         var small = 0;
@@ -199,6 +219,8 @@ public static class SceneAllocationRunner
         frames.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene-alloc {scene,-9} {measured} frames: {total / (double)measured,8:F0} B a frame, {total / 1024.0:F0} KB in all, median frame {frames[measured / 2]} B, {allocating} frames allocated ({small} of them {SmallFrameBytes} B or less, {large} over {LargeFrameBytes} B; largest {frames[^1]} B)"));
+        if (events.Count > 0)
+            Console.WriteLine($"scene-alloc {scene,-9} frames over {SmallFrameBytes} B: {string.Join(", ", events)}");
         if (levelEnd is { } end)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene-alloc {scene,-9} the level's end: {end} B in the frame it was won"));
         if (sampler != null)

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
+using Lumbrel.Engine.Platform;
 
 namespace Lumbrel.Engine.Preferences;
 
@@ -240,11 +241,7 @@ public sealed class PreferenceStore
 
     private void WriteFile(ReadOnlySpan<byte> bytes)
     {
-        using (var handle = File.OpenHandle(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            RandomAccess.Write(handle, bytes, 0);
-            RandomAccess.FlushToDisk(handle);
-        }
+        FlushedFileWriter.Write(temporaryPath, bytes);
         File.Move(temporaryPath, FilePath, overwrite: true);
     }
 

@@ -103,9 +103,13 @@ public sealed class ClanButton : Behaviour
         CheckOfflineKick();
         CheckJoinPopupAutoOpen();
         ClanSeasonListener?.Init();
-        signalBus.Subscribe<ClanLeaveSignal>(OnLeave);
-        signalBus.Subscribe<ClanMessageArrivedSignal>(NewMessageArrived);
-        subscribed = true;
+        // A restart of the checks keeps the subscriptions of the first start.
+        if (!subscribed)
+        {
+            signalBus.Subscribe<ClanLeaveSignal>(OnLeave);
+            signalBus.Subscribe<ClanMessageArrivedSignal>(NewMessageArrived);
+            subscribed = true;
+        }
         if (clanMessageManager.MessageBox.GetNewestMessageTime() > GetLastClickTime() && !IsBadgeShown)
             NotificationIcon?.SetActive(!popupManager.IsOpen<ClanPopup>());
     }

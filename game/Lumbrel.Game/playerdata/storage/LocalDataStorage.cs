@@ -270,10 +270,11 @@ public class LocalDataStorage
             if (Directory.Exists(path))
                 SetAside(path);
             temporary = paths.Temporary;
-            // The written file is read back through the handle it was written with: opening it again made another.
-            bool whole;
-            using (var written = SafeFileWriter.WriteFlushedAndKeepOpen(temporary, stored))
-                whole = ReadsBackWhole(temporary, written, records);
+            // The written file is read back through the opening it was written with, into the thread's read buffer
+            // (a byte more than written, so that a longer file shows).
+            var readBack = ScratchBuffer.Ensure(ref readBuffer, stored.Length + 1);
+            var read = SafeFileWriter.WriteFlushedAndReadBack(temporary, stored, readBack);
+            var whole = ReadsBackWhole(temporary, readBack.AsSpan(0, read), records);
             // A value the game cannot use (a version it cannot read) is written as it was given; a lost record is not.
             if (!whole)
                 throw new IOException("The written save did not read back whole.");
@@ -488,32 +489,34 @@ public class LocalDataStorage
     // The written file read back with every record present and readable. It is read through kept buffers and its
     // records straight from its bytes; a file that does not read so is read again as a load reads it, which decides
     // and logs what it finds. Either way the lines logged for a file that reads back are the same.
-    internal bool ReadsBackWhole(string path) => ReadsBackWhole(path, null, null);
+    internal bool ReadsBackWhole(string path) => ReadsBackWhole(path, readFromFile: true, [], null);
 
-    // With the handle the file was written through, its bytes are read through it; the handle is closed before a
-    // read by the file's name. Given the records written, the changed ones' texts and keys are taken from them where
-    // the same, rather than made again: the verdict is the same.
-    internal bool ReadsBackWhole(string path, SafeFileHandle? written, IReadOnlyDictionary<string, SerializableData>? writtenRecords)
+    // With the bytes read back through the opening the file was written with, those are checked. Given the records
+    // written, the changed ones' texts and keys are taken from them where the same, rather than made again: the
+    // verdict is the same.
+    internal bool ReadsBackWhole(string path, ReadOnlySpan<byte> readBack, IReadOnlyDictionary<string, SerializableData>? writtenRecords) =>
+        ReadsBackWhole(path, readFromFile: false, readBack, writtenRecords);
+
+    private bool ReadsBackWhole(string path, bool readFromFile, ReadOnlySpan<byte> readBack, IReadOnlyDictionary<string, SerializableData>? writtenRecords)
     {
         readBackProblems.Clear();
-        if (ReadsBackWholeFromBytes(path, written, writtenRecords, readBackProblems))
+        if (ReadsBackWholeFromBytes(path, readFromFile, readBack, writtenRecords, readBackProblems))
         {
             Report(readBackProblems);
             return true;
         }
-        written?.Dispose();
         return ReadFile(path) is { State: FileState.Whole or FileState.Partial, BadKeywords.Count: 0 };
     }
 
     // True when the file's bytes are this build's form of a JSON object holding every record once, each of which
     // reads; the values it mends or cannot use go to the problems, as a load would log them.
-    private bool ReadsBackWholeFromBytes(string path, SafeFileHandle? written, IReadOnlyDictionary<string, SerializableData>? writtenRecords, List<Problem> problems)
+    private bool ReadsBackWholeFromBytes(string path, bool readFromFile, ReadOnlySpan<byte> readBack, IReadOnlyDictionary<string, SerializableData>? writtenRecords, List<Problem> problems)
     {
         ReadOnlySpan<byte> json;
         try
         {
-            ReadOnlySpan<byte> stored;
-            if (!(written != null ? TryReadBytes(written, out stored) : TryReadBytes(path, out stored)) || HasByteOrderMark(stored) || !cipher.TryUnprotect(stored, out json))
+            var stored = readBack;
+            if ((readFromFile && !TryReadBytes(path, out stored)) || HasByteOrderMark(stored) || !cipher.TryUnprotect(stored, out json))
                 return false;
         }
         catch (Exception)

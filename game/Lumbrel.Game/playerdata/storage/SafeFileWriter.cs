@@ -1,5 +1,5 @@
 using Lumbrel.Framework.Logging;
-using Microsoft.Win32.SafeHandles;
+using Lumbrel.Engine.Platform;
 
 namespace Lumbrel.PlayerData.Storage;
 
@@ -38,30 +38,24 @@ public static class SafeFileWriter
     /// Writes the bytes as the whole of the file, made with its folder when missing, and flushes them to the disk;
     /// for a temporary file that the caller renames into place. Errors reach the caller.
     /// </summary>
-    public static void WriteFlushed(string file, ReadOnlySpan<byte> bytes)
-    {
-        using var handle = WriteFlushedAndKeepOpen(file, bytes);
-    }
+    public static void WriteFlushed(string file, ReadOnlySpan<byte> bytes) => WriteFlushedAndReadBack(file, bytes, []);
 
     /// <summary>
-    /// As <see cref="WriteFlushed"/>, but the file's handle is given back open, for reading too (no one else's until
-    /// it is closed), so that a caller can read the written bytes back without opening the file again. Errors reach the caller.
+    /// As <see cref="WriteFlushed"/>, and the file is then read back from its start into <paramref name="readBack"/>
+    /// (up to its length) through the same opening, so that a caller can check the written bytes without opening
+    /// the file again: the number of bytes read. Errors reach the caller.
     /// </summary>
-    public static SafeFileHandle WriteFlushedAndKeepOpen(string file, ReadOnlySpan<byte> bytes)
+    public static int WriteFlushedAndReadBack(string file, ReadOnlySpan<byte> bytes, Span<byte> readBack)
     {
         var madeFolder = false;
         while (true)
         {
-            SafeFileHandle? handle = null;
             try
             {
                 if (SimulatedFreeBytes.Value is { } free && bytes.Length > free + (long)(DiskUtils.BlockCount - DiskUtils.AllocatedBlockCount) * DiskUtils.BlockSize)
                     throw new IOException("No space left on device : '" + file + "'", NoSpaceLeft);
-                // Unbuffered, through the file's handle alone: the bytes go to the file in one write.
-                handle = File.OpenHandle(file, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
-                return handle;
+                // Unbuffered, in one write, through a plain descriptor where the system allows: no object made.
+                return FlushedFileWriter.WriteAndReadBack(file, bytes, readBack);
             }
             catch (DirectoryNotFoundException) when (!madeFolder)
             {
@@ -71,17 +65,10 @@ public static class SafeFileWriter
             }
             catch (IOException exception) when (exception is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
             {
-                handle?.Dispose();
-                handle = null;
                 TryDelete(file);
                 if (!DiskUtils.FreeBlock())
                     throw;
                 LogManager.sendLogWarningEvent("Write refused, a reserve block was freed: " + exception.Message, className: ClassName);
-            }
-            catch
-            {
-                handle?.Dispose();
-                throw;
             }
         }
     }

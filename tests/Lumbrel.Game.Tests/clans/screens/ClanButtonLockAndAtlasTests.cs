@@ -10,7 +10,8 @@ namespace Lumbrel.Game.Tests.Clans.Screens;
 
 /// <summary>
 /// On the map of a new player: a tap on the locked clan button slides its locked text in beside the button, holds it
-/// and hides it, a second tap starting it over; leaving the map lets the clan screens' atlases go.
+/// and hides it, a second tap starting it over; leaving the map lets the clan screens' atlases go; a restart of the
+/// button's checks keeps its one subscription to the clan signals.
 /// </summary>
 public sealed class ClanButtonLockAndAtlasTests
 {
@@ -48,5 +49,22 @@ public sealed class ClanButtonLockAndAtlasTests
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && !flow.IsLoaded(Lumbrel.Framework.UiKit.SceneNames.MainScene), 1500);
         Assert.Equal([false, false, true], new[] { "ClanAtlas", "ClanEmblemAtlas", "OtherAtlas" }.Select(atlases.IsAtlasLoaded));
+    }
+
+    [Fact]
+    public void A_restarted_clan_button_keeps_its_one_subscription_to_the_clan_signals()
+    {
+        using var flow = TasksPopupTests.NewPlayerOnTheMap();
+        var data = flow.Resolve<DataManager>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        common.Level = 40;
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        var button = Lumbrel.Engine.Objects.EngineObject.FindObjectOfType<ClanButton>(includeInactive: true)!;
+        button.Restart();
+        flow.Scenario.WaitUntil("the clan button shown", () => button.GameObject.ActiveSelf && !button.IsPassive, 1200);
+        button.Restart();
+        flow.Scenario.Frames(2);
+        flow.Scenario.WaitUntil("the clan button shown again", () => button.GameObject.ActiveSelf && !button.IsPassive, 1200);
+        Assert.DoesNotContain(flow.Scenario.Faults, fault => fault.Message.Contains("already subscribed", StringComparison.Ordinal));
     }
 }

@@ -201,13 +201,12 @@ public sealed class LocalDataStorageTests : IDisposable
         LogManager.AddLogger(log);
         try
         {
-            // Twice: a record that did not read cleanly is read again and logged again; the second time through an
-            // open handle of the file with the records that were written, as the save reads back the file it wrote.
+            // Twice: a record that did not read cleanly is read again and logged again; the second time from the
+            // file's bytes read back with the records that were written, as the save reads back the file it wrote.
             foreach (var round in new[] { 1, 2 })
             {
                 log.Records.Clear();
-                using (var handle = round == 2 ? File.OpenHandle(path) : null)
-                    Assert.Equal(whole, storage.ReadsBackWhole(path, handle, round == 2 ? Records(4) : null));
+                Assert.Equal(whole, round == 2 ? storage.ReadsBackWhole(path, File.ReadAllBytes(path), Records(4)) : storage.ReadsBackWhole(path));
                 var lines = log.Records.Select(r => r.Message).Where(m => m.Contains(path, StringComparison.Ordinal)).ToList();
                 if (line == null)
                     Assert.Empty(lines);
