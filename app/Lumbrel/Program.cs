@@ -5,7 +5,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Threading;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;

@@ -2,6 +2,7 @@ using Lumbrel.Clans;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Configuration;

@@ -1,6 +1,8 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
@@ -8,7 +10,6 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Tutorial;
-using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 

@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;

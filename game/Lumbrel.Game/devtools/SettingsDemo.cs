@@ -74,11 +74,11 @@ public static class SettingsDemo
             {
                 popups!.Hide<SettingsPopup>();
                 if (step == "banned")
-                    popups.Show<Social.Accounts.BannedPopup>();
+                    popups.Show<Framework.Guards.BannedPopup>();
                 else if (step == "connect")
                     popups.Show<Social.Accounts.FacebookNotConnectedPopup>();
                 else
-                    popups.Show<Social.Accounts.UserOptOutPopup>();
+                    popups.Show<Framework.Guards.UserOptOutPopup>();
             });
             yield return DemoStep.Pause("the popup to settle", 0.5f);
         }

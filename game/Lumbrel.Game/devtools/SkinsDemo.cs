@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Map;

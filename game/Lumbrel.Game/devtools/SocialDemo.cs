@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Friends;
 using Lumbrel.Social.Inbox;

@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;

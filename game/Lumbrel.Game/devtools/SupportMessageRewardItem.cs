@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Devtools;
 

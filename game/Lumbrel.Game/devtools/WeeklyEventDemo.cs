@@ -1,19 +1,20 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Visits;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
-using Lumbrel.Story.Cutscenes;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

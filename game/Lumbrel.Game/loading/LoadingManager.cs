@@ -3,7 +3,6 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Telemetry;
@@ -16,7 +15,7 @@ namespace Lumbrel.Loading;
 /// goes, memory is freed, the new scene loads, and the curtain opens when that scene reports it is ready. Each step
 /// is a promise chained to the one before; a step that fails restarts the game into the welcome scene.
 /// </summary>
-public sealed class LoadingManager : IInitializable, IDisposable
+public sealed class LoadingManager : IInitializable, IDisposable, ISceneSwitch
 {
     public const string DefaultSceneName = "Default";
     public const string LoadingLockKey = "Loading";

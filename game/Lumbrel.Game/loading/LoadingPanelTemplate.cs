@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Loading;
 

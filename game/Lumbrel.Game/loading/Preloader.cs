@@ -1,16 +1,14 @@
-using Lumbrel.Economy.Comeback;
-using Lumbrel.Economy.Timers;
-using Lumbrel.Framework.Startup;
-using Lumbrel.Map.Characters;
 using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Clans;
+using Lumbrel.Economy.Comeback;
+using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
-using Lumbrel.Engine.Threading;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
@@ -18,9 +16,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Map;
-using Lumbrel.Map.Areas;
-using Lumbrel.Map.Items;
+using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Configuration;
@@ -62,7 +58,7 @@ public sealed class Preloader : Behaviour
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
-    [Inject] private AreaPrefabManager areaPrefabManager = null!;
+    [Inject] private IAreaPreloadService areaPreloadService = null!;
 
     // The services of every module that the first map load waits for.
     [Inject] private List<IMapLoadService> mapLoadServices = null!;
@@ -297,7 +293,7 @@ public sealed class Preloader : Behaviour
         StartCoroutine(userManager.WaitForTerminalState(OnVantryTerminalState));
         StartCoroutine(dataManager.WaitForReady(OnDataManagerReady));
         StartCoroutine(configurationManager.WaitForReady(OnConfigurationManagerReady));
-        StartCoroutine(areaPrefabManager.WaitForReady());
+        StartCoroutine(areaPreloadService.WaitForReady());
 
         yield return assetBundleManager.WaitForReady();
         PreAnalyzeInjections();

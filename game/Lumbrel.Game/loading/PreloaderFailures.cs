@@ -1,7 +1,7 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Loading;

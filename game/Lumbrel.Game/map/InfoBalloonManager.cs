@@ -1,7 +1,7 @@
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story;
 

@@ -5,7 +5,7 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
-using Lumbrel.Loading;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
 namespace Lumbrel.Settings;

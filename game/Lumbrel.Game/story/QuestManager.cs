@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;

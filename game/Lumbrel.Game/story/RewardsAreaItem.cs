@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;

@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story;
@@ -18,9 +19,9 @@ public class RewardsAreaItemTween : Behaviour
     public int reasonId;
     public int reasonItemId;
 
-    private ExchangeManager? exchangeManager;
+    private IExchangeSubmitter? exchangeManager;
 
-    public void Init(ExchangeData? flown, int reason, int reasonItem, ExchangeManager? submitter = null)
+    public void Init(ExchangeData? flown, int reason, int reasonItem, IExchangeSubmitter? submitter = null)
     {
         reward = flown;
         reasonId = reason;

@@ -15,7 +15,6 @@ public sealed class StoryModule : GameModule
 
     public override void RegisterScenes(SceneManager scenes)
     {
-        Tools.CutsceneTestScene.Register(scenes);
         Storyline.DialogWindowTemplate.Register();
         Tasks.StoryScreenTemplates.Register();
         Commands.CutsceneCommandTemplates.Register();

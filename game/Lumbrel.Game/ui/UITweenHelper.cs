@@ -1,6 +1,6 @@
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
@@ -11,7 +11,7 @@ namespace Lumbrel.UI;
 /// <summary>Spawns the shared floating texts and flying icons on the overlay canvas.</summary>
 public class UITweenHelper : Behaviour
 {
-    [Lumbrel.Engine.Injection.Inject] private ExchangeManager exchangeManager = null!;
+    [Lumbrel.Engine.Injection.Inject] private IExchangeSubmitter exchangeManager = null!;
 
     public enum Type
     {
@@ -88,7 +88,7 @@ public class UITweenHelper : Behaviour
 
     /// <summary>A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the HUD.</summary>
     /// <remarks>Given the exchange service, the flight submits the reward when it lands.</remarks>
-    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0, Economy.Exchange.ExchangeManager? submitter = null)
+    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0, IExchangeSubmitter? submitter = null)
     {
         var template = Engine.Resources.Resources.Load<GameObject>(RewardTemplatePath(item.type));
         if (template == null)

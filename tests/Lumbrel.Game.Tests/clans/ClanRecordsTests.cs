@@ -133,8 +133,8 @@ public sealed class ClanRecordsTests
         var data = new CounterTaskData
         {
             ContributionLimit = 4,
-            ProgressRewards = { [CounterSubjectType.ClanScore] = [new Lumbrel.Economy.Exchange.ExchangeData(5, 0, 1)] },
-            CompleteRewards = { [CounterSubjectType.Actors] = [new Lumbrel.Economy.Exchange.ExchangeData(1, 1, 30)] },
+            ProgressRewards = { [CounterSubjectType.ClanScore] = [new Lumbrel.Framework.Core.ExchangeData(5, 0, 1)] },
+            CompleteRewards = { [CounterSubjectType.Actors] = [new Lumbrel.Framework.Core.ExchangeData(1, 1, 30)] },
         };
         var request = ClanCounterManager.GenerateQuest(quest, Lumbrel.Story.Quests.QuestStateType.Active, 900, new() { [41] = data }, 100, 200, null, "tag", "7.lumbrel", "12");
         var task = Assert.Single(request.tasks!);

@@ -11,6 +11,7 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
 using ClanMember = Lumbrel.Clans.ClanMember;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Clans;
 

@@ -16,6 +16,7 @@ using Lumbrel.Social.Inbox;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 using ClanMember = Lumbrel.Clans.ClanMember;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Clans;
 

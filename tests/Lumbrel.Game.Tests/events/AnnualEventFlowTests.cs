@@ -1,6 +1,7 @@
 using Lumbrel.Devtools;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;

@@ -1,10 +1,11 @@
-using Lumbrel.Game.Tests.Economy.Offers;
-using Lumbrel.Loading;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Game.Tests.Events;
 

@@ -7,6 +7,7 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Events;
 

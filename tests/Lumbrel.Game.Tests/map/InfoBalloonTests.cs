@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map;
 

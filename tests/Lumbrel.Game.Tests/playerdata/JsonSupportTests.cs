@@ -27,7 +27,7 @@ public sealed class JsonSupportTests : IDisposable
     public void The_exchange_journal_written_through_its_build_time_contract_is_the_text_reflection_wrote()
     {
         var journal = new Lumbrel.Economy.Exchange.ExchangeCommitContainer();
-        journal.Add(new Lumbrel.Economy.Exchange.ExchangeCommit(new Lumbrel.Economy.Exchange.ExchangeData(3, 7, -20), 12, 4, Lumbrel.Economy.Exchange.CommitState.Old, 99));
+        journal.Add(new Lumbrel.Economy.Exchange.ExchangeCommit(new Lumbrel.Framework.Core.ExchangeData(3, 7, -20), 12, 4, Lumbrel.Economy.Exchange.CommitState.Old, 99));
         journal.Add(new Lumbrel.Economy.Exchange.ExchangeCommit());
         var cipher = new FileCipher(null);
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

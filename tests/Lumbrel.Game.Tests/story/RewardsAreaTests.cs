@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.Tasks;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;

@@ -4,6 +4,7 @@ using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
@@ -48,7 +49,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<CutsceneSignal>, Bus.DeclareSignal<DialogSignal>, Bus.DeclareSignal<SpeechSignal>, Bus.DeclareSignal<GameStateFreeSignal>,
             Bus.DeclareSignal<AnnualEventStartSignal>, Bus.DeclareSignal<DesignEventStartedSignal>, Bus.DeclareSignal<DesignEventQuestCompletedSignal>, Bus.DeclareSignal<DesignEventFinishedSignal>, Bus.DeclareSignal<PopupStateChangeSignal>,
             Bus.DeclareSignal<Lumbrel.Map.MessyAreaClickSignal>, Bus.DeclareSignal<Lumbrel.Map.ChoiceMadeSignal>,
-            Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Map.SkinSelectionSignal>,
+            Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Framework.UiKit.SkinSelectionSignal>,
             Bus.DeclareSignal<Lumbrel.Match3.Contracts.HudDisplaySignal>,
             Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
             Bus.DeclareSignal<Lumbrel.Social.Names.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.Names.PetNameEnterSignal>,

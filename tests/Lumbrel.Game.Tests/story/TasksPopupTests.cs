@@ -1,12 +1,13 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Target;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Loading;
+using Lumbrel.Match3.Target;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 using Lumbrel.Story.Tasks;

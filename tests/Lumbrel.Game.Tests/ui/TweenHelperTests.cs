@@ -9,6 +9,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using Lumbrel.Clans.Screens;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

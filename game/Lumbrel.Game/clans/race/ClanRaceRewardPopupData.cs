@@ -1,4 +1,4 @@
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

@@ -5,6 +5,7 @@ using Lumbrel.Backend.LeagueService;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
 

@@ -3,6 +3,7 @@ using Lumbrel.Clans.Screens;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;

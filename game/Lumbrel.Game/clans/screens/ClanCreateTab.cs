@@ -6,6 +6,7 @@ using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;

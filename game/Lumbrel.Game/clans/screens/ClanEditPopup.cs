@@ -1,10 +1,11 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
+using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;

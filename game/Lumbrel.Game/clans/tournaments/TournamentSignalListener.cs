@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Loading;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
@@ -14,7 +14,7 @@ public class TournamentSignalListener : Behaviour, IInitializable, IDisposable
     [Inject] private TournamentManager tournamentManager = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private PopupManager popupManager = null!;
-    [Inject] private LoadingManager loadingManager = null!;
+    [Inject] private ISceneSwitch loadingManager = null!;
 
     private bool subscribed;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Loading;
 using Lumbrel.Story;
 

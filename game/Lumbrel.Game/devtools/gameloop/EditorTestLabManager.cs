@@ -1,5 +1,5 @@
 using Lumbrel.Backend.Client;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Devtools.GameLoop;
 

@@ -2,6 +2,7 @@ using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Story;

@@ -13,7 +13,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
-using Lumbrel.Loading;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 
 namespace Lumbrel.Economy.Exchange;

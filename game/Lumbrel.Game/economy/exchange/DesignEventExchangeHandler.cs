@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Economy.Exchange;
 
 /// <summary>One journal entry: a change committed under a reason and an item, waiting to be submitted or reverted.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Economy.Exchange;
 

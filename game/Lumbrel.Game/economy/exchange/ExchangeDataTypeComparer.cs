@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Economy.Exchange;
 
 /// <summary>Exchanges are equal when they change the same resource, whatever the amount.</summary>

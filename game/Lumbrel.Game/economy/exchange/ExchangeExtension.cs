@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Rendering;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;

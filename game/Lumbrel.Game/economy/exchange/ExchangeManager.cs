@@ -20,7 +20,7 @@ namespace Lumbrel.Economy.Exchange;
 /// save that holds its change is written, and the records list the entry's id meanwhile: a restart pays an entry
 /// the save lacks and drops one the save already holds, whenever the app ended.
 /// </remarks>
-public partial class ExchangeManager : Manager
+public partial class ExchangeManager : Manager, IExchangeSubmitter
 {
     public const string JournalPathPrefix = "XML/CommittedExchanges_";
     public const string JournalPathSuffix = ".json";

@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Economy.Exchange;
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 
 namespace Lumbrel.Economy.Exchange;

@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 
 namespace Lumbrel.Economy.Exchange;

@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Energy;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Economy.Exchange;
 

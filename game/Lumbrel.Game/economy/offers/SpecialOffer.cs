@@ -1,5 +1,5 @@
 using Lumbrel.Backend.PaymentService;
-using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.PlayerData.TestGroups;
 

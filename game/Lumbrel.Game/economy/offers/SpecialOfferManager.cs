@@ -7,7 +7,6 @@ using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
@@ -45,7 +44,7 @@ public class SpecialOfferManager : Manager, ITimerSubscriber
     [Inject] private TimerManager _timerManager = null!;
     [Inject] private InventoryManager _inventoryManager = null!;
     [Inject] private UnlimitedTypeManager _unlimitedTypeManager = null!;
-    [Inject] private SeasonManager? _seasonManager = null;
+    [Inject] private ISeasonCalendar? _seasonManager = null;
     [Inject] private SignalBus _signalBus = null!;
     private SpecialOfferCollection _collection = new();
     private SpecialOffer? _activeOffer;

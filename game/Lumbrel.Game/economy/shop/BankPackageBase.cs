@@ -3,6 +3,7 @@ using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Economy.Shop;

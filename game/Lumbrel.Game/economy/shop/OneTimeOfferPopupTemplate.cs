@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;

@@ -1,4 +1,4 @@
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Economy.Shop;
 

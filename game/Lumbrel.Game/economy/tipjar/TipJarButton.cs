@@ -6,8 +6,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.TipJar;

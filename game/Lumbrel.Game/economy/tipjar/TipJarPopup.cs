@@ -1,18 +1,18 @@
-using Lumbrel.Framework.Painting;
-using Lumbrel.Backend.PaymentService;
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.Painting;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
@@ -32,7 +32,7 @@ public sealed class TipJarPopup : BasePopup
     public const string WaitingStoreErrorKey = "ui.popup.error.payment.waitingstore";
 
     [Inject] private TipJarManager _tipJarManager = null!;
-    [Inject] private TipManager _tipManager = null!;
+    [Inject] private ITipLevelSchedule _tipManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IPackagePurchase _paymentManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;

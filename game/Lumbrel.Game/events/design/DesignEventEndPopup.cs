@@ -1,12 +1,12 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Loading;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;
 
 /// <summary>The design event has ended; shown once. Okay in the event scene also goes back to the map.</summary>
 public sealed class DesignEventEndPopup : DesignEventPopupBase
 {
-    [Inject] private LoadingManager? loadingManager = null;
+    [Inject] private ISceneSwitch? loadingManager = null;
 
     protected override void Start()
     {

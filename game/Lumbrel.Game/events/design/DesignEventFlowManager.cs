@@ -4,7 +4,6 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Story;
 using Lumbrel.UI;
@@ -26,7 +25,7 @@ public class DesignEventFlowManager : Manager
     [Inject] private DesignEventSkinSelectionUIHelper skinSelectionUIHelper = null!;
     [Inject] private DialogManager dialogManager = null!;
     [Inject] private PopupManager popupManager = null!;
-    [Inject] private LoadingManager? loadingManager = null;
+    [Inject] private ISceneSwitch? loadingManager = null;
     [Inject] private TemporaryDataBuffer? temporaryDataBuffer = null;
 
     private List<DesignEventItemComponent> items = new();

@@ -1,10 +1,11 @@
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Events.Design;
 

@@ -7,7 +7,7 @@ using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Loading;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;

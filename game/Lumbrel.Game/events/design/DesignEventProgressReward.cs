@@ -1,7 +1,8 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
-using Lumbrel.PlayerData.Storage;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;

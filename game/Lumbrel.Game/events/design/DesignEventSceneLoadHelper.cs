@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Loading;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;
 
@@ -10,7 +10,7 @@ namespace Lumbrel.Events.Design;
 public class DesignEventSceneLoadHelper
 {
     [Inject] private DesignEventManager designEventManager = null!;
-    [Inject] private LoadingManager? loadingManager = null;
+    [Inject] private ISceneSwitch? loadingManager = null;
 
     /// <summary>The default event to show: the replayable older event after the current one is completed, else the current one.</summary>
     public int GetEventIdToLoad() =>

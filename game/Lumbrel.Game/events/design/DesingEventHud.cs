@@ -1,14 +1,14 @@
-using Lumbrel.Economy.Energy;
-using Lumbrel.Economy.Exchange;
-using Lumbrel.Engine.Input;
-using Lumbrel.Inventory;
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Economy.Energy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Loading;
+using Lumbrel.Framework.Core;
+using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
@@ -29,7 +29,7 @@ public class DesingEventHud : Behaviour
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private EnergyManager energyManager = null!;
     [Inject] private UnlimitedTypeManager? unlimitedTypeManager = null;
-    [Inject] private LoadingManager? loadingManager = null;
+    [Inject] private ISceneSwitch? loadingManager = null;
 
     public GameObject? TopArea;
     public GameObject? RightArea;

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;

@@ -1,7 +1,7 @@
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;

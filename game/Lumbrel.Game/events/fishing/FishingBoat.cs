@@ -10,6 +10,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Fishing;
 

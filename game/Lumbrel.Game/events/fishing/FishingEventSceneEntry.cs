@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Extensions;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.UI;
 

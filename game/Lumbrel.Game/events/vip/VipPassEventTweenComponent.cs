@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Events.Vip;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The annual event of one season: the order of its main quests by group letter, and its quests.</summary>

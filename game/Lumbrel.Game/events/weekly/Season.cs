@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>One yearly season: from StartDay.StartMonth to EndDay.EndMonth, each at 11:00 UTC; an end month before the start month ends in the next year.</summary>

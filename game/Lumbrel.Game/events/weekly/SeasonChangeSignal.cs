@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The active season changed.</summary>

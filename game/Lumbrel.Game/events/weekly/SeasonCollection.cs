@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>The content collection "Seasons": the yearly seasons in content order; the first current one wins.</summary>

@@ -15,7 +15,7 @@ namespace Lumbrel.Events.Weekly;
 /// The season calendar: the holiday season in force from the content's yearly ranges, for players from a minimum
 /// level unless a server setting turns seasons off; timed to its end by a persistent timer and announced when it changes.
 /// </summary>
-public class SeasonManager : Manager, ITimerSubscriber
+public class SeasonManager : Manager, ITimerSubscriber, ISeasonCalendar
 {
     public const string CollectionName = "Seasons";
     public const string TimerGroupName = "SeasonManager";

@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>Season names and season translation keys, built once per season and format.</summary>

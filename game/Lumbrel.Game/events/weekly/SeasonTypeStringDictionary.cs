@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>A per-season table of string values that a screen's template fills.</summary>

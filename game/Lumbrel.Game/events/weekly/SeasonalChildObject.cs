@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>Shows the season's child object in place of the default one.</summary>

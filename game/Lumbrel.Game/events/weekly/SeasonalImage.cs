@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Weekly;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Framework.Core;
+
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>Switches its own object on or off by season; a season without an entry keeps the scene's state.</summary>

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

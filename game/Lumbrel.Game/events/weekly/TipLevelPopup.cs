@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;

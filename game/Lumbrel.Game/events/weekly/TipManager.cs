@@ -20,7 +20,7 @@ namespace Lumbrel.Events.Weekly;
 /// The tip level: offered instead of the next main level when that level falls on the rhythm (every 10, 20 or 30
 /// levels) and no tip level was won at it yet; the tip levels are played in a cycle kept in the record "Common".
 /// </summary>
-public class TipManager : Manager, ITimerSubscriber
+public class TipManager : Manager, ITimerSubscriber, ITipLevelSchedule
 {
     public const string TimerGroupName = "TipManager";
     public const int TipLevelNotificationId = 1015;

@@ -2,8 +2,8 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.Map.Characters;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
 

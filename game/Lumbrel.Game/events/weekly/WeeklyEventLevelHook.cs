@@ -1,15 +1,16 @@
 using Lumbrel.Clans;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
-using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Events.Weekly;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.PlayerData.Users;
 

@@ -3,7 +3,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Device;
-using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;
@@ -18,7 +17,7 @@ public class UnsupportedDeviceWarningPopup : MessagePopup
     public const int MinimumAndroidApiLevel = 19;
     public const int MinimumIosMajorVersion = 11;
 
-    [Inject] private SocialApiManager _socialApiManager = null!;
+    [Inject] private IVendorConnection _socialApiManager = null!;
 
     public Button? CloseButton => Button;
 

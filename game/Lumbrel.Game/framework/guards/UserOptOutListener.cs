@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Framework.Guards;

@@ -25,6 +25,7 @@ public static class GameBootstrap
         scenes.RegisterSteps(SceneNames.MainScene, MainSceneBuilder.Build);
         // Staff only: the scene itself refuses anyone else.
         scenes.Register(Story.Tools.CutsceneEditorSceneLoader.SceneName, CutsceneEditorSceneBuilder.Build);
+        CutsceneTestScene.Register(scenes);
         var modules = GameModules.For(settings);
         GameModules.AddContentContracts(modules);
         foreach (var module in modules)

@@ -48,7 +48,7 @@ internal static class StartupInstantiations
         Compare<RectOffset>();
         Compare<Story.UnlockType>();
         Compare<ReadOnlyMemory<byte>>();
-        Compare<Events.Weekly.SeasonType>();
+        Compare<Core.SeasonType>();
         Compare<Economy.Energy.UnlimitedType>();
         Compare<Match3.Contracts.LevelType>();
         Compare<Map.Characters.CharacterAnimationGroup>();

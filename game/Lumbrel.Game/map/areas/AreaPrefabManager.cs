@@ -12,7 +12,7 @@ namespace Lumbrel.Map.Areas;
 /// Preloads one template per area of the first map, messy beyond the story's area when it has a messy form and
 /// finished otherwise, and fetches a finished template when the story enters an area during play.
 /// </summary>
-public class AreaPrefabManager : Manager
+public class AreaPrefabManager : Manager, IAreaPreloadService
 {
     public const string TemplatePath = "MapAreas/";
     private const string LoadFailed = "Cannot load map area prefab!";

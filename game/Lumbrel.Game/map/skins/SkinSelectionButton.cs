@@ -1,7 +1,7 @@
 using System.Globalization;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Map;

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Map.Characters;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Story;
 using Lumbrel.UI;
 

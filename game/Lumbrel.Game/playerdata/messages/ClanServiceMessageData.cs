@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Lumbrel.Backend.CounterService;
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.PlayerData.Messages;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.PlayerData.Records;
 

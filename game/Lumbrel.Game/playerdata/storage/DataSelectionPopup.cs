@@ -2,7 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Loading;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;

@@ -1,5 +1,4 @@
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData.Storage;

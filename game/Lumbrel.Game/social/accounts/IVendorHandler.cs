@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Social.Accounts;
 

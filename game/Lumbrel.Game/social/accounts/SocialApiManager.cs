@@ -7,6 +7,7 @@ using Lumbrel.Backend.UserService;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Consent;
@@ -24,7 +25,7 @@ namespace Lumbrel.Social.Accounts;
 /// to the user that owns it, or merged, the player choosing whose progress to keep. Every attempt ends in one
 /// result for the game's <see cref="IVendorHandler"/>; one attempt runs at a time.
 /// </summary>
-public class SocialApiManager : Manager
+public class SocialApiManager : Manager, IVendorConnection
 {
     public const string ClassName = "SocialApiManager";
     public const string AccountSuspendedCode = "account-suspended";

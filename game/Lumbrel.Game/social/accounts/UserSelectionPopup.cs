@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social.Accounts;

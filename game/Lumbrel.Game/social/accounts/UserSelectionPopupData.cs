@@ -1,5 +1,6 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social.Accounts;

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Support;
 

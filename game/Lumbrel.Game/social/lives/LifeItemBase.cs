@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Friends;

@@ -4,7 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Map.Characters;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;

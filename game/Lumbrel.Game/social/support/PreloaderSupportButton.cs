@@ -3,7 +3,7 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Loading;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social.Support;

@@ -1,5 +1,5 @@
 
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Story.News;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Story.Quests;
 

@@ -4,7 +4,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Atlases;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;

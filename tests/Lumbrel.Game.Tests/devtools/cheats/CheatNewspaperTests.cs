@@ -1,5 +1,6 @@
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;

@@ -2,6 +2,7 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 

@@ -3,6 +3,7 @@ using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Devtools.Cheats.Menu;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.PlayerData;
 using Lumbrel.PlayerData.Messages;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Economy.Exchange;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;

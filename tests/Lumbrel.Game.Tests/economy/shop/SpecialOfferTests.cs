@@ -3,6 +3,7 @@ using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;

@@ -1,9 +1,9 @@
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
 using Lumbrel.Economy.TipJar;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;

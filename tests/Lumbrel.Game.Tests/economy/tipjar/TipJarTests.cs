@@ -2,11 +2,13 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Economy.Offers;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;

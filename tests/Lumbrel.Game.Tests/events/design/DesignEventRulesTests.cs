@@ -1,8 +1,9 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
-using Lumbrel.Match3.Contracts;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Events.Design;

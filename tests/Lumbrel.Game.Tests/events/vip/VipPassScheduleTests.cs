@@ -6,6 +6,7 @@ using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Events.Vip;
 

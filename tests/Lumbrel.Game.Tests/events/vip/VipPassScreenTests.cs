@@ -6,9 +6,9 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Vip;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Shop;
-using Lumbrel.Loading;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Events.Vip;
 

@@ -1,11 +1,12 @@
 using Lumbrel.Clans;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 

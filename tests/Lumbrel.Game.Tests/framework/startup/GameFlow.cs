@@ -1,9 +1,10 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Platform;
-using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Engine.Input;
+using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Loading;

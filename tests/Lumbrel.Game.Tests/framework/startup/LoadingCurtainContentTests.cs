@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;

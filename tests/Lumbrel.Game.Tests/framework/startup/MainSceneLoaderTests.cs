@@ -12,7 +12,7 @@ public sealed class MainSceneLoaderTests
     private const string SupportId = "support-7";
 
     private static VantryMessageInfo Support(string sender, MessageState state = MessageState.New) =>
-        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage(SupportMessageType.Compensation, null, null, [new Lumbrel.Economy.Exchange.ExchangeData(Lumbrel.Economy.Exchange.ExchangeType.Score, 1, 500)]), sender, state);
+        new("1.000", VantryMessageType.SupportMessage, new VantrySupportMessage(SupportMessageType.Compensation, null, null, [new Lumbrel.Framework.Core.ExchangeData(Lumbrel.Economy.Exchange.ExchangeType.Score, 1, 500)]), sender, state);
 
     private static List<string> Queued(GameFlow flow) => flow.Resolve<PopupManager>().QueuedPopups.Select(data => data.Name).ToList();
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Map.Characters;
 

@@ -1,7 +1,8 @@
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Map;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 
 namespace Lumbrel.Game.Tests.Map.Wildlife;

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;

@@ -1,6 +1,7 @@
 using Lumbrel.Backend;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Backend.Support;
@@ -8,7 +9,6 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Social.Accounts;

@@ -2,6 +2,7 @@ using Lumbrel.Backend.AchievementService;
 using Lumbrel.Backend.Client;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;

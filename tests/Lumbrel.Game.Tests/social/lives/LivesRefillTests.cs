@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;

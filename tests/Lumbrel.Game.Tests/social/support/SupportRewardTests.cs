@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;

@@ -1,4 +1,5 @@
 using Lumbrel.Devtools;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Map.Skins;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.News;
 using Lumbrel.UI;

@@ -1,6 +1,6 @@
 using Lumbrel.Economy.DailyGift;
 using Lumbrel.Economy.Exchange;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;

@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;

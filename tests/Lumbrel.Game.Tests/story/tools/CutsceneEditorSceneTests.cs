@@ -67,7 +67,7 @@ public sealed class CutsceneEditorSceneTests : IAsyncLifetime
     {
         using var flow = ToMap();
 
-        Lumbrel.Framework.Guards.QuitHelper.RestartGame("test", CutsceneEditorSceneLoader.SceneName);
+        Lumbrel.Framework.Core.QuitHelper.RestartGame("test", CutsceneEditorSceneLoader.SceneName);
         // The restarted project's user, staff for this run as the staff test scene's player is.
         flow.Resolve<UserManager>().UserType = UserType.Staff;
         flow.Scenario.WaitUntil("the editor's map", () => GameFlow.Find<CutsceneEditorSceneLoader>() is { IsLoaded: true }, 1800);
@@ -191,7 +191,7 @@ public sealed class CutsceneEditorSceneTests : IAsyncLifetime
         Assert.Equal(["food.server.name"], foods.GetFoods().Select(static food => food.Name));
 
         // Every collection the game reads on its way to the map is among the files.
-        Lumbrel.Framework.Guards.QuitHelper.RestartGame("test");
+        Lumbrel.Framework.Core.QuitHelper.RestartGame("test");
         flow.WaitForPlayButton();
         Assert.False(flow.Scenario.Loop.QuitRequested);
         Assert.True(DynamicCollectionAssetLoader.IsOn());

@@ -338,7 +338,7 @@ public sealed class CutsceneTestSceneTests : StaffContentServerTests
         foreach (var forced in new Action[]
         {
             () => flow.Scenario.Loop.Scenes.LoadScene(AreaLoader.TestSceneName),
-            () => Lumbrel.Framework.Guards.QuitHelper.RestartGame(AreaLoader.TestSceneName, AreaLoader.TestSceneName),
+            () => Lumbrel.Framework.Core.QuitHelper.RestartGame(AreaLoader.TestSceneName, AreaLoader.TestSceneName),
             () => flow.Scenario.Loop.Scenes.LoadScene(SceneNames.EditorPreloader),
         })
         {

@@ -1,3 +1,5 @@
+using Lumbrel.PlayerData.Users;
+
 namespace Lumbrel.Match3Editor;
 
 /// <summary>Builds "EditorPreloader": a plain screen with a button for each editor and one back to the game.</summary>

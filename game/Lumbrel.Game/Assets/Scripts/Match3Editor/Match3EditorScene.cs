@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3Editor;

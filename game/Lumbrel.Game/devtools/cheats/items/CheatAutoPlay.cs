@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Devtools.AutoPlay;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;

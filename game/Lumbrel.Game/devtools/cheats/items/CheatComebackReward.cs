@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lumbrel.Economy.Comeback;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 

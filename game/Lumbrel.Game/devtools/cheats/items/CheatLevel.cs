@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;

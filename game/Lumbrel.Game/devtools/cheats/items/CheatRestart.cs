@@ -1,4 +1,4 @@
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

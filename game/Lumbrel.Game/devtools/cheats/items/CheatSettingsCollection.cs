@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map;
 using Lumbrel.Map.Items;
 using Lumbrel.PlayerData.Storage;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map;
 using Lumbrel.PlayerData.Configuration;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;

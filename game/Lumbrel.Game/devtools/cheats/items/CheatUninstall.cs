@@ -2,7 +2,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Devtools.Cheats.Items;

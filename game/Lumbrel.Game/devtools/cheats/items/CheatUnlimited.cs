@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

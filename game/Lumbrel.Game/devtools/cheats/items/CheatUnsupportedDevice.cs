@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -3,7 +3,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Guards;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;

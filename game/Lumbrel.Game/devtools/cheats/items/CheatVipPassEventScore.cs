@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Vip;
+using Lumbrel.Framework.Core;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -1,12 +1,11 @@
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Booster;
 

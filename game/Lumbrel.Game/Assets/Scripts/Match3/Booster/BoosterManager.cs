@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;

@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Pools;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Utils;
 

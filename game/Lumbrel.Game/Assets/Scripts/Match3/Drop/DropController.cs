@@ -2,6 +2,7 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Animations;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Utils;

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Animation;
+using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
-using Lumbrel.Loading;
 
 namespace Lumbrel.Match3.Hud;
 

@@ -8,6 +8,7 @@ using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;

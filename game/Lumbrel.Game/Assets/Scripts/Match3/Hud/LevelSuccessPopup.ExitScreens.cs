@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
@@ -9,6 +8,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Match3.Hud;
 

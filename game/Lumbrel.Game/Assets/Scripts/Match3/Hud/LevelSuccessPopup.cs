@@ -18,6 +18,7 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Match3.Hud;
 

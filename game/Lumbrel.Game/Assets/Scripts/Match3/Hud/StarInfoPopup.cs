@@ -1,7 +1,7 @@
-using Lumbrel.Map.Characters;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;

@@ -423,7 +423,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
     protected override void Awake()
     {
         Instance = this;
-        Utils.Match3SortingLayers.Register();
+        Contracts.Match3SortingLayers.Register();
     }
 
     protected override void OnDestroy()

@@ -7,7 +7,6 @@ using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Managers;
 

@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

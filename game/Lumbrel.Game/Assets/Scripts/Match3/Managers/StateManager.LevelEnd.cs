@@ -1,7 +1,8 @@
 using System.Collections;
 using Lumbrel.Economy.Exchange;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Fishing;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;

@@ -18,7 +18,7 @@ public class WishBalloonManager : Behaviour, IMatch3Manager
     public const string LockWord = "WishBalloon";
     public const string FlyState1 = "WishBalloonEnlightenedFly1";
     public const string FlyState2 = "WishBalloonEnlightenedFly2";
-    public const string FlyingLayer = Utils.Match3SortingLayers.UI;
+    public const string FlyingLayer = Contracts.Match3SortingLayers.UI;
 
     public readonly Dictionary<SquarePosition, WishBalloonObstacleModel> _allWishBalloons = new();
     public int _totalWishBalloonCount;

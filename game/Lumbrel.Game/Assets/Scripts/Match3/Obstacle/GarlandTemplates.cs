@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Framework.Painting;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Obstacle;

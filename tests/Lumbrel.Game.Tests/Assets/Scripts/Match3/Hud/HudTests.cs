@@ -4,14 +4,14 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Managers;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
-using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
@@ -58,7 +58,7 @@ public sealed class HudTests : IDisposable
     {
         var seasons = flow.Resolve<Lumbrel.Events.Weekly.SeasonManager>();
         flow.Resolve<ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.SeasonManager.MinLevelKey, "0");
-        seasons.SetCheatSeason(Lumbrel.Events.Weekly.SeasonType.Christmas, 3 * 86400);
+        seasons.SetCheatSeason(Lumbrel.Framework.Core.SeasonType.Christmas, 3 * 86400);
         seasons.Check();
         var bus = flow.Resolve<SignalBus>();
 

@@ -1,12 +1,13 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Inventory;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

@@ -1,11 +1,12 @@
 using Lumbrel.Economy.Exchange;
-using Lumbrel.Map.Characters;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
+using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;

@@ -1,6 +1,6 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;

@@ -1,8 +1,9 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Contracts;
 using Lumbrel.Inventory;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Social.Achievements;

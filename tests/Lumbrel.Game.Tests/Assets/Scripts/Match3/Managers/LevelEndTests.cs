@@ -20,6 +20,7 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 

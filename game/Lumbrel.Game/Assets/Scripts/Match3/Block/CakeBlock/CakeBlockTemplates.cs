@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Utils;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 using Lumbrel.Match3.Utils;
 using AnimationEvent = Lumbrel.Engine.Animation.AnimationEvent;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Block.ConfettiBlock;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Resources;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Block.IceBucketBlock;

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Block.PinboardBlock;

@@ -1,6 +1,6 @@
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Obstacle.Views;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Resources;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Controllers;
 using Lumbrel.Match3.Obstacle.Models;

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
-namespace Lumbrel.Framework.Guards;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>The one place that ends, minimises or restarts the app.</summary>
 public static class QuitHelper

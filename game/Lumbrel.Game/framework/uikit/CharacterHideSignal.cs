@@ -1,4 +1,4 @@
-namespace Lumbrel.Map.Characters;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>Map characters hide under a key.</summary>
 public sealed class CharacterHideSignal

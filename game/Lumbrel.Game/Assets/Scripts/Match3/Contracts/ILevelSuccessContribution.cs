@@ -1,4 +1,6 @@
-namespace Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
+
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>A feature's part of a won level's success screen: what its hook decided at the win.</summary>
 public interface ILevelSuccessContribution

@@ -1,10 +1,10 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
-namespace Lumbrel.Social.Accounts;
+namespace Lumbrel.Framework.Guards;
 
 /// <summary>Tells a banned player that the game cannot go on, with the player id to quote to support; every way out quits.</summary>
 public sealed class BannedPopup : BasePopup

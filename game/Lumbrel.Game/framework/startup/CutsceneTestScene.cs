@@ -1,9 +1,11 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Installer;
 using Lumbrel.Map.Areas;
-using Lumbrel.Match3Editor;
+using Lumbrel.PlayerData.Users;
+using Lumbrel.Story;
+using Lumbrel.Story.Tools;
 
-namespace Lumbrel.Story.Tools;
+namespace Lumbrel.Framework.Startup;
 
 /// <summary>
 /// Builds "CutsceneTestScene" for staff: the map with its camera, the tester's canvas of fields and buttons down the

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Loading;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>
 /// A small full-screen wait panel with a turning image, shown by any screen while it waits. One panel is made

@@ -1,7 +1,7 @@
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
-namespace Lumbrel.Match3Editor;
+namespace Lumbrel.PlayerData.Users;
 
 /// <summary>
 /// Stands in for a staff scene loaded for a player who is not staff, whatever asked for it (a button, a restart

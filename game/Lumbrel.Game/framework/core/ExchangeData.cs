@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 
-namespace Lumbrel.Economy.Exchange;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>One resource change: a kind, which item of it and a signed amount (seconds for unlimited periods).</summary>
 public class ExchangeData

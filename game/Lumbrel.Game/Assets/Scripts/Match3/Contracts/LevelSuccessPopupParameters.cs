@@ -1,7 +1,7 @@
 
-using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Match3.Level;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>
 /// What a won level hands to its success screen: every change was committed under the reason pair (the lists

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Installer;
 
-namespace Lumbrel.Story.Tools;
+namespace Lumbrel.Installer;
 
 /// <summary>
 /// The cutscene test scene's context: the map world of the main scene, with a cutscene queue that drops what is

@@ -1,6 +1,6 @@
 using Lumbrel.UI;
 
-namespace Lumbrel.Match3.Hud;
+namespace Lumbrel.UI;
 
 /// <summary>The units of the HUD's event countdowns: one unit while days or more than a day are left, a stopwatch in the last day.</summary>
 public static class HudTimerFormat

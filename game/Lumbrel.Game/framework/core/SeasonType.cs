@@ -1,4 +1,4 @@
-namespace Lumbrel.Events.Weekly;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>The seasons of the calendar.</summary>
 public enum SeasonType

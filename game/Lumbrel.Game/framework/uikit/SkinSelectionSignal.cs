@@ -1,4 +1,4 @@
-namespace Lumbrel.Map;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>Skin selection was entered or left.</summary>
 public sealed class SkinSelectionSignal

@@ -1,11 +1,11 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 
-namespace Lumbrel.Social.Accounts;
+namespace Lumbrel.Framework.Guards;
 
 /// <summary>
 /// Tells a player who opted out of the service that this account cannot play: quit, or start a new game from nothing

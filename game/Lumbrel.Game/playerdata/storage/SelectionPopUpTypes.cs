@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Accounts;
+namespace Lumbrel.PlayerData.Storage;
 
 /// <summary>The kinds of the account-selection popup; the progress choice names one inside a translation replacement.</summary>
 public enum SelectionPopUpTypes

@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Utils;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>The sorting layers of the puzzle scene, from the board at the back to flying items at the front.</summary>
 public static class Match3SortingLayers
