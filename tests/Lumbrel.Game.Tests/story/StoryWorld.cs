@@ -138,7 +138,7 @@ internal sealed class StoryWorld : IDisposable
             Service<Lumbrel.Inventory.InventoryManager>();
         }
         if (container.TryResolve<Lumbrel.Economy.Exchange.ExchangeManager>() == null)
-            Service<Lumbrel.Economy.Exchange.ExchangeManager>();
+            container.BindInstance<Lumbrel.Framework.Core.IExchangeSubmitter>(Service<Lumbrel.Economy.Exchange.ExchangeManager>());
         Service<DesignEventManager>();
         Service<CutsceneDataManager>();
         Service<DialogDataManager>();
@@ -185,7 +185,7 @@ internal sealed class StoryWorld : IDisposable
         Service<AreaReferenceManager>();
         Service<Lumbrel.Map.SkinInfoManager>();
         if (container.TryResolve<Lumbrel.Economy.Exchange.ExchangeManager>() == null)
-            Service<Lumbrel.Economy.Exchange.ExchangeManager>();
+            container.BindInstance<Lumbrel.Framework.Core.IExchangeSubmitter>(Service<Lumbrel.Economy.Exchange.ExchangeManager>());
         container.Bind<Lumbrel.Map.SkinSelectionHelper>().AsSingle();
         container.Bind<Lumbrel.Map.SkinSelectionUIHelper>().FromNewComponentOnNewGameObject().AsSingle();
         container.Bind<MapItemServices>().AsSingle();

@@ -189,7 +189,8 @@ public sealed partial class TypedTextTests
     [GeneratedRegex(@"^[xX×]\d+$")]
     private static partial Regex MultiplierText();
 
-    // The staff's tools and the developer entries, which players never see.
-    [GeneratedRegex(@"/(devtools|editor|Match3Editor|cheats|leveldebug|qa|story/tools)/", RegexOptions.IgnoreCase)]
+    // The staff's tools and the developer entries, which players never see, and the cutscene test scene the
+    // composition root builds for staff.
+    [GeneratedRegex(@"/(devtools|editor|Match3Editor|cheats|leveldebug|qa|story/tools)/|/framework/startup/CutsceneTestScene\.cs$", RegexOptions.IgnoreCase)]
     private static partial Regex StaffFolder();
 }
