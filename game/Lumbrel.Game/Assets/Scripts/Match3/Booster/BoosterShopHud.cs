@@ -20,9 +20,6 @@ public sealed class BoosterShopHud : Behaviour
 {
     public const string TemplatePath = "Prefabs/Match3/BoosterShopHud";
     public const float HiddenY = 150f;
-
-    /// <summary>Where it rests: just under the level screen's top bar, so the goals and moves stay readable.</summary>
-    public const float ShownY = -310f;
     public const float SlideSeconds = 0.1f;
 
     public Text? Coin;
@@ -54,7 +51,7 @@ public sealed class BoosterShopHud : Behaviour
         if (rectTransform == null)
             return;
         rectTransform.AnchoredPosition = new Vector2(0f, HiddenY);
-        rectTransform.DOAnchorPosY(ShownY, SlideSeconds).SetUpdate(true);
+        rectTransform.DOAnchorPosY(0f, SlideSeconds).SetUpdate(true);
     }
 
     /// <summary>Slides up out of the screen, then calls back.</summary>
@@ -65,7 +62,7 @@ public sealed class BoosterShopHud : Behaviour
             onHidden?.Invoke();
             return;
         }
-        rectTransform.AnchoredPosition = new Vector2(0f, ShownY);
+        rectTransform.AnchoredPosition = Vector2.Zero;
         rectTransform.DOAnchorPosY(HiddenY, SlideSeconds).SetUpdate(true).OnComplete(() => onHidden?.Invoke());
     }
 
