@@ -43,7 +43,8 @@ public static class DesignEventDemo
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var design = container.Resolve<DesignEventManager>();
-        if (sight.StartsWith(GardenPrefix, StringComparison.Ordinal))
+        var inTheGarden = sight.StartsWith(GardenPrefix, StringComparison.Ordinal);
+        if (inTheGarden)
         {
             yield return DemoStep.Act("the clock in the herb garden's window", () =>
             {
@@ -52,7 +53,7 @@ public static class DesignEventDemo
             });
             sight = sight.Length > GardenPrefix.Length ? sight[(GardenPrefix.Length + 1)..] : "before";
         }
-        yield return DemoStep.Act("a player of level 12 with hammers", () => SetUp(container, popups, design, sight));
+        yield return DemoStep.Act("a player of level 12 with hammers", () => SetUp(container, popups, design, sight, inTheGarden));
         if (sight is "house" or "housetap")
         {
             yield return DemoStep.Act("look at the event's house on the map", () =>
@@ -271,7 +272,7 @@ public static class DesignEventDemo
         design.ReplaceCollection(collection);
     }
 
-    private static void SetUp(DiContainer container, PopupManager popups, DesignEventManager design, string sight)
+    private static void SetUp(DiContainer container, PopupManager popups, DesignEventManager design, string sight, bool inTheGarden)
     {
         var data = container.Resolve<DataManager>();
         var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
@@ -279,7 +280,9 @@ public static class DesignEventDemo
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
         if (container.TryResolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress progress)
             progress.Level = Math.Max(progress.Level, PlayerLevel);
-        RunTheTerraceNow(design);
+        // In the garden's window the terrace stays where the content puts it, long over.
+        if (!inTheGarden)
+            RunTheTerraceNow(design);
         if (sight != "tutorial")
         {
             design.AddEventStatus(DesignEventStatus.StartDialogPlayed);
