@@ -1,6 +1,9 @@
 namespace Lumbrel.Backend.Tests;
 
-/// <summary>Two servers on one database and one data folder, serving many players at once, as several backend processes would.</summary>
+/// <summary>
+/// Two servers on one database and one data folder, serving many players at once, as several backend processes would.
+/// Their clients are patient: a server whose connections are all waiting answers 503 with a wait, and the call is sent again.
+/// </summary>
 public sealed class SharedDatabaseTests
 {
     private const int Players = 64;
@@ -11,8 +14,8 @@ public sealed class SharedDatabaseTests
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            await using var first = await StartAsync(folder: folder);
-            await using var second = await StartAsync(folder: folder);
+            await using var first = await StartAsync(folder: folder, patient: true);
+            await using var second = await StartAsync(folder: folder, patient: true);
             TestBackend Server(int index) => index % 2 == 0 ? first : second;
             var app = $"/apps/{first.AppId}";
             var founder = await first.CreatePlayerAsync();
@@ -68,8 +71,8 @@ public sealed class SharedDatabaseTests
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            await using var first = await StartAsync(folder: folder);
-            await using var second = await StartAsync(folder: folder);
+            await using var first = await StartAsync(folder: folder, patient: true);
+            await using var second = await StartAsync(folder: folder, patient: true);
             var player = await first.CreatePlayerAsync();
             var target = $"/apps/{first.AppId}/users/{player.AppUserId}/data/Shared";
 
@@ -98,8 +101,8 @@ public sealed class SharedDatabaseTests
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            await using var first = await StartAsync(folder: folder);
-            await using var second = await StartAsync(folder: folder);
+            await using var first = await StartAsync(folder: folder, patient: true);
+            await using var second = await StartAsync(folder: folder, patient: true);
             var player = await first.CreatePlayerAsync();
             var target = $"/apps/{first.AppId}/users/{player.AppUserId}/data/Common";
             const string body = """[{"op":"replace","path":"/Level","value":5}]""";

@@ -32,6 +32,7 @@ public sealed class DevtoolsModule : GameModule
     public override void RegisterScenes(SceneManager scenes)
     {
         Agents.AgentLevelEntry.InstallIfAsked(scenes);
+        MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
         AutoPlay.AutoPlayer.Install(scenes);
 #if LUMBREL_DEV
         Cheats.Menu.CheatMenuTemplates.Register();

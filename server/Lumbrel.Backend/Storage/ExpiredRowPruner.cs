@@ -24,6 +24,9 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
     private readonly ServerClock clock;
     private readonly ILogger logger;
     private readonly Timer timer;
+    private readonly Lock gate = new();
+    private Task roundInFlight = Task.CompletedTask;
+    private bool disposed;
     private int running;
 
     public ExpiredRowPruner(BackendDatabase database, ServerClock clock, ILogger logger)
@@ -31,7 +34,7 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         this.database = database;
         this.clock = clock;
         this.logger = logger;
-        timer = new Timer(_ => _ = RoundAsync(), null, Interval, Interval);
+        timer = new Timer(_ => StartRound(), null, Interval, Interval);
     }
 
     /// <summary>One round: every kind of expired row, batch by batch; gives the rows deleted.</summary>
@@ -80,5 +83,27 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         return deleted;
     }
 
-    public async ValueTask DisposeAsync() => await timer.DisposeAsync();
+    // A round the timer started is kept, so that a stop waits for it instead of leaving it writing to a closed database.
+    private void StartRound()
+    {
+        lock (gate)
+        {
+            if (!disposed && roundInFlight.IsCompleted)
+            {
+                roundInFlight = RoundAsync();
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await timer.DisposeAsync();
+        Task last;
+        lock (gate)
+        {
+            disposed = true;
+            last = roundInFlight;
+        }
+        await last;
+    }
 }

@@ -7,14 +7,19 @@ namespace Lumbrel.Backend.Tests.Support;
 /// <summary>A real server on 127.0.0.1 port 0 in a temp folder of its own, on the test's database provider, and an HTTP client that talks to it over sockets.</summary>
 public sealed class TestBackend : IAsyncDisposable
 {
+    // Tries of a call a patient client makes while the server answers 503.
+    private const int PatientTries = 5;
+
     private readonly HttpClient http = new();
     private readonly bool ownsFolder;
+    private readonly bool patient;
 
-    private TestBackend(BackendServer server, string folder, bool ownsFolder)
+    private TestBackend(BackendServer server, string folder, bool ownsFolder, bool patient)
     {
         Server = server;
         Folder = folder;
         this.ownsFolder = ownsFolder;
+        this.patient = patient;
     }
 
     public BackendServer Server { get; }
@@ -29,7 +34,7 @@ public sealed class TestBackend : IAsyncDisposable
     public string AppId => Credentials.AppId;
 
     public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null, IReadOnlyCollection<string>? staffUsers = null,
-        string packagedBundles = "", bool? desktopStoreReceipts = null)
+        string packagedBundles = "", bool? desktopStoreReceipts = null, bool patient = false)
     {
         var dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         var server = await BackendServer.StartAsync(new BackendServerOptions
@@ -43,11 +48,27 @@ public sealed class TestBackend : IAsyncDisposable
             StaffUsers = staffUsers ?? [],
             PackagedBundles = packagedBundles,
         });
-        return new TestBackend(server, dataFolder, ownsFolder: folder is null);
+        return new TestBackend(server, dataFolder, ownsFolder: folder is null, patient);
     }
 
-    /// <summary>Sends a request; with a signer it is MAC-signed, over the signed parts when they are given and over what is sent otherwise.</summary>
+    /// <summary>
+    /// Sends a request; with a signer it is MAC-signed, over the signed parts when they are given and over what is sent otherwise.
+    /// A patient backend's client sends again, signed anew, after the wait a 503 asks for and longer each time, as the game's client does.
+    /// </summary>
     public async Task<Answer> SendAsync(string method, string target, string? body = null, TestSigner? signer = null, Signed? signed = null, Func<Dictionary<string, string>, Dictionary<string, string>>? alterHeaders = null)
+    {
+        for (var tries = 1; ; tries++)
+        {
+            var answer = await SendOnceAsync(method, target, body, signer, signed, alterHeaders);
+            if (!patient || answer.Status != 503 || tries == PatientTries)
+            {
+                return answer;
+            }
+            await Task.Delay((answer.Headers.RetryAfter?.Delta ?? TimeSpan.FromSeconds(1)) * tries);
+        }
+    }
+
+    private async Task<Answer> SendOnceAsync(string method, string target, string? body, TestSigner? signer, Signed? signed, Func<Dictionary<string, string>, Dictionary<string, string>>? alterHeaders)
     {
         var uri = new Uri(Server.BaseAddress, target);
         var bytes = body is null ? [] : Encoding.UTF8.GetBytes(body);

@@ -19,7 +19,6 @@ public sealed class Match3Module : GameModule
             Managers.Match3Scene.Register(scenes);
         LevelEnterPopup.Register();
         MapLevelPopups.Register();
-        MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
     }
 
     public override void InstallBindings(DiContainer container)
