@@ -32,6 +32,9 @@ public static class UiSettingsTemplates
 
     public static LocalizedLabelUI Localize(Text text, string key)
     {
+        // Until the label starts and translates, a frame shows nothing rather than the key.
+        if (text.Value == key)
+            text.Value = string.Empty;
         var label = text.GameObject.AddComponent<LocalizedLabelUI>();
         label.Label = text;
         label.localizationKey = key;
