@@ -1,5 +1,7 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Threading;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.Startup;
 using Lumbrel.UI;
 
@@ -19,22 +21,27 @@ public static class PreloaderSceneBuilder
     private static readonly Color Leaf = Color.FromBytes(96, 188, 90);
 
     // The sizes of the texts the preloader shows from its first frame on: the title, the loading line and the tip,
-    // the corner labels, and the round icon buttons.
+    // and the corner labels.
     private const int TitleSize = 104;
     private const int LineSize = 30;
     private const int CornerSize = 20;
-    private const int IconSize = 48;
 
     /// <summary>
     /// Starts rasterising, on the thread pool, the glyph atlases of the texts the preloader shows in its first frame,
-    /// so that the frame that builds and first draws it only uploads them (the title's alone took 20 ms there).
+    /// so that the frame that builds and first draws it only uploads them (the title's alone took 20 ms there); its
+    /// round buttons' icons are painted there too.
     /// </summary>
     public static void PrepareTextAhead()
     {
         TextMeasure.PrepareAhead(GameFonts.Bold, TitleSize);
         TextMeasure.PrepareAhead(GameFonts.Regular, LineSize);
         TextMeasure.PrepareAhead(GameFonts.Regular, CornerSize);
-        TextMeasure.PrepareAhead(GameFonts.Bold, IconSize);
+        MainThreadDispatcher.Current.RunInBackground(static () =>
+        {
+            _ = ButtonIcons.HelpSprite;
+            _ = HudArt.GearSprite;
+            return Task.CompletedTask;
+        }).Then(static () => { }, static _ => { });
     }
 
     public static void Build(Scene scene)
@@ -82,7 +89,7 @@ public static class PreloaderSceneBuilder
 
         var settings = Settings(root);
         var connect = ConnectButtons(root, out var saveProgress);
-        var support = UiBuilder.Button(root, "SupportButton", "?", Plum.WithAlpha(0.85f), IconSize);
+        var support = UiBuilder.IconButton(root, "SupportButton", ButtonIcons.HelpSprite, Plum.WithAlpha(0.85f));
         support.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(96f, 96f));
         support.GameObject.AddComponent<Social.Support.PreloaderSupportButton>().Button = support;
 
@@ -131,7 +138,7 @@ public static class PreloaderSceneBuilder
     {
         var widget = UiBuilder.Child(parent, "SettingsWidget");
         var group = widget.GameObject.AddComponent<CanvasGroup>();
-        var button = UiBuilder.Button(widget, "SettingsButton", "\u2699", Plum.WithAlpha(0.85f), IconSize);
+        var button = UiBuilder.IconButton(widget, "SettingsButton", HudArt.GearSprite, Plum.WithAlpha(0.85f));
         button.RectTransform!.PlaceAt(Vector2.One, new Vector2(-70f, -70f), new Vector2(96f, 96f));
         var panel = UiBuilder.Panel(widget, "Panel", Cream, rounded: true);
         panel.RectTransform!.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-30f, -130f), new Vector2(340f, 150f));

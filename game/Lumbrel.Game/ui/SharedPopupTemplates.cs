@@ -72,7 +72,7 @@ public static class SharedPopupTemplates
 
     internal static Button CloseButton(Transform window)
     {
-        var close = UiBuilder.Button(window, "CloseButton", "X", Red, 34);
+        var close = UiBuilder.IconButton(window, "CloseButton", ButtonIcons.CrossSprite, Red);
         close.RectTransform!.PlaceAt(Vector2.One, new Vector2(-20f, -20f), new Vector2(72f, 72f));
         return close;
     }

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 
 namespace Lumbrel.UI;
 
@@ -70,7 +71,7 @@ public static class UiSettingsTemplates
 
     public static Button CloseButton(RectTransform window)
     {
-        var close = UiBuilder.Button(window.Transform, "CloseButton", "X", CloseColor, 34);
+        var close = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, CloseColor);
         close.RectTransform!.PlaceAt(Vector2.One, new Vector2(-20f, -20f), new Vector2(72f, 72f));
         return close;
     }

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.UI;
 
@@ -142,6 +143,22 @@ public sealed class SharedPopupTests : IDisposable
         var plain = Show<ConfirmationPopup>(new ConfirmationPopupData("t", "m", null));
         Assert.True(plain.UpRightCorner!.ActiveSelf);
         Assert.False(plain.CloseButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_close_button_shows_the_painted_cross_centred_and_no_letter()
+    {
+        var popup = Show<ConfirmationPopup>(new ConfirmationPopupData("t", "m", null, "yes", null, "no", null, showCloseButton: true));
+
+        var close = popup.CloseButton!;
+        Assert.Empty(close.GameObject.GetComponentsInChildren<Text>(includeInactive: true));
+        var icon = Assert.Single(close.GameObject.GetComponentsInChildren<Image>(), image => image.GameObject != close.GameObject);
+        Assert.Same(ButtonIcons.CrossSprite, icon.Sprite);
+        Assert.True(icon.PreserveAspect);
+        var rect = icon.RectTransform!;
+        Assert.Equal(Vector2.One, rect.AnchorMin + rect.AnchorMax);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
+        Assert.InRange(rect.AnchorMax.X - rect.AnchorMin.X, 0.5f, 0.8f);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Lumbrel.Clans.Screens;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
@@ -87,8 +88,8 @@ public sealed class ClanLeagueRewardInfoPopup : BasePopup
         popup.TitleLabel = ClanScreenParts.Plain(window.Transform, "TitleLabel", 34, ClanScreenParts.Ink, bold: true);
         popup.TitleLabel.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-120f, 60f));
         (popup.LeagueImage, popup.LeagueLevelText) = ClanRaceArt.LeagueBadge(window.Transform, "LeagueImage", new Vector2(0.5f, 1f), new Vector2(0f, -150f), 100f);
-        popup.LeftButton = ClanRaceArt.SymbolButton(window.Transform, "LeftButton", "<", ClanScreenParts.ClanTeal, new Vector2(0.5f, 1f), new Vector2(-180f, -150f), new Vector2(80f, 70f));
-        popup.RightButton = ClanRaceArt.SymbolButton(window.Transform, "RightButton", ">", ClanScreenParts.ClanTeal, new Vector2(0.5f, 1f), new Vector2(180f, -150f), new Vector2(80f, 70f));
+        popup.LeftButton = ClanRaceArt.SymbolButton(window.Transform, "LeftButton", ButtonIcons.BackSprite, ClanScreenParts.ClanTeal, new Vector2(0.5f, 1f), new Vector2(-180f, -150f), new Vector2(80f, 70f));
+        popup.RightButton = ClanRaceArt.SymbolButton(window.Transform, "RightButton", ButtonIcons.ForwardSprite, ClanScreenParts.ClanTeal, new Vector2(0.5f, 1f), new Vector2(180f, -150f), new Vector2(80f, 70f));
         for (var place = 1; place <= Places; place++)
             popup.Items.Add(ClanLeagueRewardInfoItem.Build(window.Transform, place, new Vector2(0f, -280f - (place - 1) * 140f)));
         popup.CloseButton = UiSettingsTemplates.CloseButton(window);

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
@@ -107,7 +108,7 @@ public sealed class ClanLeagueTab : ClanPopupTab
             tab.Items.Add(ClanLeagueItem.Build(ladder.Transform, level, new Vector2(0f, -56f - (level - 1) * 106f)));
         tab.InfoLabel = ClanScreenParts.Label(root.Transform, "InfoLabel", 22, ClanScreenParts.SoftInk, alignment: TextAnchor.MiddleLeft);
         tab.InfoLabel.Label!.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(20f, 6f), new Vector2(-110f, 70f));
-        tab.InfoButton = ClanRaceArt.SymbolButton(root.Transform, "InfoButton", "?", ClanScreenParts.ActionBlue, new Vector2(1f, 0f), new Vector2(-44f, 40f), new Vector2(60f, 56f));
+        tab.InfoButton = ClanRaceArt.SymbolButton(root.Transform, "InfoButton", ButtonIcons.HelpSprite, ClanScreenParts.ActionBlue, new Vector2(1f, 0f), new Vector2(-44f, 40f), new Vector2(60f, 56f));
         return root;
     }
 }

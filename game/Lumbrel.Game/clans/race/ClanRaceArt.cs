@@ -62,10 +62,10 @@ public static class ClanRaceArt
         return box;
     }
 
-    /// <summary>A button whose caption is a sign the same in every language: ?, &lt; or &gt;.</summary>
-    public static Button SymbolButton(Transform parent, string name, string symbol, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A button with a painted icon: help, back or forward.</summary>
+    public static Button SymbolButton(Transform parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var button = UiBuilder.Button(parent, name, symbol, color, 30);
+        var button = UiBuilder.IconButton(parent, name, icon, color);
         button.RectTransform!.PlaceAt(anchor, position, size);
         return button;
     }

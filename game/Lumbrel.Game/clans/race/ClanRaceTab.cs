@@ -4,6 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Painting;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
@@ -328,7 +329,7 @@ public sealed partial class ClanRaceTab : ClanPopupTab
         tab.TopPart.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(0f, 56f));
         tab.InfoLabel = ClanScreenParts.Label(tab.TopPart.Transform, "InfoLabel", 22, ClanScreenParts.SoftInk, alignment: TextAnchor.MiddleLeft);
         tab.InfoLabel.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(-90f, 0f));
-        tab.InfoButton = ClanRaceArt.SymbolButton(tab.TopPart.Transform, "InfoButton", "?", ClanScreenParts.ActionBlue, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(56f, 50f));
+        tab.InfoButton = ClanRaceArt.SymbolButton(tab.TopPart.Transform, "InfoButton", ButtonIcons.HelpSprite, ClanScreenParts.ActionBlue, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(56f, 50f));
         tab.ScrollRect = ClanScreenParts.List(root.Transform, "ScrollRect", NoBannerInset, ListTop);
         var banner = UiBuilder.Panel(root.Transform, "InfoBanner", ClanScreenParts.ClanTeal, rounded: true);
         banner.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 58f));

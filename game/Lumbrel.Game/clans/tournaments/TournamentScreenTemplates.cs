@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
@@ -40,7 +41,7 @@ public static class TournamentScreenTemplates
 
     private static Button Info(Transform window)
     {
-        var info = UiBuilder.Button(window, "InfoButton", "i", Blue, 34);
+        var info = UiBuilder.IconButton(window, "InfoButton", ButtonIcons.InfoSprite, Blue);
         info.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(72f, 72f));
         return info;
     }

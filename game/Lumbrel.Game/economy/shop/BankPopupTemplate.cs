@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
@@ -57,7 +58,7 @@ public static class BankPopupTemplate
         popup.MoreButton.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 90f));
         TranslatedCaption(popup.MoreButton, MoreKey);
 
-        popup.CloseButton = UiBuilder.Button(window.Transform, "CloseButton", "X", UiPalette.CloseRed, 36);
+        popup.CloseButton = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, UiPalette.CloseRed);
         popup.CloseButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
 
         var templates = UiBuilder.Child(root.Transform, "Templates");

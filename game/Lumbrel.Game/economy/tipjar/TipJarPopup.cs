@@ -327,7 +327,7 @@ public sealed class TipJarPopup : BasePopup
         popup.purchaseButton = OfferViews.Button(window, "PurchaseButton", "ui.popup.tipjar.purchase", Color.FromBytes(242, 150, 40), buttonAnchor, new Vector2(0f, 90f), buttonSize);
         popup.waitingPriceText = PriceText(popup.waitingButton);
         popup.purchasePriceText = PriceText(popup.purchaseButton);
-        popup.infoButton = UiBuilder.Button(window, "InfoButton", "i", Color.FromBytes(84, 150, 220), 40);
+        popup.infoButton = UiBuilder.IconButton(window, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(84, 150, 220));
         popup.infoButton.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(72f, 72f));
         popup.closeButton = SharedPopupTemplates.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");

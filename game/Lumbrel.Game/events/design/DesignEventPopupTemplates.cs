@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
@@ -148,11 +149,11 @@ public static class DesignEventPopupTemplates
             popup.LeftCards.Add(Card(left, new Vector2(i == 0 ? -150f : 150f, -20f)));
             popup.RightCards.Add(Card(right, new Vector2(i == 0 ? -150f : 150f, -20f)));
         }
-        popup.InfoPopupButton = UiBuilder.Button(window, "InfoButton", "i", Color.FromBytes(70, 120, 200), 30);
+        popup.InfoPopupButton = UiBuilder.IconButton(window, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(70, 120, 200));
         popup.InfoPopupButton.RectTransform!.PlaceAt(Centre, new Vector2(250f, 320f), new Vector2(56f, 56f));
-        popup.PrevPageButton = UiBuilder.Button(window, "PrevPageButton", "<", UiPalette.Plum, 40);
+        popup.PrevPageButton = UiBuilder.IconButton(window, "PrevPageButton", ButtonIcons.BackSprite, UiPalette.Plum);
         popup.PrevPageButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(-200f, 70f), new Vector2(90f, 80f));
-        popup.NextPageButton = UiBuilder.Button(window, "NextPageButton", ">", UiPalette.Plum, 40);
+        popup.NextPageButton = UiBuilder.IconButton(window, "NextPageButton", ButtonIcons.ForwardSprite, UiPalette.Plum);
         popup.NextPageButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(200f, 70f), new Vector2(90f, 80f));
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");

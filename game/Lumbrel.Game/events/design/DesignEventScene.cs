@@ -82,7 +82,7 @@ public static class DesignEventScene
         var top = UiBuilder.Child(root.Transform, "TopArea");
         top.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 150f));
         hud.TopArea = top.GameObject;
-        var back = UiBuilder.Button(top.Transform, "BackButton", "<", UiPalette.CloseRed, 44);
+        var back = UiBuilder.IconButton(top.Transform, "BackButton", ButtonIcons.BackSprite, UiPalette.CloseRed);
         back.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(70f, -10f), new Vector2(96f, 96f));
         hud.BackButton = back;
         var score = UiBuilder.Panel(top.Transform, "DesignScoreBar", Bar, rounded: true);

@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Physics;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
@@ -115,7 +116,7 @@ public static class FishingEventScene
         parts.bottomLeft = Corner(root, "BottomLeft", Vector2.Zero, new Vector2(16f, 16f), new Vector2(330f, 150f));
         parts.bottomRight = Corner(root, "BottomRight", new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(340f, 150f));
 
-        var back = UiBuilder.Button(parts.topLeft.Transform, "ReturnButton", "<", FishingScreenLayout.Wood, 48);
+        var back = UiBuilder.IconButton(parts.topLeft.Transform, "ReturnButton", ButtonIcons.BackSprite, FishingScreenLayout.Wood);
         back.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(90f, 90f));
         back.GameObject.AddComponent<FishingEventReturnButton>().button = back;
         var coins = UiBuilder.Button(parts.topLeft.Transform, "CoinsButton", string.Empty, UiPalette.Plum, 30);
@@ -138,7 +139,7 @@ public static class FishingEventScene
         countdown.GameObject.RectTransform!.Stretch();
         parts.time = timePanel.GameObject.AddComponent<FishingEventTimeButton>();
         parts.time.FishingEventCountdownUi = countdown;
-        var info = UiBuilder.Button(parts.topRight.Transform, "InfoButton", "i", FishingScreenLayout.Teal, 44);
+        var info = UiBuilder.IconButton(parts.topRight.Transform, "InfoButton", ButtonIcons.InfoSprite, FishingScreenLayout.Teal);
         info.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(90f, 90f));
         info.GameObject.AddComponent<FishingEventInfoButton>().button = info;
         parts.infoButtonArea = info.GameObject;

@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Story;
@@ -300,7 +301,7 @@ public static class FishingPopupTemplates
         var bottom = UiBuilder.Child(twoLine.Transform, "Bottom");
         bottom.PlaceAt(Centre, new Vector2(0f, -28f), new Vector2(160f, 56f));
         item.twoLineLayoutRootBottom = bottom.Transform;
-        item.infoButton = UiBuilder.Button(root.Transform, "InfoButton", "i", FishingScreenLayout.Teal, 26);
+        item.infoButton = UiBuilder.IconButton(root.Transform, "InfoButton", ButtonIcons.InfoSprite, FishingScreenLayout.Teal);
         item.infoButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-22f, -22f), new Vector2(40f, 40f));
         var badge = UiBuilder.Panel(root.Transform, "Badge", UiPalette.CloseRed, rounded: true);
         badge.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
@@ -34,7 +35,7 @@ public static class VipPassScreenTemplates
         var popup = root.GetComponent<VipPassEventPopup>()!;
         SharedPopupTemplates.Title(window).Label!.Localize("ui.popup.vippass.title");
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
-        popup.InfoButton = UiBuilder.Button(window, "InfoButton", "i", Color.FromBytes(70, 120, 200), 34);
+        popup.InfoButton = UiBuilder.IconButton(window, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(70, 120, 200));
         popup.InfoButton.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(56f, -56f), new Vector2(64f, 64f));
 
         var header = UiBuilder.Panel(window, "Header", VipPurple, rounded: true);

@@ -133,7 +133,7 @@ public static class AnnualEventScreenTemplates
 
     private static Button Info(Transform parent)
     {
-        var info = UiBuilder.Button(parent, "InfoButton", "i", Color.FromBytes(70, 120, 200), 30);
+        var info = UiBuilder.IconButton(parent, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(70, 120, 200));
         info.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-12f, 24f), new Vector2(40f, 40f));
         return info;
     }

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
@@ -67,7 +68,7 @@ public static class StreakScreenTemplates
         warning.RectTransform!.PlaceAt(Centre, new Vector2(0f, -44f), new Vector2(500f, 30f));
         warning.GameObject.SetActive(false);
         fun.WarningText = warning;
-        var info = UiBuilder.Button(meter.Transform, "InfoButton", "i", Color.FromBytes(70, 120, 200), 30);
+        var info = UiBuilder.IconButton(meter.Transform, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(70, 120, 200));
         info.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(48f, 48f));
         fun.InfoButton = info;
     }

@@ -191,7 +191,7 @@ public static class WeeklyEventAreaViews
         (area.bronzeTick, area.silverTick, area.goldTick) = (ticks[0], ticks[1], ticks[2]);
         (area.bronzeRewardAmountText, area.silverRewardAmountText, area.goldRewardAmountText) = (amounts[0], amounts[1], amounts[2]);
         (area.bronzeRewardInfo, area.silverRewardInfo, area.goldRewardInfo) = (infos[0], infos[1], infos[2]);
-        var info2 = UiBuilder.Button(root.Transform, "InfoButton", "i", Color.FromBytes(70, 120, 200), 28);
+        var info2 = UiBuilder.IconButton(root.Transform, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(70, 120, 200));
         info2.RectTransform!.PlaceAt(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(44f, 44f));
         area.infoButton = info2;
         area.time = Time(root.Transform);

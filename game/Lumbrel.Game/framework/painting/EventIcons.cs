@@ -44,6 +44,10 @@ public static class EventIcons
 
     public static Sprite CrownSprite => Get("EventIconCrown", Crown);
 
+    public static Sprite CoinBagSprite => Get("EventIconCoinBag", CoinBag);
+
+    public static Sprite FlagSprite => Get("EventIconFlag", Flag);
+
     public static Sprite NewspaperSprite => Get("EventIconNewspaper", Newspaper);
 
     public static Sprite LinkSprite => Get("EventIconLink", Link);
@@ -51,7 +55,7 @@ public static class EventIcons
     /// <summary>Paints every icon not painted yet, on the calling thread (any thread).</summary>
     public static void PaintAll()
     {
-        foreach (var icon in (Sprite[])[OrangeSprite, PancakesSprite, MusicSprite, FishSprite, BellSprite, PaletteSprite, CupSprite, CrownSprite])
+        foreach (var icon in (Sprite[])[OrangeSprite, PancakesSprite, MusicSprite, FishSprite, BellSprite, PaletteSprite, CupSprite, CrownSprite, OfferSprite, CoinBagSprite, FlagSprite])
             _ = icon;
     }
 
@@ -216,6 +220,27 @@ public static class EventIcons
     {
         Rimmed(canvas, p => Math.Abs(Shapes.Capsule(p, new Vector2(-34f, -16f), new Vector2(-6f, 12f), 16f)) - 6f, Cream);
         Rimmed(canvas, p => Math.Abs(Shapes.Capsule(p, new Vector2(6f, -12f), new Vector2(34f, 16f), 16f)) - 6f, Cream);
+    }
+
+    // A clan's flag waving on its pole.
+    private static void Flag(PixelCanvas canvas)
+    {
+        Rimmed(canvas, p => Shapes.Capsule(p, new Vector2(-36f, -54f), new Vector2(-36f, 50f), 5f), MapPalette.Wood);
+        Rimmed(canvas, p => Shapes.Polygon(p, [
+            new Vector2(-30f, 46f), new Vector2(-6f, 52f), new Vector2(20f, 40f), new Vector2(46f, 46f),
+            new Vector2(46f, -2f), new Vector2(20f, -8f), new Vector2(-6f, 4f), new Vector2(-30f, -2f)]) - 3f, Cream);
+        canvas.Fill(p => Shapes.Star(p - new Vector2(8f, 22f), 15f, 0.45f), Gold);
+        Rimmed(canvas, p => Shapes.Circle(p - new Vector2(-36f, 52f), 7f), Gold);
+    }
+
+    // The starter pack: a sack of coins tied at the neck, a coin on its front.
+    private static void CoinBag(PixelCanvas canvas)
+    {
+        Rimmed(canvas, p => Math.Min(Shapes.Ellipse(p - new Vector2(0f, -16f), new Vector2(46f, 38f)),
+            Shapes.Polygon(p, [new Vector2(-16f, 14f), new Vector2(16f, 14f), new Vector2(26f, 44f), new Vector2(-26f, 44f)]) - 4f), MapPalette.Bread);
+        Rimmed(canvas, p => Shapes.RoundedBox(p - new Vector2(0f, 20f), new Vector2(22f, 5f), 4f), MapPalette.Wood);
+        Rimmed(canvas, p => Shapes.Circle(p - new Vector2(0f, -18f), 20f), Gold);
+        canvas.Fill(p => Math.Abs(Shapes.Circle(p - new Vector2(0f, -18f), 12f)) - 2.5f, MapPalette.Shade(Gold, 0.75f));
     }
 
     private static void Crown(PixelCanvas canvas)

@@ -54,8 +54,9 @@ public static class HudArt
     {
         foreach (var icon in (Lazy<Sprite>[])[LazyHeart, LazyCoin, LazyStar, LazyGear, LazyTasks, LazyInfinity, LazyGift])
             _ = icon.Value;
-        // The event buttons' icons, built with the HUD too.
+        // The event buttons' and the small buttons' icons, built with the HUD too.
         Painting.EventIcons.PaintAll();
+        Painting.ButtonIcons.PaintAll();
     }
 
     private static Sprite Make(string name, Func<float, float, Color?> shape) =>

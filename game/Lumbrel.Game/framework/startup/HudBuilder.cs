@@ -166,18 +166,13 @@ public static class HudBuilder
         hud.PlayButton = play;
         Lumbrel.Events.Weekly.SeasonalDecor.BuildHud(play.Transform, L.SeasonalOrnamentOffset, L.SeasonalOrnamentSize);
 
-        var badge = UiBuilder.Label(play.Transform, "RandomLevelBadge", "?", L.RandomBadgeFontSize, Color.White, bold: true);
-        badge.RectTransform!.PlaceAt(L.TopRight, L.RandomBadgeOffset, L.RandomBadgeSize);
+        var badge = Icon(play.Transform, "RandomLevelBadge", ButtonIcons.HelpSprite, L.TopRight, L.RandomBadgeOffset, L.RandomBadgeSize.X);
         badge.GameObject.SetActive(false);
         hud.randomLevelBadge = badge.GameObject;
 
-        var clan = IconButton(area, "ClanButton", HudArt.StarSprite, Lumbrel.Clans.Screens.ClanScreenParts.ClanTeal, L.TasksSize);
+        var clan = IconButton(area, "ClanButton", EventIcons.FlagSprite, Lumbrel.Clans.Screens.ClanScreenParts.ClanTeal, L.TasksSize);
         // Above the tasks button: clear of the side columns' slots that players see.
         clan.RectTransform!.PlaceAt(L.MiddleRight, L.TasksOffset + new Vector2(0f, L.TasksSize + 36f), new Vector2(L.TasksSize));
-        clan.Transform.Find("Icon")?.GameObject.SetActive(false);
-        var flagGlyph = UiBuilder.Label(clan.Transform, "Glyph", "⚑", 64, Color.White, bold: true);
-        flagGlyph.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, new Vector2(0f, 14f), Vector2.Zero);
-        flagGlyph.GameObject.AddComponent<Outline>().EffectColor = L.TasksOutline;
         var clanLabel = UiBuilder.Label(clan.Transform, "Caption", "Clan", L.TasksCaptionFontSize, Color.White, bold: true);
         clanLabel.RectTransform!.Place(Vector2.Zero, L.BottomRight, L.Centre, L.TasksCaptionOffset, L.TasksCaptionSize);
         clanLabel.GameObject.AddComponent<Outline>().EffectColor = L.TasksOutline;
@@ -213,13 +208,13 @@ public static class HudBuilder
         Clans.TournamentScreenTemplates.BuildButton(area, ref y, leftAnimator);
         hud.DailyGiftReadyButton = SideButton(area, "DailyGiftReadyButton", HudArt.GiftSprite, L.Pink, ref y);
         Economy.TipJar.TipJarButton.Build(area, ref y);
-        hud.SpecialOfferButton = SideButton(area, "SpecialOfferButton", "%", L.Orange, ref y, out var offerTimer);
+        hud.SpecialOfferButton = SideButton(area, "SpecialOfferButton", EventIcons.OfferSprite, L.Orange, ref y, out var offerTimer);
         hud.SpecialOfferCountdownUi = offerTimer;
-        hud.StarterPackButton = SideButton(area, "StarterPackButton", "$", L.Teal, ref y, out _);
+        hud.StarterPackButton = SideButton(area, "StarterPackButton", EventIcons.CoinBagSprite, L.Teal, ref y, out _);
         hud.NewspaperButton = SideButton(area, "NewspaperButton", EventIcons.NewspaperSprite, L.Purple, ref y, out _);
-        hud.TipLevelButton = SideButton(area, "TipLevelButton", "?", L.Teal, ref y, out _);
-        hud.UnsupportedDeviceWarningButton = SideButton(area, "UnsupportedDeviceWarningButton", "!", L.Warning, ref y, out _);
-        var support = SideButton(area, "SupportWarning", "@", L.Warning, ref y, out _);
+        hud.TipLevelButton = SideButton(area, "TipLevelButton", ButtonIcons.HelpSprite, L.Teal, ref y, out _);
+        hud.UnsupportedDeviceWarningButton = SideButton(area, "UnsupportedDeviceWarningButton", ButtonIcons.WarningSprite, L.Warning, ref y, out _);
+        var support = SideButton(area, "SupportWarning", ButtonIcons.MessageSprite, L.Warning, ref y, out _);
         hud.SupportWarning = support.GameObject;
         hud.GiftNotificationButton = SideButton(area, "GiftNotificationButton", HudArt.GiftSprite, L.Pink, ref y);
         var connect = SideButton(area, "FacebookNotConnectedHudButton", EventIcons.LinkSprite, L.FacebookBlue, ref y, out _);
@@ -327,8 +322,7 @@ public static class HudBuilder
         var plus = UiBuilder.Panel(pill, name, L.PlusGreen, rounded: true);
         plus.RectTransform!.PlaceAt(L.MiddleRight, L.PlusOffset, L.PlusSize);
         plus.RaycastTarget = false;
-        var sign = UiBuilder.Label(plus.Transform, "Sign", "+", L.PlusFontSize, Color.White, bold: true);
-        sign.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, L.PlusSignOffset, Vector2.Zero);
+        Icon(plus.Transform, "Sign", ButtonIcons.PlusSprite, L.Centre, Vector2.Zero, L.PlusSize.X * L.PlusIconShare);
         var group = plus.GameObject.AddComponent<CanvasGroup>();
         var area = plus.GameObject.AddComponent<HudArea>();
         area.Group = group;

@@ -65,8 +65,7 @@ public static class MapHudLayout
 
     public static readonly Vector2 PlusOffset = new(-27f, 0f);
     public static readonly Vector2 PlusSize = new(44f, 44f);
-    public const int PlusFontSize = 40;
-    public static readonly Vector2 PlusSignOffset = new(0f, 3f);
+    public const float PlusIconShare = 0.7f;
 
     /// <summary>The play button on a darker rim that shows under its foot.</summary>
     public static readonly Vector2 PlayRimOffset = new(0f, -6f);
@@ -79,7 +78,6 @@ public static class MapHudLayout
     public static readonly Vector2 ShineSize = new(-36f, 0f);
     public static readonly Vector2 RandomBadgeOffset = new(-18f, -18f);
     public static readonly Vector2 RandomBadgeSize = new(44f, 44f);
-    public const int RandomBadgeFontSize = 30;
 
     /// <summary>The season's ornament over the play button's top-left corner.</summary>
     public static readonly Vector2 SeasonalOrnamentOffset = new(14f, -10f);

@@ -5,6 +5,9 @@ namespace Lumbrel.Framework.UiKit;
 /// <summary>Small helpers that lay out the code-built screens: canvases, panels, labels and buttons.</summary>
 public static class UiBuilder
 {
+    // The share of an icon button's size left clear on each side of its icon.
+    private const float IconMargin = 0.18f;
+
     /// <summary>A root canvas scaled from the portrait design size.</summary>
     public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
     {
@@ -80,6 +83,24 @@ public static class UiBuilder
         button.TargetGraphic = background;
         button.PressedScale = 0.95f;
         Label(background.Transform, "Label", caption, fontSize, Color.White, bold: true);
+        return button;
+    }
+
+    /// <summary>
+    /// A rounded button with a painted icon instead of a caption; the icon, kept square, fills the middle of the
+    /// button whatever size it is placed at.
+    /// </summary>
+    public static Button IconButton(Transform parent, string name, Sprite icon, Color color)
+    {
+        var background = Panel(parent, name, color, rounded: true);
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.PressedScale = 0.95f;
+        var image = Add<Image>(background.Transform, "Icon");
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.RectTransform!.Place(new Vector2(IconMargin), new Vector2(1f - IconMargin), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         return button;
     }
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
@@ -123,7 +124,7 @@ public sealed class ExclusiveSkinPreviewPopup : BasePopup
         var root = new GameObject(ExclusiveSkinPreviewPopupData.PopupName);
         root.EnsureRectTransform().Stretch();
         var popup = root.AddComponent<ExclusiveSkinPreviewPopup>();
-        var close = UiBuilder.Button(root.Transform, "CloseButton", "X", SharedPopupTemplates.Red, 40);
+        var close = UiBuilder.IconButton(root.Transform, "CloseButton", ButtonIcons.CrossSprite, SharedPopupTemplates.Red);
         close.RectTransform!.PlaceAt(Vector2.One, new Vector2(-70f, -70f), new Vector2(96f, 96f));
         popup.CloseButton = close;
         return root;

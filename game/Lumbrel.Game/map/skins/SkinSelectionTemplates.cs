@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Items;
 using Lumbrel.Match3.Hud;
@@ -66,9 +67,9 @@ public static class SkinSelectionTemplates
         pool.GameObject.SetActive(false);
         bar.PoolContainer = pool;
 
-        bar.ConfirmButton = SideButton(root.Transform, "ConfirmButton", "\u2713", UiPalette.ConfirmGreen, new Vector2(1f, 0f), new Vector2(-110f, 160f));
+        bar.ConfirmButton = SideButton(root.Transform, "ConfirmButton", ButtonIcons.TickSprite, UiPalette.ConfirmGreen, new Vector2(1f, 0f), new Vector2(-110f, 160f));
         bar.ConfirmButtonTutorialArrow = TutorialArrow(bar.ConfirmButton.Transform);
-        bar.CancelButton = SideButton(root.Transform, "CancelButton", "\u2715", UiPalette.CloseRed, new Vector2(0f, 0f), new Vector2(110f, 160f));
+        bar.CancelButton = SideButton(root.Transform, "CancelButton", ButtonIcons.CrossSprite, UiPalette.CloseRed, new Vector2(0f, 0f), new Vector2(110f, 160f));
 
         var templates = UiBuilder.Child(root.Transform, "Templates");
         templates.GameObject.SetActive(false);
@@ -77,11 +78,10 @@ public static class SkinSelectionTemplates
         return root;
     }
 
-    private static Button SideButton(Transform parent, string name, string caption, Color color, Vector2 anchor, Vector2 position)
+    private static Button SideButton(Transform parent, string name, Sprite icon, Color color, Vector2 anchor, Vector2 position)
     {
-        var button = UiBuilder.Button(parent, name, caption, color, 90);
+        var button = UiBuilder.IconButton(parent, name, icon, color);
         button.RectTransform!.PlaceAt(anchor, position, new Vector2(170f, 170f));
-        button.Caption()!.GameObject.AddComponent<Outline>();
         return button;
     }
 

@@ -3,6 +3,7 @@ using Lumbrel.Ads;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
@@ -181,7 +182,7 @@ public sealed class InboxFacebookNewsArea : Behaviour
         item.TextLabel = text.GetComponent<LocalizedLabelUI>();
         item.GoButton = RowButton(row.Transform, "GoButton", CommunityNewsGoKey);
         item.GoButton.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-95f, -30f), new Vector2(160f, 76f));
-        item.DeleteButton = UiBuilder.Button(row.Transform, "DeleteButton", "X", UiSettingsTemplates.CloseColor, 26);
+        item.DeleteButton = UiBuilder.IconButton(row.Transform, "DeleteButton", ButtonIcons.CrossSprite, UiSettingsTemplates.CloseColor);
         item.DeleteButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-34f, -34f), new Vector2(52f, 52f));
         item.Removed = RemoveCommunityNews;
         _container.InjectGameObject(row.GameObject);

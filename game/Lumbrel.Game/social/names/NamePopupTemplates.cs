@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Avatars;
@@ -123,7 +124,7 @@ public static class NamePopupTemplates
             var label = UiSettingsTemplates.Localized(area.Transform, "Label", tabKeys[i], 30, UiPalette.MessageBrown, bold: true);
             label.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(600f, 40f));
             var input = NameField(area.Transform, names[i] + "Input", defaults[i], new Vector2(0.5f, 0f), new Vector2(-40f, 10f), new Vector2(460f, 80f));
-            var edit = UiBuilder.Button(area.Transform, names[i] + "EditButton", "✎", UiSettingsTemplates.ActionColor, 34);
+            var edit = UiBuilder.IconButton(area.Transform, names[i] + "EditButton", ButtonIcons.PencilSprite, UiSettingsTemplates.ActionColor);
             edit.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(250f, 10f), new Vector2(80f, 80f));
             parts[i] = (button, active.GameObject, icon, area.GameObject, input, edit);
         }

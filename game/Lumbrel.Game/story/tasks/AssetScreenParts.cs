@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
@@ -50,7 +51,7 @@ internal static class AssetScreenParts
 
     public static Button BackButton(Transform parent)
     {
-        var button = UiBuilder.Button(parent, "BackButton", "<", UiPalette.Plum, 36);
+        var button = UiBuilder.IconButton(parent, "BackButton", ButtonIcons.BackSprite, UiPalette.Plum);
         button.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(40f, -36f), new Vector2(64f, 56f));
         return button;
     }

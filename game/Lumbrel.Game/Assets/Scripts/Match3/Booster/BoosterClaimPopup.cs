@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
@@ -146,7 +147,7 @@ public sealed class BoosterClaimPopup : BasePopup
         popup.popupInfo.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(-80f, 130f));
         popup.claimButton = UiBuilder.Button(window.Transform, "ClaimButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.claimButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f));
-        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", UiPalette.CloseRed, 36);
+        popup.closeButton = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, UiPalette.CloseRed);
         popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
         PopupAnimations.AddTo(root, "Window");
         return root;

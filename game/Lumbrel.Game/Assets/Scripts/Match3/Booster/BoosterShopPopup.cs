@@ -4,6 +4,7 @@ using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
@@ -147,7 +148,7 @@ public sealed class BoosterShopPopup : BasePopup
         popup.priceText = UiBuilder.Label(popup.buyButton.Transform, "Price", string.Empty, 28, Color.FromBytes(255, 236, 150), bold: true);
         popup.priceText.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(0f, 34f));
         popup.buyButton.Caption()!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 14f), Vector2.Zero);
-        popup.closeButton = UiBuilder.Button(window.Transform, "CloseButton", "X", UiPalette.CloseRed, 36);
+        popup.closeButton = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, UiPalette.CloseRed);
         popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
         PopupAnimations.AddTo(root, "Window");
         return root;
