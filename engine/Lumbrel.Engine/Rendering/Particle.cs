@@ -21,6 +21,9 @@ public struct Particle
     /// <summary>The colour it was emitted with.</summary>
     public Color Color;
 
+    /// <summary>The turn of its quad in radians, counter-clockwise in the world.</summary>
+    public float Rotation;
+
     /// <summary>How far through its life the particle is, from 0 to 1.</summary>
     public readonly float NormalizedAge => Lifetime <= 0 ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);
 }

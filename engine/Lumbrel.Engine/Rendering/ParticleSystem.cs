@@ -55,6 +55,9 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The particle's colour at emission.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>The turn of a particle's quad at emission, in radians, counter-clockwise in the world.</summary>
+    public float StartRotation { get; set; }
+
     /// <summary>How much of the world's gravity (9.81 units per second squared, down) pulls on particles.</summary>
     public float GravityModifier { get; set; }
 
@@ -288,10 +291,25 @@ public sealed class ParticleSystem : Renderer
             var halfHeight = particle.Size * scale.Y * 0.5f;
             if (sprite != null && sprite.PixelRect.Width > 0)
                 halfHeight *= sprite.PixelRect.Height / sprite.PixelRect.Width;
-            var topLeft = new Vector2(center.X - halfWidth, center.Y - halfHeight);
-            var topRight = new Vector2(center.X + halfWidth, center.Y - halfHeight);
-            var bottomRight = new Vector2(center.X + halfWidth, center.Y + halfHeight);
-            var bottomLeft = new Vector2(center.X - halfWidth, center.Y + halfHeight);
+            Vector2 topLeft, topRight, bottomRight, bottomLeft;
+            if (particle.Rotation == 0f)
+            {
+                topLeft = new Vector2(center.X - halfWidth, center.Y - halfHeight);
+                topRight = new Vector2(center.X + halfWidth, center.Y - halfHeight);
+                bottomRight = new Vector2(center.X + halfWidth, center.Y + halfHeight);
+                bottomLeft = new Vector2(center.X - halfWidth, center.Y + halfHeight);
+            }
+            else
+            {
+                // Drawing space runs down, so a counter-clockwise turn in the world is a negative one here.
+                var (sin, cos) = MathF.SinCos(-particle.Rotation);
+                var across = new Vector2(cos * halfWidth, sin * halfWidth);
+                var down = new Vector2(-sin * halfHeight, cos * halfHeight);
+                topLeft = center - across - down;
+                topRight = center + across - down;
+                bottomRight = center + across + down;
+                bottomLeft = center - across + down;
+            }
             if (sprite == null)
                 list.AddFilledQuad(topLeft, topRight, bottomRight, bottomLeft, color);
             else
@@ -400,6 +418,7 @@ public sealed class ParticleSystem : Renderer
             Lifetime = StartLifetime.Evaluate(rng),
             Size = StartSize.Evaluate(rng),
             Color = StartColor,
+            Rotation = StartRotation,
         };
     }
 

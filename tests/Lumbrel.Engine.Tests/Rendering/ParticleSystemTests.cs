@@ -150,6 +150,27 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0f, quad.Color.G);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(MathF.PI / 2f, 0f, -1f)]
+    [InlineData(-3f * MathF.PI / 4f, -0.7071f, 0.7071f)]
+    public void The_start_rotation_turns_each_particle_counter_clockwise_in_the_world(float radians, float acrossX, float acrossY)
+    {
+        Camera().BackgroundColor = null;
+        var system = Particles(rate: 0);
+        system.StartSpeed = 0f;
+        system.StartRotation = radians;
+        system.Burst(1);
+        system.StartRotation = 0f;
+
+        var quad = Assert.Single(Frame(loop));
+
+        // The quad's top edge, in drawing space (y down): a counter-clockwise turn in the world runs it upward.
+        var across = Vector2.Normalize(quad.TopRight - quad.TopLeft);
+        Near(new Vector2(acrossX, acrossY), across);
+        Assert.Equal((quad.TopRight - quad.TopLeft).Length(), (quad.BottomLeft - quad.TopLeft).Length(), 2);
+    }
+
     [Fact]
     public void Local_particles_follow_the_object_and_world_particles_stay()
     {

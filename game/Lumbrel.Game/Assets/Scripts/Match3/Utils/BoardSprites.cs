@@ -171,6 +171,16 @@ public static class BoardSprites
         .Fill(p => Shapes.Circle(p, PixelSize * 0.06f), Color.White.WithAlpha(0.55f))
         .Fill(p => Math.Min(Shapes.Capsule(p, new Vector2(0, -12), new Vector2(0, 12), 1.6f), Shapes.Capsule(p, new Vector2(-12, 0), new Vector2(12, 0), 1.6f)), Color.White));
 
+    /// <summary>The ring a destroyed drop pops into: white, to be tinted in the drop's colour, brighter at its rim.</summary>
+    public static Sprite PopRing() => Get("PopRing", () => new PixelCanvas(PixelSize)
+        .Fill(p => Shapes.Circle(p, Radius * 0.95f), Color.White.WithAlpha(0.18f))
+        .Fill(p => MathF.Abs(Shapes.Circle(p, Radius * 0.95f)) - PixelSize * 0.035f, Color.White.WithAlpha(0.9f)));
+
+    /// <summary>The swish a swapped drop leaves: a streak pointing right, fading towards its tail.</summary>
+    public static Sprite SwapSwish() => Get("SwapSwish", () => new PixelCanvas(PixelSize)
+        .Fill(p => Shapes.Capsule(p, new Vector2(-Radius, 0f), new Vector2(Radius * 0.8f, 0f), PixelSize * 0.06f - (Radius * 0.8f - p.X) * 0.03f),
+            p => Color.White.WithAlpha(Math.Clamp((p.X + Radius) / (Radius * 1.9f), 0f, 1f) * 0.75f)));
+
     /// <summary>A glowing ring around a drop that a rainbow has chosen.</summary>
     public static Sprite RainbowGlow() => Get("RainbowGlow", () => new PixelCanvas(PixelSize)
         .Fill(p => MathF.Abs(Shapes.Circle(p, Radius * 1.1f)) - PixelSize * 0.05f, p => Hue(MathF.Atan2(p.Y, p.X)).WithAlpha(0.85f)));

@@ -59,10 +59,10 @@ public static class BoardTemplates
         // instead of piling up in the pool under templates that a new scene replaced.
         if (Resources.Exists(DestroyBurst))
             return;
-        Resources.RegisterTemplate(DestroyBurst, () => BuildBurst("DestroyBurst", 10, 0.45f));
-        Resources.RegisterTemplate(FlightSparkle, () => BuildBurst("FlightSparkle", 5, 0.35f));
-        Resources.RegisterTemplate(SwapParticle, () => BuildBurst("SwapParticle", 6, 0.3f));
-        Resources.RegisterTemplate(SingleSwapParticle, () => BuildBurst("SingleSwapParticle", 3, 0.3f));
+        Resources.RegisterTemplate(DestroyBurst, BuildDestroyBurst);
+        Resources.RegisterTemplate(FlightSparkle, BuildFlightSparkle);
+        Resources.RegisterTemplate(SwapParticle, () => BuildSwapEffect("SwapParticle", 6));
+        Resources.RegisterTemplate(SingleSwapParticle, () => BuildSwapEffect("SingleSwapParticle", 3));
         Resources.RegisterTemplate(RainbowGlow, BuildRainbowGlow);
         Resources.RegisterTemplate(MergeTrail, BuildMergeTrail);
         Resources.RegisterTemplate(Container, BuildContainer);
@@ -370,8 +370,8 @@ public static class BoardTemplates
         return types;
     }
 
-    /// <summary>A short sparkle burst that gives itself back to the pool when it has played.</summary>
-    private static GameObject BuildBurst(string name, int count, float lifetime)
+    /// <summary>A short sparkle burst; the caller decides how it goes back to the pool.</summary>
+    private static (GameObject Root, ParticleSystem Particles) BuildBurst(string name, int count, float lifetime)
     {
         var root = new GameObject(name);
         var particles = root.AddComponent<ParticleSystem>();
@@ -386,14 +386,89 @@ public static class BoardTemplates
         particles.ColorOverLifetimeEnabled = true;
         particles.SortingLayerName = Match3SortingLayers.Effects;
         particles.MaxParticles = Math.Max(count, 1);
-        var helper = root.AddComponent<DropAnimationHelper>();
-        helper.colors = (Color[])BoardSprites.Palette.Clone();
-        helper.particleSystems.Add(particles);
         root.AddComponent<BurstOnEnable>().count = count;
+        return (root, particles);
+    }
+
+    /// <summary>A picture of the effects layer on a child of the effect.</summary>
+    private static SpriteRenderer EffectPicture(GameObject parent, string name, Sprite sprite, int order)
+    {
+        var renderer = Child(parent, name).AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = Match3SortingLayers.Effects;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>Gives the effect back to the pool once its particles have played.</summary>
+    private static void DespawnWhenPlayed(GameObject root)
+    {
         var despawner = root.AddComponent<ParticleSystemDespawner>();
         despawner.minDuration = 0.05f;
         despawner.maxDuration = 0.05f;
+    }
+
+    /// <summary>A destroyed drop's burst: a ring popping open and sparks, both in the drop's colour.</summary>
+    private static GameObject BuildDestroyBurst()
+    {
+        var (root, particles) = BuildBurst("DestroyBurst", 10, 0.45f);
+        var ring = EffectPicture(root, "Pop", BoardSprites.PopRing(), -1);
+        ring.Transform.LocalScale = Vector3.Zero;
+        var helper = root.AddComponent<DropAnimationHelper>();
+        helper.SpriteRendererColors.SetValues(BoardSprites.Palette);
+        helper.SpriteRendererColors.Components.Add(ring);
+        helper.ParticleStartColors.SetValues(BoardSprites.Palette);
+        helper.ParticleStartColors.Components.Add(particles);
+        var states = new AnimatorController("DestroyBurst");
+        Add(states, new ClipBuilder("Destroy", DestroyLength)
+            .Scale("Pop", (0f, 0.45f), (DestroyLength, 1.35f))
+            .Fade("Pop", (0f, 0.9f), (DestroyNearEnd, 0.6f), (DestroyLength, 0f))
+            .Event(DestroyNearEnd, "OnStartFall")
+            .Completes());
+        root.AddComponent<Animator>().Controller = states;
+        root.AddComponent<DropDestroyAnimationComponent>();
+        DespawnWhenPlayed(root);
+        return root;
+    }
+
+    /// <summary>A swap's sparks and swish, pointed along the swap (the effect is turned so that its right is the way the drop goes).</summary>
+    private static GameObject BuildSwapEffect(string name, int count)
+    {
+        var (root, particles) = BuildBurst(name, count, 0.3f);
+        var swish = EffectPicture(root, "Swish", BoardSprites.SwapSwish(), -1);
+        swish.Transform.LocalScale = Vector3.Zero;
+        var states = new AnimatorController(name);
+        Add(states, new ClipBuilder("Swap", SwapLength)
+            .Curve("Swish", "LocalScale.x", (0f, 0.3f), (SwapLength, 1.1f))
+            .Curve("Swish", "LocalScale.y", (0f, 0.8f), (SwapLength, 0.5f))
+            .Curve("Swish", "LocalPosition.x", (0f, -0.2f), (SwapLength, 0.35f))
+            .Fade("Swish", (0f, 0.85f), (SwapLength, 0f))
+            .Completes());
+        root.AddComponent<Animator>().Controller = states;
+        root.AddComponent<DropSwapAnimationComponent>();
         root.AddComponent<DropSwapParticleComponent>().particleSystemsToRotate.Add(particles);
+        DespawnWhenPlayed(root);
+        return root;
+    }
+
+    /// <summary>
+    /// The sparkle a collected colour leaves where it was: a star that flares and fades with a few sparks, and goes
+    /// back to the pool as its state ends.
+    /// </summary>
+    private static GameObject BuildFlightSparkle()
+    {
+        var (root, _) = BuildBurst("FlightSparkle", 5, 0.35f);
+        EffectPicture(root, "Star", BoardSprites.Sparkle(), 1).Transform.LocalScale = Vector3.Zero;
+        var states = new AnimatorController("FlightSparkle");
+        var sparkle = states.AddState("Sparkle", new ClipBuilder("Sparkle", 0.4f)
+            .Scale("Star", (0f, 0.6f), (0.12f, 2.4f), (0.4f, 0.8f))
+            .Curve("Star", "LocalEulerAngles.z", (0f, 0f), (0.4f, 90f))
+            .Fade("Star", (0f, 1f), (0.2f, 0.9f), (0.4f, 0f))
+            .Build());
+        var rest = states.AddState("Vanished");
+        sparkle.AddTransition(rest, hasExitTime: true, exitTime: 1f);
+        sparkle.Behaviours.Add(new TargetSparkleVanish());
+        root.AddComponent<Animator>().Controller = states;
         return root;
     }
 

@@ -21,6 +21,16 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>The alpha of the sprite of the child at the path over the keys (time, value); its red, green and blue stay.</summary>
+    public ClipBuilder Fade(string path, params (float Time, float Value)[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+            frames[i] = new Keyframe(keys[i].Time, keys[i].Value);
+        clip.SetCurve(path, typeof(SpriteRenderer), "Color.a", new AnimationCurve(frames));
+        return this;
+    }
+
     public ClipBuilder Event(float time, string functionName)
     {
         clip.AddEvent(time, functionName);

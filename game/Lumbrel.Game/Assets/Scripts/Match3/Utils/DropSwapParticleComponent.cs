@@ -5,9 +5,11 @@ public class DropSwapParticleComponent : Behaviour
 {
     public List<ParticleSystem> particleSystemsToRotate = new();
 
-    /// <summary>The start rotation last given to the particles, in radians.</summary>
-    public float startRotation;
-
-    /// <summary>Sets the particles' start rotation to the angle (whole degrees, kept in radians).</summary>
-    public void Rotate(int degrees) => startRotation = degrees * MathF.PI / 180f;
+    /// <summary>Turns the listed particles at their start by the angle (whole degrees).</summary>
+    public void Rotate(int degrees)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        foreach (var system in particleSystemsToRotate)
+            system.StartRotation = radians;
+    }
 }

@@ -4,8 +4,8 @@ using Lumbrel.Match3.Managers;
 namespace Lumbrel.Match3.Utils;
 
 /// <summary>
-/// The shadow of a flying plane: the plane's own picture, dark, on the board beneath it, falling farther behind and
-/// fading as the flight climbs by its curves over the flight's progress.
+/// The shadow of a flying plane or dart: the flier's own picture, dark, on the board beneath it, falling farther
+/// behind and fading as the flight climbs by its curves over the flight's progress.
 /// </summary>
 public class TweenShadowSpriteComponent : Behaviour
 {
@@ -20,10 +20,15 @@ public class TweenShadowSpriteComponent : Behaviour
     public Transform? tweenRoot;
     public Engine.Tweens.Sequence? seq;
 
+    /// <summary>Set on a low-quality device: the shadow's object is switched off, though it is still placed and given back.</summary>
+    public bool lowQuality;
+
     /// <summary>Takes the shadow off the flying object onto the board's animation root, where the flight starts.</summary>
     public void StartShadow()
     {
         StopSequence();
+        if (lowQuality)
+            GameObject.SetActive(false);
         if (shadowRootTransform == null || referenceTransform == null)
             return;
         tweenRoot = shadowRootTransform.Parent;

@@ -86,10 +86,18 @@ public sealed class PreLevelBoosterTests : IDisposable
         var state = StateManager.Instance!;
         state.StartCoroutine(state.CheckBoard());
         game.Board.WaitUntil("the fly-over", () => EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Count == 1, 120);
-        var flyOver = EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Single().Transform;
+        var planes = EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Single();
+        var flyOver = planes.Transform;
         var start = flyOver.Position;
+        Assert.True(planes.plane1!.GetCurrentStateInfo(0).IsName("Freeze") && planes.plane2!.GetCurrentStateInfo(0).IsName("Freeze"));
         game.Board.Frames(10);
         Assert.True(flyOver.Position.X > start.X && flyOver.Position.Y > start.Y, "it flies up and to the right");
+        // Under way, the two planes rock their wings together.
+        game.Board.Frames(7);
+        var (left, right) = (planes.plane1!.GetCurrentStateInfo(0), planes.plane2!.GetCurrentStateInfo(0));
+        Assert.True(left.IsName("Idle") && right.IsName("Idle"), left + " / " + right);
+        Assert.Equal(left.NormalizedTime, right.NormalizedTime, 3);
+        Assert.Equal(planes.plane1!.Transform.GetChild(0).LocalEulerAngles.Z, planes.plane2.Transform.GetChild(0).LocalEulerAngles.Z, 2);
 
         game.Board.WaitUntil("the fly-over to leave the screen and go", () => EngineObject.FindObjectsOfType<DoublePlaneAnimationComponent>().Count == 0, 900);
         foreach (var kind in new[] { DropType.Plane, DropType.Bomb, DropType.Rainbow })

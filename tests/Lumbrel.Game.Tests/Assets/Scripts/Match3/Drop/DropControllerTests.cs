@@ -160,7 +160,7 @@ public sealed class DropControllerTests : IDisposable
         Assert.Equal(-90f, TurnOf(drop.Transform), 3);
         var trail = BoardManager.Instance!.animationsRoot!.GetComponentInChildren<DropMergeAnimationComponent>()!;
         Assert.Equal(-135f, TurnOf(trail.Transform), 3);
-        Assert.Equal(135f * MathF.PI / 180f, trail.startRotation, 4);
+        Assert.Equal(135f * MathF.PI / 180f, trail.particleSystemsToRotate[0].StartRotation, 4);
         var start = drop.Transform.Position;
         board.WaitUntil("the merge to end", () => calls.Count == 1);
         Assert.True(drop.Transform.Position.X < start.X && drop.Transform.Position.Y < start.Y);

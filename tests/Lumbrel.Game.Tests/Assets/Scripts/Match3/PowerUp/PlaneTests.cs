@@ -149,6 +149,79 @@ public sealed class PlaneTests : IDisposable
     }
 
     [Fact]
+    public void AFlyingDartsShadowIsItsOwnPictureDarkOnTheBoardFallingBehindMidFlightUntilItLands()
+    {
+        board.Start(PowerUpBoard.Parse("........", "........", ".2......", "b.bc...."));
+        PlayerControlManager.Instance!.OnSwap(BoardScenario.At(1, 1), SquarePosition.Down);
+        var shadow = WaitForShadowOnTheBoard<DartAnimationComponent>(dart => dart.tweenShadowSprite);
+        var dart = shadow.referenceTransform!;
+        var home = shadow.tweenRoot!;
+        Assert.Same(shadow.referenceImage!.Sprite, shadow.shadowImage!.Sprite);
+        Assert.True(shadow.shadowImage.Color.R < 0.2f && shadow.shadowImage.Color.A > 0.2f, "a dark, seen shadow: " + shadow.shadowImage.Color);
+        var farthest = 0f;
+        board.WaitUntil("the dart landed", () =>
+        {
+            if (shadow.Transform.Parent == home)
+                return true;
+            var offset = shadow.Transform.Position - dart.Position;
+            farthest = Math.Max(farthest, new Vector2(offset.X, offset.Y).Length());
+            return false;
+        }, 600);
+        // Beneath the dart at take-off (0.22 squares), farther at the top of its flight.
+        Assert.True(farthest > 0.4f, "the shadow fell behind by " + farthest);
+        board.WaitUntilSettled();
+        Assert.False(shadow.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string> Fliers => new() { "plane", "dart" };
+
+    [Theory]
+    [MemberData(nameof(Fliers))]
+    public void OnALowQualityDeviceAFliersShadowStaysOffYetFollowsItAndGoesBackWhenItLands(string flier)
+    {
+        if (flier == "plane")
+        {
+            board.Start(PowerUpBoard.Plain(6, 6, (1, 1, 'P')));
+            QualityOf().IsLowQuality = true;
+            PowerUpManager.Instance!.UsePowerUp(BoardScenario.At(1, 1));
+        }
+        else
+        {
+            board.Start(PowerUpBoard.Parse("........", "........", ".2......", "b.bc...."));
+            QualityOf().IsLowQuality = true;
+            PlayerControlManager.Instance!.OnSwap(BoardScenario.At(1, 1), SquarePosition.Down);
+        }
+        var shadow = flier == "plane"
+            ? WaitForShadowOnTheBoard<PlaneAnimationComponent>(plane => plane.tweenShadowSprite)
+            : WaitForShadowOnTheBoard<DartAnimationComponent>(dart => dart.tweenShadowSprite);
+        var home = shadow.tweenRoot!;
+        var moved = false;
+        var start = shadow.Transform.Position;
+        board.WaitUntil("the flier landed", () =>
+        {
+            Assert.False(shadow.GameObject.ActiveInHierarchy);
+            moved |= Vector3.Distance(shadow.Transform.Position, start) > 0.5f;
+            return shadow.Transform.Parent == home;
+        }, 600);
+        Assert.True(moved, "the hidden shadow was still placed along the flight");
+        board.WaitUntilSettled();
+    }
+
+    private static Lumbrel.Telemetry.DeviceQualityManager QualityOf() =>
+        EngineObject.FindObjectOfType<Lumbrel.Telemetry.DeviceQualityManager>()!;
+
+    private Lumbrel.Match3.Utils.TweenShadowSpriteComponent WaitForShadowOnTheBoard<TFlier>(Func<TFlier, Lumbrel.Match3.Utils.TweenShadowSpriteComponent?> shadowOf)
+        where TFlier : Component
+    {
+        Lumbrel.Match3.Utils.TweenShadowSpriteComponent? shadow = null;
+        board.WaitUntil("the flier's shadow on the board", () =>
+            EngineObject.FindObjectOfType<TFlier>() is { } flier
+            && (shadow = shadowOf(flier)) is { tweenRoot: not null }
+            && shadow.Transform.Parent == BoardManager.Instance!.animationsRoot, 120);
+        return shadow!;
+    }
+
+    [Fact]
     public void APlaneAimingAtABlockCommitsAHitUntilItLands()
     {
         var blocks = board.Add<StubBlockManager>();

@@ -15,6 +15,7 @@ public class DartAnimationComponent : AnimationCompleteComponent
     public GameObject? dartObject;
     public readonly List<ParticleSystem> particlesToDisable = new();
     public GameObject? tweenShadowComponent;
+    public Utils.TweenShadowSpriteComponent? tweenShadowSprite;
     public TrailRenderer? trailRenderer;
     public SpriteRenderer? dartSpriteRenderer;
     public readonly Sprite?[] colors = new Sprite?[6];

@@ -10,6 +10,7 @@ using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Utils;
+using Lumbrel.Telemetry;
 
 namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 
@@ -27,6 +28,7 @@ public class PowerUpAnimationHelper : Behaviour
     [Inject] private BlockManager blockManager = null!;
     [Inject] private BoardManager boardManager = null!;
     [Inject] private ContainerManager containerManager = null!;
+    [Inject] private DeviceQualityManager deviceQualityManager = null!;
 
     public GameObject? bombPrefab;
     public GameObject? fireworkLeftPrefab;
@@ -285,6 +287,8 @@ public class PowerUpAnimationHelper : Behaviour
         picture.LocalPosition = Vector3.Zero;
         picture.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         component.tweenShadowComponent?.SetActive(false);
+        if (component.tweenShadowSprite != null)
+            component.tweenShadowSprite.lowQuality = IsLowQualityDevice;
         if (startWave != null)
             component.RegisterStartWaveEvent(startWave);
         if (isBombCombo)
@@ -370,6 +374,8 @@ public class PowerUpAnimationHelper : Behaviour
         var animator = effect.GetComponent<Animator>();
         component.Reset();
         component.tweenShadowComponent?.SetActive(false);
+        if (component.tweenShadowSprite != null)
+            component.tweenShadowSprite.lowQuality = IsLowQualityDevice;
         component.SetVisuals(type);
         var picture = component.dartObject!.Transform;
         picture.LocalPosition = Vector3.Zero;
@@ -387,6 +393,7 @@ public class PowerUpAnimationHelper : Behaviour
         component.RegisterTakeOffEvent(() =>
         {
             component.tweenShadowComponent?.SetActive(true);
+            component.tweenShadowSprite?.StartShadow();
             var distance = Vector3.Distance(picture.Position, targetPoint);
             var duration = Math.Max(distance / Math.Max(component.speed, 0.01f), 0.05f);
             if (animator != null)
@@ -395,8 +402,12 @@ public class PowerUpAnimationHelper : Behaviour
             var move = picture.DOMove(targetPoint, duration);
             if (component.accelarationCurve != null)
                 move.SetEase(component.accelarationCurve);
+            move.OnUpdate(() => component.tweenShadowSprite?.Step(Math.Clamp(move.Elapsed / duration, 0f, 1f)));
             move.OnComplete(() =>
             {
+                // Landed on its shadow: the shadow goes back under the dart, which shrinks away alone.
+                component.tweenShadowSprite?.Reset();
+                component.tweenShadowComponent?.SetActive(false);
                 component.SetFinishVisuals(type);
                 if (animator != null)
                     animator.Speed = 1f;
@@ -415,6 +426,7 @@ public class PowerUpAnimationHelper : Behaviour
             Untrack(key);
             if (glow != null)
                 Give(glow);
+            component.tweenShadowSprite?.Reset();
             component.tweenShadowComponent?.SetActive(false);
             Give(effect);
         });
@@ -427,6 +439,9 @@ public class PowerUpAnimationHelper : Behaviour
         Play(effect, startFast ? "DartStartFast" : "DartStart");
         return effect;
     }
+
+    /// <summary>A low-quality device flies planes and darts without their shadows.</summary>
+    private bool IsLowQualityDevice => deviceQualityManager.IsLowQuality;
 
     /// <summary>A dart leaves no effect where it lands.</summary>
     public void AnimateDartTargetDestroy(GameObject dart, SquarePosition startPosition, SquarePosition targetPosition)

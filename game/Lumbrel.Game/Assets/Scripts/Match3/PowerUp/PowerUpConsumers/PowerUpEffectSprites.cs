@@ -45,10 +45,6 @@ public static class PowerUpEffectSprites
         .Fill(p => MathF.Abs(Shapes.Circle(p, Size * 0.38f)) - Size * 0.03f, Color.FromBytes(120, 230, 255, 220))
         .Fill(p => Shapes.Circle(p, Size * 0.07f), Color.FromBytes(120, 230, 255, 200)));
 
-    /// <summary>A soft dark ellipse under a flying plane or dart.</summary>
-    public static Sprite Shadow() => Get("Shadow", () => new PixelCanvas(Size / 2)
-        .Fill(p => Shapes.Ellipse(p, new Vector2(Size * 0.2f, Size * 0.1f)), Color.Black.WithAlpha(0.3f)));
-
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
     public static void PrepareTextures(RenderSystem renderSystem) => Cache.PrepareTextures(renderSystem);
 

@@ -409,8 +409,21 @@ public static class PowerUpEffectTemplates
         var component = root.AddComponent<DartAnimationComponent>();
         var dart = BoardTemplates.Child(root, "Dart");
         var picture = Picture(dart, "Picture", BoardSprites.ForDrop(DropType.DartSingle1), 6);
-        var shadow = Picture(dart, "Shadow", PowerUpEffectSprites.Shadow(), 0);
-        shadow.Transform.LocalPosition = new Vector3(0.12f, -0.3f, 0f);
+        // Like the plane's: the dart's own picture, dark, on the board under it; a dart flies lower, and lands on its shadow.
+        var shadow = BoardTemplates.Child(root, "ShadowRoot");
+        var shadowPicture = Picture(shadow, "Shadow", BoardSprites.ForDrop(DropType.DartSingle1), 0);
+        var shadowImage = shadowPicture.GetComponent<SpriteRenderer>()!;
+        shadowImage.Color = Color.FromBytes(20, 12, 36, 110);
+        var shadowSprite = shadow.AddComponent<Utils.TweenShadowSpriteComponent>();
+        shadowSprite.referenceImage = picture.GetComponent<SpriteRenderer>();
+        shadowSprite.shadowImage = shadowImage;
+        shadowSprite.referenceTransform = dart.Transform;
+        shadowSprite.shadowTransform = shadowPicture.Transform;
+        shadowSprite.shadowRootTransform = shadow.Transform;
+        shadowSprite.xDistanceCurve = new AnimationCurve(new Keyframe(0f, 0.1f), new Keyframe(0.5f, 0.3f), new Keyframe(1f, 0f));
+        shadowSprite.yDistanceCurve = new AnimationCurve(new Keyframe(0f, -0.2f), new Keyframe(0.5f, -0.55f), new Keyframe(1f, 0f));
+        shadowSprite.alphaCurve = new AnimationCurve(new Keyframe(0f, 0.45f), new Keyframe(0.5f, 0.3f), new Keyframe(1f, 0.45f));
+        component.tweenShadowSprite = shadowSprite;
         var trail = dart.AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.18f;
@@ -481,18 +494,33 @@ public static class PowerUpEffectTemplates
         return particles;
     }
 
-    // Two planes wing by wing, nose up: the fly-over is turned to its diagonal as it starts.
+    // Two planes wing by wing, nose up: the fly-over is turned to its diagonal as it starts. They set off still and,
+    // once under way, rock their wings together: the fly-over's own clip starts both planes' idle at one moment.
     private static GameObject BuildDoublePlaneFlyOver()
     {
         var root = new GameObject("DoublePlaneFlyOver");
-        root.AddComponent<Booster.DoublePlaneAnimationComponent>();
+        var component = root.AddComponent<Booster.DoublePlaneAnimationComponent>();
+        var planes = new List<Animator>();
         foreach (var side in new[] { -0.6f, 0.6f })
         {
-            var plane = Picture(root, side < 0f ? "Left" : "Right", BoardSprites.ForDrop(DropType.Plane), 20);
+            var plane = BoardTemplates.Child(root, side < 0f ? "Left" : "Right");
             plane.Transform.LocalPosition = new Vector3(side, side < 0f ? 0f : -0.4f, 0f);
-            plane.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
-            plane.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+            var picture = Picture(plane, "Picture", BoardSprites.ForDrop(DropType.Plane), 20);
+            picture.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+            var states = new AnimatorController("DoublePlane");
+            BoardTemplates.Add(states, new ClipBuilder("Freeze", 0.1f, loop: true).Curve("Picture", "LocalEulerAngles.z", (0f, 45f)));
+            BoardTemplates.Add(states, new ClipBuilder("Idle", 0.8f, loop: true)
+                .Curve("Picture", "LocalEulerAngles.z", (0f, 45f), (0.2f, 51f), (0.6f, 39f), (0.8f, 45f))
+                .Scale("Picture", (0f, 1.4f), (0.4f, 1.5f), (0.8f, 1.4f)));
+            planes.Add(plane.AddComponent<Animator>());
+            planes[^1].Controller = states;
         }
+        component.plane1 = planes[0];
+        component.plane2 = planes[1];
+        var flight = new AnimatorController("DoublePlaneFlyOver");
+        BoardTemplates.Add(flight, new ClipBuilder("FlyOver", 0.3f).Event(0.15f, "OnIdle"));
+        root.AddComponent<Animator>().Controller = flight;
         return root;
     }
 

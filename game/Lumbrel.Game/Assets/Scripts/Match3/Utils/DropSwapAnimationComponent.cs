@@ -1,0 +1,8 @@
+using Lumbrel.Match3.Animations;
+
+namespace Lumbrel.Match3.Utils;
+
+/// <summary>Receives the end of a swap effect's clip.</summary>
+public class DropSwapAnimationComponent : AnimationCompleteComponent
+{
+}
