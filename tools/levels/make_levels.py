@@ -35,7 +35,7 @@ DART1, DART2 = 1000, 1001
 TEACUP, STARFISH, BALLOON1, BALLOON3 = 25, 26, 1100, 1102
 COCONUT2, JAM, SHELL, BUBBLE_GUM, CHEST = 202, 651, 1251, 1401, 1001
 HORIZONTAL_CAKE, VERTICAL_CAKE = 1, 2
-CONFETTI_UP = 1
+CONFETTI_UP, CONFETTI_RIGHT, CONFETTI_LEFT = 1, 2, 4
 STRAW_RIGHT, STRAW_UP = 602, 603
 BAMBOO = {"left": 1101, "right": 1102, "up": 1103, "down": 1104}
 PIGGY_BANK, WISH_BALLOON = 951, 1501
@@ -187,7 +187,7 @@ BOARDS = [
     dict(rows=S8, colours=4, goals={2: 16, 3: 16}, moves=30,
          pinboards=[dict(primary=(0, 7), secondary=(1, 6), target=3, amount=8)]),
     dict(rows=S8, colours=4, goals={1: 16, 4: 16}, moves=30,
-         confetti=[dict(primary=(7, 0), kind=CONFETTI_UP, target=1, amount=6)]),
+         confetti=[dict(primary=(7, 1), kind=CONFETTI_UP, target=1, amount=6)]),
     # Cakes give their pieces when hit beside them.
     dict(rows=S8, colours=4, goals={"cake": 3}, moves=38,
          cakes=[dict(x=3, y=3, kind=HORIZONTAL_CAKE, items=3)]),
@@ -279,10 +279,11 @@ BOARDS = [
          marks=["........", "........", "........", ".P....P.", "........", ".P....P.", "........", "........"]),
 ]
 
-def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR, exit_point=False):
+def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR, exit_point=False, under_block=False):
+    # A square under a block holds the empty piece (none falls in until the block is gone).
     covered = any(o in COVERING for o in obstacles)
     return {
-        "x": x, "y": y, "squareType": 1, "drop": None if covered else {"dropType": drop},
+        "x": x, "y": y, "squareType": 1, "drop": None if covered else {"dropType": 0 if under_block else drop},
         "obstacles": [{"obstacleType": o} for o in obstacles],
         "spawn": spawn, "exitPoint": exit_point, "disableShuffle": False, "disableJamSpread": False,
         "disableIceCreamMachine": False, "disableCake": False, "disableLadybug": False,
@@ -290,8 +291,39 @@ def square(x, y, spawn, obstacles=(), drop=RANDOM_COLOR, exit_point=False):
     }
 
 
+def block_squares(level):
+    """The squares under the blocks that stand in the piece's place (every block but pinboards, jelly pots and ice
+    buckets, which cover the piece): they start with no piece, and pieces fall in once the block is gone."""
+    def footprint(x, y, right, down):
+        return {(x + dx, y - dy) for dx in range(right + 1) for dy in range(down + 1)}
+    squares = set()
+    for b in level.get("blocks", []):
+        right, down = {SMOOTHIE_BLOCK: (2, 0), ICE_CREAM_MACHINE: (0, 1)}.get(b["kind"], (1, 1))
+        squares |= footprint(b["x"], b["y"], right, down)
+    for c in level.get("confetti", []):
+        squares |= footprint(*c["primary"], *((1, 0) if c["kind"] in (CONFETTI_RIGHT, CONFETTI_LEFT) else (0, 1)))
+    for c in level.get("cakes", []):
+        squares |= footprint(c["x"], c["y"], *((1, 0) if c["kind"] == HORIZONTAL_CAKE else (0, 1)))
+    return squares
+
+
+def block_data(block):
+    """A block's record as the level editor writes it: an ice cream machine always carries its special ice creams
+    (none: 0) and its own empty throw pattern."""
+    machine = block["kind"] == ICE_CREAM_MACHINE
+    return {"x": block["x"], "y": block["y"], "blockType": block["kind"], "itemAmount": block["items"],
+            "secondaryItemsAmount": block.get("secondary", [0]) if machine else block.get("secondary", []),
+            "dropTypes": block.get("drops", []),
+            "spawnPatternData": EMPTY_PATTERN if machine else None}
+
+
+# A spawn pattern of type Loop with no items.
+EMPTY_PATTERN = {"type": 0, "patternItems": [], "isImmediateSpawnAvailable": False, "isGenerator": False}
+
+
 def level_data(level):
     rows = level["rows"]
+    under_blocks = block_squares(level)
     marks = level.get("marks", ["." * len(rows[0])] * len(rows))
     walls = level.get("walls", {})
     height, width = len(rows), len(rows[0])
@@ -307,7 +339,7 @@ def level_data(level):
             if (x, y) in level.get("bamboo", {}):
                 obstacles.append(BAMBOO[level["bamboo"][(x, y)]])
             squares.append(square(x, y, y == top, obstacles, level.get("drops", {}).get((x, y), RANDOM_COLOR),
-                                  level.get("exits", False) and y == 0))
+                                  level.get("exits", False) and y == 0, (x, y) in under_blocks))
     colours = list(range(1, level["colours"] + 1))
     return {
         "width": width, "height": height,
@@ -316,8 +348,7 @@ def level_data(level):
         "limitData": {"dropLimits": [], "obstacleLimits": []}, "backgroundId": 0,
         "targets": targets(level, squares),
         "squares": squares, "gnomes": [{"x": x, "y": y, "gnomeType": t} for x, y, t in level.get("gnomes", [])],
-        "blocks": [{"x": b["x"], "y": b["y"], "blockType": b["kind"], "itemAmount": b["items"],
-                    "secondaryItemsAmount": b.get("secondary", []), "dropTypes": b.get("drops", []), "spawnPatternData": None} for b in level.get("blocks", [])],
+        "blocks": [block_data(b) for b in level.get("blocks", [])],
         "portals": [{"inX": a[0], "inY": a[1], "outX": b[0], "outY": b[1]} for a, b in level.get("portals", [])],
         "tableCloths": [{"primaryX": b["primary"][0], "primaryY": b["primary"][1], "secondaryX": b["secondary"][0],
                          "secondaryY": b["secondary"][1], "targetType": b["target"], "amount": b["amount"], "index": i}

@@ -36,8 +36,13 @@ public sealed class FrameBudget
     /// <summary>True while frames are paced by a clock; the host that paces them sets it.</summary>
     public bool IsPaced { get; set; }
 
-    /// <summary>The seconds of a frame that spread work may take at the frame rate aimed for.</summary>
-    public double Seconds => WorkShareOfFrame / (time.TargetFrameRate < 1 ? FallbackFrameRate : time.TargetFrameRate);
+    /// <summary>A fixed time slice a frame gives spread work, in milliseconds; none keeps the share of the frame.</summary>
+    public int? TimeSliceMilliseconds { get; set; }
+
+    /// <summary>The seconds of a frame that spread work may take: the time slice when one is set, else the share of a frame at the frame rate aimed for.</summary>
+    public double Seconds => TimeSliceMilliseconds is { } slice
+        ? slice / 1000.0
+        : WorkShareOfFrame / (time.TargetFrameRate < 1 ? FallbackFrameRate : time.TargetFrameRate);
 
     /// <summary>True once this frame has spent its share on a paced loop; never on frames run back to back.</summary>
     public bool IsSpent => IsPaced && ElapsedSeconds() > Seconds;

@@ -50,6 +50,20 @@ public sealed class FrameBudgetTests : IDisposable
     }
 
     [Fact]
+    public void A_time_slice_set_in_milliseconds_replaces_the_share_of_the_frame_until_it_is_cleared()
+    {
+        loop.FrameBudget.IsPaced = true;
+        loop.FrameBudget.TimeSliceMilliseconds = 20;
+        loop.RunFrames(1);
+        // 20 ms now fit what the 8.3 ms share of a frame at 60 frames a second would not.
+        Start(("a", 6), ("b", 6), ("c", 6), ("d", 6));
+        Assert.Equal(["a 1", "b 1", "c 1", "d 1"], begun);
+
+        loop.FrameBudget.TimeSliceMilliseconds = null;
+        Assert.Equal(FrameBudget.WorkShareOfFrame / 60, loop.FrameBudget.Seconds, 9);
+    }
+
+    [Fact]
     public void On_a_paced_loop_initialisations_past_the_budget_begin_in_the_next_frames_in_the_order_they_asked()
     {
         loop.FrameBudget.IsPaced = true;

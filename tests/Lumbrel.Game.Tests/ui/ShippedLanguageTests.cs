@@ -72,6 +72,23 @@ public sealed partial class ShippedLanguageTests
     }
 
     [Fact]
+    public void Every_shipped_special_offer_has_its_popup_title_and_description_in_english_and_japanese()
+    {
+        var package = Path.Combine(RepositoryRoot(), "content", "StreamingAssets", "packaged");
+        var collections = Directory.GetDirectories(package, "collections_*").Single();
+        using var offers = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(collections, "SpecialOffers.json")));
+        var keys = offers.RootElement.GetProperty("SpecialOffers").EnumerateArray()
+            .SelectMany(static offer => new[] { "specialOffer_" + offer.GetProperty("Id").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture) + "_title", offer.GetProperty("Description").GetString()! })
+            .ToList();
+        Assert.NotEmpty(keys);
+        foreach (var language in new[] { "en", "ja" })
+        {
+            var translation = Shipped(language);
+            Assert.DoesNotContain(keys, key => !translation.HasKey(key));
+        }
+    }
+
+    [Fact]
     public void The_japanese_start_screens_have_their_texts_before_the_full_translation_loads()
     {
         var path = Path.Combine(RepositoryRoot(), "content", "Resources", "PartialTranslations", "PartialTranslation-ja.json");

@@ -37,6 +37,24 @@ public sealed class PlatformCheatTests
     }
 
     [Fact]
+    public void The_upload_time_slice_starts_at_the_engine_s_own_and_sets_it_while_an_emptied_field_is_refused()
+    {
+        using var flow = new GameFlow().WaitForPlayButton();
+        var budget = Lumbrel.Engine.Loop.EngineLoop.Current.FrameBudget;
+        var cheat = CheatSteps.Select<CheatAsyncUpload>(flow);
+        Assert.Equal((int)Math.Round(budget.Seconds * 1000.0, MidpointRounding.AwayFromZero), cheat.GetIntArgument(CheatAsyncUpload.TimeSliceKey));
+
+        cheat.SetIntArgument(CheatAsyncUpload.TimeSliceKey, 25);
+        cheat.ApplyCheat();
+        Assert.Equal(0.025, budget.Seconds, 9);
+        Assert.Equal(25, CheatSteps.Select<CheatAsyncUpload>(flow).GetIntArgument(CheatAsyncUpload.TimeSliceKey));
+
+        ((CheatArgumentInt)cheat.ArgumentDictionary[CheatArgumentHelper.PrefixInt + CheatAsyncUpload.TimeSliceKey]).Value = null;
+        Assert.Throws<FormatException>(cheat.ApplyCheat);
+        Assert.Equal(0.025, budget.Seconds, 9);
+    }
+
+    [Fact]
     public void Edited_defaults_replace_the_built_in_ones_also_with_simulation_off_and_answer_every_read_with_it_on()
     {
         using var flow = new GameFlow().WaitForPlayButton();

@@ -156,7 +156,8 @@ public sealed class Board
     {
         foreach (var gnome in data.gnomes)
             At(gnome.x, gnome.y, square => square.Gnome = EditorJson.Clone(gnome));
-        foreach (var block in data.blocks)
+        // Blocks of kind None and confetti in the block list are not loaded: they would empty the piece layer.
+        foreach (var block in data.blocks.Where(static b => b.blockType is not (BlockType.None or BlockType.ConfettiBlock)))
             At(block.x, block.y, square => square.Block = EditorJson.Clone(block));
         for (var index = 0; index < data.portals.Count; index++)
         {

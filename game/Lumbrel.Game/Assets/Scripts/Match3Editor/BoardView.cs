@@ -335,10 +335,11 @@ public sealed class BoardView : Behaviour
 
     private static void Draw(EditorSquareView cell, Square square)
     {
-        cell.Background!.Color = square.Data == null ? Empty : SquareBase;
+        var data = square.Data;
+        cell.Background!.Color = data == null ? Empty : SquareBase;
         // A square of a copied or picked-up region is darkened by half.
         cell.Highlight!.Color = Color.Black.WithAlpha(square.IsHighlighted ? 0.5f : 0f);
-        if (square.Data == null)
+        if (data == null)
         {
             cell.Label!.Value = string.Empty;
             return;
@@ -350,12 +351,12 @@ public sealed class BoardView : Behaviour
             text.Append('B');
         if (square.Block is { blockType: Match3.Block.BlockType.SmoothieBlock } smoothie)
             text.Append(DataMaps.SmoothieLabel(smoothie.dropTypes));
-        foreach (var obstacle in square.Data.obstacles)
+        foreach (var obstacle in data.obstacles)
             text.Append(Short(obstacle.obstacleType));
-        if (square.Data.spawn)
+        if (data.spawn)
             text.Append('^');
-        if (square.Data.spawn && square.Data.spawnPattern != null)
-            text.Append(SpawnPattern.GetShortName(square.Data.spawnPattern));
+        if (data.spawn && data.spawnPattern != null)
+            text.Append(SpawnPattern.GetShortName(data.spawnPattern));
         cell.Label!.Value = text.ToString();
     }
 

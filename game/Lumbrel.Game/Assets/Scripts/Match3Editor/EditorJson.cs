@@ -14,5 +14,9 @@ public static class EditorJson
     /// <summary>A deep copy through the stored form.</summary>
     public static T Clone<T>(T value) where T : class => Deserialize<T>(Serialize(value))!;
 
+    /// <summary>A deep copy of a record known only at run time, of the same type.</summary>
+    public static object CloneObject(object value) =>
+        JsonSerializer.Deserialize(JsonSerializer.Serialize(value, value.GetType(), RecordJson.Full), value.GetType(), RecordJson.Full)!;
+
     private static readonly JsonSerializerOptions Indented = new(RecordJson.Full) { WriteIndented = true };
 }

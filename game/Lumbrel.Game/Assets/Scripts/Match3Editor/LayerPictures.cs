@@ -107,7 +107,7 @@ public static class LayerPictures
         if (square.Confetti is { } confetti)
         {
             var sideways = confetti.confetttiType is ConfettiType.Left or ConfettiType.Right;
-            into.Add(Over(ConfettiSprites.Body(), x, y, [sideways ? (1, 0) : (0, 1)]));
+            into.Add(Over(ConfettiSprites.Body(), x, y, [sideways ? (1, 0) : (0, -1)]));
             return;
         }
         if (square.Cake is { } cake)

@@ -57,8 +57,8 @@ public sealed class SpawnPattern : Behaviour
         PasteLockToggle!.SetIsOnWithoutNotify(EditorSession.Current.IsPasteActive);
         if (Text != null)
             Text.Value = FormattableString.Invariant($"{square.X},{square.Y}");
-        SetData(square.Data?.spawnPattern ?? new SpawnPatternData());
-        if (EditorSession.Current.IsPasteActive && (square.Data?.spawnPattern?.patternItems.Count ?? 0) == 0)
+        SetData(square.SpawnPattern ?? new SpawnPatternData());
+        if (EditorSession.Current.IsPasteActive && (square.SpawnPattern?.patternItems.Count ?? 0) == 0)
             Paste();
     }
 
@@ -115,9 +115,9 @@ public sealed class SpawnPattern : Behaviour
     /// <summary>Writes the pattern into the square's record and redraws the board.</summary>
     public void Store()
     {
-        if (filling || Square?.Data == null || Manager == null)
+        if (filling || Square?.IsBaseSquare != true || Manager == null)
             return;
-        Square.Data.spawnPattern = GetData();
+        Square.SpawnPattern = GetData();
         Manager.Board.MarkChanged();
     }
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
@@ -7,8 +8,9 @@ namespace Lumbrel.Match3Editor;
 
 /// <summary>
 /// Finds a loaded square that would be two things at once on one of its layers: two obstacles of one layer, two
-/// walls on one edge, a piece under an obstacle that takes its place, a spawn point that is also a portal exit, or
-/// an exit point that is also a portal entrance. Such a level is refused rather than loaded with one of them lost.
+/// walls on one edge, a piece under an obstacle or a block that takes its place, two elements anchored on one layer,
+/// a spawn point that is also a portal exit, or an exit point that is also a portal entrance. Such a level is
+/// refused rather than loaded with one of them lost.
 /// </summary>
 public static class SquareConflicts
 {
@@ -17,37 +19,78 @@ public static class SquareConflicts
     /// <summary>The first conflict, as the message naming its square; none for a level the board can hold.</summary>
     public static string? Find(LevelData data)
     {
-        var exits = data.portals.Select(static p => (p.outX, p.outY)).ToHashSet();
-        var entrances = data.portals.Select(static p => (p.inX, p.inY)).ToHashSet();
-        foreach (var square in data.squares.Where(static s => s.squareType == SquareType.Base))
+        var squares = data.squares.Where(static s => s.squareType == SquareType.Base).ToList();
+        foreach (var square in squares)
         {
-            if (InSquare(square) is { } pair)
-                return Name(square, pair.First, pair.Second);
-            if (square.spawn && exits.Contains((square.x, square.y)))
-                return Name(square, "Spawn", "PortalOut");
-            if (square.exitPoint && entrances.Contains((square.x, square.y)))
-                return Name(square, "Exit", "PortalIn");
+            if (Check(square) is { } conflict)
+                return conflict;
+        }
+        var held = new Dictionary<(int X, int Y, Layer Layer), string>();
+        foreach (var square in squares)
+        {
+            if (square.drop is { dropType: not DropType.None } drop)
+                held[(square.x, square.y, Layer.Drop)] = drop.dropType.ToString();
+            else if (square.obstacles.Select(static o => o.obstacleType).FirstOrDefault(static t => ObstacleLayers.LayerOf(t) == Layer.Drop) is var obstacle and not ObstacleType.None)
+                held[(square.x, square.y, Layer.Drop)] = obstacle.ToString();
+            if (square.spawn)
+                held[(square.x, square.y, Layer.MetaEnter)] = "Spawn";
+            if (square.exitPoint)
+                held[(square.x, square.y, Layer.MetaExit)] = "Exit";
+        }
+        foreach (var (x, y, layer, name) in Elements(data))
+        {
+            if (held.TryGetValue((x, y, layer), out var other))
+                return Name(x, y, other, name);
+            held[(x, y, layer)] = name;
         }
         return null;
     }
 
-    private static (string First, string Second)? InSquare(SquareData square)
+    /// <summary>The conflict inside one square record, as the message naming its square; none when it fits its layers.</summary>
+    public static string? Check(SquareData square)
     {
         var held = new Dictionary<(Layer Layer, int Edge), ObstacleType>();
         foreach (var type in square.obstacles.Select(static o => o.obstacleType))
         {
             if (ObstacleLayers.LayerOf(type) is not { } layer || layer == Layer.Grid)
                 continue;
-            var edge = layer == Layer.Wall ? type - ObstacleCountService.ToBaseValue(type) : -1;
+            var edge = layer == Layer.Wall ? WallItem.EdgeOf(type) : -1;
             if (held.TryGetValue((layer, edge), out var other))
-                return (other.ToString(), type.ToString());
+                return Name(square.x, square.y, other.ToString(), type.ToString());
             held[(layer, edge)] = type;
             if (layer == Layer.Drop && !ObstacleLayers.LiesWithPiece(type) && square.drop is { dropType: not DropType.None } drop)
-                return (drop.dropType.ToString(), type.ToString());
+                return Name(square.x, square.y, drop.dropType.ToString(), type.ToString());
         }
         return null;
     }
 
-    private static string Name(SquareData square, string first, string second) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, Message, square.x, square.y, first, second);
+    /// <summary>The element records of the level by the square and layer their item takes, with a name for the message.</summary>
+    private static IEnumerable<(int X, int Y, Layer Layer, string Name)> Elements(LevelData data)
+    {
+        foreach (var gnome in data.gnomes.Where(static g => g.gnomeType != GnomeType.None))
+            yield return (gnome.x, gnome.y, Layer.Gnome, gnome.gnomeType.ToString());
+        // Blocks of kind None and confetti in the block list are not loaded.
+        foreach (var block in data.blocks.Where(static b => b.blockType is not (BlockType.None or BlockType.ConfettiBlock)))
+            yield return (block.x, block.y, Layer.Drop, block.blockType.ToString());
+        foreach (var confetti in data.confetties)
+            yield return (confetti.primaryX, confetti.primaryY, Layer.Drop, nameof(BlockType.ConfettiBlock));
+        foreach (var cake in data.cakes)
+            yield return (cake.x, cake.y, Layer.Drop, nameof(BlockType.CakeBlock));
+        foreach (var pinboard in data.tableCloths)
+            yield return (pinboard.primaryX, pinboard.primaryY, Layer.Cover, nameof(BlockType.PinboardBlock));
+        foreach (var pot in data.jellyPots)
+            yield return (pot.x, pot.y, Layer.Cover, nameof(BlockType.JellyPotBlock));
+        foreach (var bucket in data.iceBuckets)
+            yield return (bucket.x, bucket.y, Layer.Cover, nameof(BlockType.IceBucketBlock));
+        foreach (var portal in data.portals)
+        {
+            yield return (portal.inX, portal.inY, Layer.MetaExit, nameof(EditorMetaType.PortalIn));
+            yield return (portal.outX, portal.outY, Layer.MetaEnter, nameof(EditorMetaType.PortalOut));
+        }
+        foreach (var conveyor in data.conveyorPortals)
+            yield return (conveyor.x, conveyor.y, Layer.ConveyorPortal, nameof(EditorMetaType.ConveyorPortal));
+    }
+
+    private static string Name(int x, int y, string first, string second) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Message, x, y, first, second);
 }

@@ -25,7 +25,7 @@ public static class SquarePainter
         if (tool.Kind == ToolKind.Square)
         {
             if ((SquareType)tool.Value == SquareType.Base)
-                square.Edit().squareType = SquareType.Base;
+                square.MakeBase();
             else
                 square.Clear();
             board.MarkChanged();
@@ -33,30 +33,29 @@ public static class SquarePainter
         }
         if (!square.IsBaseSquare)
             return NoSquareMessage;
-        var data = square.Edit();
         switch (tool.Kind)
         {
             case ToolKind.Piece:
-                ClearDrop(square, keepLyingWithPiece: true);
-                data.drop = new DropData { dropType = (DropType)tool.Value };
+                var drop = square.Items.CreateOrGetItem(Layer.Drop);
+                // Jam and garlands lie with the piece; anything else on the piece layer gives way to it.
+                var kept = ObstacleLayers.LiesWithPiece(drop.Obstacle) ? drop.Obstacle : ObstacleType.None;
+                drop.Empty();
+                drop.Obstacle = kept;
+                drop.Piece = (DropType)tool.Value;
                 break;
             case ToolKind.Obstacle:
                 if (tool.IsWall && !IsWallValid(board, x, y, (ObstacleType)tool.Value))
                     return string.Format(System.Globalization.CultureInfo.InvariantCulture, WallTakenMessage, tool.Name);
-                PaintObstacle(square, (ObstacleType)tool.Value, tool.Layer);
-                if (tool.Rotation > 0)
-                    data.rotationValue = tool.Rotation;
+                PaintObstacle(square, (ObstacleType)tool.Value, tool.Layer, tool.Rotation);
                 break;
             case ToolKind.Spawn:
-                data.spawn = true;
-                square.OutPortal = null;
+                square.SetSpawn(true);
                 break;
             case ToolKind.Exit:
-                data.exitPoint = true;
-                square.InPortal = null;
+                square.SetExit(true);
                 break;
             case ToolKind.Flag:
-                SetFlag(data, tool.Layer, true);
+                square.SetFlag(tool.Layer, true);
                 break;
             case ToolKind.Gnome:
                 var gnome = (GnomeType)tool.Value;
@@ -78,15 +77,9 @@ public static class SquarePainter
                 break;
             case ToolKind.Portal:
                 if (tool.Value == 1)
-                {
-                    data.exitPoint = false;
                     square.InPortal = tool.Index;
-                }
                 else
-                {
-                    data.spawn = false;
                     square.OutPortal = tool.Index;
-                }
                 break;
             case ToolKind.ConveyorPortal:
                 square.ConveyorPortal = tool.Index;
@@ -99,76 +92,46 @@ public static class SquarePainter
         return null;
     }
 
-    /// <summary>Empties one layer of a square; on the wall layer one edge only when an edge is given.</summary>
+    /// <summary>Empties one layer of a square; on the wall layer one edge only when an edge is given; the grid layer takes the whole square.</summary>
     public static void Erase(Square square, Layer layer, int edge = -1)
     {
-        switch (layer)
+        if (layer == Layer.Grid)
         {
-            case Layer.Wall:
-                square.Data?.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Wall && (edge < 0 || WallEdge(o.obstacleType) == edge));
-                return;
-            case Layer.NoShuffle or Layer.NoJam or Layer.NoIceCreamMachine or Layer.BalloonEnter or Layer.NoCake or Layer.NoLadybug or Layer.MissilePriority:
-                if (square.Data != null)
-                    SetFlag(square.Data, layer, false);
-                return;
-            case Layer.Grid:
-                square.Clear();
-                return;
-            case Layer.Gnome:
-                square.Gnome = null;
-                return;
-            case Layer.Drop:
-                ClearDrop(square);
-                return;
-            case Layer.Cover:
-                square.Pinboard = null;
-                square.JellyPot = null;
-                square.IceBucket = null;
-                return;
-            case Layer.MetaEnter:
-                if (square.Data != null)
-                    square.Data.spawn = false;
-                square.OutPortal = null;
-                return;
-            case Layer.MetaExit:
-                if (square.Data != null)
-                    square.Data.exitPoint = false;
-                square.InPortal = null;
-                return;
-            case Layer.ConveyorPortal:
-                square.ConveyorPortal = null;
-                return;
-            default:
-                square.Data?.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == layer);
-                return;
+            square.Clear();
+            return;
         }
+        if (square.Items.Find(layer) is not { } item)
+            return;
+        if (item is WallItem walls && edge >= 0)
+            walls.SetEdge(edge, ObstacleType.None);
+        else
+            item.Empty();
     }
 
-    private static void PaintObstacle(Square square, ObstacleType type, Layer layer)
+    private static void PaintObstacle(Square square, ObstacleType type, Layer layer, int rotation)
     {
-        var data = square.Edit();
         if (layer == Layer.Wall)
         {
             // One wall a side: a straw and a bamboo of one side replace each other.
-            var edge = WallEdge(type);
-            data.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Wall && WallEdge(o.obstacleType) == edge);
+            square.Items.CreateOrGetWallItem().SetEdge(WallItem.EdgeOf(type), type);
+            return;
         }
-        else
+        var item = square.Items.CreateOrGetItem(layer);
+        if (layer == Layer.Drop)
         {
-            if (layer == Layer.Drop && ObstacleLayers.LiesWithPiece(type))
-                ClearDrop(square, keepPiece: true);
-            else if (layer == Layer.Drop)
-                ClearDrop(square);
-            data.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == layer);
+            // Jam and garlands keep the piece they lie with; any other obstacle of the piece layer takes its place.
+            var piece = ObstacleLayers.LiesWithPiece(type) ? item.Piece : DropType.None;
+            item.Empty();
+            item.Piece = piece;
+            item.Rotation = rotation > 0 ? rotation : -1;
         }
-        var at = data.obstacles.FindIndex(o => (ObstacleLayers.LayerOf(o.obstacleType) ?? Layer.Grid) > layer);
-        data.obstacles.Insert(at < 0 ? data.obstacles.Count : at, new ObstacleData { obstacleType = type });
+        item.Obstacle = type;
     }
 
     /// <summary>The squares a block tool covers besides its anchor; none for a kind the editor cannot place.</summary>
     public static (int X, int Y)[]? ToolFootprint(EditorTool tool) => (BlockType)tool.Value switch
     {
-        BlockType.ConfettiBlock => tool.ConfettiType is ConfettiType.Left or ConfettiType.Right ? [(1, 0)] : [(0, 1)],
+        BlockType.ConfettiBlock => tool.ConfettiType is ConfettiType.Left or ConfettiType.Right ? [(1, 0)] : [(0, -1)],
         BlockType.CakeBlock => tool.CakeType == CakeType.Horizontal ? [(1, 0)] : [(0, -1)],
         var type => Board.BlockFootprint(new BlockData { blockType = type }),
     };
@@ -216,60 +179,14 @@ public static class SquarePainter
     /// <summary>One boundary holds one wall: the neighbour across the wall's edge must hold none on its facing edge.</summary>
     public static bool IsWallValid(Board board, int x, int y, ObstacleType wall)
     {
-        var edge = WallEdge(wall);
-        var (dx, dy, facing) = edge switch
+        var (dx, dy, facing) = WallItem.EdgeOf(wall) switch
         {
             0 => (-1, 0, 1),
             1 => (1, 0, 0),
             2 => (0, 1, 3),
             _ => (0, -1, 2),
         };
-        return board.GetSquare(x + dx, y + dy)?.Data is not { } neighbour
-            || !neighbour.obstacles.Any(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Wall && WallEdge(o.obstacleType) == facing);
-    }
-
-    /// <summary>Sets or clears the square flag of a flag layer.</summary>
-    public static void SetFlag(SquareData data, Layer flag, bool on)
-    {
-        switch (flag)
-        {
-            case Layer.NoShuffle:
-                data.disableShuffle = on;
-                return;
-            case Layer.NoJam:
-                data.disableJamSpread = on;
-                return;
-            case Layer.NoIceCreamMachine:
-                data.disableIceCreamMachine = on;
-                return;
-            case Layer.BalloonEnter:
-                data.balloonSpawnPoint = on;
-                return;
-            case Layer.NoCake:
-                data.disableCake = on;
-                return;
-            case Layer.NoLadybug:
-                data.disableLadybug = on;
-                return;
-            case Layer.MissilePriority:
-                data.highMissilePriority = on;
-                return;
-        }
-    }
-
-    /// <summary>Left 0, right 1, up 2, down 3.</summary>
-    private static int WallEdge(ObstacleType type) => (int)type >= (int)ObstacleType.BambooLeft ? type - ObstacleType.BambooLeft : type - ObstacleType.StrawLeft;
-
-    /// <summary>Empties the piece layer, keeping the piece, or the jam and garlands that lie with one, when asked.</summary>
-    private static void ClearDrop(Square square, bool keepPiece = false, bool keepLyingWithPiece = false)
-    {
-        square.Block = null;
-        square.Confetti = null;
-        square.Cake = null;
-        if (square.Data == null)
-            return;
-        if (!keepPiece)
-            square.Data.drop = new DropData();
-        square.Data.obstacles.RemoveAll(o => ObstacleLayers.LayerOf(o.obstacleType) == Layer.Drop && !(keepLyingWithPiece && ObstacleLayers.LiesWithPiece(o.obstacleType)));
+        return board.GetSquare(x + dx, y + dy) is not { IsBaseSquare: true } neighbour
+            || neighbour.Items.Find(Layer.Wall) is not WallItem walls || walls.GetEdge(facing) == ObstacleType.None;
     }
 }

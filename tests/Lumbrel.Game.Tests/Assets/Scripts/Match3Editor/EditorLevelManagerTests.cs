@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Match3Editor;
+using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
@@ -54,6 +55,8 @@ public sealed class EditorLevelManagerTests
     [InlineData("piece", "Square 1,2 is two things at once: Color2 and Coconut1.")]
     [InlineData("spawn", "Square 1,2 is two things at once: Spawn and PortalOut.")]
     [InlineData("exit", "Square 1,2 is two things at once: Exit and PortalIn.")]
+    [InlineData("block", "Square 1,2 is two things at once: Color2 and CupcakeBlock.")]
+    [InlineData("cover", "Square 1,2 is two things at once: PinboardBlock and JellyPotBlock.")]
     [InlineData("jam", null)]
     public void A_level_with_a_square_that_is_two_things_at_once_is_refused_with_the_square_named(string kind, string? refusal)
     {
@@ -70,6 +73,14 @@ public sealed class EditorLevelManagerTests
             case "spawn": square.spawn = true; portal.outX = 1; portal.outY = 2; break;
             case "exit": square.exitPoint = true; portal.inX = 1; portal.inY = 2; break;
             case "jam": square.drop = DropType.RandomColor; square.obstacles = [new() { obstacleType = ObstacleType.Jam1 }]; break;
+            case "block":
+                square.drop = DropType.Color2;
+                level.blocks.Add(new BlockData { x = 1, y = 2, blockType = BlockType.CupcakeBlock, itemAmount = 2 });
+                break;
+            case "cover":
+                level.tableCloths.Add(new PinboardData { primaryX = 1, primaryY = 2, secondaryX = 2, secondaryY = 1, amount = 3 });
+                level.jellyPots.Add(new JellyPotData { x = 1, y = 2, itemAmount = 2 });
+                break;
         }
         level.portals.Add(portal);
 
@@ -181,6 +192,12 @@ public sealed class EditorLevelManagerTests
     {
         var copy = level.DeepClone();
         copy["squares"] = new JsonArray(copy["squares"]!.AsArray().Where(static s => (int)s!["squareType"]! != 0).Select(static s => s!.DeepClone()).ToArray());
+        // A square without a piece record has the empty piece, as the editor writes it.
+        foreach (var square in copy["squares"]!.AsArray())
+        {
+            if (square!["drop"] == null)
+                square["drop"] = JsonNode.Parse("{\"dropType\":0}");
+        }
         Sort(copy, "squares", "x", "y");
         foreach (var list in new[] { "gnomes", "blocks", "jellyPots", "iceBuckets", "cakes", "conveyorPortals" })
             Sort(copy, list, "x", "y");

@@ -49,14 +49,9 @@ public sealed class PaletteRebuildTests
         Assert.True(failures.Count == 0, failures.Count + " levels differ: " + string.Join(", ", failures.Take(20)));
     }
 
-    /// <summary>The level's playable squares and its elements in order (portal pairs as a set); a square without a piece record has the empty piece, as the editor writes it.</summary>
+    /// <summary>The level's playable squares and its elements in order (portal pairs as a set).</summary>
     private static string Squares(JsonNode level)
     {
-        foreach (var square in level["squares"]!.AsArray())
-        {
-            if (square!["drop"] == null)
-                square["drop"] = JsonNode.Parse("{\"dropType\":0}");
-        }
         var normalised = EditorLevelManagerTests.Normalised(level);
         return string.Concat(new[] { "squares", "gnomes", "blocks", "conveyorPortals", "tableCloths", "confetties", "jellyPots", "iceBuckets", "cakes" }
             .Select(list => list + normalised[list]!.ToJsonString()))
@@ -178,7 +173,7 @@ public sealed class PaletteRebuildTests
             Apply(board, Tool(static t => t.Kind == ToolKind.Exit), x, y);
         // The spawn pattern editor is a panel of the scene; its pattern is handed over as the panel would store it.
         if (record.spawnPattern != null)
-            board.GetSquare(x, y)!.Edit().spawnPattern = EditorJson.Clone(record.spawnPattern);
+            board.GetSquare(x, y)!.SpawnPattern = EditorJson.Clone(record.spawnPattern);
     }
 
     /// <summary>Gnomes, portal ends and conveyor jump ends with their tools, their pair numbers set as the element controls set them.</summary>
@@ -207,9 +202,23 @@ public sealed class PaletteRebuildTests
             Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.JellyPotBlock) with { Amount = pot.itemAmount }, pot.x, pot.y);
         foreach (var bucket in data.iceBuckets)
             Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.IceBucketBlock) with { Amount = bucket.itemAmount, Amount2 = bucket.durability }, bucket.x, bucket.y);
-        // Blocks of the piece layer, confetti and cakes come as loaded: the shipped levels keep a piece under each
-        // of them, where the piece layer holds one thing and painting a block clears the piece.
-        board.SetElements(new LevelData { blocks = data.blocks, confetties = data.confetties, cakes = data.cakes });
+        // Blocks of the piece layer, confetti cannons and cakes take the piece layer of their squares: painted last.
+        foreach (var block in data.blocks)
+        {
+            Apply(board, Tool(t => t.Kind == ToolKind.Block && t.Value == (int)block.blockType) with
+            {
+                Amount = block.itemAmount, Amount2 = block.secondaryItemsAmount.FirstOrDefault(), BlockDrops = [.. block.dropTypes],
+            }, block.x, block.y);
+        }
+        foreach (var confetti in data.confetties)
+        {
+            Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.ConfettiBlock) with
+            {
+                Amount = confetti.amount, Index = confetti.index, TargetType = confetti.targetType, ConfettiType = confetti.confetttiType,
+            }, confetti.primaryX, confetti.primaryY);
+        }
+        foreach (var cake in data.cakes)
+            Apply(board, Tool(static t => t.Kind == ToolKind.Block && t.Value == (int)BlockType.CakeBlock) with { Amount = cake.itemAmount, CakeType = cake.cakeType }, cake.x, cake.y);
     }
 
     private static void Apply(Board board, EditorTool tool, int x, int y) => Assert.Null(SquarePainter.Paint(board, tool, x, y));

@@ -82,6 +82,8 @@ public sealed class TargetValidationServiceTests
                 break;
             case "one breadster for any goal":
                 Goal(TargetType.Breadster, 4);
+                // The breadster takes the piece's place.
+                At(0, 0).drop = new DropData();
                 At(0, 0).obstacles.Add(ObstacleType.BreadsterSingle);
                 break;
             case "breadster goal without one":
