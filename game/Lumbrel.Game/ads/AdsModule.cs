@@ -1,16 +1,15 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Wiring;
 
 namespace Lumbrel.Ads;
 
-/// <summary>The rewarded ads: the ad manager, its signals, and this build's provider behind the ad door.</summary>
-public sealed class AdsModule : GameModule
+/// <summary>The rewarded ads: the ad manager with the build's ad units, its signals, and this build's provider behind the ad door.</summary>
+public sealed class AdsModule(AdUnitSettings adUnits) : GameModule
 {
     public override void InstallBindings(DiContainer container)
     {
-        container.BindInstance(container.Resolve<BuildSettings>().AdUnits);
+        container.BindInstance(adUnits);
         container.BindComponentWithInterfaces<AdManager>();
         container.DeclareSignal<RewardAdOpenSignal>();
         container.DeclareSignal<RewardAdCloseSignal>();

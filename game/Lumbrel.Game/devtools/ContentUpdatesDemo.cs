@@ -4,7 +4,7 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Framework.Wiring;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
@@ -46,7 +46,7 @@ public static class ContentUpdatesDemo
             return GameBootstrap.FirstScene;
         }
         var operatorFolder = Path.Combine(backend, OperatorFolderName);
-        var package = Path.Combine(AppPaths.Of(loop).StreamingAssetsPath, new BuildSettings().Bundles.StreamingFolder);
+        var package = Path.Combine(AppPaths.Of(loop).StreamingAssetsPath, AssetBundleManagerSettings.PackagedFolder);
         foreach (var (bundle, file, shipped, updated) in CaptionUpdates)
         {
             var source = Directory.GetDirectories(package, bundle + "_*").FirstOrDefault();

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Installer;
 #if LUMBREL_DEV
 using Lumbrel.Devtools.LevelTests;
@@ -10,11 +9,11 @@ using Lumbrel.Devtools.LevelTests;
 namespace Lumbrel.Devtools;
 
 /// <summary>The developer tools: cheats, agents and scenarios. A build without the development switch has no cheat menu.</summary>
-public sealed class DevtoolsModule : GameModule
+/// <param name="cheatAccessSequence">The build's cells of the cheat menu's tap sequence.</param>
+public sealed class DevtoolsModule(int[] cheatAccessSequence) : GameModule
 {
     public override void InstallBindings(DiContainer container)
     {
-        var settings = container.Resolve<BuildSettings>();
 #if LUMBREL_DEV
         container.BindComponentWithInterfaces<LevelTestManager>();
         // A run given a scenario list plays the harness's current scenario through the game.
@@ -26,7 +25,7 @@ public sealed class DevtoolsModule : GameModule
             container.BindInterfacesAndSelfTo<AlwaysAllowAccessController>().AsSingle().Lazy();
         else
             container.BindInterfacesAndSelfTo<CheatAccessController>().AsSingle().Lazy();
-        container.Bind<CheatActivateListener>().FromNewComponentOnNewGameObject().AsSingle().WithArguments(1f, settings.CheatAccessSequence, (3, 2)).NonLazy();
+        container.Bind<CheatActivateListener>().FromNewComponentOnNewGameObject().AsSingle().WithArguments(1f, cheatAccessSequence, (3, 2)).NonLazy();
     }
 
     public override void RegisterScenes(SceneManager scenes)

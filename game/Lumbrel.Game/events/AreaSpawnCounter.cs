@@ -1,12 +1,11 @@
-using Lumbrel.Match3.Managers;
-
 namespace Lumbrel.Events;
 
 /// <summary>
 /// Counts special drops an event has created in the running level, per board area and in total, and gives the
-/// chance of another one under the event's limits. Area -1 stands for the board area in play.
+/// chance of another one under the event's limits. Area -1 stands for the board area in play, which the given
+/// function reports.
 /// </summary>
-public sealed class AreaSpawnCounter
+public sealed class AreaSpawnCounter(Func<int> activeBoardArea)
 {
     private readonly Dictionary<int, int> createdByArea = new();
 
@@ -51,6 +50,5 @@ public sealed class AreaSpawnCounter
         CreatedInLevel = 0;
     }
 
-    private static int AreaOf(int boardAreaIndex) =>
-        boardAreaIndex >= 0 ? boardAreaIndex : BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+    private int AreaOf(int boardAreaIndex) => boardAreaIndex >= 0 ? boardAreaIndex : activeBoardArea();
 }

@@ -49,7 +49,7 @@ public static class LoadingSceneBuilder
         var dish = UiBuilder.Add<Image>(logo.Transform, "FoodImage");
         dish.PreserveAspect = true;
         dish.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(180f, 180f));
-        selector.FoodSelector = logo.GameObject.AddComponent<Story.LoadingFoodSelector>();
+        selector.FoodSelector = logo.GameObject.AddComponent<LoadingFoodSelector>();
         selector.FoodSelector.FoodImage = dish;
         selector.TipText = UiBuilder.Label(root.Transform, "TipText", string.Empty, 34, Color.FromBytes(240, 230, 255));
         selector.TipText.WrapMode = TextWrapMode.Wrap;

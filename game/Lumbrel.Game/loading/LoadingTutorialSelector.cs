@@ -24,7 +24,7 @@ public sealed class LoadingTutorialSelector : Behaviour
     public Image? Logo;
 
     /// <summary>The dish shown under the logo on the way to the map.</summary>
-    public Story.LoadingFoodSelector? FoodSelector;
+    public LoadingFoodSelector? FoodSelector;
     public Text? TipText;
     public List<LoadingTutorial> MergeTutorials = new();
     public LoadingTutorial? ComboTutorial;

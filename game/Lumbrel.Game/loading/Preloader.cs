@@ -20,9 +20,9 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Story;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -57,7 +57,7 @@ public sealed class Preloader : Behaviour
     [Inject] private DataManager dataManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
-    [Inject] private ExtendedQuestManager extendedQuestManager = null!;
+    [Inject] private IStoryProgress storyProgress = null!;
     [Inject] private IAreaPreloadService areaPreloadService = null!;
 
     // The services of every module that the first map load waits for.
@@ -506,7 +506,7 @@ public sealed class Preloader : Behaviour
             HasAnySocialConnection = HasAnySocialConnection(),
             Level = PlayerLevel,
         };
-        var loadingStats = report.LoadingStats(userManager, connectionManager, extendedQuestManager);
+        var loadingStats = report.LoadingStats(userManager, connectionManager, storyProgress);
         var durationExtras = report.DurationExtras();
         var devExtras = report.DevExtras(loadingStats, GetConversionData(), userManager);
         var stateExtras = report.StateExtras(userManager, connectionManager, deviceQualityManager);

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Story;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Loading;
@@ -23,7 +22,7 @@ public sealed class PreloaderReport
     public int Level;
 
     /// <summary>The "loadingStats" map; reads the timers, so it is built before they are cleared.</summary>
-    public Dictionary<string, object> LoadingStats(UserManager user, ConnectionManager connection, ExtendedQuestManager quests)
+    public Dictionary<string, object> LoadingStats(UserManager user, ConnectionManager connection, IStoryProgress quests)
     {
         var stats = Totals("PauseDuration", "PreloaderScene", "ConsentDuration");
         stats["AreaNo"] = quests.ActiveAreaNo;

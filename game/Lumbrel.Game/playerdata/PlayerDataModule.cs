@@ -8,12 +8,11 @@ using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
-using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData;
 
-/// <summary>The player's data: the version screens, the choice of whose progress to keep, and the update rewards.</summary>
+/// <summary>The player's data: the version screens and the choice of whose progress to keep.</summary>
 public sealed class PlayerDataModule : GameModule
 {
     public override IJsonTypeInfoResolver JsonContracts => PlayerDataJsonContext.Default;
@@ -23,11 +22,6 @@ public sealed class PlayerDataModule : GameModule
         VersionScreenTemplates.Register();
         DataSelectionPopupTemplate.Register();
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + ConsentPopupData.PopupName, ConsentPopup.BuildTemplate);
-    }
-
-    public override void InstallBindings(DiContainer container)
-    {
-        container.BindComponentWithInterfaces<UpdateRewardManager>();
     }
 
     /// <summary>The remote configuration, bound in the project context after the exchanges.</summary>

@@ -3,7 +3,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Wiring;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Avatars;
@@ -18,7 +17,8 @@ using Lumbrel.UI;
 namespace Lumbrel.Social;
 
 /// <summary>The social side: lives and gifts between friends, names, avatars, achievements, sharing and customer support.</summary>
-public sealed class SocialModule : GameModule
+/// <param name="zendeskPrefab">The build's customer-support screen template, when it has one.</param>
+public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
 {
     public override IJsonTypeInfoResolver JsonContracts => SocialJsonContext.Default;
 
@@ -38,7 +38,6 @@ public sealed class SocialModule : GameModule
 
     public override void InstallBindings(DiContainer container)
     {
-        var settings = container.Resolve<BuildSettings>();
         container.BindComponentWithInterfaces<InboxLifeManager>();
         container.DeclareSignal<NameEnterSignal>();
         container.DeclareSignal<PetNameEnterSignal>();
@@ -58,8 +57,8 @@ public sealed class SocialModule : GameModule
         container.BindComponentWithInterfaces<ZendeskManager>();
         container.BindComponent<ZendeskNotificationSetter>();
         container.BindComponent<ZendeskNetworkListener>();
-        if (settings.ZendeskPrefab is { } zendeskPrefab)
-            container.Bind<ZendeskMain>().FromMethod(made => made.InstantiatePrefabForComponent<ZendeskMain>(zendeskPrefab)).AsSingle().NonLazy();
+        if (zendeskPrefab is { } template)
+            container.Bind<ZendeskMain>().FromMethod(made => made.InstantiatePrefabForComponent<ZendeskMain>(template)).AsSingle().NonLazy();
         else
             container.BindComponent<ZendeskMain>();
         container.BindComponent<ZendeskNotificationSetter>();

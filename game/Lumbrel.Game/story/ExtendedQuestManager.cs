@@ -15,7 +15,7 @@ namespace Lumbrel.Story;
 /// active area and episode, turns quest and task changes into story signals, and lists every cutscene story progress
 /// has played, in the order that rebuilds the map.
 /// </summary>
-public class ExtendedQuestManager : Manager
+public class ExtendedQuestManager : Manager, IStoryProgress
 {
     public const string StoryTasksCollection = "StoryTasks";
     public const string StoryQuestsCollection = "StoryQuests";

@@ -14,7 +14,7 @@ namespace Lumbrel.Story;
 /// The cafe's foods: the "Foods" catalogue, the foods the story has unlocked this run (rebuilt by the story's replay
 /// at every start, never saved), the weights by which a customer's dish is chosen among them, and their pictures.
 /// </summary>
-public class FoodManager : Manager
+public class FoodManager : Manager, IDishShowcase
 {
     public const string FoodCollectionPath = "Foods";
     public const string FoodAtlasPath = "Atlases/FoodAtlas";
@@ -91,6 +91,14 @@ public class FoodManager : Manager
     public List<FoodInfo> GetFoods() => FoodCollection.Foods;
 
     public List<FoodInfo> GetUnlockedFoods() => _taskUnlockedFoods;
+
+    public bool ShowRandomDish(Image? image)
+    {
+        var food = IsReady() ? GetFoods().GetRandomElement() : null;
+        if (food != null && image != null)
+            SetFoodSpriteUI(image, food);
+        return food != null;
+    }
 
     /// <summary>Shows a food's card picture in an image.</summary>
     public void SetFoodSpriteUI(Image image, FoodInfo food)

@@ -13,7 +13,7 @@ namespace Lumbrel.Story;
 /// <summary>
 /// One reward of the reward display: its icon and amount; it knows the icons of coins, stars, lives and boosters.
 /// </summary>
-public class RewardsAreaItem : Behaviour
+public class RewardsAreaItem : Behaviour, Lumbrel.UI.IShownReward
 {
     public RewardsAreaItemType type;
     public ExchangeData? reward;
@@ -56,6 +56,10 @@ public class RewardsAreaItem : Behaviour
     };
 
     public ExchangeData? GetRewardData() => reward;
+
+    ExchangeData? Lumbrel.UI.IShownReward.Reward => reward;
+
+    string Lumbrel.UI.IShownReward.FlightTemplatePath => RewardFlightTemplates.PathOf(type);
 
     /// <summary>A cell of a size under a parent: the icon with its amount below it.</summary>
     public static RewardsAreaItem Build(Transform parent, RewardsAreaItemType size, float side)

@@ -10,7 +10,7 @@ namespace Lumbrel.Story;
 /// stars or lives); a reward without a place rises. When given the exchange service it submits the reward on arrival.
 /// The flying object destroys itself at the end.
 /// </summary>
-public class RewardsAreaItemTween : Behaviour
+public class RewardsAreaItemTween : Behaviour, IRewardFlight
 {
     public const float RiseSeconds = 0.6f;
     public const float RiseDistance = 120f;

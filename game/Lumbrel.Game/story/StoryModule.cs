@@ -19,6 +19,7 @@ public sealed class StoryModule : GameModule
         Tasks.StoryScreenTemplates.Register();
         Commands.CutsceneCommandTemplates.Register();
         NewsScreenTemplates.Register();
+        RewardFlightTemplates.Register();
     }
 
     public override void InstallBindings(DiContainer container)
@@ -41,6 +42,7 @@ public sealed class StoryModule : GameModule
         container.DeclareSignal<StoryQuestRefreshedSignal>();
         container.BindComponentWithInterfaces<ExtendedQuestManager>();
         container.DeclareSignal<CutsceneSignal>();
+        container.BindComponentWithInterfaces<UpdateRewardManager>();
     }
 
     /// <summary>The quests: the task types, the task services, the quest service with its switches and requirement controller.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json.Nodes;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry.Analytics;
@@ -47,6 +48,7 @@ public class EngineAnalyticsWrapper : Service
     {
         base.Awake();
         Current = this;
+        AnalyticsEvents.SetSink(LogEvent);
     }
 
     protected override IEnumerator InitializeManager()

@@ -2,9 +2,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story;
 
 namespace Lumbrel.UI;
 
@@ -25,9 +23,6 @@ public class UITweenHelper : Behaviour
     public const string SkinPurchasePath = "Prefabs/Tween/UISkinPurchaseTween";
     public const string BoosterPath = "Prefabs/Tween/UIBoosterTween";
     public const string VendorWarningPath = "Prefabs/Tween/UIVendorWarningTextTween";
-    public const string RewardSmallPath = "Prefabs/Tween/RewardsAreaItemSmallTween";
-    public const string RewardMediumPath = "Prefabs/Tween/RewardsAreaItemMediumTween";
-    public const string RewardLargePath = "Prefabs/Tween/RewardsAreaItemLargeTween";
     public const string TweenCanvasName = "TweenCanvas";
     public const string MainCanvasName = "MainCanvas";
 
@@ -38,14 +33,6 @@ public class UITweenHelper : Behaviour
         Type.Booster => BoosterPath,
         Type.VendorWarning => VendorWarningPath,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No tween template of this type."),
-    };
-
-    public static string RewardTemplatePath(RewardsAreaItemType size) => size switch
-    {
-        RewardsAreaItemType.Small => RewardSmallPath,
-        RewardsAreaItemType.Medium => RewardMediumPath,
-        RewardsAreaItemType.Large => RewardLargePath,
-        _ => throw new ArgumentOutOfRangeException(nameof(size), size, "No reward tween template of this size."),
     };
 
     /// <summary>The overlay canvas of the scene: "TweenCanvas", or "MainCanvas" when the scene has none.</summary>
@@ -74,39 +61,39 @@ public class UITweenHelper : Behaviour
         image?.DOFade(0f, duration).SetUpdate(true);
     }
 
-    /// <summary>A booster's icon at a world position that flies to the play button; the amount is not shown.</summary>
-    public void CreateBoosterTween(BoosterType boosterType, Vector3 position, int amount)
+    /// <summary>A booster's picture at a world position that flies to the play button; the amount is not shown.</summary>
+    public void CreateBoosterTween(BoosterType boosterType, Sprite? picture, Vector3 position, int amount)
     {
         var spawned = Spawn(BoosterPath, position);
         if (spawned == null)
             return;
         if (spawned.GetComponent<BoosterTweenComponent>() is { } tween)
-            tween.SetTween(boosterType);
+            tween.SetTween(boosterType, picture);
         else
             Destroy(spawned);
     }
 
     /// <summary>A copy of a shown reward, of the reward's size, that flies from where the reward stands to its place on the HUD.</summary>
     /// <remarks>Given the exchange service, the flight submits the reward when it lands.</remarks>
-    public void CreateRewardTween(RewardsAreaItem item, int reasonId, int reasonItemId = 0, IExchangeSubmitter? submitter = null)
+    public void CreateRewardTween(IShownReward item, int reasonId, int reasonItemId = 0, IExchangeSubmitter? submitter = null)
     {
-        var template = Engine.Resources.Resources.Load<GameObject>(RewardTemplatePath(item.type));
+        var template = Engine.Resources.Resources.Load<GameObject>(item.FlightTemplatePath);
         if (template == null)
         {
-            LogManager.sendLogErrorEvent("Missing tween template " + RewardTemplatePath(item.type), className: nameof(UITweenHelper));
-            if (submitter != null && item.reward != null)
-                submitter.Submit(item.reward, reasonId, reasonItemId);
+            LogManager.sendLogErrorEvent("Missing tween template " + item.FlightTemplatePath, className: nameof(UITweenHelper));
+            if (submitter != null && item.Reward != null)
+                submitter.Submit(item.Reward, reasonId, reasonItemId);
             return;
         }
         var spawned = Instantiate(template);
-        spawned.GetComponent<RewardsAreaItem>()?.Init(item.reward);
+        spawned.GetComponent<IShownReward>()?.Init(item.Reward);
         spawned.Transform.SetParent(FindCanvas(), worldPositionStays: false);
         spawned.Transform.LocalScale = Vector3.One;
         spawned.Transform.Position = item.Transform.Position;
-        if (spawned.GetComponent<RewardsAreaItemTween>() is { } tween)
-            tween.Init(item.reward, reasonId, reasonItemId, submitter ?? exchangeManager);
-        else if ((submitter ?? exchangeManager) is { } direct && item.reward != null)
-            direct.Submit(item.reward, reasonId, reasonItemId);
+        if (spawned.GetComponent<IRewardFlight>() is { } tween)
+            tween.Init(item.Reward, reasonId, reasonItemId, submitter ?? exchangeManager);
+        else if ((submitter ?? exchangeManager) is { } direct && item.Reward != null)
+            direct.Submit(item.Reward, reasonId, reasonItemId);
     }
 
     private static GameObject? Spawn(string path, Vector3 position)

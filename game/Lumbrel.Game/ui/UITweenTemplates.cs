@@ -1,6 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Booster;
-using Lumbrel.Story;
 
 namespace Lumbrel.UI;
 
@@ -17,9 +15,6 @@ public static class UITweenTemplates
         Engine.Resources.Resources.RegisterTemplate(UITweenHelper.VendorWarningPath, static () => FloatingText("UIVendorWarningTextTween", Warning, withPicture: false));
         Engine.Resources.Resources.RegisterTemplate(DropFloatController.FloatSpritePath, FloatSprite);
         Engine.Resources.Resources.RegisterTemplate(UITweenHelper.BoosterPath, BoosterIcon);
-        Engine.Resources.Resources.RegisterTemplate(UITweenHelper.RewardSmallPath, static () => RewardIcon(RewardsAreaItemType.Small, 64f));
-        Engine.Resources.Resources.RegisterTemplate(UITweenHelper.RewardMediumPath, static () => RewardIcon(RewardsAreaItemType.Medium, 96f));
-        Engine.Resources.Resources.RegisterTemplate(UITweenHelper.RewardLargePath, static () => RewardIcon(RewardsAreaItemType.Large, 132f));
     }
 
     private static GameObject FloatingText(string name, Color colour, bool withPicture)
@@ -58,22 +53,6 @@ public static class UITweenTemplates
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         root.AddComponent<BoosterTweenComponent>().icon = image;
-        return root;
-    }
-
-    private static GameObject RewardIcon(RewardsAreaItemType size, float side)
-    {
-        var root = new GameObject("RewardsAreaItem" + size + "Tween");
-        root.EnsureRectTransform().SetSize(new Vector2(side, side));
-        var item = root.AddComponent<RewardsAreaItem>();
-        item.type = size;
-        item.icon = root.AddComponent<Image>();
-        item.icon.PreserveAspect = true;
-        item.icon.RaycastTarget = false;
-        item.amount = UiBuilder.Label(root.Transform, "Amount", string.Empty, (int)(side * 0.35f), Cream, TextAnchor.LowerRight, bold: true);
-        item.amount.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, side * 0.2f), new Vector2(0f, side * 0.4f));
-        item.amount.GameObject.AddComponent<Outline>();
-        root.AddComponent<RewardsAreaItemTween>();
         return root;
     }
 }

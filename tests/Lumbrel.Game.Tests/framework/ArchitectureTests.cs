@@ -71,9 +71,7 @@ public sealed class ArchitectureTests
         new("story", "ui", "the story screens use the UI toolkit"),
         new("telemetry", "ui", "notifications read the player's settings record"),
         new("framework/guards", "ui", "the guards' popups use the UI toolkit"),
-        new("ui", "match3", Untangle + "the tween helper flies boosters with the board's booster tween; the tween belongs with the toolkit"),
         new("ui", "playerdata", Untangle + "the badges are kept in the player's data; the store should be handed in"),
-        new("ui", "story", Untangle + "the tween helper names the story's reward item types"),
 
         // Ads, feedback and settings: features on the toolkit.
         new("ads", "backend", "ad limits run on the server clock"),
@@ -107,8 +105,6 @@ public sealed class ArchitectureTests
         new("editor", "backend", "levels are kept on the content server"),
         new("editor", "match3", "the editor paints and play-tests the board's own level model"),
         new("editor", "ui", "the editor's captions are translation keys shown through the UI toolkit's localized labels"),
-        new("playerdata", "story", Untangle + "the update rewards are announced in the newspaper"),
-        new("playerdata", "telemetry", Untangle + "the consent handler fires the telemetry's consent signal"),
 
         // Telemetry and the guards stand under the features they watch.
         new("economy", "telemetry", "payments and comebacks set notifications"),
@@ -131,10 +127,9 @@ public sealed class ArchitectureTests
         new("story", "loading", "the story starts levels through the loading curtain"),
         new("settings", "loading", "a language change shows the loading panel"),
         new(Devtools, "loading", "demos wait for the loading"),
-        new("loading", "framework/guards", Untangle + "the loading manager quits through the guards' quit helper"),
+        new("loading", "framework/guards", "the preloader shows the guards' ban, opt-out, disk-full and no-connection popups"),
         new("loading", "match3", Untangle + "the loading manager reads the level manager; the level should be handed over as a contract"),
         new("loading", "social", Untangle + "the preloader's connect buttons call the social API; they belong to the social folder"),
-        new("loading", "story", Untangle + "the loading scene picks the story's dishes; each module should report its readiness"),
 
         // The atlases serve sprites to the story's tools.
         new("story", "framework/atlases", "the cutscene editor loads atlases"),
@@ -149,7 +144,6 @@ public sealed class ArchitectureTests
         new("economy", "story", Untangle + "the comeback popup shows story reward items"),
 
         // Events count what the board does.
-        new("events", "match3", Untangle + "the area spawn counter reads the board manager; the board should report to it"),
         new("events/design", "events", "the design event counts spawns with the shared counter"),
         new("events/design", "backend", "the design event's windows run on the server clock"),
         new("events/design", "economy", "quests are paid in design score by exchanges, the windows are timers and the offer is a store package"),
@@ -230,10 +224,7 @@ public sealed class ArchitectureTests
         // Edges into the composition root: each waits for what it reads to move down.
         new(Devtools, "framework/startup", Untangle + "demos build the main scene of the composition root"),
         new("loading", "framework/startup", Untangle + "the preloader logs the start-up timeline of the composition root"),
-        new(Devtools, "framework/wiring", Untangle + "the module reads the build's settings"),
         new("match3", "framework/wiring", Untangle + "the test scene builder installs the puzzle scene's installer"),
-        new("social", "framework/wiring", Untangle + "the module reads the build's support screen template"),
-        new("ads", "framework/wiring", Untangle + "the ad manager reads the build's ad units"),
     ];
 
     [Fact]

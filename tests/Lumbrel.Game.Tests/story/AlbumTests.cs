@@ -1,4 +1,5 @@
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;

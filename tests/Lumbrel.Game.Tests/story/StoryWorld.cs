@@ -194,6 +194,7 @@ internal sealed class StoryWorld : IDisposable
         Lumbrel.Map.SkinSelectionTemplates.Register();
         Lumbrel.UI.TutorialBoxTemplate.Register();
         Lumbrel.UI.UITweenTemplates.Register();
+        RewardFlightTemplates.Register();
         Service<AreaPrefabManager>();
         container.Bind<AreaLoader>().AsSingle();
         container.BindFactory<GameObject, SpriteItemVisualAnimationHelper, SpriteItemVisualAnimationHelper.Factory>()

@@ -70,6 +70,7 @@ public sealed class TweenHelperTests : IDisposable
     private static Canvas OverlayCanvas()
     {
         UITweenTemplates.Register();
+        RewardFlightTemplates.Register();
         return new GameObject(UITweenHelper.TweenCanvasName).AddComponent<Canvas>();
     }
 
@@ -81,9 +82,9 @@ public sealed class TweenHelperTests : IDisposable
         var play = new GameObject(BoosterTweenComponent.PlayButtonName).AddComponent<Button>();
         play.Transform.Position = new Vector3(360f, -500f, 0f);
 
-        helper.CreateBoosterTween(BoosterType.Hammer, new Vector3(100f, 200f, 0f), 3);
+        helper.CreateBoosterTween(BoosterType.Hammer, BoosterSprites.ForBooster(BoosterType.Hammer), new Vector3(100f, 200f, 0f), 3);
         scenario.Frames(10);
-        helper.CreateBoosterTween(BoosterType.TNT, new Vector3(150f, 200f, 0f), 1);
+        helper.CreateBoosterTween(BoosterType.TNT, BoosterSprites.ForBooster(BoosterType.TNT), new Vector3(150f, 200f, 0f), 1);
         var icons = canvas.GetComponentsInChildren<BoosterTweenComponent>();
         Assert.Equal(2, icons.Count);
         Assert.Same(BoosterSprites.ForBooster(BoosterType.Hammer), icons[0].icon!.Sprite);

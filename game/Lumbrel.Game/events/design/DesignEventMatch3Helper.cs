@@ -27,7 +27,7 @@ public class DesignEventMatch3Helper
     [InjectOptional("absent in the board tests' project")] private DesignEventManager? designEventManager = null;
     [Inject] private UnlimitedTypeManager? unlimitedTypeManager = null;
 
-    private readonly AreaSpawnCounter counter = new();
+    private readonly AreaSpawnCounter counter = new(static () => BoardManager.Instance?.activeBoardAreaIndex ?? 0);
     private int earned;
 
     /// <summary>The design event was active at the level's start.</summary>

@@ -4,6 +4,9 @@ namespace Lumbrel.Framework.Content;
 [Serializable]
 public sealed class AssetBundleManagerSettings
 {
+    /// <summary>The game's folder of its packaged bundles inside the streaming assets.</summary>
+    public const string PackagedFolder = "packaged/";
+
     /// <summary>Most bundle fetches running at once.</summary>
     public int MaxConcurrentDownload;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
+using Lumbrel.Loading;
 
 namespace Lumbrel.Installer;
 

@@ -1,3 +1,4 @@
+using Lumbrel.Ads;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
@@ -20,7 +21,7 @@ public sealed class BuildSettings
     {
         MaxConcurrentDownload = 4,
         BundleRetryLimit = 3,
-        StreamingFolder = "packaged/",
+        StreamingFolder = AssetBundleManagerSettings.PackagedFolder,
         UseOnlyStreamingAsset = true,
         DefaultVariant = "standard",
         DownloadWarningLimit = -1,
@@ -34,7 +35,7 @@ public sealed class BuildSettings
     {
         MaxConcurrentDownload = 4,
         BundleRetryLimit = 3,
-        StreamingFolder = "packaged/",
+        StreamingFolder = AssetBundleManagerSettings.PackagedFolder,
         UseBackendServer = true,
         StreamingWhenNoIndex = true,
         DefaultVariant = "standard",

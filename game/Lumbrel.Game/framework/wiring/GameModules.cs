@@ -40,15 +40,15 @@ public static class GameModules
             new PlayerDataModule(),
             new WeeklyEventsModule(),
             new FishingEventModule(),
-            new SocialModule(),
+            new SocialModule(settings.ZendeskPrefab),
             new UiModule(),
             new SettingsModule(),
             new FeedbackModule(),
             new ClansModule(),
             new LoadingModule(),
             new Match3Module(),
-            new DevtoolsModule(),
-            new AdsModule(),
+            new DevtoolsModule(settings.CheatAccessSequence),
+            new AdsModule(settings.AdUnits),
             new Match3Editor.EditorModule(),
         ];
     }

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Telemetry;
+using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData.Consent;
@@ -25,7 +25,7 @@ public class ConsentHandler : IConsentHandler
     public void GetUserConsent(bool isUpdated, Action acceptCallback)
     {
         if (!isUpdated && isProduction)
-            EngineAnalyticsWrapper.LogEvent("privacy_asked_firsttime");
+            AnalyticsEvents.Log("privacy_asked_firsttime");
         signalBus.TryFire(new ConsentSignal { IsConsentGiven = false });
         popupManager.Show(new ConsentPopupData
         {
@@ -35,7 +35,7 @@ public class ConsentHandler : IConsentHandler
             ConsentCallback = () =>
             {
                 if (!isUpdated && isProduction)
-                    EngineAnalyticsWrapper.LogEvent("privacy_accepted_firsttime");
+                    AnalyticsEvents.Log("privacy_accepted_firsttime");
                 acceptCallback();
                 signalBus.TryFire(new ConsentSignal { IsConsentGiven = true });
             },

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
 
 namespace Lumbrel.PlayerData.Consent;
@@ -46,12 +45,12 @@ public sealed class ConsentPopup : BasePopup
         {
             case TermsLink:
                 if (!isUpdated)
-                    LogManager.LogAction(LogConstants.PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1);
+                    LogManager.LogAction(ConsentLogActions.PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1);
                 ExternalLinks.OpenPage(Data?.TermsOfServiceUrl, LocalizationManager.GetActiveLanguageCode());
                 break;
             case PrivacyLink:
                 if (!isUpdated)
-                    LogManager.LogAction(LogConstants.PRIVACY_REDIRECT_POLICY_LVL1);
+                    LogManager.LogAction(ConsentLogActions.PRIVACY_REDIRECT_POLICY_LVL1);
                 ExternalLinks.OpenPage(Data?.PrivacyPolicyUrl, LocalizationManager.GetActiveLanguageCode());
                 break;
             default:
@@ -65,9 +64,9 @@ public sealed class ConsentPopup : BasePopup
         if (IsClosing)
             return;
         Data?.ConsentCallback?.Invoke();
-        LogManager.LogAction(LogConstants.PRIVACY_ACCEPTANCE);
+        LogManager.LogAction(ConsentLogActions.PRIVACY_ACCEPTANCE);
         if (!isUpdated)
-            LogManager.LogAction(LogConstants.PRIVACY_ACCEPTANCE_LVL1);
+            LogManager.LogAction(ConsentLogActions.PRIVACY_ACCEPTANCE_LVL1);
         if (PopupManager != null)
             PopupManager.Hide(this);
         else

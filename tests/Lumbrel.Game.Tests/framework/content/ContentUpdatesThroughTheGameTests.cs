@@ -7,6 +7,7 @@ using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Loading;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Content;

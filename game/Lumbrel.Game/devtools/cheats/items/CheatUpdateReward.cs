@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
-using Lumbrel.PlayerData.Versions;
+using Lumbrel.Story.News;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

@@ -114,7 +114,7 @@ public sealed class BoosterClaimPopup : BasePopup
                 tutorialManager.CompleteTutorial(claim);
             BoosterManager.Instance?.RefreshViewsAfterBuy(boosterType);
             if (Loop.Scenes.ActiveScene.Name != Framework.UiKit.SceneNames.Match3Scene && pictures.GetValueOrDefault(BoosterType.BombAndFirework) is { } from)
-                uiTweenHelper.CreateBoosterTween(boosterType, from.Transform.Position, buyAmount);
+                uiTweenHelper.CreateBoosterTween(boosterType, BoosterSprites.ForBooster(boosterType), from.Transform.Position, buyAmount);
         }
         foreach (var picture in pictures.Values)
             picture.SetActive(false);

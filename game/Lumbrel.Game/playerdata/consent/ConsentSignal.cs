@@ -1,4 +1,4 @@
-namespace Lumbrel.Telemetry;
+namespace Lumbrel.PlayerData.Consent;
 
 /// <summary>The player's privacy consent changed.</summary>
 public sealed class ConsentSignal

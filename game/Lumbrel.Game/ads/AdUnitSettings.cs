@@ -1,4 +1,4 @@
-namespace Lumbrel.Framework.Wiring;
+namespace Lumbrel.Ads;
 
 /// <summary>The rewarded-video ad units of a build: one for a test mode and one for each place an ad is offered.</summary>
 public sealed class AdUnitSettings

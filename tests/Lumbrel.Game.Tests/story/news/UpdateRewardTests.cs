@@ -3,11 +3,10 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.PlayerData.Versions;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 
-namespace Lumbrel.Game.Tests.PlayerData.Versions;
+namespace Lumbrel.Game.Tests.Story.News;
 
 /// <summary>The release news of an app update, decided when the game starts again on a newer version.</summary>
 public sealed class UpdateRewardTests

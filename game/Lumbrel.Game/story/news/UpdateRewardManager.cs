@@ -4,10 +4,9 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
-using Lumbrel.Story.News;
+using Lumbrel.PlayerData.Versions;
 
-namespace Lumbrel.PlayerData.Versions;
+namespace Lumbrel.Story.News;
 
 /// <summary>
 /// The release news of an app update, given once: at start the newest news of the versions after the last one

@@ -3,7 +3,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
 
-namespace Lumbrel.Framework.Wiring;
+namespace Lumbrel.Loading;
 
 /// <summary>
 /// Asks the player before a large start-up download: a question with the size in megabytes and one button that

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
 
-namespace Lumbrel.Match3.Booster;
+namespace Lumbrel.UI;
 
 /// <summary>A booster's icon that flies to the play button on its first frame; the button waits until it has landed.</summary>
 public sealed class BoosterTweenComponent : Behaviour
@@ -18,12 +18,12 @@ public sealed class BoosterTweenComponent : Behaviour
 
     private Button? playButton;
 
-    /// <summary>Picks the booster's icon; the flight starts when the object starts.</summary>
-    public void SetTween(BoosterType type)
+    /// <summary>Shows the booster's picture; the flight starts when the object starts.</summary>
+    public void SetTween(BoosterType type, Sprite? picture)
     {
         boosterType = type;
         if (icon != null)
-            icon.Sprite = BoosterSprites.ForBooster(type);
+            icon.Sprite = picture;
     }
 
     protected override void Start()
