@@ -1,11 +1,11 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class AchievementTests
+public sealed class AchievementTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task Progress_is_kept_per_player_never_goes_down_and_unlocks_at_100()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var list = $"/apps/{backend.AppId}/users/{player.AppUserId}/achievements";
@@ -32,7 +32,7 @@ public sealed class AchievementTests
     [InlineData("""{}""")]
     public async Task A_progress_outside_0_to_100_is_refused(string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var answer = await backend.SendAsync("POST", $"/apps/{backend.AppId}/users/{player.AppUserId}/achievements/rate_app", body, player.Signer);
         Assert.Equal((400, "invalid-progress"), (answer.Status, answer.ErrorCode));

@@ -1,11 +1,11 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class BatchTests
+public sealed class BatchTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task A_batch_answers_each_call_at_its_position_with_the_body_it_would_have_alone()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var user = $"/apps/{backend.AppId}/users/{player.AppUserId}";
@@ -46,7 +46,7 @@ public sealed class BatchTests
     [InlineData("""{"requests":[{"method":"GET","path":"health"}]}""")]
     public async Task A_malformed_batch_is_refused_whole_before_any_call_runs(string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var answer = await backend.SendAsync("POST", "/batch", body, player.Signer);
@@ -58,7 +58,7 @@ public sealed class BatchTests
     [BackendFact]
     public async Task A_batch_of_more_calls_than_allowed_is_refused()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var calls = Enumerable.Repeat(("GET", "/health", (string?)null), 101).ToArray();
 
@@ -72,7 +72,7 @@ public sealed class BatchTests
     [InlineData(3 * 1024 * 1024)]
     public async Task A_batch_over_the_size_limit_is_refused_with_the_error_body(int size)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var padding = new string(' ', size - 15);
 

@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Tests;
 /// What the server takes for a clan's name and description, and its one level rule: a player at or above a
 /// clan's level requirement may join it, one below may not.
 /// </summary>
-public sealed class ClanFormRuleTests
+public sealed class ClanFormRuleTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [Theory]
     [InlineData("""{"name":" Crew","howToJoin":"open"}""")]
@@ -15,7 +15,7 @@ public sealed class ClanFormRuleTests
     [InlineData("""{"name":"Crew","description":"spaced ","howToJoin":"open"}""")]
     public async Task A_name_or_description_the_client_did_not_clean_is_refused_as_an_invalid_name(string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
 
         var refused = await backend.SendAsync("POST", $"/apps/{backend.AppId}/clans", body, owner.Signer);
@@ -26,7 +26,7 @@ public sealed class ClanFormRuleTests
     [Fact]
     public async Task A_renamed_clan_keeps_its_old_name_when_the_new_one_is_refused()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var clan = Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/clans", """{"name":"Tea Club","howToJoin":"open"}""", owner.Signer)).Data!;
         var path = $"/apps/{backend.AppId}/clans/{(long)clan["id"]!}";
@@ -43,7 +43,7 @@ public sealed class ClanFormRuleTests
     [InlineData(61, true)]
     public async Task A_player_joins_a_clan_whose_level_requirement_it_meets_or_equals(int level, bool joins)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var clan = Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/clans", """{"name":"Level Club","howToJoin":"open","requirements":{"level":60}}""", owner.Signer)).Data!;
         var player = await backend.CreatePlayerAsync();
@@ -59,6 +59,7 @@ public sealed class ClanFormRuleTests
     [Fact]
     public async Task A_filler_group_listed_first_still_fills_what_the_counted_groups_left()
     {
+        // A server of its own: the search is to find no clan but this one.
         await using var backend = await StartAsync();
         var owner = await backend.CreatePlayerAsync();
         Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/clans", """{"name":"Open Door","howToJoin":"open"}""", owner.Signer));

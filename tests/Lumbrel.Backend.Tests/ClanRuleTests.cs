@@ -4,7 +4,7 @@ namespace Lumbrel.Backend.Tests;
 /// The clan rules the server holds: officers' powers, the notes it sends about membership, life help once per
 /// helper and request from current clan mates only, and the daily join limit.
 /// </summary>
-public sealed class ClanRuleTests
+public sealed class ClanRuleTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     private sealed record Clan(long Id, Player Owner);
 
@@ -15,7 +15,7 @@ public sealed class ClanRuleTests
     [InlineData("promote")]
     public async Task A_member_who_is_not_an_officer_is_refused_accept_kick_edit_and_promote(string action)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var clan = await FoundAsync(backend, "by_request");
         var member = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
@@ -40,7 +40,7 @@ public sealed class ClanRuleTests
     [Fact]
     public async Task The_server_tells_a_player_it_was_accepted_promoted_and_kicked_and_nobody_else_may()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var clan = await FoundAsync(backend, "by_request");
         var player = await backend.CreatePlayerAsync();
 
@@ -64,7 +64,7 @@ public sealed class ClanRuleTests
     [Fact]
     public async Task A_clan_mate_helps_a_request_once_and_its_maker_gets_one_note()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var clan = await FoundAsync(backend, "open");
         var helper = await backend.CreatePlayerAsync();
         var outsider = await backend.CreatePlayerAsync();
@@ -90,7 +90,7 @@ public sealed class ClanRuleTests
     [Fact]
     public async Task A_helper_who_left_the_clan_cannot_help_and_a_request_of_a_member_who_left_earns_nothing()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var clan = await FoundAsync(backend, "open");
         var asker = await backend.CreatePlayerAsync();
         var helper = await backend.CreatePlayerAsync();
@@ -108,7 +108,7 @@ public sealed class ClanRuleTests
     [Fact]
     public async Task A_player_enters_at_most_ten_clans_a_day()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         for (var i = 0; i < 10; i++)
         {
@@ -126,7 +126,7 @@ public sealed class ClanRuleTests
     [Fact]
     public async Task Three_clan_mates_reporting_a_line_block_its_author_from_the_chat_until_the_server_lifts_it()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var clan = await FoundAsync(backend, "open");
         var reporters = new List<Player>();
         for (var i = 0; i < 3; i++)

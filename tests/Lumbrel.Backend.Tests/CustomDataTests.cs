@@ -1,6 +1,6 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class CustomDataTests
+public sealed class CustomDataTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     public static TheoryData<string, string, string> Patches => new()
     {
@@ -19,7 +19,7 @@ public sealed class CustomDataTests
     [MemberData(nameof(Patches))]
     public async Task A_patch_replaces_creating_what_is_missing_and_removes_what_may_be_missing(string start, string patch, string after)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var record = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
         Expect(await backend.SendAsync("PUT", record, start, player.Signer));
@@ -52,7 +52,7 @@ public sealed class CustomDataTests
     [MemberData(nameof(RefusedBodies))]
     public async Task A_refused_patch_answers_400_and_stores_nothing(string why, string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var record = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
         Expect(await backend.SendAsync("PUT", record, """{"Level":1}""", player.Signer));
@@ -73,7 +73,7 @@ public sealed class CustomDataTests
     [InlineData("POST", "/lists/friends/members", """{"list":{"appuid":[]}}""")]
     public async Task A_player_writes_only_its_own_records_and_lists(string method, string path, string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var record = $"/apps/{backend.AppId}/users/{owner.AppUserId}/data/Common";
@@ -92,7 +92,7 @@ public sealed class CustomDataTests
     [InlineData("a%5Cb")]
     public async Task A_schema_id_that_would_leave_its_place_is_refused(string encodedId)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var answer = await backend.SendAsync("PUT", $"/apps/{backend.AppId}/users/{player.AppUserId}/data/{encodedId}", """{"Level":1}""", player.Signer);
@@ -109,7 +109,7 @@ public sealed class CustomDataTests
     [InlineData("Progress", "owner", 200)]
     public async Task Another_player_s_record_is_read_only_by_mutual_friends_and_only_of_the_shared_kinds(string schema, string reader, int status)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{owner.AppUserId}/data/{schema}";
@@ -133,7 +133,7 @@ public sealed class CustomDataTests
     [BackendFact]
     public async Task The_bulk_read_gives_the_records_of_the_named_players_that_have_one()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var reader = await backend.CreatePlayerAsync();
         var first = await backend.CreatePlayerAsync();
         var second = await backend.CreatePlayerAsync();
@@ -148,7 +148,7 @@ public sealed class CustomDataTests
     [BackendFact]
     public async Task Patches_sent_at_once_are_all_kept()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var record = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
 

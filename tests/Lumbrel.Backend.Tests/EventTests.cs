@@ -1,10 +1,11 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class EventTests
+public sealed class EventTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task Current_answers_404_when_no_event_runs_and_the_named_reads_follow_the_clock()
     {
+        // A server of its own: the events are the whole server's and the case moves its clock.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var now = backend.Server.Clock.Now;
@@ -34,6 +35,7 @@ public sealed class EventTests
     [BackendFact]
     public async Task A_player_joins_a_running_event_only_as_itself_and_once()
     {
+        // A server of its own: the events are the whole server's.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
@@ -63,7 +65,7 @@ public sealed class EventTests
     [InlineData("?_orderBy=name;DROP", "invalid-query")]
     public async Task A_bad_list_query_is_refused(string query, string code)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var refused = await backend.SendAsync("GET", $"/apps/{backend.AppId}/events{query}", signer: player.Signer);

@@ -1,13 +1,13 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class GiftRuleTests
+public sealed class GiftRuleTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendTheory]
     [InlineData("GiftMessage")]
     [InlineData("GiftRequestMessage")]
     public async Task Lives_go_only_to_mutual_friends_and_once_a_day_per_friend(string type)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var sender = await backend.CreatePlayerAsync();
         var friend = await backend.CreatePlayerAsync();
         var stranger = await backend.CreatePlayerAsync();
@@ -29,7 +29,7 @@ public sealed class GiftRuleTests
     [BackendFact]
     public async Task A_gift_and_a_request_to_the_same_friend_on_one_day_are_both_taken_and_other_kinds_need_no_friendship()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var sender = await backend.CreatePlayerAsync();
         var friend = await backend.CreatePlayerAsync();
         await BefriendAsync(backend, sender, friend);

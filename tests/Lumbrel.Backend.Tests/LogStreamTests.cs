@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Lumbrel.Backend.Tests;
 
-public sealed class LogStreamTests
+public sealed class LogStreamTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     private static JsonObject Entry(string key, string? text) => new() { ["key"] = key, ["data"] = text is null ? "not base64!" : Convert.ToBase64String(Encoding.UTF8.GetBytes(text)) };
 
@@ -13,7 +13,7 @@ public sealed class LogStreamTests
     [BackendFact]
     public async Task A_put_answers_one_entry_a_record_in_order_and_stores_the_accepted_ones_once_by_their_key()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var me = UserIdOf(player.AppUserId);
         var path = $"/apps/{backend.AppId}/streams/lumbrel-action-logs/records";
@@ -75,7 +75,7 @@ public sealed class LogStreamTests
     [BackendFact]
     public async Task Each_telemetry_report_is_stored_under_a_new_id_of_its_own()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var reports = new List<long>();
@@ -95,7 +95,7 @@ public sealed class LogStreamTests
     [InlineData("lumbrel-dev-logs", """{"other":1}""", 400, "invalid-records")]
     public async Task A_put_to_an_unknown_stream_or_without_records_is_refused(string stream, string body, int status, string code)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var answer = await backend.SendAsync("POST", $"/apps/{backend.AppId}/streams/{stream}/records", body, player.Signer);
@@ -106,7 +106,7 @@ public sealed class LogStreamTests
     [Fact]
     public async Task Only_a_player_may_put_records()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
 
         var answer = await backend.SendAsync("POST", $"/apps/{backend.AppId}/streams/lumbrel-dev-logs/records", Body(Entry("k", "{}")));
 

@@ -1,11 +1,11 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class MessageTests
+public sealed class MessageTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task The_sender_is_the_token_s_player_whatever_the_body_says()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var sender = await backend.CreatePlayerAsync();
         var receiver = await backend.CreatePlayerAsync();
         var bystander = await backend.CreatePlayerAsync();
@@ -43,7 +43,7 @@ public sealed class MessageTests
     [InlineData("Gift")]
     public async Task Players_cannot_send_the_system_types_which_the_server_sends(string type)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
 
@@ -71,7 +71,7 @@ public sealed class MessageTests
     [InlineData("CLANCHATMESSAGE", 200)]
     public async Task Types_are_matched_against_the_players_list_without_regard_to_case_or_spaces(string type, int status)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var body = new JsonObject { ["type"] = type, ["exp"] = 60, ["message"] = "{}" }.ToJsonString();
@@ -93,7 +93,7 @@ public sealed class MessageTests
     [BackendFact]
     public async Task Ids_increase_strictly_within_one_second_and_page_both_ways()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var mids = new List<string>();
         for (var i = 0; i < 5; i++)
@@ -114,6 +114,7 @@ public sealed class MessageTests
     [BackendFact]
     public async Task An_expired_message_is_not_returned_nor_updated()
     {
+        // A server of its own: the case moves its clock.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var shortLived = (string)Expect(await backend.SendAsync("POST", Inbox(backend, player), """{"type":"InboxMessage","exp":60,"message":"short"}""", player.Signer)).Data!["mid"]!;
@@ -133,7 +134,7 @@ public sealed class MessageTests
     [InlineData("PUT", """{"phase":"read"}""")]
     public async Task Only_the_owner_reaches_an_inbox(string method, string? body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var intruder = await backend.CreatePlayerAsync();
         var mid = (string)Expect(await backend.SendAsync("POST", Inbox(backend, owner), """{"type":"InboxMessage","exp":60,"message":"mine"}""", intruder.Signer)).Data!["mid"]!;
@@ -157,7 +158,7 @@ public sealed class MessageTests
     [InlineData("""{"type":"InboxMessage","exp":60,"message":"x"}""", 404, "user-not-found")]
     public async Task A_bad_send_is_refused(string body, int status, string code)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var receiver = status == 404 ? "999999." + backend.AppId : player.AppUserId;
 

@@ -1,6 +1,6 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class PaymentTests
+public sealed class PaymentTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task Only_a_server_started_for_development_hands_out_or_takes_desktop_store_receipts()
@@ -46,6 +46,7 @@ public sealed class PaymentTests
     [BackendFact]
     public async Task A_catalogue_of_250_packages_is_read_in_three_pages_of_at_most_100()
     {
+        // A server of its own: the whole catalogue is read.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         for (var i = 0; i < 250; i++)
@@ -72,7 +73,7 @@ public sealed class PaymentTests
     [BackendFact]
     public async Task An_order_of_one_player_cannot_be_read_or_changed_by_another()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var packageId = backend.Server.AddPackage(Package("gems-100", "Google"));
@@ -104,7 +105,7 @@ public sealed class PaymentTests
     [InlineData("Failed", 200, null)]
     public async Task A_player_cannot_settle_its_own_order(string status, int expected, string? code)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var packageId = backend.Server.AddPackage(Package("gems-100", "Google"));
         var orderId = (long)Expect(await backend.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google"}""", player.Signer)).Data!["id"]!;
@@ -119,7 +120,7 @@ public sealed class PaymentTests
     [BackendFact]
     public async Task The_server_settles_an_open_order_and_a_settled_order_is_closed_to_the_player()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var packageId = backend.Server.AddPackage(Package("gems-100", "Google"));
         var orderId = (long)Expect(await backend.SendAsync("POST", "/orders", $$"""{"packageId":{{packageId}},"gateway":"Google"}""", player.Signer)).Data!["id"]!;

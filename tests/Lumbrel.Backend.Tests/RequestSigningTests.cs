@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Lumbrel.Backend.Tests;
 
-public sealed class RequestSigningTests
+public sealed class RequestSigningTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     private const string PatchBody = """[{"op":"replace","path":"/Level","value":5}]""";
 
@@ -22,7 +22,7 @@ public sealed class RequestSigningTests
     [MemberData(nameof(Tampering))]
     public async Task A_signature_holds_only_for_the_exact_request_it_was_made_over(string changed, int status)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common?fields=Level";
         var signed = changed switch
@@ -54,6 +54,7 @@ public sealed class RequestSigningTests
     [BackendFact]
     public async Task An_expired_token_answers_the_token_expired_body_and_a_new_grant_signs_again()
     {
+        // A server of its own: the case moves its clock.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/details";
@@ -73,7 +74,7 @@ public sealed class RequestSigningTests
     [InlineData(501, 401)]
     public async Task A_time_stamp_more_than_five_minutes_old_is_refused_though_its_signature_says_it_holds_longer(int secondsOld, int status)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/details";
 
@@ -90,7 +91,7 @@ public sealed class RequestSigningTests
     [BackendFact]
     public async Task A_signature_is_good_once_even_when_its_request_is_sent_again_unchanged()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
         Dictionary<string, string>? captured = null;
@@ -109,7 +110,7 @@ public sealed class RequestSigningTests
     [InlineData(400, 401)]
     public async Task A_time_stamp_further_ahead_than_the_game_lets_its_clock_stray_is_refused(int secondsAhead, int status)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/details";
 
@@ -122,7 +123,7 @@ public sealed class RequestSigningTests
     [BackendFact]
     public async Task The_head_is_checked_before_the_body_is_read()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
         var oversized = "[" + new string(' ', 2 * 1024 * 1024) + "]";
@@ -142,6 +143,7 @@ public sealed class RequestSigningTests
         {
             return;
         }
+        // A server of its own: the case locks its whole database.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
@@ -198,7 +200,7 @@ public sealed class RequestSigningTests
     [InlineData("mac kid=x ts=\"1\"  access_token=\"nope\"   mac=AAAA h=Content-MD5:host:x-expires ", 401)]
     public async Task A_call_without_a_valid_token_is_refused(string authorization, int status)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var answer = await backend.SendAsync("GET", $"/apps/{backend.AppId}/users/{player.AppUserId}/details", signer: player.Signer,
@@ -211,7 +213,7 @@ public sealed class RequestSigningTests
     [BackendFact]
     public async Task A_bearer_token_is_taken_as_bearer_and_a_mac_token_never_is()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/details";
         var bearer = Expect(await backend.GrantAsync("password", player.Uvid + "@anon", backend.Password("anon", player.Uvid), tokenType: "bearer"));

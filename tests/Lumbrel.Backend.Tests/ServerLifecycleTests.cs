@@ -1,6 +1,6 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class ServerLifecycleTests
+public sealed class ServerLifecycleTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendTheory]
     [InlineData("HEAD", "/health", 200)]
@@ -12,7 +12,8 @@ public sealed class ServerLifecycleTests
     [InlineData("GET", "/apps/lumbrel/settings", 401)]
     public async Task Every_answer_carries_the_gateway_version_and_the_server_time(string method, string path, int status)
     {
-        await using var backend = await StartAsync();
+        // Each row moves the shared server's clock three days further: the answers are to follow that clock, not the machine's.
+        var backend = await shared.BackendAsync();
         backend.Server.Clock.Shift(TimeSpan.FromDays(3));
 
         var answer = await backend.SendAsync(method, path);

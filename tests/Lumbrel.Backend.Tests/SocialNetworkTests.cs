@@ -5,7 +5,7 @@ using System.Net.Http.Json;
 namespace Lumbrel.Backend.Tests;
 
 /// <summary>The local backend's own social network under "/social".</summary>
-public sealed class SocialNetworkTests
+public sealed class SocialNetworkTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     private static async Task<(string Id, string Token)> Login(HttpClient http, TestBackend backend, string name)
     {
@@ -28,6 +28,7 @@ public sealed class SocialNetworkTests
     [BackendFact]
     public async Task A_test_identity_logs_in_again_as_itself_and_sees_only_befriended_players_who_play()
     {
+        // A server of its own: the network's identities are found by their names.
         await using var backend = await StartAsync();
         using var http = new HttpClient();
         var ada = await Login(http, backend, "Ada Lind");
@@ -67,7 +68,7 @@ public sealed class SocialNetworkTests
     [InlineData("/social/999999999999999/picture", null, 404, "GraphMethodException")]
     public async Task Unknown_tokens_and_ids_other_than_known_decimal_numbers_are_refused(string path, string? token, int status, string type)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         using var http = new HttpClient();
 
         var (answered, body) = await Get(http, backend, path, token);

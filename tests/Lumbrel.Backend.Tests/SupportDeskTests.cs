@@ -1,11 +1,12 @@
 namespace Lumbrel.Backend.Tests;
 
 /// <summary>The support desk: players file and read only their own tickets, agents' replies mark them updated, and the support sender is in the settings.</summary>
-public sealed class SupportDeskTests
+public sealed class SupportDeskTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task A_ticket_is_filed_with_its_fields_answered_by_an_agent_and_read_by_its_player()
     {
+        // A server of its own: the desk's list of every ticket is to hold this one alone.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
 
@@ -38,7 +39,7 @@ public sealed class SupportDeskTests
     [InlineData("PUT", "/{theirs}/read", null, 404, "ticket-not-found")]
     public async Task A_player_reaches_only_its_own_tickets(string method, string path, string? body, int status, string code)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var owner = await backend.CreatePlayerAsync();
         var other = await backend.CreatePlayerAsync();
         var ownerTicket = (long)Expect(await backend.SendAsync("POST", Tickets(backend, owner), """{"comment":"help"}""", owner.Signer)).Data!["id"]!;
@@ -61,7 +62,7 @@ public sealed class SupportDeskTests
     [InlineData("""{"comment":"hi","fields":{"1001":5}}""")]
     public async Task A_ticket_without_text_or_with_unsafe_fields_is_refused(string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         var refused = await backend.SendAsync("POST", Tickets(backend, player), body, player.Signer);
@@ -80,18 +81,21 @@ public sealed class SupportDeskTests
     [InlineData("""{"comment":"hi","attachments":[{"name":"a.txt","data":""},{"name":"b.txt","data":""},{"name":"c.txt","data":""},{"name":"d.txt","data":""},{"name":"e.txt","data":""},{"name":"f.txt","data":""}]}""")]
     public async Task A_ticket_whose_files_are_not_plain_texts_or_pictures_is_refused(string body)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
+        // The class's cases run one at a time: no other case files a ticket meanwhile.
+        var filed = backend.Server.SupportTickets().Count;
 
         var refused = await backend.SendAsync("POST", Tickets(backend, player), body, player.Signer);
 
         Assert.Equal(400, refused.Status);
-        Assert.Empty(backend.Server.SupportTickets());
+        Assert.Equal(filed, backend.Server.SupportTickets().Count);
     }
 
     [BackendFact]
     public async Task A_ticket_keeps_its_files_for_the_desk_and_tells_the_player_their_names_and_sizes()
     {
+        // A server of its own: the desk's list of every ticket is to hold this one alone.
         await using var backend = await StartAsync();
         var player = await backend.CreatePlayerAsync();
         var picture = Convert.ToBase64String(new byte[] { 0xFF, 0xD8, 1, 2, 3, 0xFF, 0xD9 });
@@ -107,7 +111,7 @@ public sealed class SupportDeskTests
     [BackendFact]
     public async Task Support_messages_come_from_the_support_sender_that_the_settings_list()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
 
         backend.Server.SendSupportMessage(player.AppUserId, """{"smt":1,"rwl":[{"t":1,"st":1,"v":500}]}""", 3600);

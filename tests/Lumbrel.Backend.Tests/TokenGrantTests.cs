@@ -1,6 +1,6 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class TokenGrantTests
+public sealed class TokenGrantTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     public static TheoryData<string> Vendors => new() { "anon", "fb", "aps", "ggl", "ggs", "apl", "dum" };
 
@@ -8,7 +8,7 @@ public sealed class TokenGrantTests
     [MemberData(nameof(Vendors))]
     public async Task Each_vendor_signs_in_with_its_password_form_and_nothing_else(string vid)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync(vid);
         var username = player.Uvid + "@" + vid;
 
@@ -28,7 +28,7 @@ public sealed class TokenGrantTests
     [InlineData(BackendUserStatus.Active, 200, null)]
     public async Task The_account_state_decides_the_grant(BackendUserStatus status, int expected, string? error)
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         backend.Server.SetUserStatus("anon", player.Uvid, status);
 
@@ -64,7 +64,7 @@ public sealed class TokenGrantTests
     [BackendFact]
     public async Task A_wrong_client_secret_gets_no_token()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
 
         var answer = await backend.GrantAsync("client_credentials", clientSecret: backend.Credentials.ClientSecret + "x");
 
@@ -74,7 +74,7 @@ public sealed class TokenGrantTests
     [BackendFact]
     public async Task Creating_a_user_twice_conflicts_unless_an_existing_user_may_be_handed_back()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var app = backend.SignerOf(Expect(await backend.GrantAsync("client_credentials")));
         string Request(int? crm) => new JsonObject

@@ -1,11 +1,11 @@
 namespace Lumbrel.Backend.Tests;
 
-public sealed class UserServiceTests
+public sealed class UserServiceTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendFact]
     public async Task The_details_list_the_users_vendor_accounts_and_devices()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var user = $"/apps/{backend.AppId}/users/{player.AppUserId}";
         Expect(await backend.SendAsync("PUT", user + "/devices", """{"device":{"platform":"android","rdid":"ad-1","duid":"d"}}""", player.Signer));
@@ -46,12 +46,14 @@ public sealed class UserServiceTests
     [BackendFact]
     public async Task A_vendor_account_is_linked_once_and_a_merge_moves_it()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var first = await backend.CreatePlayerAsync();
         var second = await backend.CreatePlayerAsync();
-        var link = new JsonObject { ["credentials"] = backend.Password("fb", "fb-1"), ["uvid"] = "fb-1", ["vid"] = "fb" }.ToJsonString();
+        // A network account of this case's own: the server is shared with the class's other cases.
+        var account = "fb-" + Guid.NewGuid().ToString("N");
+        var link = new JsonObject { ["credentials"] = backend.Password("fb", account), ["uvid"] = account, ["vid"] = "fb" }.ToJsonString();
         string Vendors(string appUserId) => $"/apps/{backend.AppId}/users/{appUserId}/vendorusers";
-        async Task<string?> SignedInAs() => (string?)Expect(await backend.GrantAsync("password", "fb-1@fb", backend.Password("fb", "fb-1"))).Data!["uid"];
+        async Task<string?> SignedInAs() => (string?)Expect(await backend.GrantAsync("password", account + "@fb", backend.Password("fb", account))).Data!["uid"];
 
         Assert.Equal("added", (string?)Expect(await backend.SendAsync("PUT", Vendors(first.AppUserId), link, first.Signer)).Data!["action"]);
         Assert.Equal(first.AppUserId, await SignedInAs());
@@ -67,9 +69,9 @@ public sealed class UserServiceTests
     [BackendFact]
     public async Task A_vendor_link_needs_that_vendors_credentials()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
-        var forged = new JsonObject { ["credentials"] = backend.Password("fb", "someone-else"), ["uvid"] = "fb-1", ["vid"] = "fb" }.ToJsonString();
+        var forged = new JsonObject { ["credentials"] = backend.Password("fb", "someone-else"), ["uvid"] = "fb-" + Guid.NewGuid().ToString("N"), ["vid"] = "fb" }.ToJsonString();
 
         var answer = await backend.SendAsync("PUT", $"/apps/{backend.AppId}/users/{player.AppUserId}/vendorusers", forged, player.Signer);
 
@@ -79,7 +81,7 @@ public sealed class UserServiceTests
     [BackendFact]
     public async Task The_friend_list_takes_known_accounts_and_reports_the_others()
     {
-        await using var backend = await StartAsync();
+        var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
         var friend = await backend.CreatePlayerAsync();
         var byId = await backend.CreatePlayerAsync();

@@ -7,7 +7,7 @@ namespace Lumbrel.Backend.Tests.Attacks;
 /// The server decides what a client may claim: one row per attack, made over sockets as a modified client would; each
 /// refusal answers a clear error and changes nothing that a reader of the server could see.
 /// </summary>
-public sealed class ClaimAttackTests
+public sealed class ClaimAttackTests(SharedBackend shared) : IClassFixture<SharedBackend>
 {
     [BackendTheory]
     [InlineData("tournament votes of any amount")]
@@ -26,7 +26,9 @@ public sealed class ClaimAttackTests
     [InlineData("a lone surrogate in data, messages and clan creation")]
     public async Task A_modified_client_claims_only_what_the_server_allows(string attack)
     {
-        await using var backend = await StartAsync();
+        // The race row adds a league and a running season, which every clan founded after it would enter: it has a server of its own.
+        await using var ownServer = attack == "race counter adds beyond what levels give" ? await StartAsync() : null;
+        var backend = ownServer ?? await shared.BackendAsync();
         var app = $"/apps/{backend.AppId}";
         var player = await backend.CreatePlayerAsync();
         switch (attack)

@@ -48,8 +48,13 @@ public sealed class ContentPasswordGuessTests
 
             Assert.All(answers.Take(9), answer => Assert.Equal(401, answer.Status));
             Assert.All(answers.Skip(10), answer => Assert.Equal(429, answer.Status));
-            // Each wrong guess past the first few waits longer than the one before.
-            Assert.True(answers[8].Took > answers[5].Took && answers[8].Took >= TimeSpan.FromMilliseconds(200), string.Join(", ", answers.Select(answer => answer.Took.TotalMilliseconds)));
+            // Each wrong guess past the first few waits twice as long as the one before, from 50 ms: checked as the least
+            // each answer took, which a busy machine only lengthens (a timer may fire a tick early, hence the margin).
+            for (var guess = Content.EditorSignInGuard.FreeFailures; guess < 9; guess++)
+            {
+                var least = TimeSpan.FromMilliseconds(50 * (1 << (guess - Content.EditorSignInGuard.FreeFailures)) * 0.9);
+                Assert.True(answers[guess].Took >= least, $"guess {guess}: {string.Join(", ", answers.Select(answer => answer.Took.TotalMilliseconds))}");
+            }
             Assert.Equal(429, rightStatus);
             Assert.Contains("locked", rightBody, StringComparison.Ordinal);
             Assert.True(retryAfter > 0, "a lockout says when to retry");
