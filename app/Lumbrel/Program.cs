@@ -95,6 +95,9 @@ public static class Program
         // So does the warm-up read the classes the last start used, where this build kept them.
         StartupTypeList.Folder = AppPaths.Of(loop).TemporaryCachePath;
         LogManager.EnsurePersistentLogger = PersistentLogger.CreateIfNotExist;
+        // A player's window hands its reminders to the desktop session; headless runs and staged scenarios do not.
+        if (!options.Headless && options.Scenario == null && options.ScreenshotPath == null)
+            UserSession.Of(loop).Commands = new SystemSessionCommandRunner();
         if (options.Headless)
         {
             var headless = Prepare(loop, options);

@@ -25,7 +25,8 @@ namespace Lumbrel.Devtools;
 /// quest started, and the option picks the sight: "enter" (the level-enter popup with the event strip), "crate"
 /// (the bell quest's crate), "preview" (its skins shown on the map), "pay" (the crate paying a full bell bar), "reward", "gift" and
 /// "tryon" (the holly curtains' gift: closed, opened, and tried on in the skin bar), "booster" (the side quests' crate), "finish",
-/// "compensation", or "success" (a won level's screen with its bells flying to the strip).
+/// "compensation", "success" (a won level's screen with its bells flying to the strip), "sidecrate" (the crate of the side
+/// step that win finished, come forward) or "bells" (a bomb fired in a level ringing its bell).
 /// </summary>
 public static class AnnualEventDemo
 {
@@ -45,7 +46,20 @@ public static class AnnualEventDemo
         yield return DemoStep.Pause("the map to settle", 0.5f);
         switch (sight)
         {
+            case "bells":
+                yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
+                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return DemoStep.Act("make a bomb", () =>
+                {
+                    LimitManager.Instance?.TriggerMove();
+                    Lumbrel.Match3.Booster.BoosterManager.Instance?.CreatePowerUpAt(Lumbrel.Match3.SquarePosition.New(4, 4), Lumbrel.Match3.Contracts.DropType.Bomb);
+                });
+                yield return DemoStep.Pause("the bomb in place", 0.5f);
+                yield return DemoStep.Act("fire the bomb", () => PowerUpManager.Instance?.UsePowerUp(Lumbrel.Match3.SquarePosition.New(4, 4)));
+                yield return DemoStep.Pause("the bell rising", 0.35f);
+                break;
             case "success":
+            case "sidecrate":
                 yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
                 yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
                 yield return DemoStep.Act("use four power-ups and win", () =>
@@ -62,6 +76,10 @@ public static class AnnualEventDemo
                 yield return DemoStep.Pause("a look at the win", 0.5f);
                 yield return DemoStep.Act("tap to collect", () => popups.GetActivePopup<LevelSuccessPopup>()?.OnPointerClick(null));
                 yield return DemoStep.Pause("the bells in flight", 0.75f);
+                if (sight == "success")
+                    break;
+                yield return new DemoStep("the side step's crate forward", () => popups.GetActivePopup<LevelSuccessPopup>() is { IsEventGiftForward: true }, StartFrames);
+                yield return DemoStep.Pause("a look at the crate", 0.3f);
                 break;
             case "crate":
             case "pay":

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Core;
@@ -15,7 +16,9 @@ namespace Lumbrel.Telemetry;
 /// <summary>
 /// Local notifications. A scheduled notification is translated at once and kept in a stored schedule; when it is due
 /// it shows on the desktop through the session bus's notification service when there is one, else as a banner in the
-/// game. Those that fell due while the game was closed are kept as missed and shown once the map has started.
+/// game. Where the desktop session takes reminders, each scheduled one is also handed to it, so that it shows when
+/// due while the game is closed too; the session then shows it, also while the game runs. Those that fell due while
+/// the game was closed and were not handed to the session are kept as missed and shown once the map has started.
 /// Delivered and opened notifications are announced on the signal bus. The player's switch is kept in the
 /// "Settings" record; switching off cancels every scheduled notification, missed ones too.
 /// </summary>
@@ -43,6 +46,7 @@ public class NotificationManager : Manager
     private readonly List<ScheduledNotification> missed = new();
     private readonly List<NotificationData> receivedNotifications = new();
     private DesktopNotifier? desktop;
+    private SessionReminders? session;
     private bool notificationEnabled = true;
 
     /// <summary>Shows due notifications on the desktop when a notification service answers; off, they show as banners.</summary>
@@ -50,6 +54,9 @@ public class NotificationManager : Manager
 
     /// <summary>Due notifications go to the desktop's notification service.</summary>
     public bool IsDesktopShown => desktop?.IsAvailable == true;
+
+    /// <summary>Scheduled notifications are handed to the desktop session, which shows them when due.</summary>
+    public bool IsHandedToSession => session != null;
 
     /// <summary>Local notifications are switched on; a change is saved in the player's settings, and off cancels them all.</summary>
     public bool NotificationEnabled
@@ -89,9 +96,10 @@ public class NotificationManager : Manager
         for (var i = 0; i < data.ReplacementList.Count; i++)
             (replacements[2 * i], replacements[2 * i + 1]) = (data.ReplacementList[i].Key, data.ReplacementList[i].Value);
         var notification = new ScheduledNotification(data.Id, data.Profile, GetTranslation(data.TitleText, replacements), GetTranslation(data.BodyText, replacements),
-            data.Delay, Timestamp.GetServerTimeInSeconds() + (long)data.Delay);
+            data.Delay, Timestamp.GetServerTimeInSeconds() + (long)data.Delay, HandedToSession: session != null);
         scheduled.RemoveAll(entry => entry.Id == data.Id);
         scheduled.Add(notification);
+        session?.Hand(notification.Id, notification.Delay, notification.Title, notification.Body);
         SaveSchedule();
         LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture,
             $"Notification {data.Id} ({data.Profile}) in {data.Delay} s: {notification.Title} | {notification.Body}"), LogPriority.LOW, nameof(NotificationManager), nameof(AddNotification));
@@ -103,6 +111,7 @@ public class NotificationManager : Manager
     {
         if (scheduled.RemoveAll(entry => entry.Id == id) == 0)
             return;
+        session?.Cancel(id);
         SaveSchedule();
         LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"Notification {id} cancelled"), LogPriority.LOW, nameof(NotificationManager), nameof(EndNotification));
     }
@@ -115,6 +124,7 @@ public class NotificationManager : Manager
         var count = scheduled.Count + missed.Count;
         scheduled.Clear();
         missed.Clear();
+        session?.CancelAll();
         SaveSchedule();
         LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"All {count} notifications cancelled"), LogPriority.LOW, nameof(NotificationManager),
             nameof(EndAllNotifications));
@@ -160,6 +170,7 @@ public class NotificationManager : Manager
         LoadSchedule();
         if (!notificationEnabled)
             EndAllNotifications();
+        ConnectSession();
         ConnectDesktop();
         SetManagerReady();
         yield break;
@@ -218,6 +229,9 @@ public class NotificationManager : Manager
 
     private void Show(ScheduledNotification entry, bool queued)
     {
+        // The session's timer shows it on the desktop at this moment.
+        if (entry.HandedToSession && session != null)
+            return;
         if (UseDesktop && desktop is { IsAvailable: true } notifier && EngineLoop.CurrentOrNull != null)
         {
             MainThreadDispatcher.Current.FromTask(notifier.ShowAsync(entry.Id, entry.Title, entry.Body))
@@ -260,22 +274,65 @@ public class NotificationManager : Manager
         });
     }
 
+    /// <summary>
+    /// Takes the reminders back from the desktop session when it takes them, and hands it again what is still to
+    /// come, with the time left; the game shows its reminders itself where the session takes none.
+    /// </summary>
+    private void ConnectSession()
+    {
+        session = null;
+        if (UseDesktop && EngineLoop.CurrentOrNull is { } loop && UserSession.Of(loop).Commands is { } commands)
+        {
+            var reminders = new SessionReminders(commands);
+            if (reminders.IsAvailable)
+                session = reminders;
+            else
+                EngineLog.Info("The desktop session takes no reminders: they show while the game runs.");
+        }
+        session?.CancelAll();
+        var now = Timestamp.GetServerTimeInSeconds();
+        var changed = false;
+        for (var i = 0; i < scheduled.Count; i++)
+        {
+            var entry = scheduled[i];
+            if (entry.HandedToSession != (session != null))
+            {
+                entry = entry with { HandedToSession = session != null };
+                scheduled[i] = entry;
+                changed = true;
+            }
+            session?.Hand(entry.Id, entry.DueTime - now, entry.Title, entry.Body);
+        }
+        if (changed)
+            SaveSchedule();
+    }
+
     private void LoadSchedule()
     {
         scheduled.Clear();
         missed.Clear();
         var stored = JsonSupport.LoadFromPersistent<List<ScheduledNotification>>(ScheduleFile) ?? new List<ScheduledNotification>();
         var now = Timestamp.GetServerTimeInSeconds();
+        var shownBySession = 0;
         foreach (var entry in stored)
         {
             if (entry == null)
                 continue;
+            // The session showed it on the desktop when it fell due.
+            if (entry.HandedToSession && entry.DueTime <= now)
+            {
+                shownBySession++;
+                continue;
+            }
             // One that fell due while the game was closed stays stored until the map shows it.
             var list = entry.DueTime > now ? scheduled : missed;
             if (list.TrueForAll(other => other.Id != entry.Id))
                 list.Add(entry);
         }
         missed.Sort(static (a, b) => a.DueTime.CompareTo(b.DueTime));
+        if (shownBySession > 0)
+            LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"{shownBySession} notifications were shown by the desktop session while the game was closed"),
+                LogPriority.LOW, nameof(NotificationManager), nameof(LoadSchedule));
         if (scheduled.Count + missed.Count != stored.Count)
             SaveSchedule();
     }

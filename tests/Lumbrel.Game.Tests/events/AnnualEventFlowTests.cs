@@ -1,5 +1,6 @@
 using Lumbrel.Devtools;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;
@@ -214,9 +215,126 @@ public sealed class AnnualEventFlowTests
         var coins = game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin);
         bar.ConfirmButton!.OnClick.Invoke();
         game.Flow.Scenario.WaitUntil("the choice kept", () => skins.GetSelectedSkin(CurtainsId) == HollyCurtainsSkinId, 300);
-        game.WaitForPopup<AnnualSkinCratePopup>(null, 900);
+        var crate = game.WaitForPopup<AnnualSkinCratePopup>(null, 900);
+        game.Flow.Scenario.Frames(2);
         Assert.Equal(HollyCurtainsSkinId, curtains.ActiveSkinId);
+        // Its list shows the event's skin once per main quest, ticked and dimmed now that it is the player's.
+        Assert.Equal(annual.ActiveAnnualEventInfo!.quests.Count, crate.SkinItems.Count);
+        Assert.All(crate.SkinItems, row =>
+        {
+            Assert.Equal(HollyCurtainsSkinId, row.Skin!.Id);
+            Assert.True(row.IsUnlocked && row.Tick!.ActiveInHierarchy);
+            Assert.Equal(AnnualEventSkinItem.UnlockedTint, row.Thumbnail!.Color);
+            Assert.Same(crate.SkinList, row.Transform.Parent);
+        });
         Assert.Equal(coins, game.Flow.Resolve<InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Coin));
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    private static void EnterLevel(OfferFlow game)
+    {
+        var loading = game.Flow.Resolve<LoadingManager>();
+        game.ClosePopups();
+        loading.LoadMatch3Scene();
+        game.Flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        LimitManager.Instance!.TriggerMove();
+    }
+
+    private static void Settle(OfferFlow game) =>
+        game.Flow.Scenario.WaitUntil("the board to settle", () => AnimationTracker.Instance?.GetRegisteredAnimaitonCount() == 0, 600);
+
+    private static List<AnnualEventTweenComponent> FlyingBells() =>
+        EngineObject.FindObjectsOfType<AnnualEventTweenComponent>().Where(static bell => bell.GameObject.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void A_power_up_fired_in_a_level_rings_a_bell_over_its_square_two_for_a_combination_and_none_past_the_limit()
+    {
+        using var game = Player();
+        var annual = StartSeason(game);
+        annual.BellLimit = 3;
+        EnterLevel(game);
+        var boosters = Lumbrel.Match3.Booster.BoosterManager.Instance!;
+
+        boosters.CreatePowerUpAt(SquarePosition.New(1, 1), DropType.Bomb);
+        game.Flow.Scenario.Frames(30);
+        PowerUpManager.Instance!.UsePowerUp(SquarePosition.New(1, 1));
+        var single = Assert.Single(FlyingBells());
+        Assert.Equal(1, single.Shown);
+        Assert.True(single.OneBell!.ActiveSelf && !single.TwoBells!.ActiveSelf);
+        Settle(game);
+        game.Flow.Scenario.WaitUntil("the bell gone", () => FlyingBells().Count == 0, 120);
+
+        boosters.CreatePowerUpAt(SquarePosition.New(4, 4), DropType.Bomb);
+        boosters.CreatePowerUpAt(SquarePosition.New(5, 4), DropType.Bomb);
+        game.Flow.Scenario.Frames(30);
+        PowerUpManager.Instance.UseCombo(SquarePosition.New(4, 4), SquarePosition.New(5, 4));
+        var pair = Assert.Single(FlyingBells());
+        Assert.Equal(2, pair.Shown);
+        Assert.True(pair.TwoBells!.ActiveSelf && !pair.OneBell!.ActiveSelf);
+        Settle(game);
+        game.Flow.Scenario.WaitUntil("the bells gone", () => FlyingBells().Count == 0, 120);
+
+        // Three power-ups used: the level's bells are at the limit, so the next one rings none.
+        boosters.CreatePowerUpAt(SquarePosition.New(1, 6), DropType.Bomb);
+        game.Flow.Scenario.Frames(30);
+        PowerUpManager.Instance.UsePowerUp(SquarePosition.New(1, 6));
+        Assert.Empty(FlyingBells());
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_bell_crate_lists_the_skin_of_every_main_quest_plain_while_the_player_has_none()
+    {
+        using var game = Player();
+        var annual = StartSeason(game, HollyCurtainsSkinId);
+        game.Popups.Show(new PopupData(AnnualEventManager.SkinCratePopup, AnnualEventManager.SkinCratePopup, PopupData.DefaultPriority, null, false, false, false));
+        var crate = game.WaitForPopup<AnnualSkinCratePopup>(null, 900);
+        // Its rows are made as it starts.
+        game.Flow.Scenario.Frames(2);
+
+        Assert.Equal(annual.ActiveAnnualEventInfo!.quests.Count, crate.SkinItems.Count);
+        Assert.All(crate.SkinItems, row =>
+        {
+            Assert.Equal(HollyCurtainsSkinId, row.Skin!.Id);
+            Assert.False(row.IsUnlocked || row.Tick!.ActiveInHierarchy);
+            Assert.Equal(Color.White, row.Thumbnail!.Color);
+            Assert.True(row.GameObject.ActiveInHierarchy);
+        });
+        game.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_won_level_that_finishes_a_side_step_brings_the_strips_crate_forward_and_opens_it_on_the_steps_rewards()
+    {
+        using var game = Player();
+        var annual = StartSeason(game);
+        var info = annual.ActiveAnnualEventInfo!;
+        info.sideQuests[0].rewardPackId = 9101;
+        // Two levels won of the first step's three: this win finishes it.
+        game.Flow.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.AnnualLevel, 2);
+        EnterLevel(game);
+        foreach (var target in TargetManager.Instance!.CurrentTargets.ToList())
+            TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+        var success = game.WaitForPopup<LevelSuccessPopup>(p => !p.IsOpening, 4000);
+        Assert.NotNull(success.Parameters!.annualEventRewards);
+        var area = success.AnnualArea!;
+        var crate = area.GetActiveCrate()!;
+        Assert.False(area.IsGiftReached());
+
+        success.OnPointerClick(null);
+        game.Flow.Scenario.WaitUntil("the crate forward", () => success.IsEventGiftForward, 900);
+
+        Assert.True(area.IsGiftReached());
+        Assert.True(area.IsExited);
+        var gift = success.EventGift!;
+        Assert.NotSame(crate, gift);
+        Assert.Equal(crate.GetComponent<Lumbrel.Engine.UI.Image>()!.Sprite, gift.GetComponent<Lumbrel.Engine.UI.Image>()!.Sprite);
+        Assert.Equal(LevelSuccessPopup.GiftForwardPosition, gift.GetComponent<RectTransform>()!.AnchoredPosition);
+        game.Flow.Scenario.WaitUntil("the strip gone", () => !area.GameObject.ActiveInHierarchy, 120);
+
+        success.OnPointerClick(null);
+        game.Flow.Scenario.WaitUntil("the step's rewards", () => success.IsEventRewardListShown, 600);
+        Assert.NotEmpty(success.ShownRewardAreas);
         game.Flow.Scenario.AssertNoFaults();
     }
 

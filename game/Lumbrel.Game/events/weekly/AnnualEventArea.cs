@@ -36,13 +36,38 @@ public sealed class AnnualEventArea : Behaviour
     /// <summary>Where the bells of a level fly to.</summary>
     public RectTransform? tweenTarget;
 
+    /// <summary>How long the strip takes to leave when its crate is taken onto the popup.</summary>
+    public const float ExitSeconds = 0.25f;
+
     private AnnualEventManager.SideQuest sideQuest;
+    private bool giftReached;
 
     /// <summary>The side quest read when the view was filled.</summary>
     public AnnualEventManager.SideQuest SideQuest => sideQuest;
 
     /// <summary>The crate shown for the side quest's step.</summary>
     public GameObject? ActiveCrate { get; private set; }
+
+    /// <summary>The won level finished the side quest's step: its crate is the level's gift.</summary>
+    public bool IsGiftReached() => giftReached;
+
+    /// <summary>The active crate's view, which the level success popup copies to open; none without crates.</summary>
+    public GameObject? GetActiveCrate() => ActiveCrate;
+
+    /// <summary>Where the active crate stands, for the copy to start from.</summary>
+    public RectTransform? GetCrateTransform() => ActiveCrate?.GetComponent<RectTransform>();
+
+    /// <summary>The strip has left the popup.</summary>
+    public bool IsExited { get; private set; }
+
+    /// <summary>The strip leaves: it shrinks away and hides.</summary>
+    public void PlayExit()
+    {
+        if (IsExited)
+            return;
+        IsExited = true;
+        Transform.DOScale(0f, ExitSeconds).SetUpdate(true).OnComplete(() => GameObject.SetActive(false));
+    }
 
     /// <summary>Fills the strip from the event; hides it while no event runs.</summary>
     public void SetView()
@@ -84,7 +109,12 @@ public sealed class AnnualEventArea : Behaviour
         var after = annualEventManager?.GetCurrentSideQuest() ?? before;
         if (before.current >= 1 && after.current == 0)
         {
-            Tweens.To(() => Bar(SideFill), v => SetBar(SideFill, v), 1f, 1f).OnComplete(() => SetText(SideText, before.target, before.target));
+            giftReached = true;
+            Tweens.To(() => Bar(SideFill), v => SetBar(SideFill, v), 1f, 1f).OnComplete(() =>
+            {
+                SetText(SideText, before.target, before.target);
+                PopCrate();
+            });
             return;
         }
         var end = after.target == 0 ? 0f : (float)after.current / after.target;
@@ -108,6 +138,16 @@ public sealed class AnnualEventArea : Behaviour
         }, (float)bells / quest.target, 1f).OnComplete(() => onComplete?.Invoke());
     }
 
+    // The reached crate jumps once in its place.
+    private void PopCrate()
+    {
+        if (ActiveCrate is not { } crate || IsExited)
+            return;
+        Tweens.Sequence()
+            .Append(crate.Transform.DOScale(1.25f, 0.15f).SetEase(Ease.OutQuad))
+            .Append(crate.Transform.DOScale(1f, 0.15f).SetEase(Ease.InQuad))
+            .SetUpdate(true);
+    }
 
     private static void SetBar(RectTransform? fill, float value)
     {

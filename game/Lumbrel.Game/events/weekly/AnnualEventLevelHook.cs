@@ -60,6 +60,36 @@ public sealed class AnnualEventLevelHook : ILevelSessionHook, ILevelSuccessContr
             Commit(reward, annualEventRewardReasonId, 0);
     }
 
+    /// <summary>
+    /// While the main quests run, a power-up fired on a main level shows the bell it earns flying off its square (two
+    /// for a combination), as long as the level's bells are under the event's limit.
+    /// </summary>
+    public void OnBoardMerge(ILevelSession session, BoardMerge merge)
+    {
+        if (merge.Kind != BoardMergeKind.PowerUpUsed || session.Type != LevelType.Master || !annualEventManager.IsEventActive()
+            || annualEventManager.EventState != AnnualEventState.MainQuestStarted)
+            return;
+        var amount = BellsOfMerge(merge.IsCombo, session.UsedPowerUpCount, annualEventManager.BellLimit);
+        if (amount <= 0)
+            return;
+        session.SpawnOverSquare(AnnualEventTweenComponent.TemplatePath, merge.Column, merge.Row, AnnualEventTweenComponent.Lifetime, (token, screen) =>
+        {
+            token.Transform.LocalScale = Vector3.One;
+            token.GetComponent<AnnualEventTweenComponent>()?.SetView(amount, screen);
+        });
+    }
+
+    /// <summary>
+    /// The bells one firing earns: 2 for a combination, else 1, up to what the limit leaves after the power-ups used
+    /// before it (the count already holds this firing's).
+    /// </summary>
+    private static int BellsOfMerge(bool isCombo, int usedPowerUps, int bellLimit)
+    {
+        var amount = isCombo ? 2 : 1;
+        var usedBefore = Math.Max(0, usedPowerUps - amount);
+        return Math.Clamp(amount, 0, Math.Max(0, bellLimit - usedBefore));
+    }
+
     public void Fill(LevelSuccessPopupParameters parameters)
     {
         parameters.annualEventMainExchange = annualEventMainExchangeData;

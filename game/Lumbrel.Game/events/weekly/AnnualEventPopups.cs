@@ -127,14 +127,26 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
     public LocalizedLabelUI? Description;
     public GameObject? OpenedBadge;
     public Button? PreviewButton;
+
+    /// <summary>The list the event's skins are shown in, one row each.</summary>
+    public RectTransform? SkinList;
+
+    /// <summary>The row each skin of the list is made from.</summary>
+    public AnnualEventSkinItem? SkinItemPrefab;
+
     [Inject] private SkinInfoManager? skinInfoManager = null;
+    [Inject] private DiContainer? container = null;
     public const float RewardDelay = 0.5f;
 
     private readonly List<ExclusiveSkin> previewSkins = new();
+    private readonly List<AnnualEventSkinItem> skinItems = new();
     private bool paying;
 
     /// <summary>Whether this popup's payment went through.</summary>
     public bool Paid { get; private set; }
+
+    /// <summary>The rows of the event's skins, in the order of the main quests.</summary>
+    public IReadOnlyList<AnnualEventSkinItem> SkinItems => skinItems;
 
     protected override void Start()
     {
@@ -154,12 +166,26 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
         OpenedBadge?.SetActive(false);
         foreach (var quest in info.quests)
         {
-            if (skinInfoManager?.GetExclusiveSkin(quest.exclusiveSkinId) is { } skin)
-                previewSkins.Add(skin);
+            if (skinInfoManager?.GetExclusiveSkin(quest.exclusiveSkinId) is not { } skin)
+                continue;
+            AddSkinItem(skin);
+            previewSkins.Add(skin);
         }
         PreviewButton?.OnClick.AddListener(OnPreviewTapped);
         if (Flag(0))
             Pay();
+    }
+
+    private void AddSkinItem(ExclusiveSkin skin)
+    {
+        if (SkinItemPrefab == null || SkinList == null)
+            return;
+        var row = Instantiate(SkinItemPrefab.GameObject, SkinList);
+        row.SetActive(true);
+        container?.InjectGameObject(row);
+        var item = row.GetComponent<AnnualEventSkinItem>()!;
+        item.Init(skin);
+        skinItems.Add(item);
     }
 
     /// <summary>Shows the event's skins on the map; the crate comes back when the preview closes.</summary>

@@ -21,6 +21,7 @@ public static class AnnualEventScreenTemplates
     {
         Resources.RegisterTemplate(AnnualEventArea.TemplatePath, BuildArea);
         Resources.RegisterTemplate(BellPath, BuildBell);
+        Resources.RegisterTemplate(AnnualEventTweenComponent.TemplatePath, AnnualEventTweenComponent.BuildTemplate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualBoosterCratePopup), BuildBoosterCrate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualSkinCratePopup), BuildSkinCrate);
         Resources.RegisterTemplate(PopupManager.PopupPath + nameof(AnnualSkinRewardPopup), BuildSkinReward);
@@ -157,31 +158,80 @@ public static class AnnualEventScreenTemplates
 
     private static GameObject BuildSkinCrate()
     {
-        var (root, window) = SharedPopupTemplates.Root<AnnualSkinCratePopup>(new Vector2(620f, 720f));
+        var (root, window) = SharedPopupTemplates.Root<AnnualSkinCratePopup>(new Vector2(620f, 860f));
         var popup = root.GetComponent<AnnualSkinCratePopup>()!;
         SharedPopupTemplates.Title(window).Label!.Localize("ui.popup.annual.skincrate.title");
-        Crates(window, popup.Crates);
-        popup.Description = Message(window, string.Empty, 250f);
-        (popup.Fill, popup.ProgressText) = Bar(window, new Vector2(0f, -110f), 420f);
-        Icon(window, "Bell", Bell(), new Vector2(-235f, -110f), 56f);
-        popup.Countdown = Countdown(window, new Vector2(0f, -150f), SharedPopupTemplates.TitleColor);
+        Crates(window, popup.Crates, 220f);
+        popup.Description = Message(window, string.Empty, 250f, 50f);
+        (popup.Fill, popup.ProgressText) = Bar(window, new Vector2(0f, -40f), 420f);
+        Icon(window, "Bell", Bell(), new Vector2(-235f, -40f), 56f);
+        popup.Countdown = Countdown(window, new Vector2(0f, -80f), SharedPopupTemplates.TitleColor);
         var opened = UiBuilder.Panel(window, "Opened", SharedPopupTemplates.Green, rounded: true);
-        // Between the countdown and the preview button, clear of both.
-        opened.RectTransform!.PlaceAt(Centre, new Vector2(0f, -215f), new Vector2(360f, 56f));
+        // Between the countdown and the skins, clear of both.
+        opened.RectTransform!.PlaceAt(Centre, new Vector2(0f, -145f), new Vector2(360f, 56f));
         UiBuilder.Label(opened.Transform, "Text", string.Empty, 30, Color.White, bold: true).Localize("ui.popup.annual.opened")
             .RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         popup.OpenedBadge = opened.GameObject;
         var locked = UiBuilder.Panel(window, "Locked", Color.FromBytes(40, 30, 50).WithAlpha(0.85f), rounded: true);
-        locked.RectTransform!.PlaceAt(Centre, new Vector2(0f, -130f), new Vector2(520f, 110f));
+        locked.RectTransform!.PlaceAt(Centre, new Vector2(0f, -60f), new Vector2(520f, 110f));
         var lockedText = SharedPopupTemplates.Label(locked.Transform, "Text", 26, Color.White, bold: true);
         lockedText.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-30f, 0f));
         lockedText.Label.Localize("ui.popup.annual.locked");
         popup.LockedOverlay = locked.GameObject;
+        popup.SkinList = SkinList(window, new Vector2(0f, -250f));
+        popup.SkinItemPrefab = SkinItem(root.Transform);
         popup.PreviewButton = Wide(window, "PreviewButton", "ui.popup.annual.preview");
         popup.PreviewButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(260f, 76f));
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");
         return root;
+    }
+
+    /// <summary>Side of one skin's row in the bell crate's list.</summary>
+    public const float SkinItemSize = 104f;
+
+    // The event's skins side by side, centred, scrolling sideways when they are more than fit.
+    private static RectTransform SkinList(Transform window, Vector2 offset)
+    {
+        var viewport = UiBuilder.Child(window, "SkinScrollRect");
+        viewport.PlaceAt(Centre, offset, new Vector2(540f, SkinItemSize + 12f));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = UiBuilder.Child(viewport.Transform, "Content");
+        content.Place(Centre, Centre, Centre, Vector2.Zero, new Vector2(0f, SkinItemSize));
+        var layout = content.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        return content;
+    }
+
+    private static AnnualEventSkinItem SkinItem(Transform parent)
+    {
+        var frame = UiBuilder.Panel(parent, "AnnualEventSkinItem", Color.White, rounded: true);
+        frame.RaycastTarget = false;
+        frame.RectTransform!.PlaceAt(Centre, Vector2.Zero, new Vector2(SkinItemSize, SkinItemSize));
+        frame.GameObject.AddComponent<Outline>().EffectColor = UiPalette.Gold;
+        var item = frame.GameObject.AddComponent<AnnualEventSkinItem>();
+        item.Thumbnail = UiBuilder.Add<Image>(frame.Transform, "Thumbnail");
+        item.Thumbnail.RectTransform!.Stretch(8f);
+        item.Thumbnail.PreserveAspect = true;
+        item.Thumbnail.RaycastTarget = false;
+        var tick = UiBuilder.Add<Image>(frame.Transform, "Tick");
+        tick.Sprite = Lumbrel.Match3.Hud.TargetSprites.Tick();
+        tick.RaycastTarget = false;
+        tick.RectTransform!.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(44f, 44f));
+        item.Tick = tick.GameObject;
+        tick.GameObject.SetActive(false);
+        frame.GameObject.SetActive(false);
+        return item;
     }
 
     private static GameObject BuildSkinReward()
@@ -246,16 +296,16 @@ public static class AnnualEventScreenTemplates
         return root;
     }
 
-    private static void Crates(Transform window, List<GameObject> into)
+    private static void Crates(Transform window, List<GameObject> into, float y = 150f)
     {
         for (var i = 0; i < CrateCount; i++)
-            into.Add(Icon(window, "Crate" + i, Crate(i), new Vector2(0f, 150f), 190f).GameObject);
+            into.Add(Icon(window, "Crate" + i, Crate(i), new Vector2(0f, y), 190f).GameObject);
     }
 
-    private static LocalizedLabelUI Message(Transform window, string key, float height)
+    private static LocalizedLabelUI Message(Transform window, string key, float height, float y = -20f)
     {
         var message = SharedPopupTemplates.Label(window, "Message", 28, SharedPopupTemplates.MessageColor, bold: false);
-        message.Label!.RectTransform!.PlaceAt(Centre, new Vector2(0f, -20f), new Vector2(540f, height - 110f));
+        message.Label!.RectTransform!.PlaceAt(Centre, new Vector2(0f, y), new Vector2(540f, height - 110f));
         if (key.Length > 0)
             message.Label.Localize(key);
         return message;

@@ -1,6 +1,7 @@
 using Lumbrel.Clans;
 using Lumbrel.Economy.Comeback;
 using Lumbrel.Economy.DailyGift;
+using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
@@ -86,7 +87,7 @@ public sealed class CheatNotification : BaseCheat
             ("ComebackLong", new NotificationDataComebackLongTerm(PresetDelay)),
             ("DailyGiftForgotten", new NotificationDataDailyGiftForgotten(PresetDelay)),
             ("DailyGiftReady", new NotificationDataDailyGiftReady(PresetDelay)),
-            ("LifeFull", Plain(1001, "lives", "localnotification.ingame.lifefull.title", "localnotification.ingame.lifefull.message")),
+            ("LifeFull", new NotificationDataLifeFull(PresetDelay)),
             ("NextTournament", new NotificationDataNextTournament(PresetDelay)),
             ("OrangeEventStart", new NotificationDataOrangeEventStart(1009, PresetDelay)),
             ("OrangeEventFinish", new NotificationDataOrangeEventFinish(1011, PresetDelay)),

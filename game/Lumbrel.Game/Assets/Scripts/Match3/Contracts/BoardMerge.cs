@@ -5,6 +5,7 @@ namespace Lumbrel.Match3.Contracts;
 /// <param name="BerryActive">The drop carried a drop-event berry.</param>
 /// <param name="SpecialPurpleActive">The drop was a design event's special purple.</param>
 /// <param name="UnderObstacle">The square still holds an obstacle.</param>
+/// <param name="IsCombo">Two power-ups were fired together, for <see cref="BoardMergeKind.PowerUpUsed"/>.</param>
 public readonly record struct BoardMerge(
     BoardMergeKind Kind,
     int Column,
@@ -12,4 +13,5 @@ public readonly record struct BoardMerge(
     DropType PowerUp = DropType.None,
     bool BerryActive = false,
     bool SpecialPurpleActive = false,
-    bool UnderObstacle = false);
+    bool UnderObstacle = false,
+    bool IsCombo = false);

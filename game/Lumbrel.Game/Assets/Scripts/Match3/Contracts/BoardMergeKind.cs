@@ -14,4 +14,7 @@ public enum BoardMergeKind
 
     /// <summary>A move left over at the end of a won level became a power-up.</summary>
     LeftOverPowerUp = 3,
+
+    /// <summary>A power-up was fired, or two were fired together (<see cref="BoardMerge.IsCombo"/>).</summary>
+    PowerUpUsed = 4,
 }

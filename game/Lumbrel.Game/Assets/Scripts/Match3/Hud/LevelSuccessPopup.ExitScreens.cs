@@ -153,8 +153,11 @@ public sealed partial class LevelSuccessPopup
     {
         if (!HasEventRewards || eventGift != null)
             return false;
-        // The bar's gift of the reached step, or a chest where the event's display made none.
+        // The bar's gift of the reached step, the annual strip's crate, or a chest where the event's display made none.
         var gift = ReachedGift?.GameObject;
+        var scale = 1.6f;
+        if (gift == null && AnnualCrateGift() is { } crate)
+            (gift, scale) = (crate, 1f);
         if (gift == null && Resources.Load<GameObject>(WeeklyEventAreaViews.GiftChestPath) is { } template)
             gift = Instantiate(template, Transform);
         ShowExitScreen(EventTitleKey(), GiftOpenKey);
@@ -172,8 +175,29 @@ public sealed partial class LevelSuccessPopup
         gift.Transform.SetAsLastSibling();
         gift.GetComponent<RectTransform>()!.DOAnchorPos(GiftForwardPosition, GiftForwardSeconds).SetUpdate(true)
             .OnComplete(() => eventGiftTweenFinished = true);
-        gift.Transform.DOScale(1.6f, GiftForwardSeconds).SetUpdate(true);
+        gift.Transform.DOScale(scale, GiftForwardSeconds).SetUpdate(true);
         return true;
+    }
+
+    /// <summary>Side of the annual crate copied onto the popup, as large as the crate popups show it.</summary>
+    public const float AnnualCrateGiftSize = 190f;
+
+    // The annual strip's reached crate, copied where it stands; the strip then leaves.
+    private GameObject? AnnualCrateGift()
+    {
+        if (AnnualArea is not { } area || !area.IsGiftReached() || area.GetActiveCrate() is not { } crate || area.GetCrateTransform() is not { } at)
+            return null;
+        var copy = Instantiate(crate, Transform);
+        copy.SetActive(true);
+        var rect = copy.GetComponent<RectTransform>()!;
+        var shown = at.SizeDelta.X;
+        rect.Position = at.Position;
+        rect.SizeDelta = new Vector2(AnnualCrateGiftSize, AnnualCrateGiftSize);
+        // It starts as large as the strip's crate and grows to its full size on the way forward.
+        var start = shown > 0f ? shown / AnnualCrateGiftSize : 1f;
+        copy.Transform.LocalScale = new Vector3(start, start, 1f);
+        area.PlayExit();
+        return copy;
     }
 
     private void OpenEventGift()

@@ -171,6 +171,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
         {
             soundManager.RegisterPowerUpUse();
             metricsManager.RecordPowerUpUse(type);
+            stateManager.RegisterChristmasEventMerge(position, false);
         }
         RemoveContainer(square);
         if (stateManager.state == BoardState.Complete && Enum.IsDefined((Hud.CoinGiverType)(int)type))

@@ -89,6 +89,14 @@ public partial class StateManager : ILevelSession
         WalkMerge(new BoardMerge(BoardMergeKind.PowerUpCombo, 0, 0));
     }
 
+    /// <summary>A power-up fired (or, as a combination, two) on a level not yet over, for the features that count power-ups used.</summary>
+    public void RegisterChristmasEventMerge(SquarePosition position, bool isCombo)
+    {
+        if (state is BoardState.Complete or BoardState.Fail)
+            return;
+        WalkMerge(new BoardMerge(BoardMergeKind.PowerUpUsed, position.col, position.row, IsCombo: isCombo));
+    }
+
     /// <summary>A drop leaving the square with its drop-event berry, on a level that has not failed.</summary>
     public virtual void RegisterDropEventMerge(SquarePosition position)
     {

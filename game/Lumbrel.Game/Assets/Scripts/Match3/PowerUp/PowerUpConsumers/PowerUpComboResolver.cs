@@ -102,6 +102,7 @@ public sealed class PowerUpComboResolver
         metrics.RecordPowerUpUse(s);
         metrics.RecordComboUse();
         stateManager.RegisterMusicEventCombo();
+        stateManager.RegisterChristmasEventMerge(primary, true);
         var goals = targetManager;
         goals.AddToTarget(PowerUpManager.GetCreditType(p), 1);
         goals.AddToTarget(PowerUpManager.GetCreditType(s), 1);

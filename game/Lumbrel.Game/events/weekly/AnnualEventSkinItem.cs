@@ -1,0 +1,42 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.UI;
+using Lumbrel.Map;
+using Lumbrel.Map.Art;
+
+namespace Lumbrel.Events.Weekly;
+
+/// <summary>One skin of the annual event in the bell crate's list: its thumbnail, ticked and dimmed once it is the player's.</summary>
+public sealed class AnnualEventSkinItem : Behaviour
+{
+    /// <summary>The thumbnail's tint once the skin is unlocked.</summary>
+    public static readonly Color UnlockedTint = new(0.85f, 0.8f, 0.7f, 0.9f);
+
+    [Inject] private SkinInfoManager? skinInfoManager = null;
+
+    public Image? Thumbnail;
+    public GameObject? Tick;
+
+    /// <summary>The skin the row shows.</summary>
+    public ExclusiveSkin? Skin { get; private set; }
+
+    /// <summary>The skin is the player's.</summary>
+    public bool IsUnlocked { get; private set; }
+
+    /// <summary>Shows the skin's thumbnail, with the tick and the tint when the player has it.</summary>
+    public void Init(ExclusiveSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        Skin = skin;
+        IsUnlocked = skinInfoManager?.IsSkinUnlocked(skin.ItemId, skin.Id) == true;
+        Tick?.SetActive(IsUnlocked);
+        if (Thumbnail == null)
+            return;
+        var thumbnail = Thumbnail;
+        thumbnail.Color = IsUnlocked ? UnlockedTint : Color.White;
+        MapArt.Paint(skin.TemplateName, sprite =>
+        {
+            if (EngineObject.IsAlive(thumbnail) && sprite != null)
+                thumbnail.Sprite = sprite;
+        });
+    }
+}
