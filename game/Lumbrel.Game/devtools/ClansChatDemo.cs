@@ -54,7 +54,7 @@ internal static class ClansChatDemo
         {
             yield return DemoStep.Act("back to the map", () => popups.Hide(popup));
             yield return new DemoStep("the clan popup closed", () => popups.GetActivePopup<ClanPopup>() == null, 600);
-            yield return DemoStep.Act("open the lives screen", () => popups.Show(new Social.Lives.LivesPopupData(Social.Lives.LivesPopupSource.None)));
+            yield return DemoStep.Act("open the lives screen", () => popups.Show(new LivesPopupData(LivesPopupSource.None)));
             yield return new DemoStep("the lives screen's clan button", () => popups.GetActivePopup<Social.Lives.LivesPopup>()?.AskFromClanButton?.GameObject.ActiveSelf == true, 600);
             yield return DemoStep.Pause("the screen to settle", 0.8f);
             if (sight == "askclan")

@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story;
+using Lumbrel.UI;
 
 namespace Lumbrel.Map;
 
@@ -11,16 +12,8 @@ namespace Lumbrel.Map;
 /// The app's one reward balloon: opened next to a tapped reward icon with the rewards it holds, it follows the icon
 /// and closes on the next press (not the one that opened it), the back key, or when the icon moves away or goes.
 /// </summary>
-public class InfoBalloonManager : Behaviour
+public class InfoBalloonManager : Behaviour, IRewardBalloon
 {
-    public enum Direction
-    {
-        Left = 0,
-        Up = 1,
-        Right = 2,
-        Down = 3,
-    }
-
     /// <summary>How the balloon's reward grid is laid out: one column of rows, the default, or one row.</summary>
     public enum GridConstraint
     {
@@ -58,15 +51,15 @@ public class InfoBalloonManager : Behaviour
         InfoBalloon!.GameObject.SetActive(false);
     }
 
-    public void Show(GameObject caller, IReadOnlyList<ExchangeData> rewards, Vector3 position, Direction direction, float tailPivotPoint) =>
+    public void Show(GameObject caller, IReadOnlyList<ExchangeData> rewards, Vector3 position, BalloonDirection direction, float tailPivotPoint) =>
         Show(caller, null, rewards, position, direction, tailPivotPoint);
 
     /// <summary>Opens the balloon for the caller's icon, at its position, opening to the given side.</summary>
-    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, Direction direction, float tailPivotPoint) =>
+    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, BalloonDirection direction, float tailPivotPoint) =>
         Show(caller, mainReward, otherRewards, position, direction, tailPivotPoint, GridConstraint.FixedColumnCount);
 
     /// <summary>Opens the balloon with its rewards in one column or, with a fixed row count, in one row.</summary>
-    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, Direction direction, float tailPivotPoint, GridConstraint constraint)
+    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, BalloonDirection direction, float tailPivotPoint, GridConstraint constraint)
     {
         frameOfShowCalled = Time.FrameCount;
         callerObject = caller;
@@ -115,7 +108,7 @@ public class InfoBalloonManager : Behaviour
             Hide();
     }
 
-    private void Refresh(Direction direction, float pivot)
+    private void Refresh(BalloonDirection direction, float pivot)
     {
         var rows = Rows!;
         for (var i = rows.ChildCount - 1; i >= 0; i--)
@@ -141,9 +134,9 @@ public class InfoBalloonManager : Behaviour
             : new Vector2(24f + CellWidth, 24f + shown.Count * RowHeight));
         balloon.Pivot = direction switch
         {
-            Direction.Left => new Vector2(1f, pivot),
-            Direction.Up => new Vector2(pivot, 0f),
-            Direction.Right => new Vector2(0f, pivot),
+            BalloonDirection.Left => new Vector2(1f, pivot),
+            BalloonDirection.Up => new Vector2(pivot, 0f),
+            BalloonDirection.Right => new Vector2(0f, pivot),
             _ => new Vector2(pivot, 1f),
         };
     }

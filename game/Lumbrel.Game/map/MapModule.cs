@@ -40,6 +40,7 @@ public sealed class MapModule : GameModule
         container.BindComponentWithInterfaces<CharacterAnimationManager>();
         container.BindComponentWithInterfaces<SpeechManager>();
         container.Bind<InfoBalloonManager>().FromMethod(MakeInfoBalloonManager).AsSingle().Lazy();
+        container.Bind<IRewardBalloon>().To<InfoBalloonManager>().FromResolve();
         container.BindComponent<WildlifeDataManager>();
         container.BindComponent<ItemAnimationManager>();
         // A choice's option buttons sit on the project's popup canvas, so their signal is the project's.

@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map;
+using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Map;
 
@@ -31,7 +32,7 @@ public sealed class InfoBalloonTests
         var balloons = new GameObject("Balloons").AddComponent<InfoBalloonManager>();
         var icon = new GameObject("Icon");
         icon.Transform.Position = new Vector3(300f, 400f, 0f);
-        balloons.Show(icon, [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 20)], icon.Transform.Position, InfoBalloonManager.Direction.Left, 0.5f);
+        balloons.Show(icon, [new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 20)], icon.Transform.Position, BalloonDirection.Left, 0.5f);
         scenario.Frames(2);
 
         icon.Transform.Position = new Vector3(400f, 300f, 0f);

@@ -1,7 +1,7 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Map;
+using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
 
@@ -11,7 +11,7 @@ public sealed class ClanRaceItemReward : Behaviour
     public const float TailPivot = 0.5f;
 
     [Inject] private RewardPackManager rewardPackManager = null!;
-    [Inject] private InfoBalloonManager infoBalloonManager = null!;
+    [Inject] private IRewardBalloon infoBalloonManager = null!;
 
     public Image? IconImage;
     public Button? Button;
@@ -35,6 +35,6 @@ public sealed class ClanRaceItemReward : Behaviour
     {
         var rewards = rewardPackManager.Get(ClanRaceTab.RewardPackName(LeagueLevel, RaceRank))?.Rewards ?? [];
         var main = rewards.FirstOrDefault(reward => reward.Type == ExchangeType.Score && reward.SubType == (int)ScoreType.Star);
-        infoBalloonManager.Show(GameObject, main, rewards.Where(reward => reward != main).ToList(), Transform.Position, InfoBalloonManager.Direction.Left, TailPivot);
+        infoBalloonManager.Show(GameObject, main, rewards.Where(reward => reward != main).ToList(), Transform.Position, BalloonDirection.Left, TailPivot);
     }
 }

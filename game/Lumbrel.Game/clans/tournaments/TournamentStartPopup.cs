@@ -8,7 +8,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Social.Lives;
 using Lumbrel.Social.Names;
 using Lumbrel.UI;
 

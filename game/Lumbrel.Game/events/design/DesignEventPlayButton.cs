@@ -10,7 +10,6 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Social.Share;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;

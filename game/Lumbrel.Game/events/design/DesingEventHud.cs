@@ -86,7 +86,7 @@ public class DesingEventHud : Behaviour
         });
         Guard(CatalogButton, () => popupManager.Show(new PopupData(nameof(DesignEventCatalogPopup))));
         Guard(InfoButton, () => popupManager.Show(new PopupData(nameof(DesignEventInfoPopup))));
-        Guard(LivesButton, () => popupManager.Show(new PopupData(Lumbrel.Social.Lives.LivesPopupData.PopupName)));
+        Guard(LivesButton, () => popupManager.Show(new PopupData(LivesPopupData.PopupName)));
         Guard(OfferButton, () => popupManager.Show(new PopupData(nameof(DesignEventOfferPopup))));
         signalBus.Subscribe<HudDisplaySignal>(OnHudDisplay);
         signalBus.Subscribe<DesignEventSkinSelectionOpenSignal>(OnSkinSelectionOpen);

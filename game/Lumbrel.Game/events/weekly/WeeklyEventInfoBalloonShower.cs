@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Map;
+using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
 
@@ -18,7 +19,7 @@ public sealed class WeeklyEventInfoBalloonShower : Behaviour, IPointerClickHandl
 
     public int RewardType;
     public WeeklyEventType EventType;
-    public InfoBalloonManager.Direction moveDirection = InfoBalloonManager.Direction.Up;
+    public BalloonDirection moveDirection = BalloonDirection.Up;
     public InfoBalloonManager.GridConstraint gridLayoutGroup = InfoBalloonManager.GridConstraint.FixedColumnCount;
 
     public void OnPointerClick(PointerEventData eventData) => ShowBalloon();

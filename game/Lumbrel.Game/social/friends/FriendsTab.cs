@@ -5,7 +5,6 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Share;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 

@@ -57,7 +57,7 @@ public class TaskProgressReward : Behaviour, IPointerClickHandler
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) =>
-        infoBalloonManager.Show(GameObject, rewards, Transform.Position, Map.InfoBalloonManager.Direction.Left, 0.5f);
+        infoBalloonManager.Show(GameObject, rewards, Transform.Position, BalloonDirection.Left, 0.5f);
 
     /// <summary>A marker at its threshold along a bar of 0 to 100.</summary>
     public static TaskProgressReward Build(RectTransform bar, int percentage)

@@ -107,7 +107,7 @@ public sealed class StartupFlowTests
         Assert.True(popups.HasTemplate(Hud.BankPopup));
         Assert.True(hud.CoinButton!.Enabled);
         Assert.True(hud.CoinPlusButtonAnimator!.GameObject.ActiveSelf);
-        Assert.Equal(popups.HasTemplate(Lumbrel.Social.Lives.LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);
+        Assert.Equal(popups.HasTemplate(LivesPopupData.PopupName), hud.LifePlusButtonAnimator!.GameObject.ActiveSelf);
         // The stars' screen is built, so its button stays.
         Assert.True(popups.HasTemplate(Hud.StarInfoPopup));
         Assert.True(hud.StarButton!.Enabled);

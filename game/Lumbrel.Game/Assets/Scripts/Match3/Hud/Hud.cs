@@ -18,7 +18,6 @@ using Lumbrel.Map;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Friends;
-using Lumbrel.Social.Lives;
 using Lumbrel.Social.Support;
 using Lumbrel.Story;
 using Lumbrel.Story.News;

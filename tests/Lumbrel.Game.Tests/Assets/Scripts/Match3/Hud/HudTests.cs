@@ -16,7 +16,6 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
-using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

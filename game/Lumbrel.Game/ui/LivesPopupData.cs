@@ -1,6 +1,4 @@
-using Lumbrel.UI;
-
-namespace Lumbrel.Social.Lives;
+namespace Lumbrel.UI;
 
 /// <summary>The lives popup's request: where it was opened from.</summary>
 public sealed class LivesPopupData : PopupData

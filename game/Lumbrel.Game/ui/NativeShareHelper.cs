@@ -2,7 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Rendering;
 
-namespace Lumbrel.Social.Share;
+namespace Lumbrel.UI;
 
 /// <summary>The thin layer over the platform's share sheet: texts, a file, or a picture written as "image.png" in the app's data folder.</summary>
 public static class NativeShareHelper

@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Lives;
+namespace Lumbrel.UI;
 
 /// <summary>Where the lives popup was opened from.</summary>
 public enum LivesPopupSource

@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Share;
+namespace Lumbrel.UI;
 
 /// <summary>The platform's share sheet: a subject, a text and at most one file go in, nothing comes back.</summary>
 public interface IShareSheet

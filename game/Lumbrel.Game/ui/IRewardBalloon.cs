@@ -1,0 +1,10 @@
+using Lumbrel.Framework.Core;
+
+namespace Lumbrel.UI;
+
+/// <summary>The app's one reward balloon, as a reward icon opens it beside itself.</summary>
+public interface IRewardBalloon
+{
+    /// <summary>Opens the balloon for the caller's icon, at its position, opening to the given side.</summary>
+    void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, BalloonDirection direction, float tailPivotPoint);
+}
