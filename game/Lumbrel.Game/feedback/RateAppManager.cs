@@ -92,6 +92,9 @@ public class RateAppManager : Manager
 
     protected override bool CanInitialize() => base.CanInitialize() && _userManager.IsReady() && _rateAppHandler.IsReady();
 
+    // Nothing on the loading screen or behind it asks the player to rate the game.
+    protected override bool StartsAfterFirstScreen => true;
+
     protected override IEnumerator InitializeManager()
     {
         LoadData();

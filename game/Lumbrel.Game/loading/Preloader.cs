@@ -237,6 +237,7 @@ public sealed class Preloader : Behaviour
 
     protected override void OnDestroy()
     {
+        Loop.FindShared<FirstScreen>()?.End();
         if (!subscribed)
             return;
         signalBus.Unsubscribe<AssetBundleManager.StatusInfo>(OnAssetStatusUpdated);
@@ -368,6 +369,7 @@ public sealed class Preloader : Behaviour
 
     private void OnDiskReservationFailed()
     {
+        Loop.FindShared<FirstScreen>()?.End();
         if (CanvasAnimator != null)
             CanvasAnimator.Enabled = false;
         StopProgressDisplay();
@@ -541,6 +543,7 @@ public sealed class Preloader : Behaviour
         playButtonShown = true;
         Loop.GetShared<StartupTimeline>().Write();
         StartupWarmUp.OnPlayButtonShown();
+        Loop.FindShared<FirstScreen>()?.End();
         preloaderSettingsPanelContainer?.SetActive(true);
         if (ConnectButtonController != null)
             ConnectButtonController.LoadCompleted = true;

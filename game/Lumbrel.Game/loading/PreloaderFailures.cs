@@ -17,6 +17,7 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
     /// <summary>The identity service did not become Ready.</summary>
     public void OnUserServiceFailed()
     {
+        EndFirstScreen();
         if (ShowStorageFault())
             return;
         if (userManager.IsLocalUserBanned)
@@ -40,6 +41,7 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
     /// <summary>A failure the player can only get past by starting again, when the server settings allow it.</summary>
     public void OnLoadingFailed(string source)
     {
+        EndFirstScreen();
         if (ShowStorageFault())
             return;
         if (!IsRestartEnabled(defaultValue: false))
@@ -53,6 +55,7 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
     /// <summary>The content could not be stored on the device: the disk-full popup, whose button ends the game.</summary>
     public void OnStorageFull()
     {
+        EndFirstScreen();
         if (DiskFullPopup.IsFired)
             return;
         DiskFullPopup.IsFired = true;
@@ -81,6 +84,9 @@ public sealed class PreloaderFailures(PopupManager popupManager, UserManager use
         var text = userManager.getSettings(RestartEnabledSetting, defaultValue ? "True" : "False");
         return bool.TryParse(text, out var enabled) ? enabled : defaultValue;
     }
+
+    // A failed start shows no play button: what waited for it begins now.
+    private static void EndFirstScreen() => EngineLoop.CurrentOrNull?.FindShared<FirstScreen>()?.End();
 
     private void ShowNoConnection() => popupManager.Show(new NoConnectionPopupData { CloseGame = true });
 

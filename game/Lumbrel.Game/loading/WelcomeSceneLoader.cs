@@ -43,6 +43,8 @@ public sealed class WelcomeSceneLoader : Behaviour
         EnsureCulture();
         PreloaderBackground.EnsureExist();
         PreloaderBackground.FitBackground(SceneCamera);
+        // The services the loading screen and the map behind it do not use begin once its play button shows.
+        Loop.GetShared<FirstScreen>().Begin();
         Loop.Scenes.LoadSceneAsync(SceneNames.Preloader).WithPriority().Completed += _ => TimerHelper.EndTimer("PreloaderScene", "LoadScene");
         StartCoroutine(TakeSecondFrameTime());
         StartCoroutine(WarmUpAfterFirstFrame());

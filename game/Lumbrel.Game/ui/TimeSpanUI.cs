@@ -23,6 +23,7 @@ public class TimeSpanUI : Behaviour
     private TimeSpanText? builder;
     private Func<string, string[], string>? translate;
     private bool _isSubscribed;
+    private LocalizationLabelBase? shownLabel;
 
     public TimeFormat DisplayFormat = TimeFormat.Default;
 
@@ -56,7 +57,15 @@ public class TimeSpanUI : Behaviour
             return;
         translate ??= Translate;
         builder ??= new TimeSpanText(translate);
-        labelReplacement[1] = builder.Build(Duration, DisplayFormat, DisplayUnit, HighestUnit);
+        // Until the translations are ready their texts may change: nothing is kept from them.
+        if (_localizationManager?.IsReady() == false)
+            builder.Forget();
+        var text = builder.Build(Duration, DisplayFormat, DisplayUnit, HighestUnit);
+        // A countdown refreshed each second often shows the same units: the label already shows that text.
+        if (ReferenceEquals(text, labelReplacement[1]) && ReferenceEquals(_displayLabel, shownLabel) && _displayLabel != null)
+            return;
+        labelReplacement[1] = text;
+        shownLabel = _displayLabel;
         _displayLabel?.SetReplacementList(labelReplacement);
     }
 
@@ -80,7 +89,12 @@ public class TimeSpanUI : Behaviour
         _isSubscribed = false;
     }
 
-    private void OnLanguageChanged(LanguageChangedSignal signal) => UpdateTranslation();
+    private void OnLanguageChanged(LanguageChangedSignal signal)
+    {
+        builder?.Forget();
+        shownLabel = null;
+        UpdateTranslation();
+    }
 
     private string Translate(string key, string[] replacements) =>
         _localizationManager?.GetLocalizedString(key, replacements) ?? LocalizationManager.Fallback(key, replacements);

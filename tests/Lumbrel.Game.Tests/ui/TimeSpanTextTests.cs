@@ -62,4 +62,53 @@ public sealed class TimeSpanTextTests
             English.Remove("[[Day]][[Hour]][[Minute]][[Second]]");
         }
     }
+    [Theory]
+    [InlineData(TimeFormat.Stopwatch, 3, TimeSpanKey.Hour)]
+    [InlineData(TimeFormat.Default, 2, TimeSpanKey.Day)]
+    [InlineData(TimeFormat.SingleChar, 2, TimeSpanKey.Day)]
+    public void A_countdown_builder_keeps_its_texts_and_writes_what_a_new_builder_writes(TimeFormat format, int displayUnit, TimeSpanKey highest)
+    {
+        var kept = new TimeSpanText(Translate);
+        string? last = null;
+        var same = 0;
+        // Two hours and a bit counted down a second at a time, then counted down again, as a clock comes round.
+        for (var round = 0; round < 2; round++)
+        {
+            for (var seconds = 2 * 3600 + 65; seconds >= 0; seconds -= 1)
+            {
+                var duration = TimeSpan.FromSeconds(seconds);
+                var text = kept.Build(duration, format, displayUnit, highest);
+                Assert.Equal(new TimeSpanText(Translate).Build(duration, format, displayUnit, highest), text);
+                if (text == last)
+                {
+                    Assert.Same(last, text);
+                    same++;
+                }
+                last = text;
+            }
+        }
+        // A clock of seconds shows a new text every second; a text of minutes or hours stays the same text for a while.
+        Assert.Equal(format == TimeFormat.Stopwatch, same == 0);
+    }
+
+    [Fact]
+    public void A_forgotten_builder_translates_anew()
+    {
+        var builder = new TimeSpanText(Translate);
+        var duration = new TimeSpan(1, 5, 30, 0);
+        var first = builder.Build(duration, TimeFormat.Default, 2, TimeSpanKey.Day);
+        Assert.Same(first, builder.Build(duration, TimeFormat.Default, 2, TimeSpanKey.Day));
+        Assert.Equal("2 days", builder.Build(duration, TimeFormat.Default, 1, TimeSpanKey.Day));
+
+        English["ui.time.day.singular"] = "Tag";
+        try
+        {
+            builder.Forget();
+            Assert.Equal("1 Tag 5 hours", builder.Build(duration, TimeFormat.Default, 2, TimeSpanKey.Day));
+        }
+        finally
+        {
+            English["ui.time.day.singular"] = "day";
+        }
+    }
 }

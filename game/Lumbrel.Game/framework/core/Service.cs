@@ -48,6 +48,12 @@ public abstract class Service : Behaviour, IService, IDisposable
     /// </summary>
     protected virtual bool InitializesLightly => false;
 
+    /// <summary>
+    /// True for a service that nothing on the start's first screen or behind it uses: it begins once that screen is
+    /// shown (<see cref="FirstScreen"/>), not while the main thread makes it ready.
+    /// </summary>
+    protected virtual bool StartsAfterFirstScreen => false;
+
     /// <summary>Runs first at start; may set Disabled or Failed to stop the start.</summary>
     protected virtual void PreInitialize()
     {
@@ -95,6 +101,13 @@ public abstract class Service : Behaviour, IService, IDisposable
         {
             SetState(ServiceState.WaitingDependencies);
             yield return new WaitUntilSettled(CanInitialize);
+            if (endQuietlyWhenTerminal && ServiceExtension.IsTerminalState(ServiceState))
+                yield break;
+        }
+
+        if (StartsAfterFirstScreen && Loop.FindShared<FirstScreen>() is { IsPending: true } firstScreen)
+        {
+            yield return firstScreen.WaitUntilShown();
             if (endQuietlyWhenTerminal && ServiceExtension.IsTerminalState(ServiceState))
                 yield break;
         }

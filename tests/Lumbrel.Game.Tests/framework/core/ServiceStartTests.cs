@@ -19,6 +19,7 @@ public sealed class ServiceStartTests : IDisposable
         public bool ReadyWhenInitialized = true;
         public bool ReadyAtOnce;
         public bool Light;
+        public bool AfterFirstScreen;
         public int ReadyFrame = -1;
         public int Initializations;
         public int GateChecks;
@@ -26,6 +27,8 @@ public sealed class ServiceStartTests : IDisposable
         protected override List<IService?>? GetDependencies() => Dependencies;
 
         protected override bool InitializesLightly => Light;
+
+        protected override bool StartsAfterFirstScreen => AfterFirstScreen;
 
         protected override bool CanInitialize()
         {
@@ -102,6 +105,30 @@ public sealed class ServiceStartTests : IDisposable
 
         Assert.Equal(light.ReadyFrame, afterLight.ReadyFrame);
         Assert.Equal(light.ReadyFrame + FrameBudget.MostFramesWaited, heavy.ReadyFrame);
+        scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_service_the_first_screen_does_not_use_begins_once_that_screen_shows_and_the_others_do_not_wait()
+    {
+        var firstScreen = scenario.Loop.GetShared<FirstScreen>();
+        firstScreen.Begin();
+        var needed = Make("needed", s => s.ReadyAtOnce = true);
+        var later = Make("later", s => { s.AfterFirstScreen = true; s.ReadyAtOnce = true; });
+        var afterLater = Make("after later", s => { s.Dependencies = [later]; s.ReadyAtOnce = true; });
+
+        scenario.WaitUntil("the needed service ready", needed.IsReady, 20);
+        scenario.Frames(10);
+
+        Assert.Equal(0, later.Initializations);
+        Assert.False(afterLater.IsReady());
+        firstScreen.End();
+        scenario.WaitUntil("the later services ready", afterLater.IsReady, 20);
+        Assert.Equal(1, later.Initializations);
+
+        // Without a first screen being made ready (a test, a tool) such a service begins as any other.
+        var unwaited = Make("unwaited", s => { s.AfterFirstScreen = true; s.ReadyAtOnce = true; });
+        scenario.WaitUntil("the unwaited service ready", unwaited.IsReady, 3);
         scenario.AssertNoFaults();
     }
 

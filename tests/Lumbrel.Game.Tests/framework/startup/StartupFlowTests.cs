@@ -90,6 +90,27 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public void The_rate_prompt_begins_only_once_the_play_button_shows()
+    {
+        using var flow = new GameFlow();
+        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Preloader>() != null, 30);
+        var rateApp = flow.Resolve<Lumbrel.Feedback.RateAppManager>();
+        var preloader = flow.Preloader;
+        // Each frame until the button shows, though the services it waits for are ready long before.
+        flow.Scenario.WaitForBackgroundWork("the play button", () =>
+        {
+            if (preloader.playButton!.GameObject.ActiveInHierarchy)
+                return true;
+            Assert.False(rateApp.IsReady());
+            return false;
+        }, 90);
+        Assert.True(flow.Resolve<UserManager>().IsReady());
+
+        flow.Scenario.WaitUntil("the rate prompt's service", rateApp.IsReady, 10);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void A_finished_loading_hides_its_label_and_the_map_hides_the_buttons_of_screens_not_built_yet()
     {
         using var flow = new GameFlow().WaitForPlayButton();
