@@ -415,6 +415,14 @@ public class ClanManager : Manager, IMessageSubscriber, IClanStatusSource
         }, error);
     }
 
+    /// <summary>Sets a member's phase number in the active clan; the server lets a member set only its own.</summary>
+    public void UpdateClanMemberPhase(string userId, string text, int phase, Action<ClanMember?>? callback, Action<ApiException> error)
+    {
+        if (!Connected(error))
+            return;
+        clanHelper!.UpdateClanMemberPhase(Id(ActiveClanID), userId, phase, member => callback?.Invoke(member.userId == null ? null : new ClanMember(member)), error);
+    }
+
     public void LeaveClan(Action callback, Action<ApiException> error)
     {
         if (!Connected(error))

@@ -53,7 +53,7 @@ public static class DemoScenarios
             (_, _) => GameBootstrap.FirstScene,
             ShopDemo.Steps,
             "W"),
-        new("social", "the tasks popup on the map on its inbox page, or its friends page (friends), the lives screen (lives), the life request screen "
+        new("social", "the tasks popup on the map on its inbox page, or its friends page (friends) or, once connected, its friends listed with their pictures (friendslist), the lives screen (lives), the life request screen "
             + "before connecting (request), after connecting to ask (ask) or send (send), the choice of whose progress to keep (choice), the invitation copied from the friends page (invite), the tasks list with its rate entry (rate), "
             + "or a connect tap whose social network never answers, ending in the failure notice (timeout)",
             (_, _) => GameBootstrap.FirstScene,
@@ -85,7 +85,7 @@ public static class DemoScenarios
         new("coins", "the shipped level with chests, entered from the map; the hammer opens each chest and its coins fly to the counter",
             (_, _) => GameBootstrap.FirstScene,
             CoinFlightDemo.Steps),
-        new("skins", "the skin bar on the curtains from a new player's map, stopping at a sight (open, change, confirm, point, hint, buy), or the curtains taken for a wall or a floor whose first skin animates (wall, floor)",
+        new("skins", "the skin bar on the curtains from a new player's map, stopping at a sight (open, change, confirm, point, hint, buy), or the dining room's paper or floor whose first skin goes up in parts (wall, floor)",
             (_, _) => GameBootstrap.FirstScene,
             SkinsDemo.Steps,
             "SIGHT"),

@@ -13,7 +13,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the social pages: once the main scene runs and the inbox had time to fetch, opens the
 /// tasks popup on the inbox or the friends page, the lives screen, the life request screen (connecting the social
-/// network first for "ask" and "send"), or the choice of whose progress to keep with this player's records on both
+/// network first for "ask" and "send"), the friends page listing the friends once connected ("friendslist"), or the choice of whose progress to keep with this player's records on both
 /// sides (its answers do nothing); "news" opens the inbox as a level 30 player, whose news area offers the sibling
 /// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry; "timeout" taps
 /// connect on the life request screen while the social network never answers, until the connection fails.
@@ -41,7 +41,7 @@ public static class SocialDemo
                 yield return step;
             yield break;
         }
-        if (page is "ask" or "send")
+        if (page is "ask" or "send" or "friendslist")
         {
             SocialApiManager? social = null;
             yield return DemoStep.Act("connect the social network", () =>
@@ -86,7 +86,7 @@ public static class SocialDemo
                 rating.Data.isActivatedOnce = true;
                 rating.Data.tasktriggerPointTotal = Math.Max(rating.Data.tasktriggerPointTotal, RateEntryTaskPoints);
             }
-            var tab = page switch { "friends" or "invite" => FriendsTab.TabName, "rate" => Story.Tasks.TasksTab.TabName, _ => InboxTab.TabName };
+            var tab = page switch { "friends" or "invite" or "friendslist" => FriendsTab.TabName, "rate" => Story.Tasks.TasksTab.TabName, _ => InboxTab.TabName };
             popups.Show(new PopupData(Hud.TasksPopup, Hud.TasksPopup, PopupData.DefaultPriority, null, tab));
         });
         yield return new DemoStep("the popup", () => popups!.CurrentPopup != null, 120);

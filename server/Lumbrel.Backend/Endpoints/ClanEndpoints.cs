@@ -19,6 +19,9 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     /// <summary>Most clans one search gives.</summary>
     public const int MaxPage = 100;
 
+    /// <summary>Highest phase a member may give itself.</summary>
+    public const int MaxMemberPhase = 1000;
+
     private const int DefaultPage = 20;
     private const string LevelRequirement = "level";
     private const string CommonSchema = "Common";
@@ -303,18 +306,22 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         return ApiResult.Ok(ToJson(changed));
     }
 
-    /// <summary>A member sets its own phase; the owner and moderators set anyone's.</summary>
+    /// <summary>The signed-in member sets its own phase, a whole number from 0 to <see cref="MaxMemberPhase"/>; nobody sets another's.</summary>
     private async Task<ApiResult> SetPhase(ApiCall call)
     {
         var own = RequireMember(call);
         var clanId = own.ClanId;
         var target = FindMember(call, clanId);
-        if (target.UserId != own.UserId && !ClanMemberType.CanAccept(own.Type))
+        if (target.UserId != own.UserId)
         {
             throw ApiProblem.Forbidden("forbidden", "A member sets only its own phase");
         }
-        var value = call.JsonObject().Number("value") ?? throw ApiProblem.BadRequest(BadRequest, "'value' is required");
-        return ApiResult.Ok(ToJson(await clans.SetMemberAsync(clanId, target.UserId, "phase", value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan")));
+        var value = call.JsonObject().Number("value");
+        if (value is not (>= 0 and <= MaxMemberPhase))
+        {
+            throw ApiProblem.BadRequest(BadRequest, $"'value' is a whole number from 0 to {MaxMemberPhase}");
+        }
+        return ApiResult.Ok(ToJson(await clans.SetMemberAsync(clanId, target.UserId, "phase", value.Value) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this clan")));
     }
 
     private async Task<ApiResult> GetClanRequests(ApiCall call)

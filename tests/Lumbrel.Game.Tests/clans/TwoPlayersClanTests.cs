@@ -372,6 +372,27 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_member_sets_its_own_phase_which_the_clan_mates_list_shows_while_the_owner_may_not_set_it_for_the_member()
+    {
+        using var ada = Start();
+        using var bo = Start();
+        var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
+            ada.Clans.CreateClan("Phases", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
+        bo.Call<ClanMember?>("the join", (done, error) => bo.Clans.JoinAClan(founded!.Id, done, error));
+
+        var (own, ownError) = bo.Call<ClanMember?>("Bo's phase", (done, error) => bo.Clans.UpdateClanMemberPhase(bo.Id, "", 6, done, error));
+        var refused = ada.Call<ClanMember?>("Ada sets Bo's phase", (done, error) => ada.Clans.UpdateClanMemberPhase(bo.Id, "", 9, done, error)).Error;
+        var outOfBounds = bo.Call<ClanMember?>("a phase out of bounds", (done, error) => bo.Clans.UpdateClanMemberPhase(bo.Id, "", -3, done, error)).Error;
+
+        Assert.Null(ownError);
+        Assert.Equal((bo.Id, 6), (own!.UserId, own.Phase));
+        Assert.Equal((403, "forbidden"), (refused?.ErrorCode, refused?.ErrorData?.code));
+        Assert.Equal((400, "bad-request"), (outOfBounds?.ErrorCode, outOfBounds?.ErrorData?.code));
+        var (members, _) = ada.Call<List<ClanMember>>("Ada's members", (done, error) => ada.Clans.GetMyClanMembers(false, done, error));
+        Assert.Equal(new Dictionary<string, int> { [ada.Id] = 0, [bo.Id] = 6 }, members!.ToDictionary(member => member.UserId!, member => member.Phase));
+    }
+
+    [Fact]
     public void A_clan_read_that_failed_on_joining_is_tried_again_by_the_next_check_and_the_requests_show()
     {
         using var ada = Start();

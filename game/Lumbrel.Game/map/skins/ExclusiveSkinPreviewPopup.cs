@@ -31,6 +31,9 @@ public sealed class ExclusiveSkinPreviewPopup : BasePopup
     public Button? CloseButton;
 
     private readonly List<MapItemSkinController> previewed = new();
+
+    // Items whose skins were switched off (not put up yet), switched on for the preview and off again on close.
+    private readonly List<MapItemSkinController> switchedOn = new();
     private bool hidden;
     private bool closed;
 
@@ -59,7 +62,15 @@ public sealed class ExclusiveSkinPreviewPopup : BasePopup
                 continue;
             // An item without a look for the skin keeps its own rather than showing none.
             if (controller.HasSkin(skin.Id))
+            {
                 controller.SetSkinInstant(skin.Id);
+                if (!controller.GameObject.ActiveSelf)
+                {
+                    controller.SetActive(true);
+                    controller.OnPrepareArea();
+                    switchedOn.Add(controller);
+                }
+            }
             if (previewed.Contains(controller))
                 continue;
             previewed.Add(controller);
@@ -114,6 +125,9 @@ public sealed class ExclusiveSkinPreviewPopup : BasePopup
             else
                 controller.SetSkinInstant(selected);
         }
+        foreach (var controller in switchedOn)
+            controller.SetActive(false);
+        switchedOn.Clear();
         previewed.Clear();
         Data.Callback?.Invoke();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.Social.Avatars;
 
 namespace Lumbrel.Social.Friends;
 
@@ -78,6 +79,18 @@ public sealed class FriendInfo
         }
         return cachedIntId;
     }
+
+    /// <summary>
+    /// Paints the friend's picture, width × height, from the friend's own avatar (the game downloads no pictures),
+    /// keeps it in <see cref="Picture"/> with a sprite over it pivoted at its centre, then calls back.
+    /// </summary>
+    public void LoadFriendPicture(AvatarManager avatars, Action? callback, int width, int height) =>
+        avatars.GetAvatarSprite(Id, sprite =>
+        {
+            Picture = FriendPicturePainter.Paint(Id, sprite?.Texture, Math.Min(width, height));
+            PictureSprite = Sprite.FromTexture(Picture, pivot: new Vector2(0.5f, 0.5f));
+            callback?.Invoke();
+        });
 
     public void UnloadFriendPicture()
     {

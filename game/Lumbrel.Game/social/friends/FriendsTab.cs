@@ -126,8 +126,17 @@ public sealed class FriendsTab : BaseTab
         item.Rank.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 60f));
         var picture = UiBuilder.Panel(row.Transform, "Avatar", Color.FromBytes(230, 220, 210), rounded: true);
         picture.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(90f, 90f));
-        item.Avatar = picture.GameObject.AddComponent<Avatar>();
-        item.Avatar.Image = picture;
+        // The player's own row shows its avatar; a friend's row the friend's picture, painted from the friend's avatar.
+        if (friend == null)
+        {
+            item.Avatar = picture.GameObject.AddComponent<Avatar>();
+            item.Avatar.Image = picture;
+        }
+        else
+        {
+            item.FriendAvatar = picture.GameObject.AddComponent<SocialFriendAvatar>();
+            item.FriendAvatar.Avatar = picture;
+        }
         var name = UiBuilder.Label(row.Transform, "Name", string.Empty, 32, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
         item.FriendNameLabel = SocialFriendNameLabel.Attach(name);
         name.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(-420f, 60f));

@@ -5,7 +5,7 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Social.Friends;
 
-/// <summary>One row of the friends page: rank, avatar, name and level.</summary>
+/// <summary>One row of the friends page: rank, the player's avatar or the friend's picture, name and level.</summary>
 public sealed class TaskFriendItem : Behaviour
 {
     public const string LevelKey = "ui.match3.level";
@@ -16,6 +16,7 @@ public sealed class TaskFriendItem : Behaviour
     public SocialFriendNameLabel? FriendNameLabel;
     public Text? FriendLevel;
     public Avatar? Avatar;
+    public SocialFriendAvatar? FriendAvatar;
 
     public string UserId { get; private set; } = string.Empty;
 
@@ -32,5 +33,7 @@ public sealed class TaskFriendItem : Behaviour
         if (FriendLevel != null)
             FriendLevel.Value = localizationManager.GetLocalizedString(LevelKey, ["Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Avatar?.Init(userId);
+        if (friend != null)
+            FriendAvatar?.SetData(friend);
     }
 }

@@ -173,7 +173,11 @@ public sealed class TwoPlayersGiftLivesTests : IAsyncLifetime
 
         // The friends page ranks by level, with names and pictures.
         var friendsPage = ada.OpenTasks(FriendsTab.TabName).GetTab<FriendsTab>()!;
-        ada.Wait("the pictures", () => friendsPage.Rows.All(row => row.Avatar!.Image!.Sprite != null));
+        ada.Wait("the pictures", () => friendsPage.Rows.All(row => (row.Avatar?.Image ?? row.FriendAvatar?.Avatar)?.Sprite != null));
+        // The player's row shows its avatar, the friend's row the friend's picture painted from Bo's avatar.
+        Assert.Equal([(true, false), (false, true)], friendsPage.Rows.Select(static row => (row.Avatar != null, row.FriendAvatar != null)));
+        ada.Wait("Bo's picture", () => friendsPage.Rows[1].FriendAvatar!.Avatar!.Sprite?.Texture.Name == FriendPicturePainter.NamePrefix + bo.Id);
+        Assert.Same(ada.Flow.Resolve<FriendManager>().GetFriend(bo.Id)!.PictureSprite, friendsPage.Rows[1].FriendAvatar!.Avatar!.Sprite);
         // The test content ships no translations: the rows show their keys, the friend's row named.
         Assert.Equal([FriendsTab.YouKey, SocialFriendNameLabel.NameKey], friendsPage.Rows.Select(row => row.FriendNameLabel!.Label!.TextKey));
         Assert.Equal([null, "Bo"], friendsPage.Rows.Select(row => row.FriendNameLabel!.ShownName));
