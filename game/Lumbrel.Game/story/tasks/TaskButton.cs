@@ -145,7 +145,11 @@ public class TaskButton : Behaviour
         {
             string[] replacements = [PercentPlaceholder, percent];
             var key = complete ? CompleteKey : PercentKey;
-            shown.Value = localizationManager.GetLocalizedString(key, replacements);
+            // The label translates once the translations are ready, and again when the language changes.
+            if (shown.GetComponent<LocalizedLabelUI>() is { } label)
+                label.SetLocalizationTextKey(key, replacements);
+            else
+                shown.Value = localizationManager.GetLocalizedString(key, replacements);
         }
     }
 
@@ -196,6 +200,7 @@ public class TaskButton : Behaviour
         var text = UiBuilder.Label(parent, name, string.Empty, 18, Color.White, bold: true);
         text.RectTransform!.Stretch();
         text.GameObject.AddComponent<Outline>();
+        UiSettingsTemplates.Localize(text, PercentKey);
         return text;
     }
 }
