@@ -17,6 +17,7 @@ public sealed class ClansModule : GameModule
     public override void RegisterScenes(SceneManager scenes)
     {
         TournamentScreenTemplates.Register();
+        TournamentQuitWarningHelper.Register();
         UiSettingsTemplates.Register<ClanPopup>(ClanPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanEnterPopup>(ClanEnterPopup.BuildTemplate);
         UiSettingsTemplates.Register<ClanLoadPopup>(ClanLoadPopup.BuildTemplate);

@@ -64,7 +64,7 @@ public static class DemoScenarios
             ClanDemo.Steps,
             "S",
             RequiresDemoWorld: true),
-        new("tournament", "on the demo world: the tournament's HUD button (button), start popup (start), live board (live) or results (results)",
+        new("tournament", "on the demo world: the tournament's HUD button (button), start popup (start), live board (live), results (results) or the warning on quitting a hard level (quit)",
             (_, _) => GameBootstrap.FirstScene,
             TournamentDemo.Steps,
             "SIGHT",

@@ -1,7 +1,12 @@
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;
@@ -9,11 +14,13 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to look at the tournament on the demo world (run with --demo-world): the event is looked up from
 /// the first level, and the map shows the HUD button (button), the start popup (start), the live board after a
-/// join with a few points (live) or the same rows drawn as the results (results).
+/// join with a few points (live), the same rows drawn as the results (results) or the warning on quitting the hard
+/// tenth level (quit).
 /// </summary>
 public static class TournamentDemo
 {
     private const int StartFrames = 3600;
+    private const int HardLevel = 10;
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
@@ -55,6 +62,28 @@ public static class TournamentDemo
         {
             yield return DemoStep.Act("open the start popup", () => popups!.Show(new PopupData(nameof(TournamentStartPopup))));
             yield return DemoStep.Pause("the popup in", 1f);
+            yield break;
+        }
+        if (sight == "quit")
+        {
+            yield return DemoStep.Act("enter the hard tenth level", () =>
+            {
+                var data = ProjectContext.Instance!.Container.Resolve<DataManager>();
+                var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON) ?? new VantryCommonData();
+                common.Level = HardLevel;
+                data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+                LoadingManager.Instance!.LoadMatch3Scene();
+            });
+            yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+            yield return DemoStep.Act("move once and quit", () =>
+            {
+                LimitManager.Instance?.TriggerMove();
+                popups!.Show<LevelQuitPopup>(new PopupData(nameof(LevelQuitPopup)))?.Init();
+            });
+            yield return new DemoStep("the quit popup", () => popups!.GetActivePopup<LevelQuitPopup>() != null, StartFrames);
+            yield return DemoStep.Pause("the popup to settle", 0.5f);
+            yield return DemoStep.Act("press quit once", () => popups!.GetActivePopup<LevelQuitPopup>()?.QuitButtonClick());
+            yield return DemoStep.Pause("the warning", 0.4f);
             yield break;
         }
         if (sight == "button")

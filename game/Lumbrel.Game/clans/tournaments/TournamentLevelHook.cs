@@ -43,6 +43,10 @@ public sealed class TournamentLevelHook : ILevelSessionHook
     public void AddLossWarnings(ILevelSession session, LevelLossMoment moment, ICollection<LevelLossWarning> warnings)
     {
         if (session.Type == LevelType.Master && tournamentManager.IsTournamentActive())
-            warnings.Add(new LevelLossWarning(LevelLossKind.Tournament, TournamentWarningKey, TournamentPoints(session.Difficulty)));
+            {
+            var difficulty = session.Difficulty;
+            warnings.Add(new LevelLossWarning(LevelLossKind.Tournament, TournamentWarningKey, TournamentPoints(difficulty),
+                parent => TournamentQuitWarningHelper.Create(parent, difficulty)));
+        }
     }
 }

@@ -20,7 +20,10 @@ public static class LevelLossWarningRows
             : localization.GetLocalizedString(warning.RowKey);
     }
 
-    /// <summary>Replaces the rows under the container by one label per warning, centred as a block, each as high as fits.</summary>
+    /// <summary>
+    /// Replaces the rows under the container by one label per warning, centred as a block, each as high as fits; a row with a
+    /// picture keeps a square at each side free, the picture in the left one, so the line never runs over it.
+    /// </summary>
     public static List<Text> Fill(RectTransform container, IReadOnlyList<LevelLossWarning> warnings, LocalizationManager localization, int fontSize, Color colour)
     {
         ArgumentNullException.ThrowIfNull(container);
@@ -35,7 +38,10 @@ public static class LevelLossWarningRows
         for (var i = 0; i < warnings.Count; i++)
         {
             var row = UiBuilder.Label(container.Transform, "WarningRow" + warnings[i].Kind, Text(warnings[i], localization), fontSize, colour, bold: true);
-            row.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -top - i * height), new Vector2(0f, height));
+            var inset = warnings[i].Icon == null ? 0f : height;
+            row.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -top - i * height), new Vector2(-2f * inset, height));
+            if (warnings[i].Icon is { } icon)
+                icon(row.Transform).EnsureRectTransform().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(-height / 2f, 0f), new Vector2(height, height));
             rows.Add(row);
         }
         return rows;
