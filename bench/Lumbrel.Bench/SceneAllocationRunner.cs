@@ -178,14 +178,23 @@ public static class SceneAllocationRunner
             GC.Collect();
         // The frame in which a level is won (its end's records saved), when one is.
         long? levelEnd = null;
+        // The frame in which the goals-complete banner is first shown, when it is.
+        long? bannerStart = null;
+        var bannerFrame = 0;
         while (measured < timedFrames && busy())
         {
             var won = IsWon();
+            var bannerShown = IsBannerShown();
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             perFrame[measured++] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!won && IsWon())
                 levelEnd = perFrame[measured - 1];
+            if (!bannerShown && bannerStart == null && IsBannerShown())
+            {
+                bannerStart = perFrame[measured - 1];
+                bannerFrame = measured - 1;
+            }
         }
         if (marked)
             GC.Collect();
@@ -223,6 +232,8 @@ public static class SceneAllocationRunner
             Console.WriteLine($"scene-alloc {scene,-9} frames over {SmallFrameBytes} B: {string.Join(", ", events)}");
         if (levelEnd is { } end)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene-alloc {scene,-9} the level's end: {end} B in the frame it was won"));
+        if (bannerStart is { } banner)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene-alloc {scene,-9} the banner: {banner} B in the frame it was first shown (#{bannerFrame})"));
         if (sampler != null)
         {
             foreach (var (type, bytes) in sampler.Top(15))
@@ -230,6 +241,9 @@ public static class SceneAllocationRunner
         }
         return 0;
     }
+
+    private static bool IsBannerShown() =>
+        Match3.Hud.GoalsCompleteBanner.Instance?.goalsCompletePanel is { GameObject.ActiveSelf: true };
 
     private static bool IsWon() => Match3.Managers.StateManager.Instance is { state: Match3.Managers.BoardState.Complete };
 

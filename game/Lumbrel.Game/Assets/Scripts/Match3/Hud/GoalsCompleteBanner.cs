@@ -9,6 +9,10 @@ public class GoalsCompleteBanner : Behaviour
     public const float OffscreenY = 1000f;
     public const float MoveSeconds = 0.3f;
 
+    // The waits hold only their length, so every play shares them.
+    private static readonly WaitForSeconds HalfPauseWait = new(0.5f);
+    private static readonly WaitForSeconds LeaveWait = new(0.4f);
+
     public RectTransform? goalsCompletePanel;
 
     /// <summary>The puzzle scene's GoalsCompleteBanner of the current loop.</summary>
@@ -30,11 +34,11 @@ public class GoalsCompleteBanner : Behaviour
         panel.GameObject.SetActive(true);
         panel.AnchoredPosition = new Vector2(panel.AnchoredPosition.X, OffscreenY);
         panel.DOAnchorPosY(0f, MoveSeconds).SetEase(Ease.OutBack);
-        yield return new WaitForSeconds(0.5f);
+        yield return HalfPauseWait;
         onShown?.Invoke();
-        yield return new WaitForSeconds(0.5f);
+        yield return HalfPauseWait;
         panel.DOAnchorPosY(OffscreenY, MoveSeconds).SetEase(Ease.InBack);
-        yield return new WaitForSeconds(0.4f);
+        yield return LeaveWait;
         panel.GameObject.SetActive(false);
     }
 
