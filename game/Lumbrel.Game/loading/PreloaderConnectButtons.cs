@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Social.Accounts;
+using Lumbrel.Framework.Guards;
 
 namespace Lumbrel.Loading;
 
@@ -9,7 +9,7 @@ namespace Lumbrel.Loading;
 public sealed class PreloaderConnectButtons : Behaviour
 {
     [Inject]
-    private SocialApiManager socialApiManager = null!;
+    private IVendorConnection vendorConnection = null!;
 
     public GameObject? SaveProgressButton;
     public GameObject? FacebookButton;
@@ -19,13 +19,13 @@ public sealed class PreloaderConnectButtons : Behaviour
 
     protected override void Start()
     {
-        if (socialApiManager.IsApiInjected(VendorType.aps))
+        if (vendorConnection.IsApiInjected(VendorType.aps))
         {
             StartCoroutine(SaveProgressRoutine());
         }
-        else if (socialApiManager.IsApiInjected(VendorType.fb))
+        else if (vendorConnection.IsApiInjected(VendorType.fb))
         {
-            FacebookButton?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => socialApiManager.StartVendorConnection(VendorType.fb, false, null));
+            FacebookButton?.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(() => vendorConnection.StartVendorConnection(VendorType.fb, false, null));
             StartCoroutine(OnlyFacebookRoutine());
         }
         else
@@ -40,7 +40,7 @@ public sealed class PreloaderConnectButtons : Behaviour
         SaveProgressButton?.SetActive(false);
         while (true)
         {
-            FacebookButton?.SetActive(LoadCompleted && socialApiManager.IsReady() && IsNotLinked(VendorType.fb));
+            FacebookButton?.SetActive(LoadCompleted && vendorConnection.IsReady() && vendorConnection.IsNotLinked(VendorType.fb));
             yield return null;
         }
     }
@@ -50,10 +50,8 @@ public sealed class PreloaderConnectButtons : Behaviour
         FacebookButton?.SetActive(false);
         while (true)
         {
-            SaveProgressButton?.SetActive(LoadCompleted && socialApiManager.IsReady() && IsNotLinked(VendorType.fb) && IsNotLinked(VendorType.aps));
+            SaveProgressButton?.SetActive(LoadCompleted && vendorConnection.IsReady() && vendorConnection.IsNotLinked(VendorType.fb) && vendorConnection.IsNotLinked(VendorType.aps));
             yield return null;
         }
     }
-
-    private bool IsNotLinked(VendorType vendor) => socialApiManager.GetApiState(vendor) is ApiState.Connect or ApiState.Reconnect;
 }

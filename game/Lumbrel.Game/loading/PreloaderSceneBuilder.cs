@@ -91,7 +91,7 @@ public static class PreloaderSceneBuilder
         var connect = ConnectButtons(root, out var saveProgress);
         var support = UiBuilder.IconButton(root, "SupportButton", ButtonIcons.HelpSprite, Plum.WithAlpha(0.85f));
         support.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(96f, 96f));
-        support.GameObject.AddComponent<Social.Support.PreloaderSupportButton>().Button = support;
+        support.GameObject.AddComponent<PreloaderSupportButton>().Button = support;
 
         var fade = UiBuilder.Panel(root, "Fade", Color.Black.WithAlpha(0f));
         fade.GameObject.SetActive(false);

@@ -128,7 +128,6 @@ public sealed class ArchitectureTests
         new(Devtools, "loading", "demos wait for the loading"),
         new("loading", "framework/guards", "the preloader shows the guards' ban, opt-out, disk-full and no-connection popups"),
         new("loading", "match3", Untangle + "the loading manager reads the level manager; the level should be handed over as a contract"),
-        new("loading", "social", Untangle + "the preloader's connect buttons call the social API; they belong to the social folder"),
 
         // The atlases serve sprites to the story's tools.
         new("story", "framework/atlases", "the cutscene editor loads atlases"),

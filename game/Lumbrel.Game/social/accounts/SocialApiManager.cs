@@ -83,6 +83,8 @@ public class SocialApiManager : Manager, IVendorConnection
 
     public bool IsApiInjected(VendorType vendor) => _socialApiDictionary.ContainsKey(vendor);
 
+    public bool IsNotLinked(VendorType vendor) => GetApiState(vendor) is ApiState.Connect or ApiState.Reconnect;
+
     public ApiState GetApiState(VendorType vendor)
     {
         var api = GetSocialApi(vendor);

@@ -20,7 +20,7 @@ namespace Lumbrel.Social.Support;
 /// Customer support: starts the support desk once the network is there, fills the hidden fields that identify the
 /// player on every ticket, and counts once an hour the player's tickets that carry unread replies.
 /// </summary>
-public class ZendeskManager : Service
+public class ZendeskManager : Service, ISupportDesk
 {
     public const string GameName = "Lumbrel";
     public const float PollSeconds = 3600f;
@@ -59,6 +59,8 @@ public class ZendeskManager : Service
     /// <summary>The fields as the desk takes them: by field id in decimal.</summary>
     public Dictionary<string, string> CustomFieldsByKey() =>
         GetCustomFields().ToDictionary(pair => pair.Key.ToString(CultureInfo.InvariantCulture), pair => pair.Value, StringComparer.Ordinal);
+
+    public void OpenNewTicket(Action<bool> completion) => ZendeskSupportUI?.OpenNewTicket(completion, []);
 
     public bool IsZendeskUIOpen() => ZendeskSupportUI?.IsOpen == true;
 

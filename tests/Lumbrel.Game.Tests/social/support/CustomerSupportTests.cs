@@ -1,6 +1,7 @@
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Economy.Shop;
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Settings;
@@ -78,6 +79,31 @@ public sealed class CustomerSupportTests : IAsyncLifetime, IDisposable
         var reminder = notifications.ScheduledNotifications.Single(n => n.Id == NotificationDataZendeskMessage.NotificationId);
         Assert.Equal((86400, "support"), (reminder.Delay, reminder.Profile));
         game.Flow.Scenario.Loop.SetPaused(false);
+    }
+
+    [Fact]
+    public void A_ticket_sent_from_the_start_screen_reaches_the_desk_and_its_support_button_goes()
+    {
+        using var game = ShopGame.Start(harness, device);
+        game.Flow.WaitForPlayButton();
+        var support = game.Flow.Resolve<ZendeskManager>();
+        game.Pump("the support desk", support.IsReady);
+        var button = GameFlow.Find<Lumbrel.Loading.PreloaderSupportButton>()!;
+        Assert.True(button.GameObject.ActiveSelf);
+
+        game.Tap(button.Button);
+        game.Pump("the ticket form", () => game.Popup<SupportTicketPopup>() != null);
+        game.Flow.Scenario.Frames(30);
+        var form = game.Popup<SupportTicketPopup>()!;
+        form.NameInput!.Text = "Ada";
+        form.EmailInput!.Text = "ada@example.com";
+        form.MessageInput!.Text = "The game will not start past this screen.";
+        game.Tap(form.SendButton);
+        game.Pump("the ticket sent", () => form.TicketResult!.GameObject.ActiveSelf);
+
+        Assert.Equal(TicketResultPopup.SuccessMessage, form.TicketResult!.MessageLabel!.TextKey);
+        Assert.Single(harness.Server.SupportTickets());
+        game.Pump("the support button gone", () => !button.GameObject.ActiveSelf);
     }
 
     [Fact]

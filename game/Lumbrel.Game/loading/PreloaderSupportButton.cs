@@ -2,17 +2,18 @@ using System.Collections;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
-namespace Lumbrel.Social.Support;
+namespace Lumbrel.Loading;
 
 /// <summary>The start screen's support button: a new ticket while the desk can be reached; sent, the button goes.</summary>
 public sealed class PreloaderSupportButton : Behaviour
 {
     [Inject] private ConnectionManager _connectionManager = null!;
-    [Inject] private ZendeskManager _zendeskManager = null!;
+    [Inject] private ISupportDesk _supportDesk = null!;
     [Inject] private PopupManager _popupManager = null!;
 
     public Button? Button;
@@ -30,8 +31,8 @@ public sealed class PreloaderSupportButton : Behaviour
                 StartCoroutine(AfterInternetCheck());
                 break;
             default:
-                if (_zendeskManager.IsReady())
-                    _zendeskManager.ZendeskSupportUI?.OpenNewTicket(sent => { if (sent && IsAlive(this)) GameObject.SetActive(false); }, []);
+                if (_supportDesk.IsReady())
+                    _supportDesk.OpenNewTicket(sent => { if (sent && IsAlive(this)) GameObject.SetActive(false); });
                 else
                     _popupManager.Show<NoConnectionPopup>();
                 break;
