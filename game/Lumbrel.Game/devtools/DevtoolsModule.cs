@@ -20,6 +20,7 @@ public sealed class DevtoolsModule(int[] cheatAccessSequence) : GameModule
         GameLoop.GameLoopTestInstaller.InstallIfAsked();
 #endif
         container.BindPlainWithInterfaces<Match3TestManager>();
+        container.Bind<Match3.Managers.IBoardSceneExtension>().To<BoardDeveloperTools>().AsSingle();
         container.BindComponentWithInterfaces<CheatManager>();
         if (CheatManager.AllowsEveryCheat)
             container.BindInterfacesAndSelfTo<AlwaysAllowAccessController>().AsSingle().Lazy();

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Promises;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Loading;
 
@@ -54,18 +54,10 @@ public sealed class LoadingAnimation : Behaviour
         CheckDifficultyWidgets();
     }
 
-    // The curtain's difficulty widgets take the look of the level to come, kind by kind.
+    // The curtain's difficulty widgets take the look of the level to come.
     private void CheckDifficultyWidgets()
     {
-        foreach (var widget in GetComponentsInChildren<LevelDifficultyImageChanger>(includeInactive: true))
-            widget.Check();
-        foreach (var widget in GetComponentsInChildren<LevelDifficultyGameObjectEnabler>(includeInactive: true))
-            widget.Check();
-        foreach (var widget in GetComponentsInChildren<LevelDifficultyOutlineColorChanger>(includeInactive: true))
-            widget.Check();
-        foreach (var widget in GetComponentsInChildren<LevelDifficultyTextColorChanger>(includeInactive: true))
-            widget.Check();
-        foreach (var widget in GetComponentsInChildren<LevelDifficultyTextMeshOutlineChanger>(includeInactive: true))
+        foreach (var widget in GetComponentsInChildren<ILevelDifficultyLook>(includeInactive: true))
             widget.Check();
     }
 

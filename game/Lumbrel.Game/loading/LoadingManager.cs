@@ -4,7 +4,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Managers;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -38,6 +37,10 @@ public sealed class LoadingManager : IInitializable, IDisposable, ISceneSwitch
 
     [Inject]
     private SessionAnalyticsManager sessionAnalyticsManager = null!;
+
+    // What other modules forget once a scene is unloaded (the puzzle's board managers).
+    [Inject]
+    private List<IUnloadedSceneCleanup> unloadedSceneCleanups = null!;
 
     /// <summary>The manager of the current loop's project context.</summary>
     public static LoadingManager? Instance => EngineLoop.CurrentOrNull?.GetShared<Holder>().Manager;
@@ -229,10 +232,10 @@ public sealed class LoadingManager : IInitializable, IDisposable, ISceneSwitch
             ? _loadingAnimation
             : throw new InvalidOperationException("The loading scene made no curtain.");
 
-    private static void AfterUnload(string unloadedScene)
+    private void AfterUnload(string unloadedScene)
     {
-        if (unloadedScene == SceneNames.Match3Scene)
-            LevelManager.DisposeMatch3Managers();
+        foreach (var cleanup in unloadedSceneCleanups)
+            cleanup.AfterUnload(unloadedScene);
     }
 
     /// <summary>

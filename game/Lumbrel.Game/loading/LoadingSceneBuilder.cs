@@ -2,7 +2,6 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Atlases;
-using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 
 namespace Lumbrel.Loading;
@@ -20,10 +19,6 @@ public static class LoadingSceneBuilder
     public const float CurtainSeconds = 0.4f;
 
     private static readonly Color CurtainColor = Color.FromBytes(46, 32, 72);
-    private static readonly Color HardRibbon = Color.FromBytes(214, 64, 60);
-    private static readonly Color SuperHardRibbon = Color.FromBytes(60, 24, 96);
-    private static readonly Color HardTip = Color.FromBytes(255, 200, 196);
-    private static readonly Color SuperHardTip = Color.FromBytes(255, 226, 140);
     private static readonly Color[] PieceColors =
     [
         Color.FromBytes(236, 86, 86), Color.FromBytes(86, 168, 236), Color.FromBytes(120, 204, 96),
@@ -55,7 +50,11 @@ public static class LoadingSceneBuilder
         selector.TipText.WrapMode = TextWrapMode.Wrap;
         selector.TipText.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(-120f, 140f));
         AddTutorials(root.Transform, selector);
-        AddDifficultyWidgets(root.Transform, selector.TipText);
+        if (ProjectContext.HasInstance)
+        {
+            foreach (var part in ProjectContext.Instance.Container.ResolveAll<ILoadingCurtainPart>())
+                part.Build(root.Transform, selector.TipText);
+        }
 
         var curtain = root.AddComponent<LoadingAnimation>();
         curtain.LoadingTutorial = selector;
@@ -87,31 +86,6 @@ public static class LoadingSceneBuilder
         exit.AddEvent(CurtainSeconds, nameof(LoadingAnimation.OnAnimationFinish));
         controller.AddState(LoadingAnimation.ExitState, exit);
         return controller;
-    }
-
-    // On the way into or out of a hard or super-hard level the curtain says so: a ribbon above the logo in the
-    // level-enter popup's colours, and the tip in the ribbon's light tone.
-    private static void AddDifficultyWidgets(Transform root, Text tip)
-    {
-        var enabler = root.GameObject.AddComponent<LevelDifficultyGameObjectEnabler>();
-        enabler.hardLevelObj = DifficultyRibbon(root, "HardLevelRibbon", HardRibbon, Color.White, "ui.loading.level.hard");
-        enabler.superHardLevelObj = DifficultyRibbon(root, "SuperHardLevelRibbon", SuperHardRibbon, UiPalette.Gold, "ui.loading.level.superhard");
-        var tint = root.GameObject.AddComponent<LevelDifficultyTextColorChanger>();
-        tint.text = tip;
-        tint.hardLevelColor = HardTip;
-        tint.superHardLevelColor = SuperHardTip;
-    }
-
-    private static GameObject DifficultyRibbon(Transform root, string name, Color color, Color textColor, string key)
-    {
-        var ribbon = UiBuilder.Panel(root, name, color, rounded: true);
-        ribbon.RaycastTarget = false;
-        ribbon.RectTransform!.PlaceAt(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(460f, 86f));
-        var text = UiBuilder.Label(ribbon.Transform, "Text", string.Empty, 40, textColor, bold: true).Localize(key);
-        text.RectTransform!.Stretch();
-        text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
-        ribbon.GameObject.SetActive(false);
-        return ribbon.GameObject;
     }
 
     private static void AddTutorials(Transform parent, LoadingTutorialSelector selector)

@@ -18,7 +18,6 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Storage;
@@ -321,7 +320,7 @@ public sealed class Preloader : Behaviour
         {
             EngineLoop.Current.Scenes.SetActiveScene(mainScene);
             FirstRoot(mainScene, MainSceneObjects.CameraName)?.SetActive(false);
-            FirstRoot(mainScene, MainSceneObjects.CanvasName)?.GetComponentInChildren<Hud>(includeInactive: true)?.ToggleVisibility();
+            FirstRoot(mainScene, MainSceneObjects.CanvasName)?.GetComponentInChildren<IHudVisibility>(includeInactive: true)?.ToggleVisibility();
         }
         signalBus.Subscribe<ProgressTracker>(OnProgressUpdated);
         TimerHelper.EndTimer("MainScene", "ActivateScene");

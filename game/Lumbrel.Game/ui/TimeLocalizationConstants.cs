@@ -5,6 +5,9 @@ public static class TimeLocalizationConstants
 {
     public const string TIME_ORDER = "[[Day]][[Hour]][[Minute]][[Second]]";
 
+    /// <summary>The text of a countdown label: the time left alone.</summary>
+    public const string COOLDOWN_LABEL = "cooldown";
+
     public const string TIME_DAY_PLURAL = "ui.time.day.plural";
     public const string TIME_DAY_SINGULAR = "ui.time.day.singular";
     public const string TIME_HOUR_PLURAL = "ui.time.hour.plural";

@@ -40,7 +40,6 @@ public sealed class ArchitectureTests
         new("clans", "ui", "the clan rows and popups use the UI toolkit"),
         new("clans", "framework/guards", "the clan screens show the no-connection popup"),
         new("clans", "social", Untangle + "clan counters read the inbox's counter messages; the inbox should hand them over as a contract"),
-        new("clans", "match3", Untangle + "the clan race counts the level session's results and the tournament leads to the level-enter popup; both belong with the match-3 contracts"),
         new("clans", "events/weekly", "the tournament start popup leads to the tip level when it is next"),
         new("clans", "story", Untangle + "a clan mate's gift shows in the reward cell of the story's reward area; the cell belongs with the UI toolkit"),
         new("clans", "telemetry", "the join and tournament reminders are local notifications"),
@@ -127,7 +126,6 @@ public sealed class ArchitectureTests
         new("settings", "loading", "a language change shows the loading panel"),
         new(Devtools, "loading", "demos wait for the loading"),
         new("loading", "framework/guards", "the preloader shows the guards' ban, opt-out, disk-full and no-connection popups"),
-        new("loading", "match3", Untangle + "the loading manager reads the level manager; the level should be handed over as a contract"),
 
         // The atlases serve sprites to the story's tools.
         new("story", "framework/atlases", "the cutscene editor loads atlases"),
@@ -221,7 +219,6 @@ public sealed class ArchitectureTests
         // Edges into the composition root: each waits for what it reads to move down.
         new(Devtools, "framework/startup", Untangle + "demos build the main scene of the composition root"),
         new("loading", "framework/startup", Untangle + "the preloader logs the start-up timeline of the composition root"),
-        new("match3", "framework/wiring", Untangle + "the test scene builder installs the puzzle scene's installer"),
     ];
 
     [Fact]

@@ -221,7 +221,8 @@ internal sealed class StoryWorld : IDisposable
                 Service<ConfigurationManager>();
             if (container.TryResolve<Lumbrel.Economy.Payments.IPaymentFacts>() == null)
                 container.Bind<Lumbrel.Economy.Payments.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
-            Service<Lumbrel.Match3.Level.Match3ResultTracker>();
+            var results = Service<Lumbrel.Match3.Level.Match3ResultTracker>();
+            container.Bind<Lumbrel.Match3.Contracts.ILevelResultHistory>().FromInstance(results);
         }
         if (container.TryResolve<Lumbrel.Events.Weekly.TipManager>() == null)
             Service<Lumbrel.Events.Weekly.TipManager>();

@@ -7,8 +7,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 
@@ -36,7 +34,7 @@ public class ClanScoreManager : Manager
     [Inject] private UserManager userManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private ILevelDirectory? levelManager = null;
 
     private bool subscribed;
 

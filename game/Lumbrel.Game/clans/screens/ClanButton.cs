@@ -6,6 +6,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
@@ -39,7 +40,7 @@ public sealed class ClanButton : Behaviour
     [Inject] private UserBlockManager userBlockManager = null!;
     [Inject] private DataManager dataManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject] private Match3.Level.Match3ResultTracker match3ResultTracker = null!;
+    [Inject] private ILevelResultHistory match3ResultTracker = null!;
 
     public Button? Button;
     public LocalizedLabelUI? TweenText;
@@ -285,10 +286,9 @@ public sealed class ClanButton : Behaviour
 
     public void CheckJoinPopupAutoOpen()
     {
-        var last = match3ResultTracker.GetSessionResults().OrderBy(result => result.sessionIndex).LastOrDefault();
         // This reader's default differs from the other readers' of the key.
         var clanLevel = configurationManager.GetIntConfiguration(ClanConstants.MinLevelKey, 30);
-        if (!IsRecommendationLevel(ClanPlayer.Level(dataManager), clanLevel) || (last != null && last.resultType != Match3.Level.Match3ResultType.Win)
+        if (!IsRecommendationLevel(ClanPlayer.Level(dataManager), clanLevel) || match3ResultTracker.LastAttemptOfRunWon() == false
             || clanManager.HasClan() || tutorialManager.IsTutorialComplete(TutorialDataType.ClanRecommendationPopupJoin))
             return;
         popupManager.Queue(new PopupData(nameof(ClanRecommendationPopup), ClanRecommendationPopup.QueuePriority));

@@ -54,7 +54,7 @@ public static class TournamentScreenTemplates
         time.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         var label = time.GameObject.AddComponent<LocalizedLabelUI>();
         label.Label = time;
-        label.localizationKey = Match3.Hud.Hud.CooldownLabel;
+        label.localizationKey = TimeLocalizationConstants.COOLDOWN_LABEL;
         var countdown = time.GameObject.AddComponent<TimeDifferenceUI>();
         countdown._displayLabel = label;
         return countdown;
@@ -283,7 +283,7 @@ public static class TournamentScreenTemplates
         time.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var label = time.GameObject.AddComponent<LocalizedLabelUI>();
         label.Label = time;
-        label.localizationKey = Match3.Hud.Hud.CooldownLabel;
+        label.localizationKey = TimeLocalizationConstants.COOLDOWN_LABEL;
         var countdown = time.GameObject.AddComponent<TimeDifferenceUI>();
         countdown._displayLabel = label;
         component.TournamentCountdownUi = countdown;

@@ -5,7 +5,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Social.Names;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Hud;
 using Lumbrel.Story;
 using Lumbrel.UI;
 
@@ -36,7 +35,7 @@ internal static class OfferViews
         text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var label = text.GameObject.AddComponent<LocalizedLabelUI>();
         label.Label = text;
-        label.localizationKey = Hud.CooldownLabel;
+        label.localizationKey = TimeLocalizationConstants.COOLDOWN_LABEL;
         var countdown = text.GameObject.AddComponent<TimeDifferenceUI>();
         countdown._displayLabel = label;
         return countdown;

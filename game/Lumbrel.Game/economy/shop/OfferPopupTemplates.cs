@@ -57,7 +57,7 @@ public static class OfferPopupTemplates
             time.RectTransform!.Stretch(4f);
             var label = time.GameObject.AddComponent<LocalizedLabelUI>();
             label.Label = time;
-            label.localizationKey = Hud.CooldownLabel;
+            label.localizationKey = TimeLocalizationConstants.COOLDOWN_LABEL;
             offer.Timer = time.GameObject.AddComponent<TimeDifferenceUI>();
             offer.Timer._displayLabel = label;
         }

@@ -215,7 +215,7 @@ public class TasksTab : BaseTab
         TasksPopup?.Close();
         popupManager.Show(tipManager.IsNextLevelTipLevel()
             ? new PopupData(HudPlayCheck.TipLevelPopup)
-            : new Match3.Hud.LevelEnterPopupData(isRetry: false));
+            : new UI.LevelEnterPopupData(isRetry: false));
     }
 
     private TaskItem MakeRow(ActiveQuest quest)

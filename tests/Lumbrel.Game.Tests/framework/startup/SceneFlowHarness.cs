@@ -42,6 +42,9 @@ public sealed class SceneFlowHarness : IDisposable
     /// <summary>How often the screen was handed back to the player.</summary>
     public int FinishedSignals { get; private set; }
 
+    /// <summary>The scenes the switches handed to the modules' clean-ups, each with whether it was still loaded then.</summary>
+    public List<(string Scene, bool StillLoaded)> Unloaded { get; } = [];
+
     /// <summary>Frames a stand-in scene waits after it starts before it reports ready.</summary>
     public int ReadyDelayFrames { get; set; }
 
@@ -91,7 +94,13 @@ public sealed class SceneFlowHarness : IDisposable
             Container.BindInterfacesAndSelfTo<LoadingHintManager>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
             Container.BindInterfacesAndSelfTo<LoadingManager>().AsSingle().NonLazy();
             Container.BindInstance(harness).AsSingle();
+            Container.Bind<IUnloadedSceneCleanup>().FromInstance(new UnloadRecorder(harness));
         }
+    }
+
+    private sealed class UnloadRecorder(SceneFlowHarness harness) : IUnloadedSceneCleanup
+    {
+        public void AfterUnload(string sceneName) => harness.Unloaded.Add((sceneName, harness.IsLoaded(sceneName)));
     }
 
     /// <summary>Stands in for a scene's loader: reports the scene ready a few frames after it starts.</summary>

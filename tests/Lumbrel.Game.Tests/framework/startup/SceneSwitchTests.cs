@@ -66,6 +66,8 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.Equal("LoadingMatch3ToCafe", flow.Session.ScreenName);
         Assert.Equal(SceneNames.Match3Scene, manager.LastUniqueScene);
         Assert.Equal(SleepTimeout.SystemSetting, Screen.SleepTimeout);
+        // Each scene left is handed to the modules' clean-ups once it is gone, before the next one loads.
+        Assert.Equal([(SceneNames.MainScene, false), (SceneNames.Match3Scene, false), (SceneNames.Match3Scene, false)], flow.Unloaded);
         flow.Scenario.AssertNoFaults();
     }
 

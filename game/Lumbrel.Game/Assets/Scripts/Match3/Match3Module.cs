@@ -28,5 +28,7 @@ public sealed class Match3Module : GameModule
         container.DeclareSignal<PlayCountIncreasedSignal>();
         container.BindComponentWithInterfaces<Match3ResultTracker>();
         container.DeclareSignal<ActiveBoardChangeSignal>();
+        container.Bind<Loading.ILoadingCurtainPart>().To<LevelDifficultyCurtainPart>().AsSingle();
+        container.Bind<Loading.IUnloadedSceneCleanup>().To<Managers.Match3SceneCleanup>().AsSingle();
     }
 }

@@ -86,6 +86,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponent<UITweenHelper>();
         Container.BindComponentWithInterfaces<SessionAnalyticsManager>();
         Container.BindPlainWithInterfaces<LoadingManager>();
+        Container.Bind<IUnloadedSceneCleanup>().To<Lumbrel.Match3.Managers.Match3SceneCleanup>().AsSingle();
         Container.DeclareSignal<SceneReadySignal>();
         Container.DeclareSignal<LoadingSceneAnimationFinishedSignal>();
         Container.DeclareSignal<HudDisplaySignal>();
@@ -110,6 +111,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.Bind<IAssetLoader>().To<NoContentLoader>().AsSingle();
         Container.Bind<UserManager>().To<NoAccountUser>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
         Container.BindComponentWithInterfaces<CheatManager>();
+        Container.Bind<Lumbrel.Match3.Managers.IBoardSceneExtension>().To<BoardDeveloperTools>().AsSingle();
         Container.BindPlainWithInterfaces<TemporaryDataBuffer>();
         Container.BindComponentWithInterfaces<OutOfMovesOfferManager>();
         // The events and clan features the level screens ask about, none of them running.

@@ -27,7 +27,7 @@ public sealed partial class Hud
     public const int CoinScore = StateManager.CoinScore;
     public const int StarScore = StateManager.StarScore;
     public const int LifeScore = StateManager.LifeScore;
-    public const string CooldownLabel = "cooldown";
+    public const string CooldownLabel = TimeLocalizationConstants.COOLDOWN_LABEL;
     public const string FullLabel = "full";
     public const string PlayLevelLabel = "ui.map.button.play";
     public const string InboxBadge = "taskpopup.inbox";

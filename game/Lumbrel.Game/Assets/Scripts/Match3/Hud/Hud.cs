@@ -31,7 +31,7 @@ namespace Lumbrel.Match3.Hud;
 /// signals and takes the main scene's back key. Which areas show, and whether it takes touches, is the
 /// <see cref="HudController"/>'s to decide.
 /// </summary>
-public sealed partial class Hud : Behaviour
+public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
 {
     public const string VisibleParameter = "Visible";
 

@@ -8,7 +8,7 @@ namespace Lumbrel.Match3.Level;
 /// Base of the components that give a screen element the look of the difficulty on screen. Each checks once, when
 /// its object starts and the level manager is ready; an element that stays keeps its first look.
 /// </summary>
-public abstract class LevelDifficultyDisplay : Behaviour
+public abstract class LevelDifficultyDisplay : Behaviour, ILevelDifficultyLook
 {
     /// <summary>Shows the difficulty of <see cref="overrideLevelTypeTo"/> instead of the one on screen.</summary>
     public bool overrideLevelType;

@@ -16,7 +16,7 @@ namespace Lumbrel.Match3.Level;
 /// How the player's recent levels ended and how often the current level was tried; from that, whether an attempt
 /// plays in the easy mode, how the player did lately, and the win and lose streaks. Kept in "Match3Results".
 /// </summary>
-public class Match3ResultTracker : Manager
+public class Match3ResultTracker : Manager, ILevelResultHistory
 {
     public const int MaxResultCount = 10;
 
@@ -102,6 +102,9 @@ public class Match3ResultTracker : Manager
 
     /// <summary>A new list of this run's results.</summary>
     public List<Match3Result> GetSessionResults() => allResults.FindAll(r => r.sessionGuid == sessionGuid);
+
+    public bool? LastAttemptOfRunWon() =>
+        GetSessionResults().OrderBy(result => result.sessionIndex).LastOrDefault() is { } last ? last.resultType == Match3ResultType.Win : null;
 
     public static int GetWinStreak(List<Match3Result> results)
     {

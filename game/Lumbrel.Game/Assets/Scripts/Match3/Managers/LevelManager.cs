@@ -22,7 +22,7 @@ namespace Lumbrel.Match3.Managers;
 /// number, the choice of the level to load (with random replays past the last main level), and the running level,
 /// whose board managers it initialises in a fixed order before it and clears after it.
 /// </summary>
-public class LevelManager : Manager
+public class LevelManager : Manager, ILevelDirectory
 {
     /// <summary>Random mode keeps this many recent numbers, so a won number is not picked again soon.</summary>
     public const int RandomLevelHistory = 5;

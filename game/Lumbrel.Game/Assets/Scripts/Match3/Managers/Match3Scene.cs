@@ -48,6 +48,6 @@ public static class Match3Scene
         var loader = build.Root(nameof(Match3SceneLoader));
         loader.AddComponent<Match3SceneLoader>();
         loader.AddComponent<Match3KeyListener>().EscapeExitPressed = settings.EscapeExitPressed;
-        build.Finish(new Installer.Match3SceneInstaller());
+        build.Finish(new Match3SceneInstaller());
     }
 }

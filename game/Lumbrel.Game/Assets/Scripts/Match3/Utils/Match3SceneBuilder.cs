@@ -185,7 +185,7 @@ public static class Match3SceneBuilder
         if (BoosterDemo.IsAsked())
             root.AddComponent<BoosterDemo>();
         if (withContext)
-            Engine.Injection.SceneContext.Create(new Installer.Match3SceneInstaller());
+            Engine.Injection.SceneContext.Create(new Managers.Match3SceneInstaller());
         return root;
     }
 

@@ -58,6 +58,19 @@ public sealed class Match3ResultTrackerTests : IDisposable
     public void A_win_reads_by_the_moves_left(int left, Match3PerformanceType performance) =>
         Assert.Equal(performance, Match3ResultTracker.GetPerformance(Ended((Match3ResultType.Win, left))));
 
+    [Theory]
+    [InlineData(new Match3ResultType[0], null)]
+    [InlineData(new[] { Match3ResultType.Win }, true)]
+    [InlineData(new[] { Match3ResultType.Win, Match3ResultType.Lose }, false)]
+    [InlineData(new[] { Match3ResultType.Lose, Match3ResultType.Quit }, false)]
+    [InlineData(new[] { Match3ResultType.Lose, Match3ResultType.Win }, true)]
+    public void The_runs_latest_attempt_reads_won_or_not(Match3ResultType[] types, bool? won)
+    {
+        foreach (var type in types)
+            Results.OnMatch3End(type, 3, 20);
+        Assert.Equal(won, Results.LastAttemptOfRunWon());
+    }
+
     [Fact]
     public void An_attempt_after_a_started_try_plays_easy_until_the_level_is_won()
     {
@@ -101,6 +114,7 @@ public sealed class Match3ResultTrackerTests : IDisposable
         var loaded = Assert.Single(next.GetAllResults());
         Assert.Equal((Match3ResultType.Win, 4, 20, Results.SessionGuid), (loaded.resultType, loaded.remainingMove, loaded.totalMove, loaded.sessionGuid));
         Assert.Empty(next.GetSessionResults());
+        Assert.Null(next.LastAttemptOfRunWon());
         Assert.Equal(1, next.GetTryCount());
     }
 

@@ -1,15 +1,13 @@
-using Lumbrel.Devtools;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3;
-using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
 
-namespace Lumbrel.Installer;
+namespace Lumbrel.Match3.Managers;
 
 /// <summary>
-/// What lives only in the puzzle scene: the board services of the current loop's <see cref="BoardContext"/>, bound
-/// by their types, the in-level tutorial steps as transients and one <see cref="TutorialFactory"/>. The board
-/// context ends with the scene's container.
+/// What lives only in the puzzle scene: the parts other modules add (<see cref="IBoardSceneExtension"/>), the board
+/// services of the current loop's <see cref="BoardContext"/>, bound by their types, the in-level tutorial steps as
+/// transients and one <see cref="TutorialFactory"/>. The board context ends with the scene's container.
 /// </summary>
 public sealed class Match3SceneInstaller : Installer<Match3SceneInstaller>
 {
@@ -17,11 +15,9 @@ public sealed class Match3SceneInstaller : Installer<Match3SceneInstaller>
     {
         var board = BoardContext.Current;
         board.Container = Container;
-        // The developer tools' in-level debug panel sits with the board's managers.
-        if (board.Find<BoardManager>() is { } boardManager && board.Find<DebugManager>() == null)
-            boardManager.GameObject.AddComponent<DebugManager>();
-        if (board.Find<BoardManager>() is { } agentsHost && board.Find<Lumbrel.Devtools.Agents.AutoPlayManager>() == null)
-            agentsHost.GameObject.AddComponent<Lumbrel.Devtools.Agents.AutoPlayManager>();
+        // Other modules' parts (the developer tools' debug panel and agent) sit with the board's managers.
+        foreach (var extension in Container.ResolveAll<IBoardSceneExtension>())
+            extension.Extend(board);
         Container.Bind(typeof(BoardContext), typeof(IDisposable)).FromInstance(board);
         // A service placed under an interface too is bound once, by its own type.
         foreach (var service in board.Services.Distinct(ReferenceEqualityComparer.Instance))

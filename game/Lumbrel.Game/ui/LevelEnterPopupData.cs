@@ -1,7 +1,6 @@
 using Lumbrel.Match3.Contracts;
-using Lumbrel.UI;
 
-namespace Lumbrel.Match3.Hud;
+namespace Lumbrel.UI;
 
 /// <summary>The level-enter popup's request: a retry screen, a level type to set, boosters that start selected.</summary>
 public sealed class LevelEnterPopupData : PopupData
