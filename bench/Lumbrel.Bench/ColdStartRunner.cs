@@ -111,7 +111,7 @@ public static partial class ColdStartRunner
         foreach (var (start, index) in starts.Select(static (start, index) => (start, index)))
         {
             if (start.Compiled.Length > 0)
-                Console.WriteLine($"cold-start: start {index + 1}: {Lumbrel.Framework.Startup.StartupTimeline.CompiledName} {start.Compiled}");
+                Console.WriteLine($"cold-start: start {index + 1}: {Lumbrel.Framework.Core.StartupTimeline.CompiledName} {start.Compiled}");
         }
     }
 
@@ -124,7 +124,7 @@ public static partial class ColdStartRunner
         start.Environment["XDG_CONFIG_HOME"] = data;
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
         // The phases' own lines, which the timeline sums up in one unless asked.
-        start.Environment[Lumbrel.Framework.Startup.StartupTimeline.PhasesVariable] = "1";
+        start.Environment[Lumbrel.Framework.Core.StartupTimeline.PhasesVariable] = "1";
         if (steps)
             start.Environment[Lumbrel.App.Program.StartupStepsVariable] = "1";
         using var process = new Process { StartInfo = start };
@@ -177,7 +177,7 @@ public static partial class ColdStartRunner
                 // A timer that ran more than once keeps its first run.
                 phases.TryAdd(phase.Groups[1].Value, new Phase(At(2), At(3), (int)At(4), (int)At(5)));
             }
-            else if (line.Data.StartsWith(Lumbrel.Framework.Startup.StartupTimeline.StepsLinePrefix, StringComparison.Ordinal))
+            else if (line.Data.StartsWith(Lumbrel.Framework.Core.StartupTimeline.StepsLinePrefix, StringComparison.Ordinal))
             {
                 stepLines.Add(line.Data[StartupPrefix.Length..]);
             }
@@ -373,7 +373,7 @@ public static partial class ColdStartRunner
 
     private const string StartupPrefix = "Start-up: ";
     private const string LongFramesPrefix = StartupPrefix + "long frames ";
-    private const string CompiledPrefix = StartupPrefix + Lumbrel.Framework.Startup.StartupTimeline.CompiledName + " ";
+    private const string CompiledPrefix = StartupPrefix + Lumbrel.Framework.Core.StartupTimeline.CompiledName + " ";
 
     private sealed record Phase(double Start, double End, int StartFrame, int EndFrame);
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;

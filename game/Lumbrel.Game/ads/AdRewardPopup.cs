@@ -1,4 +1,3 @@
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
@@ -21,8 +20,7 @@ public sealed class AdRewardPopup : BasePopup
     public const string TitleKey = "ui.popup.adreward.title";
     public const string ClaimKey = "ui.popup.adreward.claim";
 
-    [Inject] private ExchangeManager _exchangeManager = null!;
-    [Inject] private RewardPackManager _rewardPackManager = null!;
+    [Inject] private IAdRewardPayer _rewardPayer = null!;
     [Inject] private AdManager _adManager = null!;
 
     public RewardsAreaItem? RewardImage;
@@ -40,19 +38,18 @@ public sealed class AdRewardPopup : BasePopup
 
     protected override void Start()
     {
-        var pack = _rewardPackManager.GetRewardsWithPrefix(PackPrefix).FirstOrDefault();
-        if (pack != null && pack.Rewards.Count > 0)
+        if (_rewardPayer.FirstPackReward(PackPrefix) is (var reward, var packId))
         {
-            _exchangeData = pack.Rewards[0];
-            _packId = pack.Id;
+            _exchangeData = reward;
+            _packId = packId;
         }
         else
         {
             LogManager.sendLogErrorEvent("No rewardPack found with prefix: " + PackPrefix, LogPriority.HIGH, nameof(AdRewardPopup), nameof(Start));
-            _exchangeData = new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, FallbackCoins);
+            _exchangeData = _rewardPayer.Coins(FallbackCoins);
             _packId = -1;
         }
-        _exchangeManager.Commit(_exchangeData, AdLoadPopup.WatchReward, _packId);
+        _rewardPayer.Commit(_exchangeData, AdLoadPopup.WatchReward, _packId);
         RewardImage?.Init(_exchangeData);
         if (ValueLabel != null && RewardImage?.amount != null)
             ValueLabel.Value = RewardImage.amount.Value;
@@ -67,8 +64,8 @@ public sealed class AdRewardPopup : BasePopup
         if (claimed || _exchangeData == null)
             return;
         claimed = true;
-        if (_exchangeManager.IsCommitted(_exchangeData, AdLoadPopup.WatchReward, _packId))
-            _exchangeManager.Submit(_exchangeData, AdLoadPopup.WatchReward, _packId);
+        if (_rewardPayer.IsCommitted(_exchangeData, AdLoadPopup.WatchReward, _packId))
+            _rewardPayer.Submit(_exchangeData, AdLoadPopup.WatchReward, _packId);
         var popups = PopupManager;
         popups?.Hide(this);
         string? tab = _adManager.IsRewardAdReadyInTaskPopup() ? TasksPopupNames.TasksTab : _adManager.IsRewardAdReadyInAnnouncement() ? TasksPopupNames.InboxTab : null;

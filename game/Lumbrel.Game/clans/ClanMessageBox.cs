@@ -1,5 +1,5 @@
 
-using Lumbrel.Social.Inbox;
+using Lumbrel.PlayerData.Messages;
 
 namespace Lumbrel.Clans;
 

@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Clans;
 
 /// <summary>A rewardable action's content: the prefix of the reward packs a clan mate may get, and the two notes.</summary>

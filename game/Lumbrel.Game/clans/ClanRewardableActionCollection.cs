@@ -1,3 +1,5 @@
+using Lumbrel.Match3.Contracts;
+
 namespace Lumbrel.Clans;
 
 /// <summary>The content collection "ClanRewardableActions".</summary>

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
@@ -82,6 +83,9 @@ public sealed class ClansModule : GameModule
         container.DeclareSignal<ClanMessageArrivedSignal>();
         container.DeclareSignal<ClanJoinSignal>();
         container.DeclareSignal<ClanLeaveSignal>();
+        container.DeclareSignal<Match3.Contracts.ClanMembershipChangedSignal>();
+        container.BindInterfacesAndSelfTo<ClanMembershipAnnouncer>().AsSingle().NonLazy();
+        container.Bind<Events.Weekly.ICompetitionPlaces>().To<CompetitionPlaces>().AsSingle().Lazy();
         container.DeclareSignal<ClanUpdateSignal>();
         container.DeclareSignal<ClanMemberDataUpdateSignal>();
         container.DeclareSignal<ClanMessageBlockSignal>();

@@ -1,5 +1,5 @@
 using Lumbrel.Economy.Energy;
-using Lumbrel.Social.Inbox;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 

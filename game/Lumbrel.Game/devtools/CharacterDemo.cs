@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Locators;
@@ -32,7 +32,7 @@ public static class CharacterDemo
     {
         yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
         yield return LevelEnterDemo.PassPreloader();
-        yield return new DemoStep("the map loaded", () => EngineObject.FindObjectOfType<MainSceneLoader>() is { IsComplete: true }, 3600);
+        yield return new DemoStep("the map loaded", () => EngineObject.FindObjectOfType<IMainSceneLoader>() is { IsComplete: true }, 3600);
         CutsceneManager? cutscenes = null;
         var finished = false;
         yield return new DemoStep("the opening told, its dialog tapped through", () =>
@@ -162,7 +162,7 @@ public static class CharacterDemo
 
     private static T SceneResolve<T>()
     {
-        foreach (var root in EngineObject.FindObjectOfType<MainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
+        foreach (var root in EngineObject.FindObjectOfType<IMainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
         {
             if (root.GetComponent<SceneContext>() is { } context)
                 return context.Container.Resolve<T>();

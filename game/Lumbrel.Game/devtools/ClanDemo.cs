@@ -1,7 +1,6 @@
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Social.Inbox;
 using Lumbrel.UI;

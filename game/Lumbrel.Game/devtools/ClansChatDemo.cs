@@ -6,6 +6,7 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 #endif
 using Lumbrel.Engine.Injection;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools;

@@ -1,7 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;

@@ -3,7 +3,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.UI;
 
@@ -43,7 +42,7 @@ public static class ContentUpdatesDemo
         if (loop.GetShared<VantryConfigOverride>().EmbeddedDataFolder is not { } backend)
         {
             EngineLog.Warning("The content scenario puts its updates in the embedded backend's folder; without one the game starts on its package.");
-            return GameBootstrap.FirstScene;
+            return SceneNames.WelcomeScene;
         }
         var operatorFolder = Path.Combine(backend, OperatorFolderName);
         var package = Path.Combine(AppPaths.Of(loop).StreamingAssetsPath, AssetBundleManagerSettings.PackagedFolder);
@@ -63,7 +62,7 @@ public static class ContentUpdatesDemo
         for (var i = 0; i < bytes.Length; i++)
             bytes[i] = (byte)(((uint)i * KnuthMultiplier) >> 24);
         File.WriteAllBytes(Path.Combine(unshipped, "filler.bin"), bytes);
-        return GameBootstrap.FirstScene;
+        return SceneNames.WelcomeScene;
     }
 
     public static IEnumerable<DemoStep> Steps(string step)

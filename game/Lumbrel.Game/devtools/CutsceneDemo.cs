@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Story;
 using Lumbrel.UI;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.Story.Tools;

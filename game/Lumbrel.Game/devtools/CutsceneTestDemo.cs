@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3Editor;
 using Lumbrel.Loading;
 using Lumbrel.Settings;

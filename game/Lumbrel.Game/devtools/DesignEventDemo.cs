@@ -278,7 +278,7 @@ public static class DesignEventDemo
         var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
         common.Level = Math.Max(common.Level, PlayerLevel);
         data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
-        if (container.TryResolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress progress)
+        if (container.TryResolve<Framework.UiKit.ILevelProgress>() is Framework.UiKit.ISettableLevelProgress progress)
             progress.Level = Math.Max(progress.Level, PlayerLevel);
         // In the garden's window the terrace stays where the content puts it, long over.
         if (!inTheGarden)

@@ -3,7 +3,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Settings;
 using Lumbrel.Match3Editor;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;

@@ -36,7 +36,7 @@ public static class FishingEventDemo
         var loading = container.Resolve<LoadingManager>();
         yield return DemoStep.Act("start the fishing event", () => SetUp(container, popups, sight));
         // Past the story's opening, as the map demo does: its cutscene skipped and gone.
-        yield return new DemoStep("the map's loader done", () => EngineObject.FindObjectOfType<Framework.Startup.MainSceneLoader>()?.IsComplete == true, SceneFrames);
+        yield return new DemoStep("the map's loader done", () => EngineObject.FindObjectOfType<Framework.Core.IMainSceneLoader>()?.IsComplete == true, SceneFrames);
         yield return DemoStep.Act("skip the opening", () =>
         {
             if (EngineObject.FindObjectOfType<Story.CutsceneManager>() is { } cutscenes)

@@ -2,7 +2,6 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;

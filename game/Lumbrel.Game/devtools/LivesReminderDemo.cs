@@ -2,7 +2,6 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Telemetry;
 using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;

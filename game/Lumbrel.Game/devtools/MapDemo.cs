@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Match3.Managers;
@@ -95,11 +95,11 @@ public static class MapDemo
         yield return Match3DeveloperEntry.PassPreloader();
         var project = ProjectContext.Instance!.Container;
         var popups = project.Resolve<PopupManager>();
-        var loader = EngineObject.FindObjectOfType<MainSceneLoader>();
+        var loader = EngineObject.FindObjectOfType<IMainSceneLoader>();
         while (loader == null || !loader.IsComplete)
         {
             yield return null;
-            loader ??= EngineObject.FindObjectOfType<MainSceneLoader>();
+            loader ??= EngineObject.FindObjectOfType<IMainSceneLoader>();
         }
         var scene = SceneContainer(loader.GameObject.Scene!);
         var cutscenes = scene.Resolve<CutsceneManager>();
@@ -131,19 +131,20 @@ public static class MapDemo
             }
         }
         if (words.Contains("collect") && EngineObject.FindObjectsOfType<Table>().Find(static t => t.GameObject.ActiveInHierarchy) is { } collected)
-            loader.StartCoroutine(CollectAgainAndAgain(collected));
+            ((Behaviour)loader).StartCoroutine(CollectAgainAndAgain(collected));
+        var cameraController = EngineObject.FindObjectOfType<IsometricCameraController>();
         foreach (var word in words)
         {
             if (word.StartsWith("zoom:", StringComparison.Ordinal) && float.TryParse(word.AsSpan(5), NumberStyles.Float, CultureInfo.InvariantCulture, out var zoom)
-                && loader.IsometricCameraController?.Camera is { } camera)
+                && cameraController?.Camera is { } camera)
             {
                 // A developer's view may go past the player's limits and borders.
-                loader.IsometricCameraController.IsometricCamera?.DisableAllLimits();
+                cameraController.IsometricCamera?.DisableAllLimits();
                 camera.OrthographicSize = zoom;
             }
             var at = word.Split(':');
             if (at.Length == 3 && at[0] == "at" && float.TryParse(at[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                && float.TryParse(at[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && loader.IsometricCameraController is { } controller)
+                && float.TryParse(at[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && cameraController is { } controller)
             {
                 controller.IsometricCamera?.DisableAllLimits();
                 controller.MoveTo(Map.Navigation.MapGeometry.ToWorld(new Vector3(x, 0f, z)), 0f);

@@ -82,7 +82,7 @@ public static class NewsDemo
             case "inbox" or "reminders":
                 yield return DemoStep.Act("the inbox of a level 30 player", () =>
                 {
-                    if (Container().Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
+                    if (Container().Resolve<Framework.UiKit.ILevelProgress>() is Framework.UiKit.ISettableLevelProgress level)
                         level.Level = 30;
                     Popups().ClearQueue();
                     foreach (var open in Popups().ActivePopups.ToArray())

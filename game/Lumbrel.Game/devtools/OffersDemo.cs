@@ -6,7 +6,6 @@ using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Framework.Startup;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;

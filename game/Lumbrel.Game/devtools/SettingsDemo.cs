@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Settings;
 using Lumbrel.UI;
 
@@ -90,7 +89,7 @@ public static class SettingsDemo
                 if (step == NameStep)
                     popups.Show(new Social.Names.NameEnterPopupData(isFirstTime: true));
                 else
-                    popups.Show<Social.Names.PetNameEnterPopup>()?.Init(isFirstTime: true, Social.Names.PetNames.Duck);
+                    popups.Show<Social.Names.PetNameEnterPopup>()?.Init(isFirstTime: true, PlayerData.PetNames.Duck);
             });
             yield return DemoStep.Pause("the popup to settle", 0.5f);
         }

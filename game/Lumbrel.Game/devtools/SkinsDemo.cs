@@ -1,7 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -129,7 +128,7 @@ public static class SkinsDemo
 
     internal static T SceneResolve<T>()
     {
-        foreach (var root in EngineObject.FindObjectOfType<MainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
+        foreach (var root in EngineObject.FindObjectOfType<IMainSceneLoader>()!.GameObject.Scene!.GetRootGameObjects())
         {
             if (root.GetComponent<SceneContext>() is { } context)
                 return context.Container.Resolve<T>();

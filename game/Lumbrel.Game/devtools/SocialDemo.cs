@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Social.Accounts;
@@ -55,7 +54,7 @@ public static class SocialDemo
         yield return DemoStep.Act("open the tasks popup", () =>
         {
             MapDemo.ClearTheWay(popups!);
-            if (page == "news" && ProjectContext.Instance!.Container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.Startup.DefaultLevelProgress level)
+            if (page == "news" && ProjectContext.Instance!.Container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.UiKit.ISettableLevelProgress level)
                 level.Level = 30;
             if (page == "lives")
             {

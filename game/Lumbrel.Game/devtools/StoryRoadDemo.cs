@@ -2,7 +2,6 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -190,7 +189,7 @@ public static class StoryRoadDemo
             return false;
         }
         // The map's start-up plays the opening itself once it has finished loading.
-        if (EngineObject.FindObjectOfType<MainSceneLoader>() is not { IsComplete: true })
+        if (EngineObject.FindObjectOfType<IMainSceneLoader>() is not { IsComplete: true })
             return false;
         if (NamePromptAnswerer.AnswerOpen())
             return false;

@@ -2,7 +2,7 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Managers;

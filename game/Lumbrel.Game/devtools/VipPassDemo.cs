@@ -4,7 +4,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;

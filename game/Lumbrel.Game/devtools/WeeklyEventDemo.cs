@@ -2,7 +2,6 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map.Areas;

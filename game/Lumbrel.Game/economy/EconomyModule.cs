@@ -40,6 +40,7 @@ public sealed class EconomyModule : GameModule
         container.BindComponentWithInterfaces<PaymentListener>();
         container.BindComponentWithInterfaces<ComebackManager>();
         container.BindComponentWithInterfaces<RewardPackManager>();
+        container.Bind<Ads.IAdRewardPayer>().To<AdRewardPayer>().AsSingle().Lazy();
         container.BindComponentWithInterfaces<DailyGiftManager>();
         container.DeclareSignal<DailyGiftClaimedSignal>();
         container.DeclareSignal<DailyGiftReadySignal>();

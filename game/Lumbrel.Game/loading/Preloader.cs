@@ -16,7 +16,6 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Consent;
@@ -35,6 +34,9 @@ namespace Lumbrel.Loading;
 public sealed class Preloader : Behaviour
 {
     public const string TrackerName = "Preloader";
+
+    /// <summary>The progress tracker of the main scene's load, whose progress fills the bar's last stretch.</summary>
+    public const string MainSceneTrackerName = "MainScene";
     public const string LoadingFinishTrigger = "LoadingFinish";
     public const float BarStart = 0.15f;
     public const float BarSpeed = 0.25f;
@@ -279,7 +281,7 @@ public sealed class Preloader : Behaviour
         PreloaderBackground.EnsureExist();
         PreloaderBackground.FitBackground(SceneCamera);
 
-        MainSceneBuilder.PaintAhead();
+        Loop.GetShared<StartupMoments>().PreloaderStarted?.Invoke();
         TimerHelper.StartTimer("PrepareParameters");
         PrepareParameters();
         TimerHelper.EndTimer("PrepareParameters");
@@ -319,8 +321,8 @@ public sealed class Preloader : Behaviour
         if (load.Scene is { } mainScene)
         {
             EngineLoop.Current.Scenes.SetActiveScene(mainScene);
-            FirstRoot(mainScene, MainSceneObjects.CameraName)?.SetActive(false);
-            FirstRoot(mainScene, MainSceneObjects.CanvasName)?.GetComponentInChildren<IHudVisibility>(includeInactive: true)?.ToggleVisibility();
+            FirstRoot(mainScene, SceneObjectNames.MainCamera)?.SetActive(false);
+            FirstRoot(mainScene, SceneObjectNames.MainCanvas)?.GetComponentInChildren<IHudVisibility>(includeInactive: true)?.ToggleVisibility();
         }
         signalBus.Subscribe<ProgressTracker>(OnProgressUpdated);
         TimerHelper.EndTimer("MainScene", "ActivateScene");
@@ -452,13 +454,13 @@ public sealed class Preloader : Behaviour
 
     private void OnProgressUpdated(ProgressTracker tracker)
     {
-        if (tracker.TrackerName == MainSceneLoader.TrackerName)
+        if (tracker.TrackerName == MainSceneTrackerName)
             _progressTracker.UpdateProgress(MainSceneWaitStep, tracker.GetProgress());
     }
 
     /// <summary>
     /// The game's types are analysed for injection on the thread pool from the first frame on
-    /// (<see cref="StartupWarmUp"/>), so only the step is left.
+    /// (the start-up's preparation at <see cref="StartupMoments.FirstFrameDrawn"/>), so only the step is left.
     /// </summary>
     private void PreAnalyzeInjections()
     {
@@ -541,7 +543,7 @@ public sealed class Preloader : Behaviour
             $"Preloader: the play button shows at frame {Time.FrameCount}, {StartupTimeline.Now} ms after the process started."));
         playButtonShown = true;
         Loop.GetShared<StartupTimeline>().Write();
-        StartupWarmUp.OnPlayButtonShown();
+        Loop.GetShared<StartupMoments>().PlayButtonShown?.Invoke();
         Loop.FindShared<FirstScreen>()?.End();
         preloaderSettingsPanelContainer?.SetActive(true);
         if (ConnectButtonController != null)
@@ -579,14 +581,14 @@ public sealed class Preloader : Behaviour
         var bus = signalBus;
         if (scenes.GetSceneByName(SceneNames.MainScene) is { } mainScene)
         {
-            if (FirstRoot(mainScene, MainSceneObjects.CameraName) is { } mapCamera)
+            if (FirstRoot(mainScene, SceneObjectNames.MainCamera) is { } mapCamera)
             {
                 // The map's camera was built asleep behind this scene.
                 mapCamera.SetActive(true);
                 if (mapCamera.GetComponent<Camera>() is { } camera)
                     camera.Enabled = true;
             }
-            if (fade != null && FirstRoot(mainScene, MainSceneObjects.CanvasName) is { } mainCanvas)
+            if (fade != null && FirstRoot(mainScene, SceneObjectNames.MainCanvas) is { } mainCanvas)
             {
                 fade.Transform.SetParent(mainCanvas.Transform, worldPositionStays: false);
                 fade.Transform.SetAsLastSibling();

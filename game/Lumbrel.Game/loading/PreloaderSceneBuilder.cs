@@ -2,7 +2,6 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
-using Lumbrel.Framework.Startup;
 using Lumbrel.UI;
 
 namespace Lumbrel.Loading;
@@ -47,7 +46,7 @@ public static class PreloaderSceneBuilder
     public static void Build(Scene scene)
     {
         var build = new SceneBuild();
-        var camera = build.Camera(MainSceneObjects.CameraName, 5f, Color.FromBytes(46, 32, 72));
+        var camera = build.Camera(SceneObjectNames.MainCamera, 5f, Color.FromBytes(46, 32, 72));
         var canvas = build.Canvas("Canvas", SortingOrder);
         var root = canvas.Transform;
 

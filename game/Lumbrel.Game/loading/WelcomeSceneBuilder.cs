@@ -1,4 +1,3 @@
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.Loading;
 
@@ -11,7 +10,7 @@ public static class WelcomeSceneBuilder
     public static void Build(Scene scene)
     {
         var build = new SceneBuild();
-        var camera = build.Camera(MainSceneObjects.CameraName, 5f, Color.FromBytes(46, 32, 72));
+        var camera = build.Camera(SceneObjectNames.MainCamera, 5f, Color.FromBytes(46, 32, 72));
         var canvas = build.Canvas("Canvas", 100);
         var label = UiBuilder.Label(canvas.Transform, "LoadingText", WelcomeSceneLoadingText.DefaultText, 36, Color.White);
         label.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(0f, 60f));

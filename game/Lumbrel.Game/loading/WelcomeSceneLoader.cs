@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.Loading;
 
@@ -61,7 +60,7 @@ public sealed class WelcomeSceneLoader : Behaviour
         // later, take them.
         PlayerData.Storage.SaveReadAhead.Start(Loop);
         Loop.GetShared<ReadAheads>().StartPrepared(Loop);
-        StartupWarmUp.Start(Loop);
+        Loop.GetShared<StartupMoments>().FirstFrameDrawn?.Invoke(Loop);
     }
 
     // The start-up timeline watches the frames from the first; the preloader goes on with it.

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Reflection;
 using System.Text.Json;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
@@ -179,8 +178,8 @@ public static partial class JsonSupport
         }
     }
 
-    /// <summary>Compact JSON of the value: public fields by their names, records in their full form, a member without a value as null.</summary>
-    public static string Serialize(object? value) => JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), Records.RecordJson.Full);
+    /// <summary>Compact JSON of the value, as <see cref="JsonText.Serialize"/> writes it.</summary>
+    public static string Serialize(object? value) => JsonText.Serialize(value);
 
     /// <summary>Reads the file's whole text; false when it is missing (text "File Not Exist") or empty.</summary>
     public static bool ValidateNotEmpty(string name, out string text)
@@ -190,23 +189,8 @@ public static partial class JsonSupport
         return text.Length > 0 && text != FILE_NOT_EXIST;
     }
 
-    /// <summary>
-    /// The typed value of a JSON text with its after-read hook called; none, empty or "null" gives the default
-    /// result. Malformed JSON is thrown to the caller.
-    /// </summary>
-    public static T LoadFromString<T>(string? text, T? defaultObject = null) where T : class, new()
-    {
-        if (string.IsNullOrEmpty(text) || text == "null")
-        {
-            Info(typeof(T).FullName + " - LoadFromString --> Deserialization Fail string= " + text);
-            return GetDefault(defaultObject);
-        }
-        var value = JsonSerializer.Deserialize<T>(text, Records.RecordJson.Full);
-        if (value == null)
-            return GetDefault(defaultObject);
-        CallAfterDeserialize(value);
-        return value;
-    }
+    /// <summary>The typed value of a JSON text, as <see cref="JsonText.LoadFromString"/> reads it.</summary>
+    public static T LoadFromString<T>(string? text, T? defaultObject = null) where T : class, new() => JsonText.LoadFromString(text, defaultObject);
 
     /// <summary>A text resource of the build read as the type; the default result when it is missing or unreadable.</summary>
     public static T LoadFromResources<T>(string resourcePath, T? defaultObject = null) where T : class, new()
@@ -225,18 +209,7 @@ public static partial class JsonSupport
     }
 
     /// <summary>The given default, else a new object of the type with its after-read hook called.</summary>
-    public static T GetDefault<T>(T? defaultObject = null) where T : class, new()
-    {
-        Info(typeof(T).FullName + " - Loading default class");
-        if (defaultObject != null)
-            return defaultObject;
-        var created = new T();
-        CallAfterDeserialize(created);
-        return created;
-    }
-
-    private static void CallAfterDeserialize(object value) =>
-        value.GetType().GetMethod("OnAfterDeserialize", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.Invoke(value, null);
+    public static T GetDefault<T>(T? defaultObject = null) where T : class, new() => JsonText.GetDefault(defaultObject);
 
     private static void Info(string line) => LogManager.sendLogEvent(line, LogPriority.LOW, ClassName);
 

@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Game.Tests.Clans;

@@ -3,6 +3,7 @@ using Lumbrel.Clans.Chat;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Game.Tests.Clans;
 

@@ -33,7 +33,6 @@ public sealed class ArchitectureTests
     public static readonly AllowedEdge[] Allowed =
     [
         // The wire client stands under everything that talks to the server.
-        new("backend", "playerdata", Untangle + "the content client reads the player data's JSON helpers; they belong in a foundation"),
         new("clans", "backend", "clans are served by the backend"),
         new("clans", "playerdata", "a blocked user is kept per player"),
         new("clans", "economy", "help requests keep their cooldown on the timers"),
@@ -76,7 +75,6 @@ public sealed class ArchitectureTests
         new("ads", "playerdata", "ad limits are read from the configuration"),
         new("ads", "telemetry", "ad views are reported to analytics"),
         new("ads", "ui", "the ad popups use the UI toolkit"),
-        new("ads", "economy", Untangle + "the ad manager reads the payer facts; they should be handed in as a contract"),
         new("ads", "story", Untangle + "the ad reward popup shows the story's reward items, and the tasks popup's list takes the watch-and-win entry"),
         new("economy", "ads", "offers show rewarded ads"),
         new("feedback", "backend", "the rate prompt checks the connection"),
@@ -136,7 +134,6 @@ public sealed class ArchitectureTests
         new("story", "economy", "quest rewards are exchanges"),
         new("match3", "economy", "the board spends boosters from the inventory"),
         new("economy", "match3", Untangle + "the exchanges and the out-of-moves offer read the level session, and the gift and shop screens use the HUD's art"),
-        new("economy", "social", Untangle + "payments subscribe to messages through a social interface"),
         new("economy", "story", Untangle + "the comeback popup shows story reward items"),
 
         // Events count what the board does.
@@ -162,7 +159,6 @@ public sealed class ArchitectureTests
         new("events/fishing", "ui", "the fishing screens use the UI toolkit"),
         new("match3", "events/fishing", Untangle + "the level session charges baits, moves the ladder and shows the fishing success popup; a level-kind hook would turn it round"),
         new("devtools", "events/fishing", "the fishing scenarios and the demo drive the fishing screens"),
-        new("events/weekly", "backend", "event windows run on the server clock"),
         new("events/vip", "backend", "the pass runs on the server clock and its ticket is a store package"),
         new("events/vip", "economy", "the pass's points, gifts and timers are exchanges and timers, and its ticket is bought in the store"),
         new("events/vip", "playerdata", "the pass keeps its record and reads its tunables"),
@@ -174,7 +170,6 @@ public sealed class ArchitectureTests
         new("events/weekly", "playerdata", "the events keep their records and read their tunables"),
         new("events/weekly", "telemetry", "event starts and ends are logged and their reminders scheduled"),
         new("events/weekly", "ui", "the event screens use the UI toolkit"),
-        new("events/weekly", "clans", Untangle + "the level-enter strip asks the clan race and the tournament for the player's place, and the event start listener hears clan joins and leaves; the level-enter popup should hand the place in and the clan signals belong in a contract"),
         new("events/weekly", "story", Untangle + "the annual event follows the episodes; the story should announce them as a contract"),
         new("events/weekly", "map", Untangle + "the streak screens hide the map's characters (a HUD display request would do); the tip balloon hangs over a map character and the reward icons open the map's reward balloon"),
         new("events/weekly", "framework/atlases", "an event scene's area takes its sprites from the scene's atlases"),
@@ -217,8 +212,6 @@ public sealed class ArchitectureTests
         new(Devtools, "settings", "demos open the settings"),
 
         // Edges into the composition root: each waits for what it reads to move down.
-        new(Devtools, "framework/startup", Untangle + "demos build the main scene of the composition root"),
-        new("loading", "framework/startup", Untangle + "the preloader logs the start-up timeline of the composition root"),
     ];
 
     [Fact]

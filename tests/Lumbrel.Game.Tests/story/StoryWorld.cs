@@ -219,8 +219,8 @@ internal sealed class StoryWorld : IDisposable
         {
             if (container.TryResolve<ConfigurationManager>() == null)
                 Service<ConfigurationManager>();
-            if (container.TryResolve<Lumbrel.Economy.Payments.IPaymentFacts>() == null)
-                container.Bind<Lumbrel.Economy.Payments.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
+            if (container.TryResolve<Lumbrel.Framework.Core.IPaymentFacts>() == null)
+                container.Bind<Lumbrel.Framework.Core.IPaymentFacts>().To<Match3.NeverPaidPlayer>().AsSingle();
             var results = Service<Lumbrel.Match3.Level.Match3ResultTracker>();
             container.Bind<Lumbrel.Match3.Contracts.ILevelResultHistory>().FromInstance(results);
         }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Lumbrel.PlayerData.Messages;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Lumbrel.Backend.Client;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Backend.Auth;
 
@@ -17,7 +17,7 @@ public static class VendorSigner
         object claims = withToken
             ? new VendorClaims { oauth_token = token, user_id = uvid, issued_at = issuedAt }
             : new AnonClaims { user_id = uvid, issued_at = issuedAt };
-        return Base64.encode(JsonSupport.Serialize(claims));
+        return Base64.encode(JsonText.Serialize(claims));
     }
 
     /// <summary>Base64url of the HMAC-SHA256 of the payload text without padding, a dot, and the payload.</summary>

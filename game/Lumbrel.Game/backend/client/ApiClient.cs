@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Backend.Client;
 
@@ -233,7 +233,7 @@ public sealed partial class ApiClient
         DateTimeOffset date => date.ToString("u", CultureInfo.InvariantCulture),
         string text => text,
         IEnumerable<string> list => string.Join(",", list),
-        _ => JsonSupport.Serialize(value),
+        _ => JsonText.Serialize(value),
     };
 
     /// <summary>Logs the exception and raises it again; for callers that gave no error callback.</summary>

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Lumbrel.PlayerData;
+using System.Text.Json;
+using Lumbrel.Framework.Content;
 
 namespace Lumbrel.Backend.Client;
 
@@ -40,7 +40,7 @@ public static class Json
         catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
         {
             Debugger.warn(nameof(toJson), exception.Message);
-            return JsonSupport.Serialize(obj);
+            return JsonText.Serialize(obj);
         }
     }
 }

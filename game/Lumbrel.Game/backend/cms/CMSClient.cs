@@ -1,6 +1,6 @@
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Logging;
-using Lumbrel.PlayerData;
+using Lumbrel.Framework.Content;
 
 namespace Lumbrel.Backend.Cms;
 
@@ -105,7 +105,7 @@ public class CMSClient
         request.SetMaxRetry(0);
         AddQuery(request, queryList);
         if (postBody != null)
-            request.SetRequestBody(JsonSupport.Serialize(postBody), "application/json");
+            request.SetRequestBody(JsonText.Serialize(postBody), "application/json");
         AddRequestToQueue(request, response => Answer(response, successCallback, errorCallback));
     }
 
@@ -120,7 +120,7 @@ public class CMSClient
             errorCallback(response.Content);
             return;
         }
-        var answer = JsonSupport.LoadFromString<T>(response.Content);
+        var answer = JsonText.LoadFromString<T>(response.Content);
         // A server may answer a refused call with a success status and the failure in its envelope.
         if (answer is BaseCMSResponse { error: true } refused)
             errorCallback(string.IsNullOrEmpty(refused.message) ? response.Content : refused.message);

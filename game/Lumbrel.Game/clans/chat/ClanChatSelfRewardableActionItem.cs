@@ -2,9 +2,9 @@ using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;

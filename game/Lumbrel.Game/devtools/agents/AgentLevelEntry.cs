@@ -1,7 +1,6 @@
 using Lumbrel.Loading;
 using System.Collections;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;

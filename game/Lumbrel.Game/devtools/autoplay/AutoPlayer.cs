@@ -187,7 +187,7 @@ public sealed class AutoPlayer : Behaviour
         if (signalBus.IsSignalDeclared<CutsceneSignal>())
             signalBus.Subscribe<CutsceneSignal>(OnCutscene);
         // A map whose load signal came before this player subscribed starts it here.
-        if (EngineObject.FindObjectOfType<Framework.Startup.MainSceneLoader>() is { IsComplete: true })
+        if (EngineObject.FindObjectOfType<Framework.Core.IMainSceneLoader>() is { IsComplete: true })
             OnSceneReady();
     }
 

@@ -3,7 +3,6 @@ using Lumbrel.Backend.PaymentService;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Economy.Payments;
 
@@ -22,7 +21,7 @@ public partial class PaymentManager
             if (message.MessageType != VantryMessageType.OrderUpdateMessage)
                 continue;
             message.State = MessageState.Read;
-            if (!string.Equals(message.senderId, MessageManager.BackendSender, StringComparison.Ordinal))
+            if (!string.Equals(message.senderId, IInbox.BackendSender, StringComparison.Ordinal))
             {
                 LogManager.sendLogWarningEvent("Order update not sent by the backend ignored", LogPriority.HIGH, ClassName, nameof(MessageArrived),
                     new Dictionary<string, object> { ["senderId"] = message.senderId });

@@ -8,6 +8,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Economy.Payments;
@@ -411,7 +412,7 @@ public partial class PaymentManager
         while (Time.FrameCount - readyFrame <= 3)
             yield return null;
         Subscribe();
-        var held = _messageManager.GetMessages(Social.Inbox.VantryMessageType.OrderUpdateMessage);
+        var held = _messageManager.GetMessages(PlayerData.Messages.VantryMessageType.OrderUpdateMessage);
         if (held.Count > 0)
             MessageArrived(held);
     }

@@ -11,11 +11,11 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Economy.Payments;
 
@@ -58,7 +58,7 @@ public partial class PaymentManager : Manager, IMessageSubscriber, IStoreListene
 
     [Inject] private UserManager _userManager = null!;
     [Inject] private TestGroupManager _testGroupManager = null!;
-    [Inject] private MessageManager _messageManager = null!;
+    [Inject] private IInbox _messageManager = null!;
     [Inject] private ConnectionManager _connectionManager = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private SignalBus _signalBus = null!;

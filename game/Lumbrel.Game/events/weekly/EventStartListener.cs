@@ -1,8 +1,8 @@
-using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Events.Weekly;
 
@@ -17,8 +17,7 @@ public class EventStartListener : Behaviour, IDisposable
     private bool isWeeklyEventStarted;
     private bool isVipEventStarted;
     private bool isTipLevelActivated;
-    private bool isClanJoinTriggered;
-    private bool isClanLeaveTriggered;
+    private bool isClanChanged;
     private readonly List<Action> unsubscribes = new();
 
     protected override void Start()
@@ -28,8 +27,7 @@ public class EventStartListener : Behaviour, IDisposable
         Listen<WeeklyEventStartedSignal>(() => isWeeklyEventStarted = true);
         Listen<AnnualEventStartSignal>(() => isAnnualEventStarted = true);
         Listen<TipLevelActivationSignal>(() => isTipLevelActivated = true);
-        Listen<ClanJoinSignal>(() => isClanJoinTriggered = true);
-        Listen<ClanLeaveSignal>(() => isClanLeaveTriggered = true);
+        Listen<ClanMembershipChangedSignal>(() => isClanChanged = true);
     }
 
     // Only what happens while a level is the active scene counts.
@@ -48,13 +46,13 @@ public class EventStartListener : Behaviour, IDisposable
 
     /// <summary>Whether an event started, a tip level was activated or the clan changed during a level since the last reset.</summary>
     public bool IsAnyEventStartedDuringM3() => isAnnualEventStarted || isWeeklyEventStarted || isVipEventStarted
-        || isTipLevelActivated || isClanJoinTriggered || isClanLeaveTriggered;
+        || isTipLevelActivated || isClanChanged;
 
     /// <summary>Forgets what started during the levels.</summary>
     public void ResetFlags()
     {
         isAnnualEventStarted = isWeeklyEventStarted = isVipEventStarted = false;
-        isTipLevelActivated = isClanJoinTriggered = isClanLeaveTriggered = false;
+        isTipLevelActivated = isClanChanged = false;
     }
 
     public void Dispose()

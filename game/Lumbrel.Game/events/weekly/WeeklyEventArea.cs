@@ -23,9 +23,7 @@ public sealed class WeeklyEventArea : Behaviour
     [Inject] private WeeklyEventManager? weeklyEventManager = null;
     [Inject] private InventoryManager? inventoryManager = null;
     [Inject] private RewardPackManager? rewardPackManager = null;
-    [Inject] private Clans.ClanRaceManager? clanRaceManager = null;
-    [Inject] private Clans.ClanManager? clanManager = null;
-    [Inject] private Clans.TournamentManager? tournamentManager = null;
+    [Inject] private ICompetitionPlaces? competitionPlaces = null;
 
     public Animator? AreaAnimator;
     public Sprite? ClanRankBGSprite;
@@ -100,7 +98,7 @@ public sealed class WeeklyEventArea : Behaviour
             {
                 BottomTournamentIcon?.SetActive(true);
                 BottomTitle?.SetLocalizationTextKey("ui.popup.weeklyevent.tournament");
-                SetTimer(BottomCountdown, tournamentManager?.GetRemainingTime() ?? 0);
+                SetTimer(BottomCountdown, competitionPlaces?.TournamentSecondsLeft() ?? 0);
                 if (BottomRankBG != null)
                     BottomRankBG.Sprite = TournamentRankBGSprite;
                 SetTournamentRankText(BottomLoadingDisc, BottomRankText);
@@ -128,7 +126,7 @@ public sealed class WeeklyEventArea : Behaviour
         {
             TopTournamentIcon?.SetActive(true);
             TopTitle?.SetLocalizationTextKey("ui.popup.weeklyevent.tournament");
-            SetTimer(TopCountdown, tournamentManager?.GetRemainingTime() ?? 0);
+            SetTimer(TopCountdown, competitionPlaces?.TournamentSecondsLeft() ?? 0);
             if (TopRankBG != null)
                 TopRankBG.Sprite = TournamentRankBGSprite;
             SetTournamentRankText(TopLoadingDisc, TopRankText);
@@ -208,8 +206,7 @@ public sealed class WeeklyEventArea : Behaviour
     // The club race's season end comes with its service; until then the row shows no rank.
     private void ClanRank(TimeDifferenceUI? countdown, Image? background, GameObject? disc, Text? text)
     {
-        var end = clanRaceManager?.CurrentSeason?.endTime ?? 0;
-        SetTimer(countdown, (int)Math.Max(0, end - Lumbrel.Framework.Core.Timestamp.GetServerTimeInSeconds()));
+        SetTimer(countdown, competitionPlaces?.ClanRaceSecondsLeft() ?? 0);
         if (background != null)
             background.Sprite = ClanRankBGSprite;
         SetClanRankText(disc, text);
@@ -220,7 +217,7 @@ public sealed class WeeklyEventArea : Behaviour
     {
         if (disc == null || text == null)
             return;
-        if (clanRaceManager == null || clanManager == null)
+        if (competitionPlaces == null)
         {
             SetRankTextEmpty(disc, text);
             LogManager.sendLogErrorEvent("Cannot fetch self rank", LogPriority.HIGH, nameof(WeeklyEventArea), nameof(SetClanRankText));
@@ -228,13 +225,11 @@ public sealed class WeeklyEventArea : Behaviour
         }
         text.GameObject.SetActive(false);
         disc.SetActive(true);
-        clanRaceManager.GetMyGroupClans(ClanRankCacheSeconds, clans =>
+        competitionPlaces.ReadClanRacePlace(ClanRankCacheSeconds, place =>
         {
-            if (isDestroyed)
-                return;
-            var place = clans.FindIndex(clan => clan.Id == clanManager.ActiveClanID) + 1;
-            ShowRank(disc, text, place > 0 ? place : clans.Count);
-        }, _ =>
+            if (!isDestroyed)
+                ShowRank(disc, text, place);
+        }, () =>
         {
             if (!isDestroyed)
                 SetRankTextEmpty(disc, text);
@@ -246,7 +241,7 @@ public sealed class WeeklyEventArea : Behaviour
     {
         if (disc == null || text == null)
             return;
-        if (tournamentManager == null)
+        if (competitionPlaces == null)
         {
             SetRankTextEmpty(disc, text);
             LogManager.sendLogErrorEvent("Cannot fetch tournament members", LogPriority.HIGH, nameof(WeeklyEventArea), nameof(SetTournamentRankText));
@@ -254,12 +249,11 @@ public sealed class WeeklyEventArea : Behaviour
         }
         text.GameObject.SetActive(false);
         disc.SetActive(true);
-        var tournaments = tournamentManager;
-        tournaments.GetTournamentMembers(tournaments.GetTournamentLeaderboardId(), true).Then(_ =>
+        competitionPlaces.ReadTournamentPlace(place =>
         {
-            if (!isDestroyed && IsAlive(tournaments))
-                ShowRank(disc, text, tournaments.GetSelfRank());
-        }).Catch(exception =>
+            if (!isDestroyed)
+                ShowRank(disc, text, place);
+        }, exception =>
         {
             if (isDestroyed)
                 return;

@@ -9,7 +9,7 @@ namespace Lumbrel.Framework.Startup;
 /// from a won level is not met as a new one), never below <see cref="Level"/>, which stands before that. No level
 /// fixes a loading hint.
 /// </summary>
-public sealed class DefaultLevelProgress : ILevelProgress
+public sealed class DefaultLevelProgress : ISettableLevelProgress
 {
     [Inject] private DataManager dataManager = null!;
 

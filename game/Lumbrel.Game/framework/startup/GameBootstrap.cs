@@ -40,5 +40,9 @@ public static class GameBootstrap
         ProjectContext.RegisterInstaller(new AssetBundleInstaller(settings.Bundles));
         // The bundle service's first read, started once the first frame is drawn, is done by the time the service is made.
         Content.PackagedIndexReader.PrepareReadAhead(loop, settings.Bundles);
+        var moments = loop.GetShared<Loading.StartupMoments>();
+        moments.FirstFrameDrawn = StartupWarmUp.Start;
+        moments.PreloaderStarted = MainSceneBuilder.PaintAhead;
+        moments.PlayButtonShown = StartupWarmUp.OnPlayButtonShown;
     }
 }

@@ -46,9 +46,9 @@ namespace Lumbrel.Framework.Startup;
 /// Once the screen is the player's it runs the start-up checks behind the queue lock "MainPopups", each of which
 /// may queue a popup, then turns the HUD on.
 /// </summary>
-public sealed partial class MainSceneLoader : Behaviour
+public sealed partial class MainSceneLoader : Behaviour, IMainSceneLoader
 {
-    public const string TrackerName = "MainScene";
+    public const string TrackerName = Preloader.MainSceneTrackerName;
     public const string LoaderLockKey = "MainSceneLoader";
     public const string PopupsLockKey = "MainPopups";
     public const string VipOfferShown = "VipOfferShown";

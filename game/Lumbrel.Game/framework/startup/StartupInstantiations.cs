@@ -77,8 +77,8 @@ internal static class StartupInstantiations
         Combine<Action<int>>(static _ => { }, static _ => { });
         Combine<Action<Scene, Scene>>(static (_, _) => { }, static (_, _) => { });
         Combine<Action<Scene, LoadSceneMode>>(static (_, _) => { }, static (_, _) => { });
-        Combine<Action<List<Social.Inbox.VantryMessageInfo>>>(static _ => { }, static _ => { });
-        Combine<Action<PlayerData.Messages.VantryMessageBase, string, Social.Inbox.VantryMessageType>>(static (_, _, _) => { }, static (_, _, _) => { });
+        Combine<Action<List<PlayerData.Messages.VantryMessageInfo>>>(static _ => { }, static _ => { });
+        Combine<Action<PlayerData.Messages.VantryMessageBase, string, PlayerData.Messages.VantryMessageType>>(static (_, _, _) => { }, static (_, _, _) => { });
     }
 
     private static void Combine<T>(T first, T second)

@@ -11,17 +11,10 @@ namespace Lumbrel.PlayerData.Records;
 public static class RecordJson
 {
     /// <summary>The records' and the wire's contracts made at build time, then the features' the composition root adds, then reflection.</summary>
-    public static readonly ContentContracts Contracts = new(PlayerDataJsonContext.Default, Backend.BackendJsonContext.Default);
+    public static readonly ContentContracts Contracts = WithRecordsAndWire(JsonText.Contracts);
 
-    /// <summary>Every written field, absent texts as null.</summary>
-    public static readonly JsonSerializerOptions Full = new()
-    {
-        IncludeFields = true,
-        TypeInfoResolver = Contracts,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-        NumberHandling = JsonNumberHandling.Strict,
-        Converters = { new ExchangeDataJsonConverter() },
-    };
+    /// <summary>Every written field, absent texts as null: the shared full form of <see cref="JsonText"/>.</summary>
+    public static readonly JsonSerializerOptions Full = JsonText.Full;
 
     /// <summary>The cloud form: members whose value is 0 or absent are left out; empty collections stay.</summary>
     public static readonly JsonSerializerOptions Sparse = new()
@@ -87,6 +80,13 @@ public static class RecordJson
                 throw;
             return Read(members.ToJsonString(), type);
         }
+    }
+
+    private static ContentContracts WithRecordsAndWire(ContentContracts contracts)
+    {
+        contracts.Add(PlayerDataJsonContext.Default);
+        contracts.Add(Backend.BackendJsonContext.Default);
+        return contracts;
     }
 
     private static JsonSerializerOptions WithoutConverters(JsonSerializerOptions options)

@@ -1,3 +1,4 @@
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Friends;
 using Lumbrel.Social.Lives;
 

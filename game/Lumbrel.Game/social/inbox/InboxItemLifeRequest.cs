@@ -1,5 +1,6 @@
 using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Friends;
 using Lumbrel.Social.Lives;
 

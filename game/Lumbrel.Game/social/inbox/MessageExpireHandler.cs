@@ -1,3 +1,5 @@
+using Lumbrel.PlayerData.Messages;
+
 namespace Lumbrel.Social.Inbox;
 
 /// <summary>Gifts, requests and counter updates live 14 days, clan system messages 30, chat and actions 7, the rest 180.</summary>

@@ -24,7 +24,7 @@ namespace Lumbrel.Social.Inbox;
 /// held, and a player blocked later loses the messages already held. A "Session" message tells that the player plays
 /// elsewhere, and is believed only from the backend itself.
 /// </summary>
-public class MessageManager : Manager
+public class MessageManager : Manager, IInbox
 {
     public const string ClassName = "MessageManager";
     public const string CachePrefix = "XML/Messages";
@@ -32,7 +32,7 @@ public class MessageManager : Manager
     public const string SessionType = "Session";
 
     /// <summary>The sender id of every message the backend sends itself.</summary>
-    public const string BackendSender = "system";
+    public const string BackendSender = IInbox.BackendSender;
 
     [Inject] private UserManager userManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Social.Inbox;

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;

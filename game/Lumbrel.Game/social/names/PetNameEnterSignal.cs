@@ -1,3 +1,5 @@
+using Lumbrel.PlayerData;
+
 namespace Lumbrel.Social.Names;
 
 /// <summary>A pet was named: its type ("Duck", "Dog", "Bunny", "Parrot" or "Pony") and the name or its default key.</summary>

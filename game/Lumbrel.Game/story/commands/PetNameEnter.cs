@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData;
 using Lumbrel.Social.Names;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;

@@ -10,6 +10,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
 using Lumbrel.Game.Tests.Support;
 
@@ -34,7 +35,7 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         using var flow = Play("talk");
 
         var chat = GameFlow.Find<ClanChatTab>()!;
-        var lines = chat.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>()?.MessageInfo).OfType<Lumbrel.Social.Inbox.VantryMessageInfo>().ToList();
+        var lines = chat.ActiveChatItems.Values.Select(row => row.GetComponent<ClanChatItem>()?.MessageInfo).OfType<Lumbrel.PlayerData.Messages.VantryMessageInfo>().ToList();
         var mine = lines.FindIndex(line => (line.Message as Lumbrel.PlayerData.Messages.VantryClanChatMessage)?.Text == ClansChatDemo.Line);
         Assert.True(mine >= 0, "the player's line is shown");
         Assert.Contains(lines.Skip(mine + 1), line => line.senderId != flow.Resolve<ClanManager>().MyUserId);
@@ -55,8 +56,8 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         {
             Text = "a line under a mate's name", ChatMessageType = (int)ClanChatMessageTypes.Chat, UserId = mate, Name = "Mate", CustomData = string.Empty,
         };
-        var info = new Lumbrel.Social.Inbox.VantryMessageInfo(time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), Lumbrel.Social.Inbox.VantryMessageType.ClanChatMessage,
-            forged, me, Lumbrel.Social.Inbox.MessageState.New);
+        var info = new Lumbrel.PlayerData.Messages.VantryMessageInfo(time.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), Lumbrel.PlayerData.Messages.VantryMessageType.ClanChatMessage,
+            forged, me, Lumbrel.PlayerData.Messages.MessageState.New);
         flow.Resolve<ClanMessageManager>().MessageBox.AddOrUpdateMessage(info);
         flow.Resolve<Lumbrel.Engine.Signals.SignalBus>().Fire(new ClanMessageArrivedSignal([info]));
         ClanChatItem? row = null;

@@ -5,6 +5,7 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;

@@ -86,7 +86,7 @@ public sealed class OneTimeOfferTests : IAsyncLifetime, IDisposable
     {
         using var game = ShopGame.Start(harness, device, toMap: true);
         var clanActions = new List<int>();
-        game.Flow.Resolve<SignalBus>().Subscribe<Lumbrel.Clans.ClanRewardableActionSignal>(signal => clanActions.Add((int)signal.ActionType));
+        game.Flow.Resolve<SignalBus>().Subscribe<Lumbrel.Match3.Contracts.ClanRewardableActionSignal>(signal => clanActions.Add((int)signal.ActionType));
         var coins = game.Coins;
         game.Flow.Resolve<SignalBus>().Fire(new EpisodeCompleteSignal(game.Flow.Resolve<ExtendedQuestManager>().GetEpisodeByNo(2)!));
         game.Pump("the congratulation", () => game.Popup<EpisodeCompletePopup>() is { IsOpening: false });

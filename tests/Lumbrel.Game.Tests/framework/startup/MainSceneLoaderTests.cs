@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Startup;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;

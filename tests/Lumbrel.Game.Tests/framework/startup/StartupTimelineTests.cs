@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.MessageService;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Game.Tests.Social.Inbox;

@@ -5,6 +5,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Friends;
 using Lumbrel.Social.Inbox;

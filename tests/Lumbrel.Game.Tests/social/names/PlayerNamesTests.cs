@@ -4,6 +4,7 @@ using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Social.Names;

@@ -1,6 +1,7 @@
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;

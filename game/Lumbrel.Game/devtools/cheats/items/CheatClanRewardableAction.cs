@@ -1,6 +1,7 @@
 using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

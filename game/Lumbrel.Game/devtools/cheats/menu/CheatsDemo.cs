@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Startup;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 

@@ -1,5 +1,5 @@
 
-using Lumbrel.Economy.Payments;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Game.Tests.Match3;
 

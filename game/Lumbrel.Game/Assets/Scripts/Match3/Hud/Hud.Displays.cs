@@ -13,6 +13,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;

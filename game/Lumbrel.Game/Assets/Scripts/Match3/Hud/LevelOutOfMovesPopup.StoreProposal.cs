@@ -6,6 +6,7 @@ using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;

@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
-using Lumbrel.PlayerData.Messages;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>A life given to a friend.</summary>
 public sealed class VantryGiftMessage : VantryMessageBase

@@ -1,4 +1,4 @@
-namespace Lumbrel.Economy.Payments;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>What the offers read of the player's store purchases.</summary>
 public interface IPaymentFacts

@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Support;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>The kind of a support message.</summary>
 public enum SupportMessageType

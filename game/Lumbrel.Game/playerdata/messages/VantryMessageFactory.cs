@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>Reads an inbox payload into the record of its kind.</summary>
 public static class VantryMessageFactory

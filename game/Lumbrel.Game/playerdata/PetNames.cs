@@ -1,7 +1,6 @@
-using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 
-namespace Lumbrel.Social.Names;
+namespace Lumbrel.PlayerData;
 
 /// <summary>
 /// The five pets' names in the "Common" record: each type's field, translation placeholder, default key and popup

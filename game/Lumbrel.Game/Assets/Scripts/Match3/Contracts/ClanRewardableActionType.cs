@@ -1,4 +1,4 @@
-namespace Lumbrel.Clans;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>What a player did that rewards their clan mates: a weekly event finished, or a map area (1000 + its number).</summary>
 public enum ClanRewardableActionType

@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>The kinds of inbox message; an enumerator's name is its wire name.</summary>
 public enum VantryMessageType

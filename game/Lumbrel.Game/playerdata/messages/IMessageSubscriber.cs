@@ -1,6 +1,5 @@
-using Lumbrel.PlayerData.Messages;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>A feature that hears the inbox's new messages and its accepted sends.</summary>
 public interface IMessageSubscriber

@@ -3,9 +3,8 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData.Messages;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>One message held in the inbox. The payload is parsed from its JSON text on first read and never stored.</summary>
 public sealed class VantryMessageInfo

@@ -1,7 +1,6 @@
 using System.Text.Json.Serialization;
-using Lumbrel.PlayerData.Messages;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>A friend asked for a life.</summary>
 public sealed class VantryGiftRequestMessage : VantryMessageBase

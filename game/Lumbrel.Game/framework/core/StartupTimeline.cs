@@ -1,8 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Loop;
-using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Framework.Startup;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>
 /// The start-up's phases as the log shows them when the play button shows: one summary line, or, asked for with

@@ -1,4 +1,4 @@
-namespace Lumbrel.Clans;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>A rewardable action to share with clan mates: finishing an area is action type 1000 + its number.</summary>
 public sealed class ClanRewardableActionSignal

@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>Where an inbox message stands.</summary>
 public enum MessageState

@@ -1,6 +1,5 @@
-using Lumbrel.PlayerData.Messages;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>Wire names and payload record classes of the inbox kinds.</summary>
 public static class VantryMessageTypeHelper

@@ -1,9 +1,7 @@
 using System.Text.Json.Serialization;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Support;
 
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>A message of customer support with the rewards it grants and the text to show with them.</summary>
 public class VantrySupportMessage : VantryMessageBase

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lumbrel.Framework.Core;
 
-namespace Lumbrel.PlayerData.Records;
+namespace Lumbrel.Framework.Content;
 
 /// <summary>A reward entry inside a record: {"t": type, "st": sub-type, "v": value}.</summary>
 public sealed class ExchangeDataJsonConverter : JsonConverter<ExchangeData>

@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Inbox;
+namespace Lumbrel.PlayerData.Messages;
 
 /// <summary>How long each inbox kind lives, in seconds.</summary>
 public interface IMessageExpireHandler
