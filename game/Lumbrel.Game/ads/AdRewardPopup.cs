@@ -3,7 +3,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Ads;

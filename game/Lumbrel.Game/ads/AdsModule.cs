@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI;
 
 namespace Lumbrel.Ads;
 
@@ -17,6 +18,6 @@ public sealed class AdsModule(AdUnitSettings adUnits) : GameModule
         // The rewarded-ad door and this build's provider, which shows a countdown screen instead of a network's video.
         container.BindComponentWithInterfaces<LocalAdProvider>();
         container.BindComponent<AdService>();
-        container.Bind<Story.Tasks.ITaskListExtraRow>().To<TaskWatchAndWin>().AsSingle();
+        container.Bind<ITaskListExtraRow>().To<TaskWatchAndWin>().AsSingle();
     }
 }

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
 namespace Lumbrel.Ads;
@@ -24,9 +23,9 @@ public sealed class TaskWatchAndWin : ITaskListExtraRow
 
     public bool IsReady() => adManager.IsRewardAdReadyInTaskPopup();
 
-    public void AddRow(Transform content, TasksPopup popup)
+    public void AddRow(Transform content, BasePopup popup)
     {
-        var row = UiBuilder.Panel(content, nameof(TaskWatchAndWin), TaskScreenParts.RowColor, rounded: true);
+        var row = UiBuilder.Panel(content, nameof(TaskWatchAndWin), UiPalette.ListRow, rounded: true);
         row.RectTransform!.SetSize(new Vector2(600f, 150f));
         var title = UiBuilder.Label(row.Transform, "Title", localizationManager.GetLocalizedString(TitleKey), 30, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
         title.WrapMode = TextWrapMode.Wrap;

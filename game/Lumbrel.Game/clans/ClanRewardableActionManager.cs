@@ -11,7 +11,6 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
-using Lumbrel.Story;
 
 namespace Lumbrel.Clans;
 
@@ -95,8 +94,8 @@ public class ClanRewardableActionManager : Manager
     // Finishing an area after the first is shared with the clan, at the moment the area ends.
     private void OnEpisodeComplete(EpisodeCompleteSignal signal)
     {
-        if (signal.Episode is { IsEndOfArea: true, areaNo: > 1 })
-            signalBus.TryFire(new ClanRewardableActionSignal(signal.Episode.areaNo));
+        if (signal.Episode is { IsEndOfArea: true, AreaNo: > 1 })
+            signalBus.TryFire(new ClanRewardableActionSignal(signal.Episode.AreaNo));
     }
 
     protected override void LoadData()

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Social.Share;
 using Lumbrel.Story;
 using Lumbrel.Story.Storyline;

@@ -11,7 +11,7 @@ public sealed class FeedbackModule : GameModule
     public override IJsonTypeInfoResolver JsonContracts => FeedbackJsonContext.Default;
 
     public override void InstallBindings(DiContainer container) =>
-        container.Bind<Story.Tasks.ITaskListExtraRow>().To<TaskRateApp>().AsSingle();
+        container.Bind<ITaskListExtraRow>().To<TaskRateApp>().AsSingle();
 
     public override void RegisterScenes(SceneManager scenes)
     {

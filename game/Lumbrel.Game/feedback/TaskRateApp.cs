@@ -24,7 +24,7 @@ public sealed class TaskRateApp : ITaskListExtraRow
 
     public bool IsReady() => _rateAppManager.IsReady() && _rateAppManager.IsActiveAndEnabled() && _rateAppManager.IsActivatedOnce() && _rateAppManager.IsTaskTriggerReady();
 
-    public void AddRow(Transform content, TasksPopup popup)
+    public void AddRow(Transform content, BasePopup popup)
     {
         var row = UiBuilder.Panel(content, nameof(TaskRateApp), TaskScreenParts.RowColor, rounded: true);
         row.RectTransform!.SetSize(new Vector2(600f, 150f));
@@ -36,7 +36,7 @@ public sealed class TaskRateApp : ITaskListExtraRow
         Button.OnClick.AddListener(() => OnRateClicked(popup));
     }
 
-    public void OnRateClicked(TasksPopup popup)
+    public void OnRateClicked(BasePopup popup)
     {
         _popupManager.Hide(popup);
         _rateAppManager.RequestTrigger(true);

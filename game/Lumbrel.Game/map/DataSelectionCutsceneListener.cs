@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map;
 

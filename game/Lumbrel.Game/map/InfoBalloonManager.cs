@@ -3,7 +3,6 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Map;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Story;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Map;
 

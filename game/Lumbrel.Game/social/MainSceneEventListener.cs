@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
 using Lumbrel.Social.Achievements;
@@ -91,16 +92,16 @@ public sealed class MainSceneEventListener : Behaviour
     private void OnEpisodeComplete(EpisodeCompleteSignal signal)
     {
         var episode = signal.Episode;
-        LogManager.LogAction(EpisodeActionId, episode.episodeNo);
+        LogManager.LogAction(EpisodeActionId, episode.EpisodeNo);
         // Waits in the queue behind the episode's end.
         if (ShareController.ShowShareForEpisode(episode))
             _popupManager.Queue(new PopupData(nameof(SharePopup), SharePopupPriority));
         if (!episode.IsEndOfArea)
             return;
-        LogManager.LogAction(AreaActionId, episode.areaNo);
-        if (episode.areaNo == 2)
+        LogManager.LogAction(AreaActionId, episode.AreaNo);
+        if (episode.AreaNo == 2)
             LogManager.LogAction(SecondAreaActionId);
-        foreach (var achievement in AreaAchievements(episode.areaNo, episode.episodeNo, episode.IsEndOfArea))
+        foreach (var achievement in AreaAchievements(episode.AreaNo, episode.EpisodeNo, episode.IsEndOfArea))
             SocialPlatformAchievementHelper.ReportProgress(achievement, SocialPlatformAchievementHelper.Unlocked);
     }
 }

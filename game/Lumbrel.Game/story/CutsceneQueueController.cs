@@ -109,7 +109,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     /// </summary>
     public void EpisodeCompleted(EpisodeCompleteSignal signal)
     {
-        exchangeManager.CommitOutstanding(signal.Episode.rewards, Tasks.EpisodeCompletePopup.RewardReason, 0);
+        exchangeManager.CommitOutstanding(signal.Episode.Rewards, Tasks.EpisodeCompletePopup.RewardReason, 0);
         actionQueue.Enqueue(new CutsceneQueueAction.EpisodeComplete(signal.Episode));
         actionQueue.Enqueue(checkNewQuest);
         ConsumeQueue();
@@ -239,7 +239,7 @@ public class CutsceneQueueController : IInitializable, IDisposable
     // An episode that names an offer ends in the one-time offer popup; one without ends in the congratulation.
     private void ShowEpisodeOffer(CutsceneQueueAction.EpisodeComplete episode)
     {
-        var name = episode.Episode.offerNo > 0 ? OneTimeOfferPopupName : EpisodeCompletePopupName;
+        var name = episode.Episode.OfferNo > 0 ? OneTimeOfferPopupName : EpisodeCompletePopupName;
         var offer = popupManager.Show(new PopupData(name, BasePopupData.DefaultPriority, recheckAction) { QuickParameters = { episode.Episode } });
         if (offer == null)
             RecheckAction();

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.Quests;

@@ -8,7 +8,7 @@ using Lumbrel.Story.Storyline;
 namespace Lumbrel.Story;
 
 /// <summary>Plays story dialogs speech by speech in the dialog window and announces each dialog and speech.</summary>
-public class DialogManager : Manager
+public class DialogManager : Manager, IStoryDialogs
 {
     [Inject] private DialogDataManager dialogDataManager = null!;
     [Inject] private DialogWindow.Factory dialogFactory = null!;
@@ -23,6 +23,8 @@ public class DialogManager : Manager
         SetManagerReady();
         yield break;
     }
+
+    public bool HasDialog(string id) => dialogDataManager.Dialogs.HasDialog(id);
 
     public IPromise StartDialog(string id) => StartDialog(dialogDataManager.Dialogs.GetDialogById(id));
 

@@ -7,23 +7,13 @@ namespace Lumbrel.Story;
 /// <summary>The flying copies of the reward display's rewards, one template a size, drawn with the game's UI.</summary>
 public static class RewardFlightTemplates
 {
-    public const string SmallPath = "Prefabs/Tween/RewardsAreaItemSmallTween";
-    public const string MediumPath = "Prefabs/Tween/RewardsAreaItemMediumTween";
-    public const string LargePath = "Prefabs/Tween/RewardsAreaItemLargeTween";
-
-    public static string PathOf(RewardsAreaItemType size) => size switch
-    {
-        RewardsAreaItemType.Small => SmallPath,
-        RewardsAreaItemType.Medium => MediumPath,
-        RewardsAreaItemType.Large => LargePath,
-        _ => throw new ArgumentOutOfRangeException(nameof(size), size, "No reward tween template of this size."),
-    };
-
+    /// <summary>Registers the flying copies and the look of the rewards in their cells on the current loop.</summary>
     public static void Register()
     {
-        Engine.Resources.Resources.RegisterTemplate(SmallPath, static () => RewardIcon(RewardsAreaItemType.Small, 64f));
-        Engine.Resources.Resources.RegisterTemplate(MediumPath, static () => RewardIcon(RewardsAreaItemType.Medium, 96f));
-        Engine.Resources.Resources.RegisterTemplate(LargePath, static () => RewardIcon(RewardsAreaItemType.Large, 132f));
+        RewardLooks.Register(new RewardLook());
+        Engine.Resources.Resources.RegisterTemplate(RewardFlightPaths.SmallPath, static () => RewardIcon(RewardsAreaItemType.Small, 64f));
+        Engine.Resources.Resources.RegisterTemplate(RewardFlightPaths.MediumPath, static () => RewardIcon(RewardsAreaItemType.Medium, 96f));
+        Engine.Resources.Resources.RegisterTemplate(RewardFlightPaths.LargePath, static () => RewardIcon(RewardsAreaItemType.Large, 132f));
     }
 
     private static GameObject RewardIcon(RewardsAreaItemType size, float side)

@@ -34,6 +34,7 @@ public sealed class StoryModule : GameModule
         container.BindComponentWithInterfaces<CompleteEpisodeNotificationSetter>();
         container.BindComponent<CutsceneDataManager>();
         container.BindComponent<DialogDataManager>();
+        container.Bind<ISceneDialogsInstaller>().To<SceneDialogsInstaller>().AsSingle();
         container.BindComponent<Tasks.TaskIconDataProvider>();
         container.BindComponentWithInterfaces<Tasks.TaskIconProvider>();
         container.DeclareSignal<ActiveAreaChangedSignal>();

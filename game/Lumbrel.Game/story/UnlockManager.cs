@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -14,7 +15,7 @@ namespace Lumbrel.Story;
 /// of the kind of the same name, and once read the lists are the record's own. Without the player's records (a test
 /// board) it keeps them for the run only.
 /// </summary>
-public class UnlockManager : Manager
+public class UnlockManager : Manager, IFeatureUnlocks
 {
     public const string UnlockKeyword = "Unlock";
 
@@ -40,6 +41,10 @@ public class UnlockManager : Manager
         signalBus?.TryFire(new UnlockSignal(type, id));
         Save();
     }
+
+    bool IFeatureUnlocks.IsUnlocked(FeatureType feature) => IsUnlocked(UnlockType.Feature, (int)feature);
+
+    void IFeatureUnlocks.Unlock(FeatureType feature) => Unlock(UnlockType.Feature, (int)feature);
 
     /// <summary>The record's list fields in declaration order, worked out once.</summary>
     public List<FieldInfo> GetVantrySavedTypes(VantryUnlockData record)

@@ -109,7 +109,7 @@ public sealed class RewardedAdTests
         game.Flow.Scenario.WaitUntil("a video for the tasks popup", ads.IsRewardAdReadyInTaskPopup, 300);
 
         Lumbrel.Game.Tests.Story.TasksPopupTests.OpenTasksFromHud(game.Flow);
-        var entry = game.Flow.Project.ResolveAll<Lumbrel.Story.Tasks.ITaskListExtraRow>().OfType<TaskWatchAndWin>().Single();
+        var entry = game.Flow.Project.ResolveAll<Lumbrel.UI.ITaskListExtraRow>().OfType<TaskWatchAndWin>().Single();
         game.Flow.Scenario.WaitUntil("the watch-and-win entry", () => entry.Button is { } button && button.GameObject.ActiveInHierarchy, 120);
         game.Tap(entry.Button!);
         game.Flow.Scenario.WaitUntil("the video", () => game.Flow.Resolve<LocalAdProvider>().IsShowing, 120);

@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map;
+using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Map;
@@ -29,6 +30,7 @@ public sealed class InfoBalloonTests
     public void A_move_that_keeps_the_distance_from_the_origin_keeps_the_balloon_and_it_follows_the_icon()
     {
         using var scenario = new Scenario();
+        RewardLooks.Register(new RewardLook());
         var balloons = new GameObject("Balloons").AddComponent<InfoBalloonManager>();
         var icon = new GameObject("Icon");
         icon.Transform.Position = new Vector3(300f, 400f, 0f);

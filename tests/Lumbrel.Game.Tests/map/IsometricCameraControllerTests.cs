@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map;
 using Lumbrel.Story;

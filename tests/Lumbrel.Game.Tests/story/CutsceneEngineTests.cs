@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Painting;
 using Lumbrel.Story;
 using Lumbrel.Story.Storyline;
 

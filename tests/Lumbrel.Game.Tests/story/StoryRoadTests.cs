@@ -11,6 +11,7 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Storyline;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
@@ -58,7 +59,7 @@ public sealed class StoryRoadTests : IDisposable
             if (popups.CurrentPopup is OneTimeOfferPopup { IsOpening: false } end)
             {
                 endShown++;
-                Assert.Equal(1, end.Episode!.episodeNo);
+                Assert.Equal(1, Assert.IsType<EpisodeData>(end.Episode).episodeNo);
                 end.Claim();
             }
             return endShown > 0;

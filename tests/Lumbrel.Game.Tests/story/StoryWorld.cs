@@ -77,6 +77,7 @@ internal sealed class StoryWorld : IDisposable
         Service<TaskTypeService>();
         Quests = Service<QuestManager>();
         Story = Service<ExtendedQuestManager>();
+        container.BindInstance<Lumbrel.Framework.Core.IStoryProgress>(Story);
         Scenario.WaitUntil("the quest engine and the story layer", () => Quests.IsReady() && Story.IsReady(), 60);
     }
 

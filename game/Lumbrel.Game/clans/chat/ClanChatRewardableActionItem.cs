@@ -10,7 +10,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Inbox;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;

@@ -7,7 +7,6 @@ using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Comeback;
@@ -111,7 +110,7 @@ public sealed class ComebackPopup : BasePopup
         row.PlaceAt(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(Slots * SlotWidth, SlotWidth));
         for (var i = 0; i < Slots; i++)
         {
-            var slot = OfferViews.RewardSlot(row.Transform, "Reward" + (i + 1), SlotWidth - 14f, Story.RewardsAreaItemType.Large);
+            var slot = OfferViews.RewardSlot(row.Transform, "Reward" + (i + 1), SlotWidth - 14f, RewardsAreaItemType.Large);
             slot.GetComponent<RectTransform>()!.PlaceAt(new Vector2(0.5f), new Vector2((i - (Slots - 1) / 2f) * SlotWidth, 0f), new Vector2(SlotWidth - 14f, SlotWidth - 14f));
             popup.RewardsAreaItems.Add(slot);
         }

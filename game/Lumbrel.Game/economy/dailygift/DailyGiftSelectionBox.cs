@@ -2,7 +2,6 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Animations;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.DailyGift;

@@ -7,7 +7,6 @@ using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.DailyGift;

@@ -1,5 +1,4 @@
 using Lumbrel.Engine.UI;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Offers;

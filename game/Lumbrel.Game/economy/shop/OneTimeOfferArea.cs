@@ -2,7 +2,7 @@ using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.Story;
+using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Shop;
 

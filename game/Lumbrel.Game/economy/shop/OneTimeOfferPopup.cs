@@ -4,6 +4,7 @@ using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
@@ -15,9 +16,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
-using Lumbrel.Story.Storyline;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Shop;
@@ -40,7 +38,7 @@ public class OneTimeOfferPopup : BasePopup
     [Inject] private PaymentManager _paymentManager = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-    private EpisodeData? _episode;
+    private IEndedEpisode? _episode;
     private Package? _package;
     private bool _isSubscribed;
     private bool _isOpening = true;
@@ -58,23 +56,23 @@ public class OneTimeOfferPopup : BasePopup
 
     public OneTimeOfferState state = OneTimeOfferState.Claim;
 
-    public EpisodeData? Episode => _episode;
+    public IEndedEpisode? Episode => _episode;
 
     public bool IsOpening => _isOpening;
 
     /// <summary>The store package offered; null without an offer.</summary>
     public Package? OfferedPackage => _package;
 
-    public void Init(EpisodeData episode)
+    public void Init(IEndedEpisode episode)
     {
         _episode = episode;
-        EpisodeCompleteArea?.Init(episode.rewards, RewardReason, 0);
+        EpisodeCompleteArea?.Init(episode.Rewards, RewardReason, 0);
     }
 
     public override void Setup(BasePopupData data)
     {
         base.Setup(data);
-        if (data.QuickParameters.OfType<EpisodeData>().FirstOrDefault() is { } given)
+        if (data.QuickParameters.OfType<IEndedEpisode>().FirstOrDefault() is { } given)
             Init(given);
     }
 
@@ -205,7 +203,7 @@ public class OneTimeOfferPopup : BasePopup
             CongratulationsLabel?.SetLocalizationTextKey(OneTimeOfferPopupTemplate.NamelessCongratulationsKey);
         else
             CongratulationsLabel?.SetReplacementList(["PlayerName", name!.Trim()]);
-        var rewards = _episode?.rewards ?? new List<ExchangeData>();
+        var rewards = _episode?.Rewards ?? new List<ExchangeData>();
         // Committed already when the episode completed, unless opened by hand.
         _exchangeManager.CommitOutstanding(rewards, RewardReason, 0);
         EpisodeCompleteArea?.PlayStartAnimation();
@@ -223,9 +221,9 @@ public class OneTimeOfferPopup : BasePopup
 
     private void FindOffer()
     {
-        if (_episode is not { offerNo: > 0 } || !_specialOfferManager.IsReady() || !_paymentManager.IsReady())
+        if (_episode is not { OfferNo: > 0 } || !_specialOfferManager.IsReady() || !_paymentManager.IsReady())
             return;
-        if (_specialOfferManager.Offers.FirstOrDefault(o => o.OfferNo == _episode.offerNo) is not { } offer)
+        if (_specialOfferManager.Offers.FirstOrDefault(o => o.OfferNo == _episode.OfferNo) is not { } offer)
             return;
         var package = _paymentManager.GetPackages(Constants.IapCategoryOneTime, false).Find(p => p.referenceId == offer.GoogleRefId);
         // Kept on the entry, so the same entry never shows as a special offer too.

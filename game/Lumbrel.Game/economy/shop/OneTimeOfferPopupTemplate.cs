@@ -1,9 +1,8 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.Story;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Shop;

@@ -11,7 +11,6 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
 
 namespace Lumbrel.Economy.TipJar;
 
@@ -47,7 +46,7 @@ public class TipJarManager : Manager, ITimerSubscriber
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
     [Inject] private ExchangeManager _exchangeManager = null!;
-    [Inject] private UnlockManager _unlockManager = null!;
+    [Inject] private IFeatureUnlocks _featureUnlocks = null!;
 
     public TipJarState state = TipJarState.NotAvailable;
     private bool subscribed;
@@ -101,9 +100,9 @@ public class TipJarManager : Manager, ITimerSubscriber
         }
         else if (GetCoins() != GetMaxCoinLimit())
         {
-            if (!_unlockManager.IsUnlocked(UnlockType.Feature, (int)FeatureType.TipJar))
+            if (!_featureUnlocks.IsUnlocked(FeatureType.TipJar))
             {
-                _unlockManager.Unlock(UnlockType.Feature, (int)FeatureType.TipJar);
+                _featureUnlocks.Unlock(FeatureType.TipJar);
                 LogManager.sendLogEvent("TIPJAR | First time activation", LogPriority.LOW, nameof(TipJarManager), nameof(CheckState));
                 LogManager.LogAction(ActivatedActionId, GetTipJarIndex());
                 SetPreference(ActivationPopupShownPlayerPrefKey, 0);
@@ -227,7 +226,7 @@ public class TipJarManager : Manager, ITimerSubscriber
     protected override bool IsUseAssetLoader => false;
 
     protected override List<IService?>? GetDependencies() =>
-        [_dataManager, _inventoryManager, _timerManager, _configurationManager, _unlockManager, _exchangeManager];
+        [_dataManager, _inventoryManager, _timerManager, _configurationManager, _featureUnlocks, _exchangeManager];
 
     protected override IEnumerator InitializeManager()
     {

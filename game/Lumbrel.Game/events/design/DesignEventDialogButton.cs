@@ -2,8 +2,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;
@@ -16,8 +16,7 @@ public class DesignEventDialogButton : Behaviour
 {
     public const string HudKey = nameof(DesignEventDialogButton);
 
-    [Inject] private DialogManager dialogManager = null!;
-    [Inject] private DialogDataManager dialogDataManager = null!;
+    [Inject] private IStoryDialogs storyDialogs = null!;
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private DesignEventFlowManager flowManager = null!;
     [Inject] private DesignEventQuestManager questManager = null!;
@@ -38,7 +37,7 @@ public class DesignEventDialogButton : Behaviour
         if (designEventManager.GetDesignEventById(designEventManager.GetDesignEventIdToLoad()) is not { } design)
             return [];
         return new[] { design.StartDialog }.Concat(design.Quests.Where(quest => questManager.IsQuestCompleted(quest.Id)).Select(static quest => quest.Dialog))
-            .Where(id => id.Length > 0 && id != "-1" && dialogDataManager.Dialogs.HasDialog(id))
+            .Where(id => id.Length > 0 && id != "-1" && storyDialogs.HasDialog(id))
             .Distinct(StringComparer.Ordinal).ToList();
     }
 
@@ -51,7 +50,7 @@ public class DesignEventDialogButton : Behaviour
             return;
         PlayingDialog = dialogs[EngineRandom.Current.Range(0, dialogs.Count)];
         signalBus.TryFire(new HudDisplaySignal(HudKey) { NoInteraction = true });
-        dialogManager.StartDialog(PlayingDialog).Then(() =>
+        storyDialogs.StartDialog(PlayingDialog).Then(() =>
         {
             PlayingDialog = null;
             signalBus.TryFire(new HudDisplaySignal(HudKey) { NoInteraction = false });

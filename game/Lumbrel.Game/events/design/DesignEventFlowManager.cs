@@ -5,7 +5,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;
@@ -23,7 +22,7 @@ public class DesignEventFlowManager : Manager
 
     [Inject] private SignalBus signalBus = null!;
     [Inject] private DesignEventSkinSelectionUIHelper skinSelectionUIHelper = null!;
-    [Inject] private DialogManager dialogManager = null!;
+    [Inject] private IStoryDialogs dialogs = null!;
     [Inject] private PopupManager popupManager = null!;
     [Inject] private ISceneSwitch? loadingManager = null;
     [Inject] private TemporaryDataBuffer? temporaryDataBuffer = null;
@@ -42,7 +41,7 @@ public class DesignEventFlowManager : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => [dialogManager];
+    protected override List<IService?>? GetDependencies() => [dialogs];
 
     protected override IEnumerator InitializeManager()
     {
@@ -183,7 +182,7 @@ public class DesignEventFlowManager : Manager
     {
         try
         {
-            return dialogManager.StartDialog(dialog);
+            return dialogs.StartDialog(dialog);
         }
         catch (KeyNotFoundException)
         {

@@ -14,7 +14,6 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;
@@ -47,7 +46,7 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private DataManager dataManager = null!;
-    [Inject] private ExtendedQuestManager? questManager = null;
+    [Inject] private IStoryProgress? questManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private ILevelProgress? levelProgress = null;
     [Inject] private PopupManager? popupManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private PaymentManager? paymentManager = null;

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Installer;
 
 namespace Lumbrel.Events.Design;
 
@@ -12,7 +11,7 @@ public sealed class DesignEventSceneInstaller : Installer<DesignEventSceneInstal
     {
         // The scene's own bus, a child of the project's, so that the scene's subscriptions end with it.
         SignalBusInstaller.Install(Container);
-        DialogInstaller.Install(Container);
+        Container.Resolve<ISceneDialogsInstaller>().InstallInto(Container);
         if (EngineObject.FindObjectOfType<DesignEventSkinSelectionUIHelper>(includeInactive: true) is { } skinSelection)
             Container.BindInstance(skinSelection);
         else

@@ -6,7 +6,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Story;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -24,7 +23,7 @@ public class DesignEventSceneLoader : Behaviour
 
     [Inject] private SignalBus signalBus = null!;
     [Inject] private PopupManager popupManager = null!;
-    [Inject] private DialogManager dialogManager = null!;
+    [Inject] private IStoryDialogs dialogs = null!;
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private DesignEventItemManager itemManager = null!;
     [Inject] private DesignEventFlowManager flowManager = null!;
@@ -121,7 +120,7 @@ public class DesignEventSceneLoader : Behaviour
             return Engine.Promises.Promise.Resolved();
         try
         {
-            return dialogManager.StartDialog(dialog);
+            return dialogs.StartDialog(dialog);
         }
         catch (KeyNotFoundException)
         {

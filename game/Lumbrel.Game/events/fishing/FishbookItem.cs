@@ -1,9 +1,9 @@
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Fishing;

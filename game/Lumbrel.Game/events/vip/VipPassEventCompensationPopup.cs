@@ -47,7 +47,7 @@ public sealed class VipPassEventCompensationPopup : BasePopup
         if (RewardSpriteRenderer != null)
             RewardSpriteRenderer.Sprite = reward.GetSprite();
         if (AmountText != null)
-            AmountText.Value = Lumbrel.Story.RewardsAreaItem.AmountText(reward);
+            AmountText.Value = RewardsAreaItem.AmountText(reward);
         currentRewardIndex++;
     }
 

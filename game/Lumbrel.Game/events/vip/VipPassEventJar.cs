@@ -71,7 +71,7 @@ public sealed class VipPassEventJar : Behaviour
             if (RewardImage != null)
                 RewardImage.Sprite = rewardData.GetSprite();
             if (AmountText != null)
-                AmountText.Value = Lumbrel.Story.RewardsAreaItem.AmountText(rewardData);
+                AmountText.Value = RewardsAreaItem.AmountText(rewardData);
         }
         VIPJar?.SetActive(isVipJar);
         FreeJar?.SetActive(!isVipJar);

@@ -1,3 +1,4 @@
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
@@ -6,7 +7,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Vip;

@@ -1,9 +1,9 @@
 using Lumbrel.Economy.Offers;
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Vip;

@@ -12,7 +12,6 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Story;
 
 namespace Lumbrel.Events.Weekly;
 
@@ -35,7 +34,7 @@ public class AnnualEventManager : Manager, IMapLoadService
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
     // The board's test contexts run no story: without its quests the event's episode requirement reads as episode 0.
-    [InjectOptional("absent in the board tests' project")] private ExtendedQuestManager? questManager = null;
+    [InjectOptional("absent in the board tests' project")] private IStoryProgress? questManager = null;
     [Inject] private ILevelProgress levelProgress = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private SkinInfoManager skinInfoManager = null!;

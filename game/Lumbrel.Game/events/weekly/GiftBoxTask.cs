@@ -28,7 +28,7 @@ public sealed class GiftBoxTask : Behaviour
         if (reward.IsTimeSpanValue() && rewardTextTimeSpan != null)
             rewardTextTimeSpan.SetTimeSpan(TimeSpan.FromSeconds(reward.Value));
         else if (reward.IsTimeSpanValue())
-            rewardTextLabel.Value = Story.RewardsAreaItem.AmountText(reward);
+            rewardTextLabel.Value = RewardsAreaItem.AmountText(reward);
         else
             rewardTextLabel.Value = "x" + reward.Value.ToString(CultureInfo.InvariantCulture);
     }

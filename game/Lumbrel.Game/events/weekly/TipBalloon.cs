@@ -2,10 +2,10 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

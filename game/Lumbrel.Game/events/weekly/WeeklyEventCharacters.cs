@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Events.Weekly;
 

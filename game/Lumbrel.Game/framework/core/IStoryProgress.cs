@@ -6,4 +6,7 @@ public interface IStoryProgress
     int ActiveAreaNo { get; }
 
     int ActiveEpisodeNo { get; }
+
+    /// <summary>The stars an episode asks for; an episode the story does not know throws <see cref="KeyNotFoundException"/>.</summary>
+    int GetStarRequirementForEpisode(int episodeNo);
 }

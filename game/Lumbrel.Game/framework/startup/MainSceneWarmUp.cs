@@ -5,8 +5,8 @@ using System.Runtime.CompilerServices;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Threading;
 using Lumbrel.Feedback;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Map.Characters;
-using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Framework.Startup;
 

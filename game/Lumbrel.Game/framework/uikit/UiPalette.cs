@@ -30,6 +30,9 @@ public static class UiPalette
     /// <summary>Stars, rewards and highlighted numbers.</summary>
     public static readonly Color Gold = Color.FromBytes(255, 214, 90);
 
+    /// <summary>The rows of lists on cream popups, such as the tasks and the entries after them.</summary>
+    public static readonly Color ListRow = Color.FromBytes(250, 232, 206);
+
     /// <summary>Soft shadows under flying items; their strength is set as they fly.</summary>
     public static readonly Color Shadow = Color.FromBytes(30, 18, 40);
 }

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Story;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Map.Characters;
 

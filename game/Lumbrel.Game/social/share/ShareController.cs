@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Preferences;
-using Lumbrel.Story.Storyline;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Social.Share;
 
@@ -20,5 +20,5 @@ public static class ShareController
     }
 
     /// <summary>True when the player has never shared and the episode is the fourth or later.</summary>
-    public static bool ShowShareForEpisode(EpisodeData episode) => !IsShared && episode.episodeNo >= FirstSharedEpisode;
+    public static bool ShowShareForEpisode(IEndedEpisode episode) => !IsShared && episode.EpisodeNo >= FirstSharedEpisode;
 }

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Cutscenes;
@@ -9,7 +10,7 @@ public abstract record CutsceneQueueAction
     public sealed record PlayCutscene(string CutsceneName, bool SkipMode) : CutsceneQueueAction;
 
     /// <summary>The end of an episode: its one-time offer.</summary>
-    public sealed record EpisodeComplete(EpisodeData Episode) : CutsceneQueueAction;
+    public sealed record EpisodeComplete(IEndedEpisode Episode) : CutsceneQueueAction;
 
     /// <summary>A look for newly available quests.</summary>
     public sealed record CheckNewQuest : CutsceneQueueAction;

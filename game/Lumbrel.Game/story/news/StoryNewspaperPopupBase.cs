@@ -85,7 +85,7 @@ public abstract class StoryNewspaperPopupBase : BasePopup
             if (RewardText != null)
                 RewardText.Value = rewards[0].Value.ToString(CultureInfo.InvariantCulture);
             if (RewardImage != null)
-                RewardImage.Sprite = RewardsAreaItem.Icon(rewards[0]);
+                RewardImage.Sprite = RewardLook.Icon(rewards[0]);
         }
         ShowNewspaper(Newspaper);
         ClaimButton?.OnClick.AddListener(Claim);

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story.Storyline;

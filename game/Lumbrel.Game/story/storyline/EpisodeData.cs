@@ -4,7 +4,7 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.Story.Storyline;
 
 /// <summary>One episode of the story with its rewards.</summary>
-public sealed class EpisodeData
+public sealed class EpisodeData : IEndedEpisode
 {
     public int episodeNo;
     public string name = string.Empty;
@@ -17,4 +17,14 @@ public sealed class EpisodeData
 
     /// <summary>Set when loaded: the episode is the last of its area.</summary>
     [JsonIgnore] public bool IsEndOfArea;
+
+    int IEndedEpisode.EpisodeNo => episodeNo;
+
+    int IEndedEpisode.AreaNo => areaNo;
+
+    IReadOnlyList<ExchangeData> IEndedEpisode.Rewards => rewards;
+
+    bool IEndedEpisode.IsEndOfArea => IsEndOfArea;
+
+    int IEndedEpisode.OfferNo => offerNo;
 }

@@ -1,4 +1,5 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 namespace Lumbrel.Story.Storyline;
 
 /// <summary>

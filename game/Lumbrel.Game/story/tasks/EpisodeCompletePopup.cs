@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;

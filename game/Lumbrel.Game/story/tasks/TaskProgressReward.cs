@@ -39,7 +39,7 @@ public class TaskProgressReward : Behaviour, IPointerClickHandler
         if (visible && RewardIcon != null)
         {
             var cell = rewards[0];
-            RewardIcon.Sprite = RewardsAreaItem.Icon(cell) ?? RewardIcon.Sprite;
+            RewardIcon.Sprite = RewardLook.Icon(cell) ?? RewardIcon.Sprite;
         }
     }
 

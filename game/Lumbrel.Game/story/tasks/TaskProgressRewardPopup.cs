@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
@@ -68,7 +69,7 @@ public class TaskProgressRewardPopup : BasePopup, IPointerClickHandler
         logReason = reason;
         giftPosition = position;
         if (rewards.Count > 0 && RewardIcon != null)
-            RewardIcon.Sprite = RewardsAreaItem.Icon(rewards[0]) ?? RewardIcon.Sprite;
+            RewardIcon.Sprite = RewardLook.Icon(rewards[0]) ?? RewardIcon.Sprite;
         rewardsArea?.Init(rewards, reason, 0);
     }
 

@@ -9,7 +9,7 @@ public static class TaskScreenParts
     public static readonly Color BarBack = Color.FromBytes(120, 92, 70);
     public static readonly Color BarFill = Color.FromBytes(255, 196, 84);
     public static readonly Color BarComplete = Color.FromBytes(120, 200, 96);
-    public static readonly Color RowColor = Color.FromBytes(250, 232, 206);
+    public static readonly Color RowColor = UiPalette.ListRow;
     public static readonly Color StarButtonColor = UiPalette.ConfirmGreen;
 
     /// <summary>A bar from 0 to <paramref name="max"/> that shows a value and takes no touches.</summary>

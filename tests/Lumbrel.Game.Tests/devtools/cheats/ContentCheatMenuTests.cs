@@ -350,7 +350,7 @@ public sealed class ContentCheatMenuTests
         {
             Type(flow, menu.CheatView!, CheatOneTimeOffer.EpisodeNoKey, "1");
             Tap(flow, menu.CheatView!.ApplyButton!);
-            flow.Scenario.WaitUntil("the one-time offer of the first episode", () => popups.CurrentPopup is Lumbrel.Economy.Shop.OneTimeOfferPopup { Episode.episodeNo: 1 }, 300);
+            flow.Scenario.WaitUntil("the one-time offer of the first episode", () => popups.CurrentPopup is Lumbrel.Economy.Shop.OneTimeOfferPopup { Episode: EpisodeData { episodeNo: 1 } }, 300);
         }),
         ["Friend"] = (UserType.Staff, false, static (flow, menu, _) =>
         {

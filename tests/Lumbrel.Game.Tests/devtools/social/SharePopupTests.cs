@@ -4,6 +4,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Social.Share;
 using Lumbrel.Story;

@@ -4,6 +4,7 @@ using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Inventory;

@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Story;
 using Lumbrel.Story.Tasks;

@@ -46,6 +46,8 @@ public sealed class BoardServices : Installer<BoardServices>
 {
     public override void InstallBindings()
     {
+        // The story's module gives the game's loops the look of the reward cells that the level's screens show.
+        RewardLooks.Register(new RewardLook());
         SignalBusInstaller.Install(Container);
         Container.DeclareSignal<ActiveBoardChangeSignal>();
         // No settings collection is loaded, so every setting reads its default written at the call site.

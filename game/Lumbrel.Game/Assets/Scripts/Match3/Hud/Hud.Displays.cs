@@ -8,6 +8,7 @@ using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
@@ -17,7 +18,6 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;

@@ -2,9 +2,9 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;

@@ -1,11 +1,11 @@
 using System.Collections;
+using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;
 using Lumbrel.Framework.Core;

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.UI;
 
-namespace Lumbrel.Story.Storyline;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>A character's dialog template: its poses, one shown at a time, tinted as the portrait asks.</summary>
 public class DialogCharacter : Behaviour

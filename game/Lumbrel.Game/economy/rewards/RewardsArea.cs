@@ -10,7 +10,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
-namespace Lumbrel.Story.Tasks;
+namespace Lumbrel.Economy.Rewards;
 
 /// <summary>
 /// The shared reward display of reward popups: lays the rewards out in cells of three sizes, pops them in, and at the

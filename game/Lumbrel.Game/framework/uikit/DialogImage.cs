@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Storyline;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>A character portrait: the character's dialog template in a pose, facing left or right.</summary>
 public class DialogImage : Behaviour

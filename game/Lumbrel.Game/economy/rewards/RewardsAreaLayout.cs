@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Tasks;
+namespace Lumbrel.Economy.Rewards;
 
 /// <summary>How the reward display places its cells.</summary>
 public enum RewardsAreaLayout

@@ -2,9 +2,9 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story.Tasks;
+using Lumbrel.Economy.Rewards;
 
-namespace Lumbrel.Game.Tests.Story;
+namespace Lumbrel.Game.Tests.Economy.Rewards;
 
 /// <summary>The reward display's rules: which rewards lead, how many cells of which size go where.</summary>
 public sealed class RewardsAreaTests

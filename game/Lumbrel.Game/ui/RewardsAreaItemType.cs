@@ -1,4 +1,4 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.UI;
 
 /// <summary>The sizes of a reward shown in the reward display.</summary>
 public enum RewardsAreaItemType

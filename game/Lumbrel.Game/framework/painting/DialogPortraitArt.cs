@@ -1,6 +1,4 @@
-using Lumbrel.Framework.Painting;
-
-namespace Lumbrel.Story.Storyline;
+namespace Lumbrel.Framework.Painting;
 
 /// <summary>
 /// The dialog portraits of the story's people, drawn in code in one style: a soft bust with a round face, the

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.UI;
-namespace Lumbrel.Story.Storyline;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>One pose of a character's dialog template: its object and the images it tints.</summary>
 public sealed class PoseInfo

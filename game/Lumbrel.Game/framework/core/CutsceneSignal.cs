@@ -1,4 +1,4 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>A story cutscene started or ended.</summary>
 public sealed class CutsceneSignal
