@@ -160,7 +160,7 @@ public static class Program
         var backend = BackendStart.Begin(loop, options);
         try
         {
-            GameBootstrap.Register(loop, options.ContentUpdates ? new BuildSettings { Bundles = BuildSettings.UpdatingBundles() } : null);
+            GameBootstrap.Register(loop, BuildFor(options));
             var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
             var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
             if (options.MapDemo != null)
@@ -182,6 +182,14 @@ public static class Program
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             throw;
         }
+    }
+
+    // An online game takes the content updates its backend offers; an offline one plays its package.
+    private static BuildSettings? BuildFor(ProgramOptions options)
+    {
+        if (options.Offline)
+            return null;
+        return new BuildSettings { Bundles = options.ContentUpdates ? BuildSettings.UpdatingBundles() : BuildSettings.OnlineBundles() };
     }
 
     // Once the window is open, the loop is taken back from the thread that prepared it (join), which hands over the

@@ -30,8 +30,9 @@ public sealed record ProgramOptions
           --backend URL       use a running backend instead of the embedded one; its configuration record is
                               read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
           --backend-config FILE  the JSON configuration record of the --backend server
-          --content-updates   take updated content bundles from the backend (asked before a download); the
-                              packaged bundles alone when it offers none
+          --content-updates   wait for the backend's content index before the preloader goes on, so that an
+                              update it offers is asked for at this start (an online game otherwise asks for
+                              the index beside the start and takes what came late at its next start)
           --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
           --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, coins, collect, zoom:F, at:X:Z
           --accept-terms      accept the privacy terms on a device that has not yet (--scenario and --map-demo do)
@@ -88,7 +89,7 @@ public sealed record ProgramOptions
 
     public string? BackendConfigPath { get; init; }
 
-    /// <summary>Take updated content bundles from the backend the game plays against.</summary>
+    /// <summary>Wait for the backend's content index at start rather than asking for it beside the start.</summary>
     public bool ContentUpdates { get; init; }
 
     /// <summary>Seed the embedded backend with the demo world.</summary>

@@ -5,7 +5,7 @@ namespace Lumbrel.Devtools;
 /// start in; <see cref="Steps"/> are then played in order. An argument (after a colon in the name) tunes it.
 /// <see cref="RequiresStaff"/> scenarios open staff tools, so the player must be staff on the backend;
 /// <see cref="RequiresDemoWorld"/> ones play with the demo world's players; <see cref="RequiresContentUpdates"/> ones
-/// take content bundles from the backend.
+/// wait at start for the content index of the backend, so that its updates are asked for at that start.
 /// </summary>
 public sealed record DemoScenario(
     string Name,

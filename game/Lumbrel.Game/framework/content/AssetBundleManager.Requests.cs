@@ -233,6 +233,7 @@ public sealed partial class AssetBundleManager
         if (_isDisposed)
             return;
         _isDisposed = true;
+        _userManager.SettingsChanged -= AskForLatestIndex;
         foreach (var request in _activeRequests.ToArray())
             request.Abort();
         _activeRequests.Clear();

@@ -305,6 +305,11 @@ public sealed partial class AssetBundleManager : Service, IManager
 
     private IEnumerator InitNormalMode()
     {
+        if (_settings.IndexInBackground)
+        {
+            yield return InitWithIndexInBackground();
+            yield break;
+        }
         TimerHelper.StartTimer(InitTimer, "WaitConnectionCheck");
         yield return _connectionManager.WaitForInternetCheck();
         TimerHelper.EndTimer(InitTimer, "WaitConnectionCheck");
@@ -364,12 +369,11 @@ public sealed partial class AssetBundleManager : Service, IManager
         Status!.DownloaderHash = mainDownloader.Hash;
         TimerHelper.EndTimer(InitTimer, "GetDownloaderHash");
 
-        var loaded = false;
         if (IsMainDownloaderAvailable(mainDownloader) || _connectionManager.HasInternet)
         {
             SetStatusState(AssetBundleManagerState.LoadingMainDownloader);
             TimerHelper.StartTimer(InitTimer, "GetDownloaderBundle");
-            yield return LoadAssetDownloader(mainDownloader, result => loaded = result);
+            yield return LoadAssetDownloader(mainDownloader, collection => _assetDownloaderCollection = collection);
             TimerHelper.EndTimer(InitTimer, "GetDownloaderBundle");
         }
         else if (_settings.StreamingWhenNoIndex)
@@ -388,7 +392,7 @@ public sealed partial class AssetBundleManager : Service, IManager
             });
             yield break;
         }
-        if (!loaded || _assetDownloaderCollection == null)
+        if (_assetDownloaderCollection == null)
         {
             if (_settings.StreamingWhenNoIndex)
             {
@@ -398,15 +402,57 @@ public sealed partial class AssetBundleManager : Service, IManager
             SetStatusState(AssetBundleManagerState.Error);
             yield break;
         }
+        yield return StartOnRemoteIndex(mainDownloader, _assetDownloaderCollection);
+    }
 
-        SetActiveVariants(_assetDownloaderCollection.AssetDownloaders);
+    /// <summary>
+    /// A start that asks for the latest index beside it: it goes on at once with the index the player's settings
+    /// name, or else the one the last start used, when that is in the cache or the package, and with the package
+    /// alone when neither is; the latest index is fetched meanwhile (<see cref="FetchLatestIndex"/>).
+    /// </summary>
+    private IEnumerator InitWithIndexInBackground()
+    {
+        SetStatusState(AssetBundleManagerState.DeterminingMainDownloader);
+        TimerHelper.StartTimer(InitTimer, "GetDownloaderHash");
+        var mainDownloader = new MainAssetDownloader(_settings.DefaultVariant);
+        var atHand = (TrySetMainDownloaderHash(mainDownloader, GetDownloaderHash(true)) && IsMainDownloaderAvailable(mainDownloader))
+            || (TrySetMainDownloaderHash(mainDownloader, GetDownloaderHash(false)) && IsMainDownloaderAvailable(mainDownloader));
+        TimerHelper.EndTimer(InitTimer, "GetDownloaderHash");
+        _userManager.SettingsChanged += AskForLatestIndex;
+        if (!atHand)
+        {
+            AskForLatestIndex();
+            yield return StartOnPackage("no remote index at hand", expected: true);
+            yield break;
+        }
+        _mainAssetDownloader = mainDownloader;
+        Status!.DownloaderHash = mainDownloader.Hash;
+        AskForLatestIndex();
+
+        SetStatusState(AssetBundleManagerState.LoadingMainDownloader);
+        TimerHelper.StartTimer(InitTimer, "GetDownloaderBundle");
+        yield return LoadAssetDownloader(mainDownloader, collection => _assetDownloaderCollection = collection);
+        TimerHelper.EndTimer(InitTimer, "GetDownloaderBundle");
+        if (_assetDownloaderCollection == null)
+        {
+            yield return StartOnPackage("the downloader at hand did not load");
+            yield break;
+        }
+        yield return StartOnRemoteIndex(mainDownloader, _assetDownloaderCollection);
+    }
+
+    /// <summary>With the remote index loaded: lists, confirms and fetches the start-up bundles, then reports Ready.</summary>
+    private IEnumerator StartOnRemoteIndex(MainAssetDownloader mainDownloader, AssetDownloaderCollection index)
+    {
+        SetActiveVariants(index.AssetDownloaders);
         _isBundleIndexReady = true;
         CheckBundleUpdates();
 
-        if (ShouldGiveDownloadWarningBySize(Status.InitDownloadFileSize))
+        var status = Status!;
+        if (ShouldGiveDownloadWarningBySize(status.InitDownloadFileSize))
         {
             SetStatusState(AssetBundleManagerState.WaitingDownloadConfirmation);
-            var confirm = _downloadConfirmFactory.Create(new DownloadInfo { ExpectedDownloadSize = Status.InitDownloadFileSize });
+            var confirm = _downloadConfirmFactory.Create(new DownloadInfo { ExpectedDownloadSize = status.InitDownloadFileSize });
             if (!confirm.IsConfirmed())
             {
                 TimerHelper.StartTimer(InitTimer, "ConfirmDownload");
@@ -425,6 +471,13 @@ public sealed partial class AssetBundleManager : Service, IManager
         if (requiredBundles.Count > 0)
         {
             yield return _connectionManager.WaitForInternetCheck();
+            if (!_connectionManager.HasInternet && _settings.IndexInBackground)
+            {
+                // The index at hand asks for bundles that cannot be had now: this start plays the package.
+                ForgetRemoteIndex();
+                yield return StartOnPackage("bundle download required without internet");
+                yield break;
+            }
             if (!_connectionManager.HasInternet)
             {
                 FailNormalMode("Bundle download required. No internet connection", new Dictionary<string, object>
@@ -453,14 +506,31 @@ public sealed partial class AssetBundleManager : Service, IManager
         Preferences.SetString(LastOpenedVersionKey, AppInfo.Current.Version);
         Preferences.SetString(LastOpenedHashKey, mainDownloader.Hash);
         Preferences.Save();
+        TakeLatestIndex();
         StartCoroutine(DeleteOldAssetBundles());
     }
 
-    /// <summary>A normal start without a remote index to use goes on with the package's bundles alone.</summary>
-    private IEnumerator StartOnPackage(string reason)
+    private void ForgetRemoteIndex()
     {
-        LogManager.sendLogWarningEvent("No remote bundle index to use; starting on the packaged bundles", methodName: "InitNormalMode",
-            extra: new Dictionary<string, object> { ["reason"] = reason });
+        _isBundleIndexReady = false;
+        _assetDownloaderCollection = null;
+        _activeDownloaderVariants.Clear();
+        _cachedDownloaderDict.Clear();
+        _downloadQueue.Clear();
+        _streamingCacheQueue.Clear();
+        _prefetchBundleList.Clear();
+        Status!.InitDownloadFileSize = 0;
+    }
+
+    /// <summary>A normal start without a remote index to use goes on with the package's bundles alone.</summary>
+    private IEnumerator StartOnPackage(string reason, bool expected = false)
+    {
+        var extra = new Dictionary<string, object> { ["reason"] = reason };
+        // Asking for the index beside the start, a start on the package is the expected one while none is at hand.
+        if (expected)
+            LogManager.sendLogEvent("No remote bundle index at hand; starting on the packaged bundles", LogPriority.LOW, methodName: "InitNormalMode", extra: extra);
+        else
+            LogManager.sendLogWarningEvent("No remote bundle index to use; starting on the packaged bundles", methodName: "InitNormalMode", extra: extra);
         _mainAssetDownloader = null;
         Status!.DownloaderHash = string.Empty;
         yield return InitOnlyStreamingMode();
@@ -512,8 +582,7 @@ public sealed partial class AssetBundleManager : Service, IManager
 
         try
         {
-            var perPlatform = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
-            return perPlatform?.GetValueOrDefault(OperatingSystemKey);
+            return PlatformMemberOf(text);
         }
         catch (JsonException exception)
         {
@@ -521,6 +590,28 @@ public sealed partial class AssetBundleManager : Service, IManager
                 new Dictionary<string, object> { ["key"] = key, ["error"] = exception.Message });
             return null;
         }
+    }
+
+    /// <summary>
+    /// The platform's member of a JSON object whose members are all strings, or none when it has no such member;
+    /// read without a serializer contract, whose first build by reflection held the start's frame.
+    /// </summary>
+    private static string? PlatformMemberOf(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind == JsonValueKind.Null)
+            return null;
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException("The setting is not a JSON object.");
+        string? member = null;
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+                throw new JsonException($"The member '{property.Name}' is not a string.");
+            if (property.NameEquals(OperatingSystemKey))
+                member = property.Value.GetString();
+        }
+        return member;
     }
 
     private static string? ReadEmbeddedBundleConfig() => Engine.Resources.Resources.Load<TextAsset>(EmbeddedBundleConfigPath)?.Text.Trim();
@@ -562,21 +653,22 @@ public sealed partial class AssetBundleManager : Service, IManager
         found(hash);
     }
 
-    private IEnumerator LoadAssetDownloader(MainAssetDownloader downloader, Action<bool> completed)
+    /// <summary>Fetches the remote index with the cache and calls back with it, or with none when it did not load.</summary>
+    private IEnumerator LoadAssetDownloader(MainAssetDownloader downloader, Action<AssetDownloaderCollection?> completed)
     {
         ContentBundle? bundle = null;
         yield return InternalGetBundle(downloader, true, (fetched, _) => bundle = fetched);
-        var loaded = false;
+        AssetDownloaderCollection? loaded = null;
         if (bundle != null)
         {
-            _assetDownloaderCollection = bundle.LoadAsset<AssetDownloaderCollection>(downloader.Name);
-            if (_assetDownloaderCollection is not { AssetDownloaders.Count: > 0 })
+            var collection = bundle.LoadAsset<AssetDownloaderCollection>(downloader.Name);
+            if (collection is not { AssetDownloaders.Count: > 0 })
             {
                 LogError("Asset downloader is null or empty", LogPriority.HIGH, "LoadAssetDownloader");
             }
             else
             {
-                loaded = true;
+                loaded = collection;
                 LogManager.sendLogEvent("Asset downloader loaded", LogPriority.LOW, methodName: "LoadAssetDownloader");
                 UnloadFetchedBundle(bundle);
             }
@@ -626,6 +718,9 @@ public sealed partial class AssetBundleManager : Service, IManager
 
     private void QueueStartupBundle(AssetDownloader entry)
     {
+        // A start that keeps the index off its way keeps the package's copies off it too: they are read when asked for.
+        if (_settings.IndexInBackground && IsListedInPackage(entry))
+            return;
         if (IsListedInPackage(entry))
         {
             _streamingCacheQueue.Enqueue(entry.Name);
@@ -830,11 +925,58 @@ public sealed partial class AssetBundleManager : Service, IManager
             BundleCache.Current.RemoveCachedVersion(bundle.Name, bundle.Hash);
     }
 
-    /// <summary>Removes cached versions that the index no longer lists, in slices of 0.2 s of real time.</summary>
+    /// <summary>
+    /// Removes cached versions that the index no longer lists, in slices of 0.2 s of real time. The cache's folders
+    /// are listed, emptied ones deleted and the occupied space measured on the thread pool: they are the device's
+    /// files, and on the main thread their reads held the frame that reached Ready.
+    /// </summary>
     private IEnumerator DeleteOldAssetBundles()
     {
-        var lastPause = Time.RealtimeSinceStartup;
         var cache = BundleCache.Current;
+        var survey = BackgroundWork<(List<(string Name, string[] Versions)> Names, long Space)>.Start(Loop, () => SurveyCache(cache));
+        yield return survey;
+        if (_isDisposed)
+            yield break;
+        var (names, spaceBefore) = survey.Result;
+
+        var lastPause = Time.RealtimeSinceStartup;
+        var mainName = _mainAssetDownloader?.Name ?? string.Empty;
+        foreach (var (name, versions) in names)
+        {
+            if (mainName.Length > 0 && name.StartsWith(mainName, StringComparison.Ordinal))
+            {
+                foreach (var version in versions)
+                {
+                    if (!IsKeptIndexVersion(Hash128.Parse(version)))
+                        cache.RemoveCachedVersion(name, version);
+                }
+            }
+            else if (versions.Length > 0)
+            {
+                foreach (var version in versions)
+                {
+                    if (!IsKeptBundleVersion(name, Hash128.Parse(version)))
+                        cache.RemoveCachedVersion(name, version);
+                }
+            }
+            if (Time.RealtimeSinceStartup - lastPause > CleanupSliceSeconds)
+            {
+                yield return null;
+                lastPause = Time.RealtimeSinceStartup;
+            }
+        }
+
+        var spaceAfter = BackgroundWork<long>.Start(Loop, () => OccupiedSpace(cache.Root));
+        yield return spaceAfter;
+        if (_isDisposed)
+            yield break;
+        LogManager.sendLogEvent("Asset Bundle cache clear completed", LogPriority.LOW, methodName: "DeleteOldAssetBundles",
+            extra: new Dictionary<string, object> { ["spaceFreed"] = spaceBefore - spaceAfter.Result });
+    }
+
+    /// <summary>The cache's bundle names in order with their cached versions, after deleting empty folders, and the space it occupies.</summary>
+    private static (List<(string Name, string[] Versions)> Names, long Space) SurveyCache(BundleCache cache)
+    {
         var names = new List<string>();
         try
         {
@@ -849,7 +991,7 @@ public sealed partial class AssetBundleManager : Service, IManager
             // Nothing to clean when the cache cannot be listed.
         }
         names.Sort(StringComparer.Ordinal);
-        var spaceBefore = OccupiedSpace(cache.Root);
+        var space = OccupiedSpace(cache.Root);
 
         for (var i = names.Count - 1; i >= 0; i--)
         {
@@ -867,38 +1009,10 @@ public sealed partial class AssetBundleManager : Service, IManager
                 // A folder that cannot be read or deleted is left as it is.
             }
         }
-
-        var mainName = _mainAssetDownloader?.Name ?? string.Empty;
-        var mainHash = _mainAssetDownloader?.Hash128 ?? default;
+        var listed = new List<(string, string[])>(names.Count);
         foreach (var name in names)
-        {
-            var versions = cache.GetCachedVersions(name);
-            if (mainName.Length > 0 && name.StartsWith(mainName, StringComparison.Ordinal))
-            {
-                foreach (var version in versions)
-                {
-                    if (Hash128.Parse(version) != mainHash)
-                        cache.RemoveCachedVersion(name, version);
-                }
-            }
-            else if (versions.Length > 0)
-            {
-                var listed = _assetDownloaderCollection?.GetAssetDownloaderVariants(name);
-                foreach (var version in versions)
-                {
-                    if (!IsListedVersion(listed, Hash128.Parse(version)))
-                        cache.RemoveCachedVersion(name, version);
-                }
-            }
-            if (Time.RealtimeSinceStartup - lastPause > CleanupSliceSeconds)
-            {
-                yield return null;
-                lastPause = Time.RealtimeSinceStartup;
-            }
-        }
-
-        LogManager.sendLogEvent("Asset Bundle cache clear completed", LogPriority.LOW, methodName: "DeleteOldAssetBundles",
-            extra: new Dictionary<string, object> { ["spaceFreed"] = spaceBefore - OccupiedSpace(cache.Root) });
+            listed.Add((name, cache.GetCachedVersions(name)));
+        return (listed, space);
     }
 
     private static bool IsListedVersion(List<AssetDownloader>? listed, Hash128 version)

@@ -37,6 +37,13 @@ public sealed class AssetBundleManagerSettings
     /// </summary>
     public bool StreamingWhenNoIndex;
 
+    /// <summary>
+    /// Ask for the backend's latest remote index beside the start instead of waiting for it: the start goes on with
+    /// the index the player's settings or the last start name, when it is in the cache or the package, else with the
+    /// package alone; a latest index that answers later serves the bundles asked for afterwards and the next start.
+    /// </summary>
+    public bool IndexInBackground;
+
     /// <summary>Variant of the two index entries.</summary>
     public string DefaultVariant = string.Empty;
 

@@ -12,6 +12,9 @@ public interface IBundleUser : IService
 
     string? GetSetting(string key);
 
+    /// <summary>Raised on the main thread when the player's settings were read anew and differ from before.</summary>
+    event Action? SettingsChanged;
+
     /// <summary>The base address of the backend the player signs in to; none without one.</summary>
     string? BackendAddress { get; }
 

@@ -7,7 +7,8 @@ namespace Lumbrel.Framework.Wiring;
 
 /// <summary>
 /// The values a build sets on the project context's installers. The default is a development build that starts
-/// from the content folder's packaged bundles alone; <see cref="UpdatingBundles"/> takes updates from the backend.
+/// from the content folder's packaged bundles alone; <see cref="OnlineBundles"/> and <see cref="UpdatingBundles"/> take
+/// updates from the backend.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -29,7 +30,8 @@ public sealed class BuildSettings
 
     /// <summary>
     /// The bundles of a build that takes content updates from its backend: the remote index its backend publishes,
-    /// the player asked before any start-up download, and the packaged bundles alone when no index is published.
+    /// waited for at start, the player asked before any start-up download, and the packaged bundles alone when no
+    /// index is published.
     /// </summary>
     public static AssetBundleManagerSettings UpdatingBundles() => new()
     {
@@ -41,6 +43,18 @@ public sealed class BuildSettings
         DefaultVariant = "standard",
         DownloadWarningLimit = 0,
     };
+
+    /// <summary>
+    /// The bundles of a game that plays online: updates from its backend as <see cref="UpdatingBundles"/>, with the
+    /// remote index asked for beside the start rather than waited for, so the start goes on with the index or package
+    /// at hand and a later index is taken by the bundles asked for afterwards and by the next start.
+    /// </summary>
+    public static AssetBundleManagerSettings OnlineBundles()
+    {
+        var settings = UpdatingBundles();
+        settings.IndexInBackground = true;
+        return settings;
+    }
 
     /// <summary>The customer-support screen's template, when the build has one.</summary>
     public GameObject? ZendeskPrefab { get; init; }

@@ -25,6 +25,9 @@ public partial class UserManager
     private Dictionary<string, string> _settings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> pinnedSettings = new(StringComparer.Ordinal);
     private int _settingsHashCode;
+
+    // The content bundles' listener of changed settings (the remote index's hash is one of them).
+    private Action? bundleSettingsChanged;
     private int testId = -1;
     private UserDetailsResponse? _userDetail;
     private long _creationTime;
@@ -107,6 +110,7 @@ public partial class UserManager
             return;
         _settingsHashCode = hash;
         signalBus?.TryFire(new SettingsUpdatedSignal());
+        bundleSettingsChanged?.Invoke();
     }
 
     /// <summary>The stored copy when this or a newer build stored it, else the build's own resource.</summary>

@@ -267,6 +267,12 @@ public partial class UserManager : Service, IBundleUser
 
     string? IBundleUser.GetSetting(string key) => getSettings(key);
 
+    event Action? IBundleUser.SettingsChanged
+    {
+        add => bundleSettingsChanged += value;
+        remove => bundleSettingsChanged -= value;
+    }
+
     string? IBundleUser.BackendAddress => config is { HasBackend: true } backend ? backend.Endpoint : null;
 
     /// <summary>Ends at once when the connection is not being made, else when it has been.</summary>

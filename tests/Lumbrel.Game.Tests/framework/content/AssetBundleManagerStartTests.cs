@@ -111,6 +111,35 @@ public sealed class AssetBundleManagerStartTests : IDisposable
         Assert.Equal(0, harness.Manager.Status!.RealDownloadedFileSize);
     }
 
+    [Theory]
+    [InlineData(true, false, AssetBundleManagerState.OnlyStreaming)]
+    [InlineData(true, true, AssetBundleManagerState.Ready)]
+    [InlineData(false, true, AssetBundleManagerState.OnlyStreaming)]
+    public void A_start_that_asks_for_the_index_in_the_background_goes_on_with_the_index_at_hand_and_keeps_the_latest_for_the_next_start(
+        bool online, bool indexInPackage, AssetBundleManagerState started)
+    {
+        var (required, _, indexHash) = PublishServer();
+        var shipped = fixture.AddPackageBundle("sounds", Files("Sounds"));
+        fixture.PublishPackageIndex(indexInPackage ? [shipped, fixture.ShipIndexInPackage(indexHash)] : [shipped]);
+        var harness = Harness(settings => settings.IndexInBackground = true);
+        if (online)
+            harness.StartOnline();
+        GiveHash(harness, indexHash);
+
+        harness.WaitForStart();
+
+        // Online, an index only on the server is not waited for; offline, an index at hand whose bundles must be
+        // downloaded gives way to the package instead of failing the start.
+        Assert.Equal(started, harness.State);
+        Assert.True(harness.Manager.IsReady());
+        Assert.Equal(started == AssetBundleManagerState.Ready, harness.Manager.IsBundleCached(required.Name));
+        harness.Pump("the latest index", () => harness.Manager.IsLatestIndexSettled);
+        // The latest index is fetched only when it is not the one in use, and only with internet; either way the
+        // cache holds it for the next start.
+        Assert.Equal(online && !indexInPackage ? indexHash : string.Empty, harness.Manager.LatestIndexHash);
+        Assert.Contains(indexHash, fixture.CachedVersions("android-assetdownloader"));
+    }
+
     [Fact]
     public void Bundles_listed_only_for_prefetch_may_fail_without_failing_the_start()
     {
@@ -304,6 +333,8 @@ public sealed class AssetBundleManagerStartTests : IDisposable
     [InlineData("not json")]
     [InlineData("{\"iOS\":\"0123456789abcdef0123456789abcdef\"}")]
     [InlineData("{\"Android\":\"../../../etc\"}")]
+    [InlineData("[\"0123456789abcdef0123456789abcdef\"]")]
+    [InlineData("{\"Android\":\"0123456789abcdef0123456789abcdef\",\"iOS\":7}")]
     public void A_setting_without_a_usable_hash_for_the_platform_fails_the_start(string setting)
     {
         PublishServer();
