@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using Lumbrel.Engine.Animation;
+using Lumbrel.Engine.Rendering;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Bench;
@@ -114,6 +117,9 @@ public static class BoardPlayRunner
         session.Loop.RunFrames(600);
         idle.Stop();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board-play: idle board {600 / idle.Elapsed.TotalSeconds:F0} frames/s"));
+        var render = session.Loop.GetSystem<RenderSystem>();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"board-play: idle board draws {render.RenderersDrawn} of {session.Loop.GetShared<RendererRegistry>().Count} enabled renderers in {render.DrawList.Count} commands; {session.Loop.GetSystem<AnimationSystem>().Count} animators, {session.Loop.GetSystem<TweenManager>().TotalActive} tweens"));
 
         // The JIT recompiles hot code in tiers for a while: untimed rounds shaped like the timed runs (a new board,
         // then moves) go on until rounds in a row compile nothing.

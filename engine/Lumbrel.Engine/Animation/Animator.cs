@@ -28,6 +28,9 @@ public sealed class Animator : Behaviour
     private HashSet<string>? missingReceivers;
     private bool warnedNoController;
     private int resetStamp;
+    // The controller and its version that the layers and parameters were last made whole for; null after a reset.
+    private AnimatorController? readyController;
+    private int readyVersion;
 
     internal int SystemSlot = -1;
 
@@ -224,6 +227,7 @@ public sealed class Animator : Behaviour
         layers = null;
         spareLayers = null;
         parameters = new AnimatorParameters();
+        readyController = null;
         bindings = null;
         missingStates = null;
         missingReceivers = null;
@@ -630,6 +634,7 @@ public sealed class Animator : Behaviour
                 spareLayers[l] = new AnimatorLayerPlayback();
         }
         parameters.Prepare(controller);
+        readyController = null;
         for (var l = 0; l < controllerLayers.Count; l++)
         {
             var states = controllerLayers[l].States;
@@ -660,6 +665,8 @@ public sealed class Animator : Behaviour
     /// <summary>Makes the layers and parameters on first use; false without a controller.</summary>
     private bool EnsurePlayback(bool warn = false)
     {
+        if (controller != null && controller == readyController && readyVersion == controller.Version && layers != null)
+            return true;
         if (controller == null)
         {
             if (warn && !warnedNoController)
@@ -697,6 +704,8 @@ public sealed class Animator : Behaviour
             layers = grown;
         }
         parameters.Ensure(controller);
+        readyController = controller;
+        readyVersion = controller.Version;
         return true;
     }
 
@@ -706,6 +715,7 @@ public sealed class Animator : Behaviour
             spareLayers = layers;
         layers = null;
         parameters.Reset();
+        readyController = null;
         resetStamp++;
     }
 

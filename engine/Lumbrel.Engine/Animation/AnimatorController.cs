@@ -19,6 +19,9 @@ public sealed class AnimatorController
 
     public string Name { get; set; }
 
+    /// <summary>Counts the layers and parameters added, so an animator notices that its room for them is short.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>The layers in the order they run; there is always one.</summary>
     public IReadOnlyList<AnimatorControllerLayer> Layers => layers;
 
@@ -35,6 +38,7 @@ public sealed class AnimatorController
             throw new ArgumentException($"Controller '{Name}' already has a layer '{name}'.", nameof(name));
         var layer = new AnimatorControllerLayer(name, layers.Count);
         layers.Add(layer);
+        Version++;
         return layer;
     }
 
@@ -51,6 +55,7 @@ public sealed class AnimatorController
         parameters.Add(parameter);
         parametersByName[name] = parameter;
         parametersByHash[parameter.NameHash] = parameter;
+        Version++;
         return parameter;
     }
 

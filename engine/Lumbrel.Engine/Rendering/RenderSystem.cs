@@ -21,6 +21,7 @@ public sealed class RenderSystem : EngineSystem
     private Camera[] cameraOrder = new Camera[4];
     private RenderItem[] items = new RenderItem[256];
     private VisibleRenderer[] visible = new VisibleRenderer[256];
+    private int[] gatheredSlots = new int[256];
     // As long as the draw list, which it copies a part of: sized with it rather than grown while a scene plays.
     private DrawCommand[] reorder = [];
     private bool anyMasked;
@@ -110,6 +111,7 @@ public sealed class RenderSystem : EngineSystem
         {
             SpanSort.Sort(sorted, new RenderItemComparer());
             Reorder(first, count);
+            ArrangeRegistry(count);
         }
         RenderersDrawn += count;
         Array.Clear(visible, 0, count);
@@ -147,6 +149,27 @@ public sealed class RenderSystem : EngineSystem
         Array.Clear(reorder, 0, held);
     }
 
+    /// <summary>
+    /// Gives the renderers gathered the registry's slots they came from in drawing order, so that while their keys
+    /// hold the next frame gathers them sorted and draws them in place; the drawing order is the keys' alone.
+    /// </summary>
+    private void ArrangeRegistry(int count)
+    {
+        // The slots were gathered ascending unless a renderer drawn disabled another: then the order waits a frame.
+        var previous = -1;
+        for (var i = 0; i < count; i++)
+        {
+            var slot = visible[i].Renderer.RegistrySlot;
+            if (slot <= previous)
+                return;
+            gatheredSlots[i] = slot;
+            previous = slot;
+        }
+        var registry = Loop.GetShared<RendererRegistry>();
+        for (var i = 0; i < count; i++)
+            registry.Place(gatheredSlots[i], visible[items[i].Index].Renderer);
+    }
+
     /// <summary>Collects the renderers the camera shows and sees, with their sort keys, drawing the unmasked ones.</summary>
     private int Gather(Camera camera)
     {
@@ -158,6 +181,7 @@ public sealed class RenderSystem : EngineSystem
             var size = Math.Max(registry.Count, items.Length * 2);
             items = new RenderItem[size];
             visible = new VisibleRenderer[size];
+            gatheredSlots = new int[size];
         }
         var worldView = view.WorldView;
         var count = 0;

@@ -11,7 +11,7 @@ public sealed class RendererRegistry
     /// <summary>The number of enabled renderers.</summary>
     public int Count => count;
 
-    /// <summary>An enabled renderer; the order is not the drawing order.</summary>
+    /// <summary>An enabled renderer; the order is not the drawing order, though drawing keeps it near that.</summary>
     public Renderer this[int index] => (uint)index < (uint)count ? renderers[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The enabled sprite masks in the order they were enabled.</summary>
@@ -38,6 +38,13 @@ public sealed class RendererRegistry
         last.RegistrySlot = slot;
         renderers[count] = null!;
         renderer.RegistrySlot = -1;
+    }
+
+    /// <summary>Puts a renderer of the registry into another of the slots of the renderers being rearranged.</summary>
+    internal void Place(int slot, Renderer renderer)
+    {
+        renderers[slot] = renderer;
+        renderer.RegistrySlot = slot;
     }
 
     internal void AddMask(SpriteMask mask)

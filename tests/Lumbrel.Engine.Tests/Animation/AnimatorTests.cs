@@ -169,6 +169,30 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_and_a_parameter_added_to_a_playing_controller_play_and_count_from_the_next_frame()
+    {
+        var move = new AnimationClip("Move", 1f, loop: true);
+        move.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var controller = Single(move);
+        var (animator, _) = Piece(controller);
+        loop.Tick(0.2f);
+        loop.Tick(0.2f);
+        Assert.Equal(0.4f, animator.Transform.LocalPosition.X, 4);
+
+        var grow = new AnimationClip("Grow", 1f, loop: true);
+        grow.SetCurve<Transform>(string.Empty, "LocalPosition.Y", AnimationCurve.Linear(0f, 0f, 1f, 2f));
+        var grown = controller.AddLayer("Growth").AddState("Grow", grow);
+        grown.SpeedParameter = "Pace";
+        controller.AddParameter("Pace", AnimatorControllerParameterType.Float).DefaultFloat = 2f;
+
+        Assert.Equal(2f, animator.GetFloat("Pace"));
+        loop.Tick(0.2f);
+        loop.Tick(0.2f);
+        Assert.Equal((0.8f, 1.6f), (MathF.Round(animator.Transform.LocalPosition.X, 4), MathF.Round(animator.Transform.LocalPosition.Y, 4)));
+        Assert.Equal("Grow", animator.GetCurrentStateInfo(1).Name);
+    }
+
+    [Fact]
     public void Play_starts_a_state_from_its_start_or_a_normalised_time_and_restarts_a_playing_one()
     {
         var clip = new AnimationClip("Move", 1f);

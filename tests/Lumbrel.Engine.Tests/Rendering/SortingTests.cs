@@ -84,6 +84,103 @@ public sealed class SortingTests : IDisposable
     }
 
     [Fact]
+    public void Frame_after_frame_of_changed_keys_views_and_enables_each_frame_comes_out_in_full_sort_order()
+    {
+        var random = new Random(11);
+        var layerNames = new[] { "Default", "Background", "Pieces" };
+        var sprites = new List<(SpriteRenderer Renderer, int Layer)>();
+        var enableOrder = new Dictionary<SpriteRenderer, int>();
+        var enables = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            var renderer = SpriteAt($"s{i}", x: random.Next(-3, 4), z: random.Next(3));
+            var layer = random.Next(3);
+            renderer.SortingLayerName = layerNames[layer];
+            renderer.SortingOrder = random.Next(-2, 3);
+            sprites.Add((renderer, layer));
+            enableOrder[renderer] = enables++;
+        }
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            // A few changes a frame, as a board's moves make: orders, depths, moves out of view and back, re-enables.
+            for (var change = 0; change < 6; change++)
+            {
+                var (renderer, _) = sprites[random.Next(sprites.Count)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                        renderer.SortingOrder = random.Next(-2, 3);
+                        break;
+                    case 1:
+                        renderer.Transform.Position = renderer.Transform.Position with { Z = random.Next(3) };
+                        break;
+                    case 2:
+                        renderer.Transform.Position = renderer.Transform.Position with { X = random.Next(2) == 0 ? 50f : random.Next(-3, 4) };
+                        break;
+                    default:
+                        renderer.Enabled = false;
+                        renderer.Enabled = true;
+                        enableOrder[renderer] = enables++;
+                        break;
+                }
+            }
+            var expected = sprites
+                .Where(s => s.Renderer.Transform.Position.X < 20f)
+                .OrderBy(s => s.Layer).ThenBy(s => s.Renderer.SortingOrder).ThenByDescending(s => s.Renderer.Transform.Position.Z)
+                .ThenBy(s => enableOrder[s.Renderer]).Select(s => s.Renderer.Name);
+
+            Assert.Equal(expected, QuadNames(Frame(loop)));
+        }
+    }
+
+    private sealed class SwitchingRenderer : Renderer
+    {
+        public Renderer? ToDisable;
+        public Renderer? ToEnable;
+
+        public override Rect Bounds => new(-1, -1, 2, 2);
+
+        protected internal override void Render(RenderView view)
+        {
+            if (ToDisable != null)
+                ToDisable.Enabled = false;
+            if (ToEnable != null)
+                ToEnable.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void A_renderer_that_disables_and_enables_others_while_drawing_leaves_every_frame_sorted()
+    {
+        var reported = new List<Exception>();
+        loop.UnhandledException += reported.Add;
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 6; i++)
+        {
+            var renderer = SpriteAt($"s{i}");
+            renderer.SortingOrder = 6 - i;
+            sprites.Add(renderer);
+        }
+        var switching = new GameObject("switching").AddComponent<SwitchingRenderer>();
+        var late = SpriteAt("late");
+        late.SortingOrder = 3;
+        late.Enabled = false;
+
+        switching.ToDisable = sprites[0];
+        switching.ToEnable = late;
+        Frame(loop);
+        switching.ToDisable = null;
+        switching.ToEnable = null;
+
+        Assert.Equal(["s5", "s4", "s3", "late", "s2", "s1"], QuadNames(Frame(loop)));
+        sprites[0].Enabled = true;
+        sprites[4].SortingOrder = 9;
+        Assert.Equal(["s5", "s3", "late", "s2", "s1", "s0", "s4"], QuadNames(Frame(loop)));
+        Assert.Empty(reported);
+    }
+
+    [Fact]
     public void An_unknown_layer_sorts_as_default_and_is_reported_once()
     {
         var warnings = new List<string>();
