@@ -111,27 +111,29 @@ public static class LoadingSceneBuilder
 
     private static LoadingTutorial Tutorial(Transform parent, string name, LoadingHintType type, int hintId, int drops, int results)
     {
-        const float Size = 96f;
+        const float Width = 680f;
         const float Gap = 12f;
         var holder = UiBuilder.Child(parent, name);
-        holder.PlaceAt(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(680f, 140f));
+        holder.PlaceAt(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(Width, 140f));
         holder.GameObject.SetActive(false);
         var tutorial = holder.GameObject.AddComponent<LoadingTutorial>();
         tutorial.HintType = type;
         tutorial.HintId = hintId;
         // Pieces, an arrow when pieces turn into a result, then the results.
         var slots = drops + results + (drops > 0 && results > 0 ? 1 : 0);
-        var x = -(slots - 1) * (Size + Gap) / 2f;
-        for (var i = 0; i < drops; i++, x += Size + Gap)
-            tutorial.Drops.Add(Piece(holder, "Drop" + i, x, Size));
+        // The row keeps inside the holder: the five-piece merge is narrower per piece than the rest.
+        var size = MathF.Min(96f, (Width - (slots - 1) * Gap) / slots);
+        var x = -(slots - 1) * (size + Gap) / 2f;
+        for (var i = 0; i < drops; i++, x += size + Gap)
+            tutorial.Drops.Add(Piece(holder, "Drop" + i, x, size));
         if (drops > 0 && results > 0)
         {
             var arrow = UiBuilder.Label(holder, "Arrow", "\u2192", 64, Color.FromBytes(240, 230, 255), bold: true);
-            arrow.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(x, 0f), new Vector2(Size, Size));
-            x += Size + Gap;
+            arrow.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(x, 0f), new Vector2(size, size));
+            x += size + Gap;
         }
-        for (var i = 0; i < results; i++, x += Size + Gap)
-            tutorial.ReplaceableSprites.Add(Piece(holder, "Result" + i, x, Size));
+        for (var i = 0; i < results; i++, x += size + Gap)
+            tutorial.ReplaceableSprites.Add(Piece(holder, "Result" + i, x, size));
         return tutorial;
     }
 

@@ -44,6 +44,28 @@ public sealed class LoadingCurtainContentTests : IDisposable
         selector.GetComponentsInChildren<LoadingTutorial>(includeInactive: true).Where(t => t.GameObject.ActiveSelf).Select(t => t.Name).ToList();
 
     [Fact]
+    public void Every_tutorial_row_keeps_its_pieces_and_arrow_inside_its_place()
+    {
+        foreach (var tutorial in selector.GetComponentsInChildren<LoadingTutorial>(includeInactive: true))
+        {
+            var place = Span(tutorial.GameObject.GetComponent<RectTransform>()!);
+            foreach (var part in tutorial.GetComponentsInChildren<RectTransform>(includeInactive: true).Where(rect => rect.GameObject != tutorial.GameObject))
+            {
+                var span = Span(part);
+                Assert.True(span.Left >= place.Left - 0.5f && span.Right <= place.Right + 0.5f,
+                    $"{tutorial.Name}/{part.GameObject.Name} spans {span.Left}..{span.Right}, outside {place.Left}..{place.Right}.");
+            }
+        }
+    }
+
+    private static (float Left, float Right) Span(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (MathF.Min(corners[0].X, corners[2].X), MathF.Max(corners[0].X, corners[2].X));
+    }
+
+    [Fact]
     public void Any_scene_but_the_puzzle_shows_the_logo()
     {
         levels.LevelToLoad = 50;
