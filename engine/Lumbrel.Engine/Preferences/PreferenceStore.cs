@@ -23,6 +23,13 @@ public sealed class PreferenceStore
 
     private const int FormatVersion = 1;
 
+    // The room a save's text and its background copy are given at the load: twice the file read, and at least this,
+    // so that the saves of a session (a won level's among them) do not grow them.
+    private const int MinimumTextRoom = 64 * 1024;
+
+    // The longest piece of a UTF-8 value escaped at once when it is written.
+    private const int EscapedSegmentBytes = 40;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
     // A save reuses its text's buffer and writer: some callers save on every change.
@@ -327,10 +334,15 @@ public sealed class PreferenceStore
             return;
         loaded = true;
         if (!File.Exists(FilePath))
+        {
+            KeepTextRoom(0);
             return;
+        }
         try
         {
-            Read(File.ReadAllBytes(FilePath));
+            var json = File.ReadAllBytes(FilePath);
+            KeepTextRoom(json.Length);
+            Read(json);
         }
         catch (Exception exception) when (exception is JsonException or InvalidDataException or InvalidOperationException or FormatException)
         {
@@ -350,6 +362,18 @@ public sealed class PreferenceStore
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Preferences: could not read '{FilePath}': {exception.Message}");
+        }
+    }
+
+    private void KeepTextRoom(int loadedLength)
+    {
+        var room = (int)Math.Clamp(2L * loadedLength, MinimumTextRoom, Array.MaxLength);
+        // Asking for the room grows the empty writer to it at once.
+        text.GetSpan(room);
+        lock (gate)
+        {
+            if (pendingText.Length < room)
+                pendingText = new byte[room];
         }
     }
 
@@ -418,13 +442,31 @@ public sealed class PreferenceStore
                     break;
                 default:
                     if (entry.Utf8 != null)
-                        writer.WriteString(key, entry.Utf8.AsSpan(0, entry.Utf8Length));
+                        WriteInSegments(writer, key, entry.Utf8.AsSpan(0, entry.Utf8Length));
                     else
                         writer.WriteString(key, entry.String);
                     break;
             }
         }
         writer.WriteEndObject();
+    }
+
+    // The same JSON text as one WriteString, written a few characters at a time so that their escaping (six bytes a
+    // byte at most) stays within the writer's stack buffer; a long value escaped whole borrows a pool array instead,
+    // a new one each time it reaches a larger size.
+    private static void WriteInSegments(Utf8JsonWriter writer, string key, ReadOnlySpan<byte> value)
+    {
+        writer.WritePropertyName(key);
+        do
+        {
+            var length = Math.Min(EscapedSegmentBytes, value.Length);
+            // A segment ends before a character's continuation bytes.
+            while (length > 1 && length < value.Length && (value[length] & 0xC0) == 0x80)
+                length--;
+            writer.WriteStringValueSegment(value[..length], isFinalSegment: length == value.Length);
+            value = value[length..];
+        }
+        while (!value.IsEmpty);
     }
 
     private static void TryDelete(string path)

@@ -142,6 +142,44 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
 
+    // A store given room at its load (from the file it read, or none) still writes whole a text that outgrows it.
+    [Theory]
+    [InlineData(0, 200_000, false)]
+    [InlineData(0, 200_000, true)]
+    [InlineData(50_000, 300_000, false)]
+    [InlineData(50_000, 300_000, true)]
+    [InlineData(300_000, 10, true)]
+    public void A_text_longer_than_the_room_kept_at_the_load_is_written_whole(int loadedLength, int savedLength, bool inBackground)
+    {
+        if (loadedLength > 0)
+        {
+            var first = new PreferenceStore(PrefsFile);
+            first.SetString("save", new string('a', loadedLength));
+            Assert.True(first.Save());
+        }
+        var store = new PreferenceStore(PrefsFile);
+        Assert.Equal(loadedLength, store.GetString("save").Length);
+        foreach (var length in new[] { savedLength, savedLength / 2, savedLength })
+        {
+            // Escaped characters and characters of two to four bytes, falling on every place in the written pieces.
+            var value = string.Concat(Enumerable.Repeat("b+\"é🍰<z", length / 11 + 1));
+            store.SetString("save", System.Text.Encoding.UTF8.GetBytes(value));
+            store.SetInt("length", length);
+            if (inBackground)
+            {
+                store.SaveInBackground();
+                store.WaitForBackgroundWrite();
+            }
+            else
+            {
+                Assert.True(store.Save());
+            }
+            var read = new PreferenceStore(PrefsFile);
+            Assert.Equal((value, length), (read.GetString("save"), read.GetInt("length")));
+            Assert.Contains("\"save\": \"" + System.Text.Json.JsonEncodedText.Encode(value) + "\"", File.ReadAllText(PrefsFile));
+        }
+    }
+
     [Fact]
     public void A_failed_background_save_is_warned_of_and_written_by_the_next_save()
     {

@@ -91,6 +91,29 @@ public sealed class ClanRecordsTests
         Assert.Equal((10d, 40d), (box.GetOldestMessageTime(), box.GetNewestMessageTime()));
     }
 
+    // Arrivals out of time order, one time twice: the pages read in time order whatever the order they came in.
+    [Theory]
+    [InlineData(35, 2, "30,25", "40,50")]
+    [InlineData(35, 10, "30,25,20,10", "40,50")]
+    [InlineData(10, 3, "", "20,25,30")]
+    [InlineData(50, 1, "40", "")]
+    [InlineData(5, 10, "", "10,20,25,30,40,50")]
+    [InlineData(99, 10, "50,40,30,25,20,10", "")]
+    [InlineData(25, 0, "", "")]
+    public void The_message_store_pages_in_time_order_whatever_the_order_of_arrival(double time, int limit, string before, string after)
+    {
+        var box = new ClanMessageBox();
+        foreach (var id in new[] { "30", "10", "50", "20", "40", "25", "10" })
+            box.AddOrUpdateMessage(new VantryMessageInfo(id, VantryMessageType.ClanChatMessage, new Lumbrel.PlayerData.Messages.VantryClanChatMessage { Text = id }, "a", MessageState.New));
+
+        Assert.Equal("10,20,25,30,40,50", string.Join(",", box.GetMessages().Select(message => message.MessageId)));
+        Assert.Equal(before, string.Join(",", box.GetMessagesBefore(time, limit).Select(message => message.MessageId)));
+        Assert.Equal(after, string.Join(",", box.GetMessagesAfter(time, limit).Select(message => message.MessageId)));
+        Assert.Equal((10d, 50d), (box.GetOldestMessageTime(), box.GetNewestMessageTime()));
+        box.Clear();
+        Assert.Equal((0d, 0d, 0), (box.GetOldestMessageTime(), box.GetNewestMessageTime(), box.GetMessagesBefore(99, 10).Count));
+    }
+
     [Fact]
     public void A_refusal_made_on_the_device_carries_the_table_s_code() =>
         Assert.Equal((ApiException.NetworkErrorCode, "no-connection"), (ClanApiResponses.NoConnection().ErrorCode, ClanApiResponses.NoConnection().ErrorData!.code));
