@@ -28,6 +28,9 @@ AREAS = [
      [look("cafe_room_messy", 0, 0, GROUND)],
      [look("cafe_room", 0, 0, GROUND), look("door", 0, 5, ON_WALL)],
      [
+         # The dining room's paper and floor, put up when the lamps are lit, in the looks the player chooses.
+         (109, "CafeWallpaper", 11, None, False, None),
+         (110, "CafeFloor", 10, None, False, None),
          (101, "Leaves", 0, [look("leaves", 1.4, 5.6), look("leaves", 3.2, 7.0), look("leaves", 6.2, 6.4)], True, None),
          (102, "Cobwebs", 0, [look("cobwebs", 0, 0, ON_WALL)], True, None),
          (103, "FrontSign", 1, None, True, stages([look("sign_crooked", 3.05, 0, ON_WALL)], [look("sign_fixed", 3.05, 0, ON_WALL)])),
@@ -118,7 +121,9 @@ TASK_CHANGES = {
     102: ("SetBase", 102, {"Visible": "false"}),
     103: ("SetRepairIndex", 103, {"Index": 1}),
     111: ("SetRepairIndex", 104, {"Index": 1}),
-    112: ("SetRepairIndex", 105, {"Index": 1}),
+    # The lamps light the room, whose new paper and floor the player chooses.
+    112: [("SetRepairIndex", 105, {"Index": 1}), ("SetSkin", 109, {"Visible": "true"}), ("StartSkinSelection", 109, {}),
+          ("SetSkin", 110, {"Visible": "true"}), ("StartSkinSelection", 110, {})],
     # The dusty curtains come down and the player chooses the fresh ones' colour.
     # Then the arrow shows that holding them opens the bar again.
     113: [("CompleteRepair", 106, {}), ("SetSkin", 106, {"Visible": "true"}), ("StartSkinSelection", 106, {}),
@@ -188,6 +193,11 @@ def point_item_texts(language):
 # The skinnable items: by item id, where their skins are drawn and each basic skin's picture, English and Japanese
 # name, in display order. A skin after an item's first costs SKIN_PRICE coins.
 SKINS = {
+    109: ((0, 0, ON_WALL), [("cafe_paper_cream", "Cream stripes", "クリームのストライプ"), ("cafe_paper_rose", "Rose stripes", "ローズのストライプ"),
+                            ("cafe_paper_sage", "Sage leaves", "セージのリーフ")]),
+    # The floor is drawn around the room's middle, so that it lies under everything in the room.
+    110: ((4, 4, GROUND), [("cafe_floor_oak", "Oak boards", "オークの床板"), ("cafe_floor_walnut", "Walnut boards", "ウォルナットの床板"),
+                           ("cafe_floor_tiles", "Checked tiles", "チェックのタイル")]),
     106: ((0, 1.9, ON_WALL), [("curtain_fresh", "Lavender", "ラベンダー"), ("curtain_rose", "Rose", "ローズ"), ("curtain_sage", "Sage", "セージ")]),
     313: ((11.5, 2.4, OBJECT), [("beehouse", "Rose", "ローズ"), ("beehouse_lavender", "Lavender", "ラベンダー"), ("beehouse_sage", "Sage", "セージ")]),
     322: ((7.6, 3.4, OVERHEAD), [("string_lights", "Rose", "ローズ"), ("string_lights_lavender", "Lavender", "ラベンダー"),
@@ -236,6 +246,10 @@ EXCLUSIVE_SKINS = [
     (13, 106, "curtain_dusk", "Dusk", "たそがれ"),
     (14, 404, "planters_pumpkin", "Pumpkins", "かぼちゃ"),
     (15, 605, "bunting_halloween", "Spooky", "ハロウィン"),
+    (16, 109, "cafe_paper_holly", "Holly paper", "ヒイラギの壁紙"),
+    (17, 110, "cafe_floor_festive", "Festive tiles", "お祝いのタイル"),
+    (18, 109, "cafe_paper_spooky", "Spooky paper", "ハロウィンの壁紙"),
+    (19, 110, "cafe_floor_pumpkin", "Pumpkin tiles", "かぼちゃのタイル"),
 ]
 
 

@@ -84,7 +84,7 @@ public static class DemoScenarios
         new("coins", "the shipped level with chests, entered from the map; the hammer opens each chest and its coins fly to the counter",
             (_, _) => SceneNames.WelcomeScene,
             CoinFlightDemo.Steps),
-        new("skins", "the skin bar on the curtains from a new player's map, stopping at a sight (open, change, confirm, point, hint, buy), or the curtains taken for a wall or a floor whose first skin animates (wall, floor)",
+        new("skins", "the skin bar on the curtains from a new player's map, stopping at a sight (open, change, confirm, point, hint, buy), or the dining room's paper or floor whose first skin goes up in parts (wall, floor)",
             (_, _) => SceneNames.WelcomeScene,
             SkinsDemo.Steps,
             "SIGHT"),

@@ -14,13 +14,15 @@ namespace Lumbrel.Devtools;
 /// cutscene plays and asks for their colour. The option stops on one sight: "open" (the bar on the curtains),
 /// "change" (the rose skin previewed), "confirm" (the choice kept), "point" (then the arrow on the curtains with its
 /// first hint), "hint" (the bar opened again from the arrow, as a hold opens it, with the second hint), or "buy" (the
-/// bar opened again on the curtains, as a hold opens it, and the sage skin bought); "wall" and "floor" take the
-/// curtains for a wall or a floor, whose first skin plays its paper or boards going up.
+/// bar opened again on the curtains, as a hold opens it, and the sage skin bought); "wall" and "floor" open the bar
+/// on the dining room's paper or floor, whose first skin plays its paper or boards going up.
 /// </summary>
 public static class SkinsDemo
 {
     public const string CurtainsCutscene = "task113_post";
     public const int CurtainsItemId = 106;
+    public const int CafeWallpaperItemId = 109;
+    public const int CafeFloorItemId = 110;
     private const int StartFrames = 3600;
     private const int DemoCoins = 500;
     private const float FirstSkinCloseUp = 2.5f;
@@ -92,30 +94,31 @@ public static class SkinsDemo
         yield return DemoStep.Pause("the coins paid", 0.25f);
     }
 
-    // The curtains taken for a wall or a floor on the finished cafe, their bar opened and their first skin chosen.
+    // The dining room's paper or floor on the finished cafe, its bar opened and its first skin chosen.
     private static IEnumerable<DemoStep> FirstSkinAnimationSteps(string sight)
     {
         var finished = false;
-        yield return DemoStep.Act("finish the cafe and take the curtains for a " + sight, () =>
-        {
-            ProjectContext.Instance!.Container.Resolve<Map.Items.ItemDataManager>().GetItemById(CurtainsItemId)!.type = sight == "wall" ? Map.Items.ItemType.Wall : Map.Items.ItemType.Floor;
-            SceneResolve<AreaLoader>().ReplaceMessyArea(1, () => finished = true);
-        });
+        var itemId = sight == "wall" ? CafeWallpaperItemId : CafeFloorItemId;
+        yield return DemoStep.Act("finish the cafe", () => SceneResolve<AreaLoader>().ReplaceMessyArea(1, () => finished = true));
         yield return new DemoStep("the cafe finished", () => finished, StartFrames);
-        yield return DemoStep.Act("look at the curtains and open their bar", () =>
+        yield return DemoStep.Act("look at the " + sight + " and open its bar", () =>
         {
-            var curtains = SceneResolve<AreaLoader>().GetItem(CurtainsItemId)!.visualController;
+            var item = SceneResolve<AreaLoader>().GetItem(itemId)!.visualController;
             if (EngineObject.FindObjectOfType<IsometricCameraController>() is { } camera)
             {
-                camera.MoveTo(curtains.Transform.Position, 0.3f);
+                camera.MoveTo(item.Transform.Position, 0.3f);
                 camera.ZoomTo(FirstSkinCloseUp, 0.3f);
             }
-            SceneResolve<SkinSelectionUIHelper>().StartSkinSelection(curtains.SkinController!, -1);
+            // As the lamps' task shows it: its skins switched on, the first one shown.
+            item.SkinController!.SetActive(true);
+            item.SkinController.OnPrepareArea();
+            item.SkinController.SetSkinInstant(0);
+            SceneResolve<SkinSelectionUIHelper>().StartSkinSelection(item.SkinController!, -1);
         });
-        yield return new DemoStep("the bar on the curtains", () => Bar() is { IsInitialized: true }, StartFrames);
+        yield return new DemoStep("the bar on the " + sight, () => Bar() is { IsInitialized: true }, StartFrames);
         yield return DemoStep.Pause("the bar sliding in", 1f);
-        yield return DemoStep.Act("press the rose skin", () => Bar()!.Buttons.First(static button => button.SkinId == 1).Press());
-        yield return DemoStep.Pause("the rose curtains", 1f);
+        yield return DemoStep.Act("press the second skin", () => Bar()!.Buttons.First(static button => button.SkinId == 1).Press());
+        yield return DemoStep.Pause("the second skin", 1f);
         yield return DemoStep.Act("confirm", () => Bar()!.ConfirmButton!.OnClick.Invoke());
         yield return new DemoStep("the first skin's " + sight + " animation", () => EngineObject.FindObjectOfType<Map.Items.WallAnimAreaController>() != null
             || EngineObject.FindObjectOfType<Map.Items.FloorAnimAreaController>() != null, StartFrames);

@@ -249,6 +249,10 @@ public sealed class AutoPlayer : Behaviour
     // The signal, or the skin bar on screen: a bar opened before the player started sent its signal then.
     private bool IsSkinSelecting() => skinSelection || EngineObject.FindObjectOfType<SkinSelectionUIController>() is { IsInitialized: true, IsHiding: false };
 
+    // A bar other than the one answered: the next item's, opened as the answered one closed.
+    private static bool IsOtherBarOpen(SkinSelectionUIController? answered) =>
+        EngineObject.FindObjectOfType<SkinSelectionUIController>() is { } open && open != answered;
+
     private static void Log(string line) => EngineLog.Info(line);
 
     private static object WaitForSecondsSkip(float seconds) => CutsceneSkip ? null! : new WaitForSeconds(seconds);
@@ -385,7 +389,8 @@ public sealed class AutoPlayer : Behaviour
                 SelectRandomBasicSkin(bar);
                 yield return null;
                 bar?.ConfirmButton?.OnClick.Invoke();
-                yield return new WaitWhile(IsSkinSelecting);
+                // A command that asks for the next item's skin opens its bar in the frame this one's selection ends.
+                yield return new WaitWhile(() => IsSkinSelecting() && !IsOtherBarOpen(bar));
                 Log("AutoPlayer Skin selection tamamlandı.");
             }
             if (IsDialogShowing())

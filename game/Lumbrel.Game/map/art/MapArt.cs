@@ -31,6 +31,17 @@ public static class MapArt
         ["cafe_room_messy"] = p => Crates(Room(p, 8f, 8f, Floorboards(P.Dust, P.WoodGrey), P.WallPeeled, P.WoodGrey).Ground(2f, 2f, 3f, 2f, 0.01f, P.Shade(P.Dust, 0.8f)), 5f, 3f)
             .Quad(IsoPainter.Project(2f, 0f, 0.9f), IsoPainter.Project(3.6f, 0f, 0.9f), IsoPainter.Project(3.6f, 0f, 1.9f), IsoPainter.Project(2f, 0f, 1.9f), P.WoodDark)
             .Quad(IsoPainter.Project(5f, 0f, 0.9f), IsoPainter.Project(6.6f, 0f, 0.9f), IsoPainter.Project(6.6f, 0f, 1.9f), IsoPainter.Project(5f, 0f, 1.9f), P.WoodDark),
+        // The dining room's own paper and floor, chosen when the lamps are lit, and the annual events' ones.
+        ["cafe_paper_cream"] = p => CafePaper(p, P.WallCream, P.Shade(P.Honey, 1.1f), CafePattern.Stripes),
+        ["cafe_paper_rose"] = p => CafePaper(p, P.Shade(P.Cake, 0.98f), P.Rose, CafePattern.Stripes),
+        ["cafe_paper_sage"] = p => CafePaper(p, P.WallCream, P.Sage, CafePattern.Leaves),
+        ["cafe_paper_holly"] = p => CafePaper(p, P.Shade(P.Snow, 0.97f), P.Holly, CafePattern.Holly),
+        ["cafe_paper_spooky"] = p => CafePaper(p, P.Dusk, P.Pumpkin, CafePattern.Bats),
+        ["cafe_floor_oak"] = p => CafeFloor(p, P.Shade(P.Plank, 1.08f), P.PlankDark, tiles: false),
+        ["cafe_floor_walnut"] = p => CafeFloor(p, P.Shade(P.Wood, 0.9f), P.WoodDark, tiles: false),
+        ["cafe_floor_tiles"] = p => CafeFloor(p, P.WallCream, P.TileBlue, tiles: true),
+        ["cafe_floor_festive"] = p => CafeFloor(p, P.Shade(P.Snow, 0.95f), P.Holly, tiles: true),
+        ["cafe_floor_pumpkin"] = p => CafeFloor(p, P.Pumpkin, P.Dusk, tiles: true),
         ["leaves"] = p => p.Disc(0f, 0f, 0f, 0.55f, 0.22f, P.Leaf).Disc(0.6f, 0.4f, 0f, 0.4f, 0.16f, P.LeafRed).Disc(-0.5f, 0.7f, 0f, 0.45f, 0.18f, P.Leaf)
             .Disc(1.2f, -0.3f, 0f, 0.3f, 0.12f, P.LeafRed).Disc(0.2f, 1.3f, 0f, 0.35f, 0.14f, P.Leaf),
         ["cobwebs"] = p => Web(Web(p, IsoPainter.Project(0f, 0f, WallHeight), 0.9f), IsoPainter.Project(0f, 7.6f, WallHeight - 0.2f), 0.6f),
@@ -531,6 +542,85 @@ public static class MapArt
             p.Line(top, top + new Vector2(side, 0.05f), 0.03f, P.Glass).Line(top + new Vector2(side, 0.05f), IsoPainter.Project(side * 2f, -side, 0.45f), 0.03f, P.Shade(P.Glass, 1.15f));
         }
         return p.Disc(0f, 0f, 1.2f, 0.08f, 0.08f, Color.White.WithAlpha(0.7f));
+    }
+
+    private enum CafePattern
+    {
+        Stripes,
+        Leaves,
+        Holly,
+        Bats,
+    }
+
+    // The dining room's door on its left wall, which the paper leaves free: from, to along the wall and its height.
+    private const float CafeDoorFrom = 5f;
+    private const float CafeDoorTo = 6.2f;
+    private const float CafeDoorTop = 2.1f;
+
+    /// <summary>Paper over the dining room's two walls above the dado, around the door, with its pattern in the accent colour.</summary>
+    private static void CafePaper(IsoPainter p, Color ground, Color accent, CafePattern pattern)
+    {
+        const float dado = 0.8f;
+        const float size = 8f;
+        var side = P.Shade(ground, 0.9f);
+        p.PanelX(0f, 0f, dado, size, WallHeight - dado, ground);
+        p.PanelY(0f, 0f, dado, CafeDoorFrom, WallHeight - dado, side).PanelY(0f, CafeDoorTo, dado, size - CafeDoorTo, WallHeight - dado, side)
+            .PanelY(0f, CafeDoorFrom, CafeDoorTop, CafeDoorTo - CafeDoorFrom, WallHeight - CafeDoorTop, side);
+        for (var along = 0.4f; along < size; along += 0.8f)
+        {
+            CafePaperMark(p, IsoPainter.Project(along, 0f, 0f), accent, pattern);
+            if (along + 0.3f < CafeDoorFrom || along - 0.3f > CafeDoorTo)
+                CafePaperMark(p, IsoPainter.Project(0f, along, 0f), P.Shade(accent, 0.9f), pattern);
+        }
+    }
+
+    // One column of the pattern, from the dado to the top of the wall, at the wall's point on the floor.
+    private static void CafePaperMark(IsoPainter p, Vector2 foot, Color accent, CafePattern pattern)
+    {
+        var low = foot + (IsoPainter.Project(0f, 0f, 0.85f) - IsoPainter.Project(0f, 0f, 0f));
+        var high = foot + (IsoPainter.Project(0f, 0f, WallHeight - 0.05f) - IsoPainter.Project(0f, 0f, 0f));
+        if (pattern == CafePattern.Stripes)
+        {
+            p.Line(low, high, 0.07f, accent);
+            return;
+        }
+        for (var step = 0; step < 3; step++)
+        {
+            var centre = Vector2.Lerp(low, high, (step + 0.5f) / 3f) + new Vector2(step % 2 == 0 ? 0f : 0.12f, 0f);
+            switch (pattern)
+            {
+                case CafePattern.Leaves:
+                    p.Ellipse(centre, 0.09f, 0.045f, accent).Ellipse(centre + new Vector2(0.05f, -0.08f), 0.045f, 0.08f, P.Shade(accent, 0.85f));
+                    break;
+                case CafePattern.Holly:
+                    p.Ellipse(centre + new Vector2(-0.07f, 0f), 0.08f, 0.04f, accent).Ellipse(centre + new Vector2(0.07f, 0f), 0.08f, 0.04f, P.Shade(accent, 0.85f))
+                        .Ellipse(centre + new Vector2(0f, 0.03f), 0.035f, 0.035f, P.LeafRed);
+                    break;
+                default:
+                    // A small bat: two wings and a body.
+                    p.Quad(centre, centre + new Vector2(-0.14f, -0.06f), centre + new Vector2(-0.1f, 0.02f), centre + new Vector2(-0.03f, 0.04f), accent)
+                        .Quad(centre, centre + new Vector2(0.14f, -0.06f), centre + new Vector2(0.1f, 0.02f), centre + new Vector2(0.03f, 0.04f), accent)
+                        .Ellipse(centre, 0.035f, 0.045f, P.Shade(accent, 0.8f));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The dining room's whole floor, boards or checked tiles, drawn around the room's middle, where the item stands.</summary>
+    private static void CafeFloor(IsoPainter p, Color light, Color dark, bool tiles)
+    {
+        const int size = 8;
+        const float from = -size / 2f;
+        for (var row = 0; row < size; row++)
+        {
+            if (!tiles)
+            {
+                p.Ground(from, from + row, size, 1f, 0f, row % 2 == 0 ? light : P.Shade(light, 0.95f)).Ground(from, from + row + 0.96f, size, 0.04f, 0.001f, dark);
+                continue;
+            }
+            for (var column = 0; column < size; column++)
+                p.Ground(from + column, from + row, 1f, 1f, 0f, (column + row) % 2 == 0 ? light : dark);
+        }
     }
 
     /// <summary>Flowered paper over the whole back wall above the dado.</summary>

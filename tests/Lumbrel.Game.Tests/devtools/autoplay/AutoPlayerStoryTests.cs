@@ -4,7 +4,9 @@ using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Story;
 using Lumbrel.Loading;
+using Lumbrel.Map;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
@@ -37,15 +39,7 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
         var bound = asked == "all" ? 0 : int.Parse(asked, System.Globalization.CultureInfo.InvariantCulture);
         using var flow = StaffOnTheMap();
         var quests = flow.Resolve<ExtendedQuestManager>();
-        var cheat = flow.Resolve<CheatManager>().GetCheatList().OfType<CheatAutoPlay>().Single();
-        ProjectContext.Instance!.Container.Inject(cheat);
-        cheat.Prepare();
-        cheat.SetDropdownArgument(CheatAutoPlay.TimescaleKey, CheatAutoPlay.Timescales, CheatAutoPlay.Timescales.IndexOf("8"));
-        cheat.SetBoolArgument(CheatAutoPlay.WithMatch3Key, true);
-        cheat.SetBoolArgument(CheatAutoPlay.CutsceneSkipKey, false);
-        cheat.SetBoolArgument(CheatAutoPlay.WinAtOnceKey, Environment.GetEnvironmentVariable("LUMBREL_STORY_LEVELS") != "agents");
-        cheat.SetBoolArgument(CheatAutoPlay.ToLastLevelKey, bound == 0);
-        Assert.NotNull(Lumbrel.Match3.Managers.LevelManager.Instance);
+        var cheat = PreparedCheat(flow, toLastLevel: bound == 0);
         AutoPlayer.Road.FilePath = Environment.GetEnvironmentVariable("LUMBREL_STORY_ROAD");
         string? stopped = null;
         void OnStopped(string why) => stopped = why;
@@ -96,6 +90,59 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
         Assert.Equal(1f, Lumbrel.Engine.Loop.Time.TimeScale);
         if (bound == 0)
             AssertTheRoad(AutoPlayer.Road.Rows, Lumbrel.Match3.Managers.LevelManager.Instance!.GetMaxLevel(), story.Sum(static q => q.Tasks.Count));
+    }
+
+    // The lamps' task asks for the paper's look and, once that bar has gone, at once for the floor's: the player
+    // answers both bars, and the task's cutscene ends.
+    [Fact]
+    public void The_lamps_task_asking_for_the_paper_and_then_the_floor_is_played_through_with_a_look_kept_for_each()
+    {
+        const int paper = 109;
+        const int floor = 110;
+        using var flow = StaffOnTheMap();
+        TasksPopupTests.WinLevel(flow);
+        foreach (var task in new[] { 101, 102, 103, 111 })
+            TasksPopupTests.Pay(flow, task);
+        var lamps = TasksPopupTests.Task(flow.Resolve<ExtendedQuestManager>(), 112);
+        TasksPopupTests.SetStars(flow, lamps.TaskInfo!.Price.Value);
+        var skins = flow.Resolve<SkinInfoManager>();
+        var cheat = PreparedCheat(flow, toLastLevel: false);
+        try
+        {
+            cheat.ApplyCheat();
+            flow.Scenario.WaitUntil("the lamps' task done with a look kept for the paper and the floor", () =>
+            {
+                if (!lamps.IsCompleted() || skins.GetSelectedSkin(paper) < 0 || skins.GetSelectedSkin(floor) < 0 || GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() != false)
+                    return false;
+                AutoPlayer.Current?.Stop();
+                return true;
+            }, 3000, () => $"{AutoPlayer.Report}; skins {skins.GetSelectedSkin(paper)},{skins.GetSelectedSkin(floor)}; cutscene {GameFlow.Find<CutsceneManager>()?.DebugCurrentCutsceneName}; "
+                + $"skin bar on {GameFlow.Find<SkinSelectionUIController>()?.SkinController?.ItemData?.id}; popup {flow.Resolve<PopupManager>().CurrentPopup?.GetType().Name}");
+        }
+        finally
+        {
+            if (AutoPlayer.Current is { IsRunning: true } player)
+                player.Stop();
+        }
+
+        Assert.Equal(1, AutoPlayer.Report.Tasks);
+        Assert.Null(GameFlow.Find<SkinSelectionUIController>());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    // The player's cheat as the tests start it: levels won at once (or by the agents), cutscenes played, at 8 times the speed.
+    private static CheatAutoPlay PreparedCheat(GameFlow flow, bool toLastLevel)
+    {
+        var cheat = flow.Resolve<CheatManager>().GetCheatList().OfType<CheatAutoPlay>().Single();
+        ProjectContext.Instance!.Container.Inject(cheat);
+        cheat.Prepare();
+        cheat.SetDropdownArgument(CheatAutoPlay.TimescaleKey, CheatAutoPlay.Timescales, CheatAutoPlay.Timescales.IndexOf("8"));
+        cheat.SetBoolArgument(CheatAutoPlay.WithMatch3Key, true);
+        cheat.SetBoolArgument(CheatAutoPlay.CutsceneSkipKey, false);
+        cheat.SetBoolArgument(CheatAutoPlay.WinAtOnceKey, Environment.GetEnvironmentVariable("LUMBREL_STORY_LEVELS") != "agents");
+        cheat.SetBoolArgument(CheatAutoPlay.ToLastLevelKey, toLastLevel);
+        Assert.NotNull(Lumbrel.Match3.Managers.LevelManager.Instance);
+        return cheat;
     }
 
     // The road reaches the last level with every task done, the last near it; leaving each level the stars held are

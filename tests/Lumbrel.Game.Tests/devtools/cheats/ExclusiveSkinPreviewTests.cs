@@ -125,8 +125,8 @@ public sealed class ExclusiveSkinPreviewTests
 
         Assert.Null(runner.Failure);
         var preview = flow.Resolve<PopupManager>().GetActivePopup<ExclusiveSkinPreviewPopup>()!;
-        // The Christmas curtains hang on the cafe's window; the terrace and the orchard are not open yet.
-        Assert.Equal([10], preview.PreviewedItems.Select(static item => item.ActiveSkinId));
+        // The Christmas curtains hang on the cafe's window, its paper and floor cover the room; the terrace and the orchard are not open yet.
+        Assert.Equal([10, 16, 17], preview.PreviewedItems.Select(static item => item.ActiveSkinId));
         flow.Scenario.AssertNoFaults();
     }
 }

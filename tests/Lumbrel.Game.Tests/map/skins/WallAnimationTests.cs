@@ -27,7 +27,7 @@ public sealed class WallAnimationTests
         var finished = false;
         SceneResolve<AreaLoader>().ReplaceAllMessyAreas(() => finished = true);
         flow.Scenario.WaitUntil("every area finished", () => finished, 1200);
-        // The shipped map has no skinnable walls or floors yet: two items are taken for them here.
+        // Two items are taken for walls or floors here: the curtains in the cafe and the string lights beyond the animated areas.
         var items = flow.Resolve<ItemDataManager>();
         items.GetItemById(Curtains)!.type = type;
         items.GetItemById(StringLights)!.type = type;
