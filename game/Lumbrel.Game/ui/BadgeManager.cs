@@ -2,8 +2,6 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData.Records;
-using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.UI;
 
@@ -13,7 +11,7 @@ namespace Lumbrel.UI;
 /// </summary>
 public class BadgeManager : Manager
 {
-    [Inject] private DataManager dataManager = null!;
+    [Inject] private IPlayerRecords playerRecords = null!;
     [Inject] private SignalBus? signalBus = null;
 
     public Dictionary<string, int> Badges { get; private set; } = new(StringComparer.Ordinal);
@@ -63,7 +61,7 @@ public class BadgeManager : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => [dataManager];
+    protected override List<IService?>? GetDependencies() => [playerRecords];
 
     protected override IEnumerator InitializeManager()
     {
@@ -74,17 +72,15 @@ public class BadgeManager : Manager
 
     protected override void LoadData()
     {
-        var record = dataManager.GetData<VantryBadgeData>(VantryDataConstants.VANTRYDATA_KEYWORD_BADGE);
-        Badges = record == null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(record.Badges, StringComparer.Ordinal);
+        var record = playerRecords.ReadBadges();
+        Badges = record == null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(record, StringComparer.Ordinal);
     }
 
     protected override void SaveData(bool isImmediate)
     {
         if (!IsReady())
             return;
-        var record = dataManager.GetData<VantryBadgeData>(VantryDataConstants.VANTRYDATA_KEYWORD_BADGE) ?? new VantryBadgeData();
-        record.Badges = new Dictionary<string, int>(Badges);
-        dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_BADGE, record, isImmediate);
+        playerRecords.WriteBadges(Badges, isImmediate);
     }
 
     private void Announce(string badgeName, bool state) => signalBus?.TryFire(new BadgeSignal { Name = badgeName, State = state });

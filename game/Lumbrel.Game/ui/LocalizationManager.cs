@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumbrel.PlayerData.Records;
 using System.Globalization;
 using System.Text;
 using Lumbrel.Engine.Injection;
@@ -8,7 +7,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData.Storage;
 using Lumbrel.Framework.Device;
 
 namespace Lumbrel.UI;
@@ -51,7 +49,7 @@ public partial class LocalizationManager : Manager
     private SignalBus? _signalBus = null;
 
     [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
-    private DataManager? _dataManager = null;
+    private IPlayerRecords? _playerRecords = null;
 
     [InjectOptional("absent in hand-built unit-test containers and the board tests' project")]
     private IBundleConnection? _connection = null;
@@ -77,7 +75,7 @@ public partial class LocalizationManager : Manager
     /// <summary>A partial translation of the start language was found when the service was created.</summary>
     public bool HavePartialSupport { get; private set; }
 
-    private ISettingsRecordStore SettingsStore => _settingsStore ??= new DataSettingsRecordStore(_dataManager);
+    private ISettingsRecordStore SettingsStore => _settingsStore ??= new DataSettingsRecordStore(_playerRecords);
 
     private LanguageCollection Languages => languageCollection ??= LoadLanguageCollection();
 
@@ -276,7 +274,7 @@ public partial class LocalizationManager : Manager
     }
 
     protected override bool CanInitialize() =>
-        base.CanInitialize() && (_dataManager == null || _dataManager.IsReady())
+        base.CanInitialize() && (_playerRecords == null || _playerRecords.IsReady())
         && (!_deferInitialDownload || _downloadChecker == null || _downloadChecker.IsReady());
 
     protected override IEnumerator InitializeManager()
@@ -312,7 +310,7 @@ public partial class LocalizationManager : Manager
         SettingsStore.Write(record, isImmediate);
     }
 
-    private VantrySettingsData ReadRecord()
+    private SettingsRecord ReadRecord()
     {
         var record = SettingsStore.Read();
         if (record != null)

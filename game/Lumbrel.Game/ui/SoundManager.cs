@@ -1,11 +1,9 @@
 using System.Collections;
-using Lumbrel.PlayerData.Records;
 using Lumbrel.Engine.Audio;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.UI;
 
@@ -25,7 +23,7 @@ public class SoundManager : Manager
     private readonly Dictionary<string, PreloadedAudioClipData> _preloadedAudioClips = new(StringComparer.Ordinal);
 
     [InjectOptional("absent in hand-built unit-test containers")]
-    private DataManager? _dataManager = null;
+    private IPlayerRecords? _playerRecords = null;
 
     [InjectOptional("absent in hand-built unit-test containers")]
     private SignalBus? _signalBus = null;
@@ -75,7 +73,7 @@ public class SoundManager : Manager
 
     public bool IsDisposed => _isDisposed;
 
-    private ISettingsRecordStore SettingsStore => _settingsStore ??= new DataSettingsRecordStore(_dataManager);
+    private ISettingsRecordStore SettingsStore => _settingsStore ??= new DataSettingsRecordStore(_playerRecords);
 
     public void PlaySound(string key, bool looped = false) => PlaySound(GetSoundAsset(key), looped);
 
@@ -279,7 +277,7 @@ public class SoundManager : Manager
         MusicEnable = music;
     }
 
-    protected override List<IService?>? GetDependencies() => _dataManager != null ? [_dataManager] : null;
+    protected override List<IService?>? GetDependencies() => _playerRecords != null ? [_playerRecords] : null;
 
     protected override IEnumerator PreloadAssets()
     {

@@ -1,8 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData.Records;
-using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.UI;
 
@@ -14,7 +12,7 @@ public class TutorialManager : Manager
 {
     public const string TutorialKeyword = "Tutorial";
 
-    [Inject] private DataManager _dataManager = null!;
+    [Inject] private IPlayerRecords _playerRecords = null!;
 
     private readonly Dictionary<string, int> _tutorialData = new(StringComparer.Ordinal);
 
@@ -52,7 +50,7 @@ public class TutorialManager : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => [_dataManager];
+    protected override List<IService?>? GetDependencies() => [_playerRecords];
 
     protected override IEnumerator InitializeManager()
     {
@@ -73,22 +71,16 @@ public class TutorialManager : Manager
 
     protected override void SaveData(bool isImmediate)
     {
-        var record = _dataManager.GetData<VantryTutorialData>(TutorialKeyword);
-        if (record == null)
-            return;
-        record.tutorialInfo.Clear();
-        foreach (var (name, value) in _tutorialData)
-            record.tutorialInfo[name] = value;
-        _dataManager.SetData(TutorialKeyword, record, isImmediate);
+        _playerRecords.WriteTutorials(_tutorialData, isImmediate);
     }
 
     protected override void LoadData()
     {
-        var record = _dataManager.GetData<VantryTutorialData>(TutorialKeyword);
+        var record = _playerRecords.ReadTutorials();
         if (record == null)
             return;
         _tutorialData.Clear();
-        foreach (var (name, value) in record.tutorialInfo)
+        foreach (var (name, value) in record)
             _tutorialData[name] = value;
     }
 }

@@ -68,7 +68,6 @@ public sealed class ArchitectureTests
         new("story", "ui", "the story screens use the UI toolkit"),
         new("telemetry", "ui", "notifications read the player's settings record"),
         new("framework/guards", "ui", "the guards' popups use the UI toolkit"),
-        new("ui", "playerdata", Untangle + "the badges are kept in the player's data; the store should be handed in"),
 
         // Ads, feedback and settings: features on the toolkit.
         new("ads", "backend", "ad limits run on the server clock"),

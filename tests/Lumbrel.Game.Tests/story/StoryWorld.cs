@@ -66,6 +66,7 @@ internal sealed class StoryWorld : IDisposable
         Content = new StoryContentLoader(collections, shipped, bundleAssets);
         container.Bind<IAssetLoader>().FromInstance(Content);
         Data = Service<DataManager>();
+        container.BindInstance<IPlayerRecords>(Data);
         Scenario.WaitUntil("the player data", Data.IsReady, 30);
         records?.Invoke(Data);
         // As the framework's installer registers them.

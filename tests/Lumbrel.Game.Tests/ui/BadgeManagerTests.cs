@@ -19,7 +19,9 @@ public sealed class BadgeManagerTests : IDisposable
         bus.DeclareSignal<BadgeSignal>();
         bus.Subscribe<BadgeSignal>(signal => signals.Add((signal.Name, signal.State)));
         container.BindInstance(bus);
-        container.BindInstance(new GameObject("Data").AddComponent<DataManager>());
+        var data = new GameObject("Data").AddComponent<DataManager>();
+        container.BindInstance(data);
+        container.BindInstance<IPlayerRecords>(data);
     }
 
     public void Dispose() => scenario.Dispose();

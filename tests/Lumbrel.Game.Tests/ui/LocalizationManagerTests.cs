@@ -1,5 +1,4 @@
 using Lumbrel.Engine.Preferences;
-using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
 using static Lumbrel.UI.LocalizationManager;
 
@@ -117,7 +116,7 @@ public sealed class LocalizationManagerTests : IDisposable
         fixture.Dispose();
         fixture = new LocalizationFixture("en-GB");
         Preferences.SetString(PrefKeyLanguage, "de");
-        fixture.Settings.Stored = new VantrySettingsData { Language = "de", SoundEnabled = 0 };
+        fixture.Settings.Stored = new SettingsRecord { Language = "de", SoundEnabled = 0 };
 
         var localization = fixture.Start();
 

@@ -1,21 +1,19 @@
-using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
-using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.UI;
 
 /// <summary>A "Settings" record kept in memory; none until something writes it.</summary>
 internal sealed class MemorySettingsStore : ISettingsRecordStore
 {
-    public VantrySettingsData? Stored;
+    public SettingsRecord? Stored;
 
     public int Writes;
 
-    public VantrySettingsData? Read() => Stored?.Clone() as VantrySettingsData;
+    public SettingsRecord? Read() => Stored?.Clone();
 
-    public void Write(VantrySettingsData record, bool isImmediate)
+    public void Write(SettingsRecord record, bool isImmediate)
     {
-        Stored = (VantrySettingsData)record.Clone();
+        Stored = record.Clone();
         Writes++;
     }
 }

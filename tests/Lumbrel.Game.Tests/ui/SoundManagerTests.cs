@@ -1,10 +1,8 @@
 using Lumbrel.Engine.Audio;
-using Lumbrel.PlayerData.Records;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Game.Tests.Support;
-using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.UI;
@@ -66,7 +64,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void A_record_with_effects_on_and_music_off_stays_so_after_the_loads_own_saves()
     {
-        settings.Stored = new VantrySettingsData { SoundEnabled = 1, MusicEnabled = 0, Language = "de" };
+        settings.Stored = new SettingsRecord { SoundEnabled = 1, MusicEnabled = 0, Language = "de" };
         Start();
 
         Assert.True(sounds.SoundEnable);
@@ -109,7 +107,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void Music_started_while_effects_are_off_plays_muted_when_music_is_off()
     {
-        settings.Stored = new VantrySettingsData { SoundEnabled = 0, MusicEnabled = 0 };
+        settings.Stored = new SettingsRecord { SoundEnabled = 0, MusicEnabled = 0 };
         Start();
 
         var host = new GameObject("Scene music");

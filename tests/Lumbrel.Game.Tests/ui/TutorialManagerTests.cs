@@ -19,6 +19,7 @@ public sealed class TutorialManagerTests : IDisposable
     {
         data = new GameObject("Data").AddComponent<DataManager>();
         container.BindInstance(data);
+        container.BindInstance<IPlayerRecords>(data);
     }
 
     public void Dispose() => scenario.Dispose();

@@ -20,7 +20,7 @@ namespace Lumbrel.PlayerData.Storage;
 /// (by the rules, or by the player's choice when both may hold progress); a true flag saves one frame later. A test
 /// can hold its start and end it as Ready or Failed.
 /// </summary>
-public class DataManager : Service
+public partial class DataManager : Service
 {
     // The start-up timeline's phases of the first load: "DataLoad.ReadFiles", "DataLoad.VersionControl", "DataLoad.Cloud".
     private const string InitTimer = "DataLoad";

@@ -4,6 +4,7 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
+using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;
 
@@ -47,6 +48,21 @@ public sealed class DataManagerTests : IDisposable
         var again = StartData();
         Assert.Equal(5, again.GetData<VantryCommonData>("Common")!.Level);
         Assert.Null(again.GetData<VantryBadgeData>("Common"));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1, "ja")]
+    [InlineData(0, 1, 0, null)]
+    public void Settings_handed_to_the_ui_services_keep_every_choice_across_a_restart(int sound, int music, int notifications, string? language)
+    {
+        IPlayerRecords records = StartData();
+        records.WriteSettings(new SettingsRecord { SoundEnabled = sound, MusicEnabled = music, NotificationEnabled = notifications, Language = language }, isImmediate: true);
+        scenario.Frames(2);
+
+        var stored = StartData().GetData<VantrySettingsData>("Settings")!;
+        Assert.Equal((sound, music, notifications, language), (stored.SoundEnabled, stored.MusicEnabled, stored.NotificationEnabled, stored.Language));
+        var read = ((IPlayerRecords)StartData()).ReadSettings()!;
+        Assert.Equal((sound, music, notifications, language), (read.SoundEnabled, read.MusicEnabled, read.NotificationEnabled, read.Language));
     }
 
     [Fact]
