@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Avatars;
@@ -44,6 +45,7 @@ public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
         container.BindComponentWithInterfaces<SocialPlatformAchievementsEventListener>();
         // The desktop's game service: achievements kept by the backend.
         container.Bind<IPlatformAchievements>().To<LocalPlatformAchievements>().AsSingle();
+        container.Bind<IBoardAchievementSink>().To<BoardAchievementReporter>().AsSingle();
         // The desktop's share sheet: pictures are saved where the player finds them.
         container.Bind<IShareSheet>().To<DesktopShareSheet>().AsSingle();
         container.DeclareSignal<GiftReceivedSignal>();
@@ -55,6 +57,7 @@ public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
         container.DeclareSignal<ZendeskCommentUpdatedSignal>();
         container.DeclareSignal<ZendeskCommentReadByUserSignal>();
         container.BindComponentWithInterfaces<ZendeskManager>();
+        container.Bind<IHudInboxStatus>().To<HudInboxStatus>().AsSingle();
         container.BindComponent<ZendeskNotificationSetter>();
         container.BindComponent<ZendeskNetworkListener>();
         if (zendeskPrefab is { } template)

@@ -153,7 +153,6 @@ public sealed class ArchitectureTests
         new("events/fishing", "story", "caught fish are unlocks, shown in the story's reward cells; the catch uses its some-time-later effect"),
         new("events/fishing", "telemetry", "the reminders are local notifications and the scene reports its screen"),
         new("events/fishing", "ui", "the fishing screens use the UI toolkit"),
-        new("match3", "events/fishing", Untangle + "the level session charges baits, moves the ladder and shows the fishing success popup; a level-kind hook would turn it round"),
         new("devtools", "events/fishing", "the fishing scenarios and the demo drive the fishing screens"),
         new("events/vip", "backend", "the pass runs on the server clock and its ticket is a store package"),
         new("events/vip", "economy", "the pass's points, gifts and timers are exchanges and timers, and its ticket is bought in the store"),
@@ -175,7 +174,6 @@ public sealed class ArchitectureTests
         new("match3", "clans", "the level-enter popup shows the clan race"),
         new("match3", "events/design", "the board drops design-event items"),
         new("match3", "events/weekly", "the board shows weekly-event items"),
-        new("match3", "social", Untangle + "the HUD opens customer support"),
         new("match3", "story", Untangle + "the HUD waits for the story's cutscenes and shows its task button and newspaper, and the boosters read the story's unlocks"),
 
         // The map, the story and the social side above the puzzle.

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Events.Fishing;
 
@@ -7,7 +8,7 @@ namespace Lumbrel.Events.Fishing;
 /// The fishing event's angler with the event's three baits, shown by the quit popup of a fishing level: it comes in
 /// when the popup opens and goes when the quit is completed, and lends the popup its bait picture.
 /// </summary>
-public sealed class FishingEventCharacter : Behaviour
+public sealed class FishingEventCharacter : Behaviour, ILevelQuitCharacter
 {
     public const string TemplatePath = "Prefabs/Events/FishEventCharacterQuit";
     public const string EnterState = "FishingEventCharacter_Enter";
@@ -19,6 +20,8 @@ public sealed class FishingEventCharacter : Behaviour
 
     public List<Image> FishBaits = new(BaitCount);
     public Animator? Animator;
+
+    public IReadOnlyList<Image> Baits => FishBaits;
 
     /// <summary>The first bait's picture; none without baits.</summary>
     public Sprite? GetFishBaitSprite() => FishBaits.Count > 0 ? FishBaits[0].Sprite : null;

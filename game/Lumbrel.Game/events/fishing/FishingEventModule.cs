@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Events.Fishing;
 
@@ -18,6 +19,7 @@ public sealed class FishingEventModule : GameModule
         container.BindComponent<FishingEventNotificationSetter>();
         container.DeclareSignal<FishingEventSceneLoaderCompleteSignal>();
         container.BindHook<FishingLevelHook>();
+        container.Bind<IFishLevelEvent>().To<FishLevelEvent>().AsSingle();
     }
 
     public override void RegisterScenes(SceneManager scenes)

@@ -111,8 +111,7 @@ public sealed class FishingEventFlowTests : IDisposable
 
         game.Flow.Input.PressKey(Lumbrel.Engine.Input.Key.Escape);
         var popup = Assert.IsType<LevelQuitPopup>(game.Popups.CurrentPopup);
-        var angler = popup.FishingEventCharacter;
-        Assert.NotNull(angler);
+        var angler = Assert.IsType<FishingEventCharacter>(popup.FishingEventCharacter);
         Assert.True(angler.Transform.IsChildOf(popup.Transform), "the angler stands in the quit popup");
         Assert.Equal(FishingEventCharacter.EnterState, AnimatorState(angler));
         Assert.Equal(FishingEventCharacter.BaitCount, angler.FishBaits.Count);

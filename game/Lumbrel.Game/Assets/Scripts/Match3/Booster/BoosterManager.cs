@@ -10,7 +10,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;
-using Lumbrel.Social.Achievements;
 
 namespace Lumbrel.Match3.Booster;
 
@@ -37,6 +36,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     [Inject] private StateManager stateManager = null!;
     [Inject] private LimitManager limitManager = null!;
     [Inject] private LevelManager levelManager = null!;
+    [Inject] private List<IBoardAchievementSink> achievementSinks = null!;
     [Inject] private ContainerManager containerManager = null!;
     [Inject] private DropManager dropManager = null!;
     [Inject] private SpawnManager spawnManager = null!;
@@ -311,15 +311,17 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         return ranked;
     }
 
+    private void Unlock(BoardAchievement achievement) => achievementSinks.ForEach(sink => sink.Unlock(achievement));
+
     /// <summary>The first move of the level pays for the selected pre-level boosters that are not free.</summary>
     public void SpendBoosters(int reasonId)
     {
         if (boostersSpent || selectedBoosters.Count == 0)
             return;
         boostersSpent = true;
-        SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.USE_1_BOOSTER, SocialPlatformAchievementHelper.Unlocked);
+        Unlock(BoardAchievement.UseOneBooster);
         if (selectedBoosters.Count > 2)
-            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.USE_3_BOOSTERS, SocialPlatformAchievementHelper.Unlocked);
+            Unlock(BoardAchievement.UseThreeBoosters);
         foreach (var type in selectedBoosters.Types.ToArray())
         {
             if (selectedBoosters.IsUnlimited(type))

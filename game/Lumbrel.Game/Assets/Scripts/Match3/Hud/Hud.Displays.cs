@@ -16,8 +16,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social.Inbox;
-using Lumbrel.Social.Support;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -52,7 +50,7 @@ public sealed partial class Hud
     public bool HasLife() => energyManager.HasEnergy(LifeScore, UnlimitedType.Life);
 
     /// <summary>True when life gifts wait in the inbox.</summary>
-    public bool HasUncollectedLife() => socialInteractionManager.IsReady() && socialInteractionManager.GetTotalGiftMessageCount() > 0;
+    public bool HasUncollectedLife() => inboxStatus.IsInboxReady && inboxStatus.PendingGifts().Waiting > 0;
 
     /// <summary>The play button's caption while a tip level comes next.</summary>
     public const string TipLevelLabel = "ui.popup.tiplevel.title";
@@ -276,18 +274,17 @@ public sealed partial class Hud
     private void RefreshGiftNotificationButton()
     {
         GiftNotificationButton?.GameObject.SetActive(false);
-        if (!socialInteractionManager.IsReady())
+        if (!inboxStatus.IsInboxReady)
             return;
-        var gifts = socialInteractionManager.GetGiftMessages();
-        var requests = socialInteractionManager.GetGiftRequestMessages();
-        GiftNotificationButton?.GameObject.SetActive(gifts.Count + requests.Count > 0);
-        if (gifts.Exists(static m => m.State == MessageState.New) || requests.Exists(static m => m.State == MessageState.New))
+        var (waiting, anyNew) = inboxStatus.PendingGifts();
+        GiftNotificationButton?.GameObject.SetActive(waiting > 0);
+        if (anyNew)
         {
             badgeManager.AddBadge(InboxBadge);
         }
     }
 
-    private void RefreshSupportWarning() => SupportWarning?.SetActive(zendeskManager.UpdateCount > 0);
+    private void RefreshSupportWarning() => SupportWarning?.SetActive(inboxStatus.UnreadSupportReplies > 0);
 
     /// <summary>The level label waits for the scene's level session to read the catalogue and the player's record.</summary>
     private IEnumerator RefreshLevelWhenReady()
@@ -312,10 +309,7 @@ public sealed partial class Hud
         Listen<WeeklyEventRefreshUISignal>(_ => RefreshWeeklyEventButtons());
         Listen<DailyGiftClaimedSignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(false));
         Listen<DailyGiftReadySignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(true));
-        Listen<GiftReceivedSignal>(_ => RefreshGiftNotificationButton());
-        Listen<GiftAcceptedSignal>(_ => RefreshGiftNotificationButton());
-        Listen<GiftRequestReceivedSignal>(_ => RefreshGiftNotificationButton());
-        Listen<GiftRequestAcceptedSignal>(_ => RefreshGiftNotificationButton());
+        unsubscribes.Add(inboxStatus.Listen(RefreshGiftNotificationButton, RefreshSupportWarning));
         Listen<StreakPlayRefreshSignal>(_ => RefreshLevel());
         Listen<StreakStateChangedSignal>(_ => RefreshLevel());
         Listen<TipLevelActivationSignal>(_ =>
@@ -333,8 +327,6 @@ public sealed partial class Hud
         Listen<DesignEventStartedSignal>(_ => RefreshDesignEventButton());
         Listen<DesignEventFinishedSignal>(_ => RefreshDesignEventButton());
         SubscribeDesignScore();
-        Listen<ZendeskCommentUpdatedSignal>(_ => RefreshSupportWarning());
-        Listen<ZendeskCommentReadByUserSignal>(_ => RefreshSupportWarning());
         Listen<SkinSelectionSignal>(signal => isInSkinSelection = signal.IsInSelectionMode);
     }
 

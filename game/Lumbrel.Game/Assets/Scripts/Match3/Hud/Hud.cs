@@ -15,10 +15,9 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Map;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Friends;
-using Lumbrel.Social.Support;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
@@ -56,9 +55,8 @@ public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
     [InjectOptional("the annual button's countdown; board-only containers bind no seasons")] private SeasonManager? seasonManager = null;
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ICheatAccess cheatManager = null!;
-    [Inject] private ZendeskManager zendeskManager = null!;
+    [Inject] private IHudInboxStatus inboxStatus = null!;
     [Inject] private ExtendedQuestManager extendedQuestManager = null!;
-    [Inject] private SocialInteractionManager socialInteractionManager = null!;
     [Inject] private SignalBus signalBus = null!;
 
     public Button? LifeButton;

@@ -6,7 +6,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
@@ -60,7 +59,7 @@ public sealed partial class LevelEnterPopup : BasePopup
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private StreakManager streakManager = null!;
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
-    [Inject] private FishingEventManager fishingEventManager = null!;
+    [Inject] private IFishLevelEvent fishLevelEvent = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private DiContainer container = null!;
 
@@ -355,7 +354,7 @@ public sealed partial class LevelEnterPopup : BasePopup
 
     private void SetTitles(LevelManager levels, LevelType type)
     {
-        ShownLevelNo = type == LevelType.Fish ? fishingEventManager.GetActiveVisibleLevel() : _levelInfo?.levelNo ?? levels.GetLevelToLoad();
+        ShownLevelNo = type == LevelType.Fish ? fishLevelEvent.VisibleLevel : _levelInfo?.levelNo ?? levels.GetLevelToLoad();
         var title = Translate(TitleKey) + " " + ShownLevelNo.ToString(CultureInfo.InvariantCulture);
         SetText(LevelText, type == LevelType.Master && levels.IsRandomMode() ? Translate(RandomTitleKey) : title);
         SetText(LevelTextHard, title);

@@ -47,10 +47,12 @@ public sealed class LevelQuitPopup : BasePopup
     /// <summary>The baits spent so far, drawn grey on the character.</summary>
     public static readonly Color SpentBaitTint = Color.FromBytes(110, 110, 110).WithAlpha(0.8f);
 
-    private Events.Fishing.FishingEventCharacter? fishingEventCharacter;
+    [InjectOptional("the fishing angler; board-only containers bind no fishing event")] private IFishLevelEvent? fishLevelEvent = null;
+
+    private ILevelQuitCharacter? fishingEventCharacter;
 
     /// <summary>The fishing character a fishing level's quit shows.</summary>
-    public Events.Fishing.FishingEventCharacter? FishingEventCharacter => fishingEventCharacter;
+    public ILevelQuitCharacter? FishingEventCharacter => fishingEventCharacter;
 
     private bool quitting;
 
@@ -72,10 +74,9 @@ public sealed class LevelQuitPopup : BasePopup
     // The angler comes in with the event's baits, those already spent grey; the bait goes beside the life line.
     private void ShowFishingEventCharacter()
     {
-        if (fishingEventCharacter != null
-            || Engine.Resources.Resources.Load<GameObject>(Events.Fishing.FishingEventCharacter.TemplatePath) is not { } template)
+        if (fishingEventCharacter != null)
             return;
-        fishingEventCharacter = Instantiate(template, Transform).GetComponent<Events.Fishing.FishingEventCharacter>();
+        fishingEventCharacter = fishLevelEvent?.CreateQuitCharacter(Transform);
         if (fishingEventCharacter == null)
             return;
         fishingEventCharacter.RectTransform!.AnchoredPosition = FishingCharacterOffset;
@@ -90,7 +91,7 @@ public sealed class LevelQuitPopup : BasePopup
                 line.SizeDelta = FishBaitLineSize;
             }
         }
-        var baits = fishingEventCharacter.FishBaits;
+        var baits = fishingEventCharacter.Baits;
         var spent = Math.Clamp(energyManager?.GetMaxGainAmount((int)Economy.Exchange.ScoreType.FishBait) ?? 0, 0, baits.Count);
         for (var i = 0; i < baits.Count; i++)
             baits[i].Color = i >= baits.Count - spent ? SpentBaitTint : Color.White;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
@@ -34,8 +33,7 @@ public class LevelManager : Manager, ILevelDirectory
     [Inject] private BoardPace boardPace = null!;
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
 
-    // The board's own test contexts play no fishing level and bind no fishing event.
-    [Inject] private FishingEventManager? fishingEventManager = null;
+    [InjectOptional("the board's own test contexts play no fishing level and bind no fishing event")] private IFishLevelEvent? fishLevelEvent = null;
 
     // This manager also lives in the map and event scenes, which have no board: it reads the board managers
     // through their doors and does without them there.
@@ -172,11 +170,11 @@ public class LevelManager : Manager, ILevelDirectory
     // A ladder that cannot be built sends the player back with the no-level popup: no level has the number 0.
     private int GetFishingLevelToLoad()
     {
-        if (fishingEventManager == null)
+        if (fishLevelEvent == null)
             throw new InvalidOperationException("A fishing level needs the fishing event.");
         try
         {
-            return fishingEventManager.GetLevelToLoad(GetLevelInfos(LevelType.Fish));
+            return fishLevelEvent.LevelToLoad([.. GetLevelInfos(LevelType.Fish).Select(static info => (info.levelNo, info.difficultyType))]);
         }
         catch (InvalidOperationException error)
         {

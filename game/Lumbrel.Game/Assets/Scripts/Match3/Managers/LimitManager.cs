@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
@@ -47,8 +46,7 @@ public class LimitManager : Behaviour, IMatch3Manager
     [Inject] public BoardPace _boardPace = null!;
     [Inject] public ConfigurationManager _configurationManager = null!;
 
-    // The board's own test contexts play no fishing level and bind no fishing event.
-    [Inject] private FishingEventManager? fishingEventManager = null;
+    [InjectOptional("the board's own test contexts play no fishing level and bind no fishing event")] private IFishLevelEvent? fishLevelEvent = null;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private AnimationTracker animationTracker = null!;
@@ -101,8 +99,8 @@ public class LimitManager : Behaviour, IMatch3Manager
     public void CreateLimitModel(int moveLimit, LimitData? limitData, LevelType levelType)
     {
         // A fishing level loses the event's move decrease of the loop; one move always stays.
-        if (levelType == LevelType.Fish && fishingEventManager != null)
-            moveLimit = Math.Max(1, moveLimit - fishingEventManager.GetMoveDecreaseAmount());
+        if (levelType == LevelType.Fish && fishLevelEvent != null)
+            moveLimit = Math.Max(1, moveLimit - fishLevelEvent.MoveDecrease);
         currentMoveLimit = moveLimit;
         initialMoveLimit = moveLimit;
         StabilityService.SetKeyValue("Match3InitialMoves", moveLimit);

@@ -2,7 +2,6 @@ using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
@@ -10,7 +9,6 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Social.Achievements;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
 
@@ -36,6 +34,7 @@ public partial class StateManager
     [Inject] private DataManager _dataManager = null!;
     [Inject] private TipJarManager _tipJarManager = null!;
     [Inject] private RewardPackManager _rewardPackManager = null!;
+    [Inject] private List<IBoardAchievementSink> achievementSinks = null!;
     [Inject] private Lumbrel.Events.Weekly.TipManager? tipManager = null;
     private int levelBeforeWin;
 
@@ -58,17 +57,19 @@ public partial class StateManager
     public event Action<LevelSuccessPopupParameters>? LevelSuccessShown;
 
     /// <summary>The level achievements a player reaching the level has earned.</summary>
-    public static IEnumerable<string[]> LevelAchievements(int level)
+    public static IEnumerable<BoardAchievement> LevelAchievements(int level)
     {
         if (level >= 250)
-            yield return SocialPlatformAchievementConstants.LEVEL_250;
+            yield return BoardAchievement.Level250;
         if (level >= 500)
-            yield return SocialPlatformAchievementConstants.LEVEL_500;
+            yield return BoardAchievement.Level500;
         if (level >= 750)
-            yield return SocialPlatformAchievementConstants.LEVEL_750;
+            yield return BoardAchievement.Level750;
         if (level >= 1000)
-            yield return SocialPlatformAchievementConstants.LEVEL_1000;
+            yield return BoardAchievement.Level1000;
     }
+
+    private void Unlock(BoardAchievement achievement) => achievementSinks.ForEach(sink => sink.Unlock(achievement));
 
     /// <summary>A super-hard main level's prize: one of the configured packs, drawn by weight; none elsewhere.</summary>
     private List<ExchangeData>? PickSuperHardPrize(LevelType type, bool random)
@@ -131,7 +132,7 @@ public partial class StateManager
                 _match3ResultTracker.OnMatch3End(Match3ResultType.Win, RemainingMoves(), InitialMoves());
                 _match3ResultTracker.RegisterWinTime();
                 if (Match3ResultTracker.GetWinStreak(_match3ResultTracker.GetAllResults()) >= WinStreakAchievementLength)
-                    SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.WIN_STREAK_10, SocialPlatformAchievementHelper.Unlocked);
+                    Unlock(BoardAchievement.WinStreak10);
             }
         }
         if (type != LevelType.Tip && targetManager.CurrentTargets.Count > 0)
@@ -149,10 +150,9 @@ public partial class StateManager
         Commit(starExchangeData, reasons);
         if (type == LevelType.Fish)
         {
-            // The bait comes back and the ladder's step up is committed at once, so a restart keeps the win.
+            // The bait comes back and the ladder steps up.
             GainLife(FishLevelSuccessReason, FishBaitScore);
-            Fishing.RevertResetFishingEventLevel();
-            Fishing.CommitIncreaseFishingEventLevel();
+            Fishing.OnWon();
         }
         WalkLevelWon(reasons);
         superHardLevelRewards = PickSuperHardPrize(type, random);
@@ -190,7 +190,7 @@ public partial class StateManager
         {
             _exchangeManager.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
             foreach (var achievement in LevelAchievements(levelBeforeWin + 1))
-                SocialPlatformAchievementHelper.ReportProgress(achievement, SocialPlatformAchievementHelper.Unlocked);
+                Unlock(achievement);
         }
         _dataManager.Save();
     }
@@ -260,7 +260,7 @@ public partial class StateManager
         soundManager.PlayVessaWinSound();
         if (CurrentType == LevelType.Fish)
         {
-            _popupManager.Show<FishLevelSuccessPopup>(new PopupData(nameof(FishLevelSuccessPopup)))?.Init(coinExchangeData, extraCoinExchangeData, reasons.ReasonId, reasons.ItemId);
+            Fishing.ShowSuccess(coinExchangeData, extraCoinExchangeData, reasons.ReasonId, reasons.ItemId);
             return;
         }
         FillTipJar(extra);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
@@ -51,9 +50,7 @@ public partial class StateManager
                 break;
             case LevelType.Fish:
                 SpendLife(FishFirstMoveReason, FishBaitScore);
-                // The last bait is at stake: losing this level sends the ladder back to the stage start.
-                if (Fishing.GetFishBaits() == 0)
-                    Fishing.CommitResetFishingEventLevel();
+                Fishing.OnFirstMove();
                 break;
             default:
                 SpendLife(FirstMoveReason, LifeScore);
@@ -170,15 +167,10 @@ public partial class StateManager
             MakeQuitActions();
     }
 
-    private FishingEventManager Fishing => _fishingEventManager ?? throw new InvalidOperationException("A fishing level needs the fishing event.");
+    private IFishLevelEvent Fishing => _fishLevelEvent ?? throw new InvalidOperationException("A fishing level needs the fishing event.");
 
-    // A lost or abandoned fishing level: the fall back of the last bait is applied and the scene says the baits ran out.
-    private void EndLostFishingLevel()
-    {
-        Fishing.SubmitResetFishingEventLevel();
-        if (Fishing.GetFishBaits() == 0)
-            Fishing.noBaitsPopupPending = true;
-    }
+    // A lost or abandoned fishing level.
+    private void EndLostFishingLevel() => Fishing.OnLost();
 
     /// <summary>Developer cheats: win or fail at once.</summary>
     public void DebugEnd() => CompleteLevel();

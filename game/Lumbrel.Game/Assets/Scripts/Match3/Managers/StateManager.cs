@@ -1,6 +1,5 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
@@ -44,8 +43,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
     [Inject] private Booster.BoosterManager boosterManager = null!;
     [Inject] private Tutorial.Match3TutorialManager tutorialManager = null!;
 
-    // The board's own test contexts play no fishing level and bind no fishing event.
-    [Inject] private FishingEventManager? _fishingEventManager = null;
+    [InjectOptional("the board's own test contexts play no fishing level and bind no fishing event")] private IFishLevelEvent? _fishLevelEvent = null;
 
     public BoardState state = BoardState.Unlocked;
 

@@ -96,7 +96,18 @@ public sealed class LevelStateTests : IDisposable
     [InlineData(999, "LEVEL_250,LEVEL_500,LEVEL_750")]
     [InlineData(1000, "LEVEL_250,LEVEL_500,LEVEL_750,LEVEL_1000")]
     public void Reaching_a_level_earns_every_level_achievement_at_or_below_it(int level, string expected) =>
-        Assert.Equal(expected, string.Join(",", StateManager.LevelAchievements(level).Select(static ids => SocialPlatformAchievementConstants.NameOf(ids[0]))));
+        Assert.Equal(expected, string.Join(",", StateManager.LevelAchievements(level).Select(static achievement => SocialPlatformAchievementConstants.NameOf(BoardAchievementReporter.IdsOf(achievement)[0]))));
+
+    [Theory]
+    [InlineData(BoardAchievement.UseOneBooster, "USE_1_BOOSTER")]
+    [InlineData(BoardAchievement.UseThreeBoosters, "USE_3_BOOSTERS")]
+    [InlineData(BoardAchievement.WinStreak10, "WIN_STREAK_10")]
+    [InlineData(BoardAchievement.Level250, "LEVEL_250")]
+    [InlineData(BoardAchievement.Level500, "LEVEL_500")]
+    [InlineData(BoardAchievement.Level750, "LEVEL_750")]
+    [InlineData(BoardAchievement.Level1000, "LEVEL_1000")]
+    public void Each_board_achievement_reports_its_own_platform_achievement(BoardAchievement achievement, string expected) =>
+        Assert.Equal(expected, SocialPlatformAchievementConstants.NameOf(BoardAchievementReporter.IdsOf(achievement)[0]));
 
     [Theory]
     [InlineData(LevelDifficultyType.SuperHardLevel, true)]
