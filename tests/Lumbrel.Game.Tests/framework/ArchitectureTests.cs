@@ -142,7 +142,6 @@ public sealed class ArchitectureTests
         new("events/design", "ui", "the design event's screens use the UI toolkit"),
         new("events/design", "events/weekly", "the design scene's level start asks whether a tip level comes next"),
         new("events/design", "framework/guards", "the offer popup shows the no-connection popup"),
-        new("events/design", "match3", Untangle + "the design event formats its timers with the HUD's and starts levels through the level popups; they belong with the contracts"),
         new("events/fishing", "backend", "the way into the fishing scene waits for the internet check to fetch its bundles"),
         new("events/fishing", "economy", "baits, coins and the fish's rewards are energies and exchanges"),
         new("events/fishing", "events/weekly", "the fishing event is a weekly event of the calendar"),

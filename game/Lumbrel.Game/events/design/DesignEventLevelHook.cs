@@ -3,7 +3,6 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Configuration;
 

@@ -1,8 +1,6 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Events.Design;
@@ -26,9 +24,12 @@ public class DesignEventMatch3Helper
     [Inject] private ConfigurationManager? configurationManager = null;
     [InjectOptional("absent in the board tests' project")] private DesignEventManager? designEventManager = null;
     [Inject] private UnlimitedTypeManager? unlimitedTypeManager = null;
+    [InjectOptional("a helper made by hand reads no board")] private IActiveBoard? activeBoard = null;
 
-    private readonly AreaSpawnCounter counter = new(static () => BoardManager.Instance?.activeBoardAreaIndex ?? 0);
+    private readonly AreaSpawnCounter counter;
     private int earned;
+
+    public DesignEventMatch3Helper() => counter = new AreaSpawnCounter(() => activeBoard?.ActiveAreaIndex ?? 0);
 
     /// <summary>The design event was active at the level's start.</summary>
     public bool IsDesignEventActive;
@@ -49,7 +50,7 @@ public class DesignEventMatch3Helper
     public int areaSpecialPurpleLimit = DefaultPurpleBoardLimit;
 
     /// <summary>Sets the level's special purple chance from its squares, drop set and move limit; nothing without a running event.</summary>
-    public void InitDesignEvent(LevelData levelData)
+    public void InitDesignEvent(ILevelDropLayout levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
         IsDesignEventActive = designEventManager?.IsDesignEventActive() == true;
@@ -65,7 +66,7 @@ public class DesignEventMatch3Helper
         {
             IsAllEventsCompleted = false;
         }
-        var weights = levelData.dropSet.dropProbabilities;
+        var weights = levelData.DropWeights;
         if (weights.Count < 4 || weights[3] == 0f)
         {
             specialPurpleChance = 0f;
@@ -76,20 +77,13 @@ public class DesignEventMatch3Helper
         var spawn = Config(AverageDropSpawnKey, DefaultAverageDropSpawn);
         levelSpecialPurpleLimit = Config(SpecialPurpleLimitKey, DefaultSpecialPurpleLimit);
         areaSpecialPurpleLimit = Config(PurpleBoardLimitKey, DefaultPurpleBoardLimit);
-        int purple = 0, random = 0;
-        foreach (var square in levelData.squares)
-        {
-            var type = square.drop?.dropType ?? DropType.None;
-            if (type == DropType.Color4)
-                purple++;
-            else if (type == DropType.RandomColor)
-                random++;
-        }
+        var purple = levelData.CountFirstDrops(DropType.Color4);
+        var random = levelData.CountFirstDrops(DropType.RandomColor);
         var total = 0f;
-        foreach (var weight in weights)
-            total += weight;
+        for (var i = 0; i < weights.Count; i++)
+            total += weights[i];
         var share = weights[3] / total;
-        var moves = LimitManager.Instance?.GetInitialMoves() ?? levelData.moveLimit;
+        var moves = activeBoard?.InitialMoves ?? levelData.MoveLimit;
         // The first term multiplies the two counts, as the drop event's berry chance does.
         specialPurpleChance = wanted / (share * (purple * random) + share * (moves * spawn));
     }

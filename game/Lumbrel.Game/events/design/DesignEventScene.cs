@@ -1,14 +1,15 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Physics;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Design;
 
 /// <summary>
-/// Builds "DesignEventScene": the camera over the place, the blueprint, the scene's level session for the play
+/// Builds "DesignEventScene": the camera over the place, the blueprint, the scene's level catalogue for the play
 /// button, the HUD, the task-button, skin-choice and tutorial canvases, the scene's popups and the loader.
 /// </summary>
 public static class DesignEventScene
@@ -27,7 +28,8 @@ public static class DesignEventScene
         var world = build.Root(nameof(DesignEventsParent));
         world.AddComponent<DesignEventsParent>();
         var blueprint = BuildBlueprint(world.Transform);
-        build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
+        if (ProjectContext.HasInstance)
+            ProjectContext.Instance.Container.Resolve<ILevelPlayStart>().AddCatalogue(build);
 
         var taskCanvas = build.Canvas("DesignEventTaskCanvas", 5);
         var taskGroup = taskCanvas.GameObject.AddComponent<CanvasGroup>();

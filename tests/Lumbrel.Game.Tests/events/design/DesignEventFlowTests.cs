@@ -261,6 +261,31 @@ public sealed class DesignEventFlowTests : IDisposable
         Assert.Equal(["Plan", "Book", string.Empty, "Offer"], buttons.Select(button => button.Caption()!.Value));
     }
 
+    [Theory]
+    [InlineData(false, nameof(LevelEnterPopup))]
+    [InlineData(true, "LivesPopup")]
+    public void The_scene_s_play_button_names_the_player_s_level_and_opens_its_start_or_the_lives_without_a_life(bool livesSpent, string opened)
+    {
+        using var game = new DesignEventGame();
+        game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
+        game.Game.Flow.Resolve<TutorialManager>().CompleteTutorial(TutorialDataType.DesignEvent);
+        if (livesSpent)
+        {
+            var lives = game.Game.Flow.Resolve<Lumbrel.Inventory.InventoryManager>().GetValue(ExchangeType.Score, (int)ScoreType.Life);
+            Assert.True(game.Game.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.Life, -lives), 1, 0));
+        }
+        game.EnterFromMap();
+        game.Game.WaitForPopup<DesignEventOfferPopup>();
+        game.Game.ClosePopups();
+        var play = DesignEventGame.Find<DesignEventPlayButton>()!;
+        Assert.Contains(DesignEventGame.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), play.LevelText!.Value, StringComparison.Ordinal);
+
+        game.Game.Tap(play.Button!);
+
+        game.Scenario.WaitUntil(opened, () => game.Popups.CurrentPopup is { IsClosing: false } popup && popup.GetType().Name == opened, 600);
+        game.Scenario.AssertNoFaults();
+    }
+
     [Fact]
     public void A_level_started_from_the_scene_makes_special_purples_pays_their_score_doubled_by_the_offer_and_counts_it_up_back_in_the_scene()
     {

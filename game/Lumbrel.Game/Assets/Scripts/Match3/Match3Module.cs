@@ -30,5 +30,7 @@ public sealed class Match3Module : GameModule
         container.DeclareSignal<ActiveBoardChangeSignal>();
         container.Bind<Loading.ILoadingCurtainPart>().To<LevelDifficultyCurtainPart>().AsSingle();
         container.Bind<Loading.IUnloadedSceneCleanup>().To<Managers.Match3SceneCleanup>().AsSingle();
+        container.Bind<IActiveBoard>().To<Managers.ActiveBoard>().AsSingle();
+        container.Bind<ILevelPlayStart>().To<LevelPlayStart>().AsSingle();
     }
 }

@@ -64,6 +64,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindPlain<DropEventHelper>();
         Container.BindPlain<MusicEventHelper>();
         Container.BindPlain<DesignEventMatch3Helper>();
+        Container.Bind<IActiveBoard>().To<Lumbrel.Match3.Managers.ActiveBoard>().AsSingle();
         // The player's data in the scenario's own data folder, and the economy on it, as the game wires them.
         Container.BindComponentWithInterfaces<DataManager>();
         Container.DeclareSignal<InventoryUpdatedSignal>();

@@ -7,7 +7,7 @@ namespace Lumbrel.Match3.Level;
 /// A level's board as stored in its content bundle: size, drop set, squares, elements, goals, limits, tutorials,
 /// board areas and disallowed boosters. The field names and their order are the stored format.
 /// </summary>
-public sealed class LevelData
+public sealed class LevelData : ILevelDropLayout
 {
     public int width;
     public int height;
@@ -43,4 +43,19 @@ public sealed class LevelData
 
     /// <summary>The goal of a kind, or none.</summary>
     public TargetData? GetTarget(TargetType targetType) => targets.Find(t => t.type == targetType);
+
+    IReadOnlyList<float> ILevelDropLayout.DropWeights => dropSet.dropProbabilities;
+
+    int ILevelDropLayout.MoveLimit => moveLimit;
+
+    int ILevelDropLayout.CountFirstDrops(DropType dropType)
+    {
+        var count = 0;
+        foreach (var square in squares)
+        {
+            if ((square.drop?.dropType ?? DropType.None) == dropType)
+                count++;
+        }
+        return count;
+    }
 }
