@@ -31,6 +31,9 @@ public sealed class RenderView
     /// <summary>The camera's viewport in draw space.</summary>
     public Rect PixelRect { get; private set; }
 
+    /// <summary>Changes whenever the projection from world points to draw space does, so work done in draw space can be kept.</summary>
+    internal int ProjectionVersion { get; private set; } = 1;
+
     /// <summary>A world point in draw-space pixels.</summary>
     public Vector2 WorldToDraw(Vector3 world) => new(originX + (world.X - cameraX) * PixelsPerUnit, originY - (world.Y - cameraY) * PixelsPerUnit);
 
@@ -49,12 +52,21 @@ public sealed class RenderView
         Camera = camera;
         var pixelRect = camera.PixelRect;
         PixelRect = ScreenSpace.ToDrawSpace(pixelRect);
-        PixelsPerUnit = camera.PixelsPerUnit;
+        var pixelsPerUnit = camera.PixelsPerUnit;
         WorldView = camera.WorldView;
         var position = camera.Transform.Position;
+        var newOriginX = pixelRect.Center.X;
+        var newOriginY = Screen.Height - pixelRect.Center.Y;
+        if (!SameBits(PixelsPerUnit, pixelsPerUnit) || !SameBits(cameraX, position.X) || !SameBits(cameraY, position.Y)
+            || !SameBits(originX, newOriginX) || !SameBits(originY, newOriginY))
+            ProjectionVersion++;
+        PixelsPerUnit = pixelsPerUnit;
         cameraX = position.X;
         cameraY = position.Y;
-        originX = pixelRect.Center.X;
-        originY = Screen.Height - pixelRect.Center.Y;
+        originX = newOriginX;
+        originY = newOriginY;
     }
+
+    // By bits, so that a NaN that stays counts as unchanged and a change of sign of zero as a change.
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }

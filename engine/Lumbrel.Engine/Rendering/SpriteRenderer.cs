@@ -26,6 +26,16 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private Vector3 cornerTopRight;
     private Vector3 cornerBottomRight;
     private Vector3 cornerBottomLeft;
+    private int cornersVersion;
+
+    // The same corners in draw space, kept while the corners and the view's projection hold.
+    private RenderView? drawnView;
+    private int drawnProjectionVersion;
+    private int drawnCornersVersion = -1;
+    private Vector2 drawTopLeft;
+    private Vector2 drawTopRight;
+    private Vector2 drawBottomRight;
+    private Vector2 drawBottomLeft;
 
     /// <summary>The sprite drawn; null draws nothing.</summary>
     public Sprite? Sprite
@@ -33,6 +43,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         get => sprite;
         set
         {
+            if (sprite == value)
+                return;
             sprite = value;
             layoutChanged = true;
         }
@@ -47,6 +59,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         get => flipX;
         set
         {
+            if (flipX == value)
+                return;
             flipX = value;
             layoutChanged = true;
         }
@@ -58,6 +72,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         get => flipY;
         set
         {
+            if (flipY == value)
+                return;
             flipY = value;
             layoutChanged = true;
         }
@@ -68,6 +84,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         get => drawMode;
         set
         {
+            if (drawMode == value)
+                return;
             drawMode = value;
             layoutChanged = true;
         }
@@ -79,6 +97,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         get => size ?? sprite?.WorldSize ?? Vector2.Zero;
         set
         {
+            if (size == value)
+                return;
             size = value;
             layoutChanged = true;
         }
@@ -118,14 +138,17 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         if (drawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
         {
             EnsureCache();
-            view.DrawList.AddQuad(
-                sprite.Texture,
-                source,
-                view.WorldToDraw(cornerTopLeft),
-                view.WorldToDraw(cornerTopRight),
-                view.WorldToDraw(cornerBottomRight),
-                view.WorldToDraw(cornerBottomLeft),
-                color);
+            if (drawnCornersVersion != cornersVersion || drawnView != view || drawnProjectionVersion != view.ProjectionVersion)
+            {
+                drawTopLeft = view.WorldToDraw(cornerTopLeft);
+                drawTopRight = view.WorldToDraw(cornerTopRight);
+                drawBottomRight = view.WorldToDraw(cornerBottomRight);
+                drawBottomLeft = view.WorldToDraw(cornerBottomLeft);
+                drawnView = view;
+                drawnProjectionVersion = view.ProjectionVersion;
+                drawnCornersVersion = cornersVersion;
+            }
+            view.DrawList.AddQuad(sprite.Texture, source, drawTopLeft, drawTopRight, drawBottomRight, drawBottomLeft, color);
             return;
         }
 
@@ -162,6 +185,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
             return;
         var matrix = transform.LocalToWorldMatrix;
         cachedBounds = ComputeBounds(matrix);
+        cornersVersion++;
         cachedDepth = matrix.M43;
         cachedTransform = transform;
         cachedTransformVersion = transform.Version;

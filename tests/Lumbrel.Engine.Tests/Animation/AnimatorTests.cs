@@ -517,6 +517,55 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData("LocalScale.Y")]
+    [InlineData("LocalPosition.Y")]
+    [InlineData("LocalScale")]
+    public void A_flat_curve_beside_a_moving_one_puts_its_value_back_after_something_else_changed_it(string property)
+    {
+        var clip = new AnimationClip("Sway", 1f, loop: true);
+        clip.SetCurve<Transform>("Body", "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        clip.SetCurve<Transform>("Body", property, new AnimationCurve(new Keyframe(0f, 2f), new Keyframe(1f, 2f)));
+        var (animator, _) = Piece(Single(clip), "SwayPiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        animator.Play("Sway");
+        loop.RunFrames(3);
+        Assert.Equal(2f, Driven(body.Transform, property), 4);
+
+        body.Transform.LocalScale = new Vector3(5f);
+        body.Transform.LocalPosition = new Vector3(body.Transform.LocalPosition.X, 5f, 0f);
+        var before = body.Transform.LocalPosition.X;
+        loop.RunFrames(1);
+        Assert.Equal(2f, Driven(body.Transform, property), 4);
+        Assert.True(body.Transform.LocalPosition.X > before);
+    }
+
+    [Fact]
+    public void A_flat_channel_curve_after_a_moving_whole_vector_curve_keeps_its_channel_every_frame()
+    {
+        var clip = new AnimationClip("Pulse", 1f, loop: true);
+        clip.SetCurve<Transform>("Body", "LocalScale", AnimationCurve.Linear(0f, 1f, 1f, 2f));
+        clip.SetCurve<Transform>("Body", "LocalScale.Y", new AnimationCurve(new Keyframe(0f, 3f), new Keyframe(1f, 3f)));
+        var (animator, _) = Piece(Single(clip), "PulsePiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        animator.Play("Pulse");
+        for (var frame = 0; frame < 4; frame++)
+        {
+            loop.RunFrames(1);
+            Assert.Equal(3f, body.Transform.LocalScale.Y, 4);
+            Assert.True(body.Transform.LocalScale.X > 1f);
+        }
+    }
+
+    private static float Driven(Transform transform, string property) => property switch
+    {
+        "LocalScale.Y" => transform.LocalScale.Y,
+        "LocalPosition.Y" => transform.LocalPosition.Y,
+        _ => transform.LocalScale.Z,
+    };
+
     [Fact]
     public void An_ended_clip_keeps_its_last_pose_put_back_after_any_move_and_follows_its_curves_being_edited()
     {

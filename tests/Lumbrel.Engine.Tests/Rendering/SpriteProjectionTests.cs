@@ -34,6 +34,53 @@ public sealed class SpriteProjectionTests : IDisposable
         Assert.Equal(new Rect(0, 0, width, height), quad.Source);
     }
 
+    [Theory]
+    [InlineData("camera moved")]
+    [InlineData("camera zoomed")]
+    [InlineData("viewport narrowed")]
+    [InlineData("sprite moved")]
+    [InlineData("sprite flipped")]
+    [InlineData("sprite swapped")]
+    public void A_sprite_drawn_before_a_change_draws_as_one_made_after_it(string change)
+    {
+        var camera = Camera();
+        var earlier = new GameObject("earlier").AddComponent<SpriteRenderer>();
+        earlier.Sprite = RenderKit.Sprite("s", 100, 50, pivot: new Vector2(0.25f, 0.5f));
+        earlier.Transform.Position = new Vector3(1f, -1f, 0f);
+        Frame(loop);
+        Frame(loop);
+
+        switch (change)
+        {
+            case "camera moved":
+                camera.Transform.Position = new Vector3(2f, 1f, -10f);
+                break;
+            case "camera zoomed":
+                camera.OrthographicSize = 3f;
+                break;
+            case "viewport narrowed":
+                camera.Viewport = new Rect(0f, 0.25f, 0.5f, 0.75f);
+                break;
+            case "sprite moved":
+                earlier.Transform.Position = new Vector3(0.5f, 2f, 0f);
+                break;
+            case "sprite flipped":
+                earlier.FlipX = true;
+                break;
+            case "sprite swapped":
+                earlier.Sprite = RenderKit.Sprite("t", 60, 80);
+                break;
+        }
+        var later = new GameObject("later").AddComponent<SpriteRenderer>();
+        later.Sprite = earlier.Sprite;
+        later.FlipX = earlier.FlipX;
+        later.Transform.Position = earlier.Transform.Position;
+
+        var quads = Frame(loop).Where(command => command.Kind == DrawCommandKind.Quad).ToList();
+        Assert.Equal(2, quads.Count);
+        Assert.Equal(quads[1], quads[0]);
+    }
+
     [Fact]
     public void The_pivot_is_the_point_that_sits_at_the_position()
     {
