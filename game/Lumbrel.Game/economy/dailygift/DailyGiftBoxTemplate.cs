@@ -2,7 +2,7 @@ using Lumbrel.Framework.Painting;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.DailyGift;

@@ -1,7 +1,7 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.DailyGift;

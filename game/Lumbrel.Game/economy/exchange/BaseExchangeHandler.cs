@@ -1,6 +1,6 @@
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Economy.Exchange;
 
@@ -45,5 +45,5 @@ public abstract class BaseExchangeHandler
     }
 
     /// <summary>The player's main level for the logs: the level session's while one runs, else 0.</summary>
-    protected static int GetLevel() => LevelManager.Instance is { } levels && levels.IsReady() ? levels.GetLevel() : 0;
+    protected static int GetLevel() => PlayerLevelSessionDoor.Current is { } levels && levels.IsReady() ? levels.GetLevel() : 0;
 }

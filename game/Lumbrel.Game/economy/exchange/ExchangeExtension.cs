@@ -1,9 +1,9 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Exchange;
@@ -14,10 +14,10 @@ public static class ExchangeExtension
     /// <summary>The picture of the change's resource; none for kinds without one.</summary>
     public static Sprite? GetSprite(this ExchangeData exchange) => exchange.Type switch
     {
-        ExchangeType.Score when exchange.SubType == (int)ScoreType.Coin => TargetSprites.Coin(),
-        ExchangeType.Score when exchange.SubType == (int)ScoreType.Star => TargetSprites.Star(),
-        ExchangeType.Score when exchange.SubType == (int)ScoreType.Life => TargetSprites.Heart(),
-        ExchangeType.Unlimited when exchange.SubType == (int)UnlimitedType.Life => TargetSprites.Heart(),
+        ExchangeType.Score when exchange.SubType == (int)ScoreType.Coin => ResourceIcons.Coin(),
+        ExchangeType.Score when exchange.SubType == (int)ScoreType.Star => ResourceIcons.Star(),
+        ExchangeType.Score when exchange.SubType == (int)ScoreType.Life => ResourceIcons.Heart(),
+        ExchangeType.Unlimited when exchange.SubType == (int)UnlimitedType.Life => ResourceIcons.Heart(),
         ExchangeType.Booster => BoosterSprites.ForBooster((BoosterType)exchange.SubType),
         ExchangeType.Unlimited when exchange.SubType == (int)UnlimitedType.Rainbow => BoosterSprites.ForBooster(BoosterType.Rainbow),
         ExchangeType.Unlimited when exchange.SubType == (int)UnlimitedType.BombAndFirework => BoosterSprites.ForBooster(BoosterType.BombAndFirework),

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 
@@ -44,7 +44,7 @@ public class LevelExchangeHandler : BaseExchangeHandler
 
     public override int GetDiffType(int subType) => DiffConstants.Level;
 
-    private static LevelManager? Session() => LevelManager.Instance is { } levels && levels.IsReady() ? levels : null;
+    private static IPlayerLevelSession? Session() => PlayerLevelSessionDoor.Current is { } levels && levels.IsReady() ? levels : null;
 
     private VantryCommonData? Common() => dataManager!.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON);
 }

@@ -4,10 +4,7 @@ using Lumbrel.Engine;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
-using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData;
 
 namespace Lumbrel.Economy.Offers;
@@ -24,14 +21,13 @@ public class OutOfMovesOfferManager : Manager
     public const float CompletionDelay = 0.6f;
 
     [Inject] private ExchangeManager _exchangeManager = null!;
+    [InjectOptional("containers without the puzzle scene's modules have no board")] private IOutOfMovesBoard? board = null;
     public OutOfMovesOfferCollection? offers;
 
     private readonly List<DropType> placed = new();
 
     /// <summary>Raised when a bought offer's moves and power-ups have been given and play goes on.</summary>
     public event Action<OutOfMovesOfferInfo>? PurchaseCompleted;
-
-    private static LevelManager? Levels => LevelManager.Instance;
 
     // The user and test-group services are not waited for: an offline start may never have them, and the offers
     // do not read them (the test-group flags restrict nothing).
@@ -57,7 +53,7 @@ public class OutOfMovesOfferManager : Manager
     /// there is none. Test-group flags do not restrict an offer: content has no rule for them yet.
     /// </summary>
     public OutOfMovesOfferInfo? GetOfferInfo(int offerIndex) =>
-        offers == null ? null : SelectOffer(offers.OutOfMovesOffers, Levels?.GetLevel() ?? 1, offerIndex);
+        offers == null ? null : SelectOffer(offers.OutOfMovesOffers, board?.PlayerLevel ?? 1, offerIndex);
 
     /// <summary>The first offer of the list at the ladder place whose level floor the level reaches; none when there is none.</summary>
     public static OutOfMovesOfferInfo? SelectOffer(IReadOnlyList<OutOfMovesOfferInfo> candidates, int playerLevel, int offerIndex)
@@ -74,8 +70,8 @@ public class OutOfMovesOfferManager : Manager
     /// <summary>Takes the offer's coins at once and starts giving its contents; false when the coins were not taken.</summary>
     public bool PurchaseOffer(OutOfMovesOfferInfo offer)
     {
-        var fish = Levels?.currentLevel?.type == LevelType.Fish;
-        var change = new ExchangeData(ExchangeType.Score, StateManager.CoinScore, -offer.coinPrice);
+        var fish = board?.IsFishLevel == true;
+        var change = new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, -offer.coinPrice);
         if (!_exchangeManager.ProcessAtomic(change, fish ? FishPurchaseReason : PurchaseReason, offer.id))
             return false;
         StartCoroutine(CompletePurchase(offer));
@@ -91,15 +87,7 @@ public class OutOfMovesOfferManager : Manager
         Add(DropType.Rainbow, offer.rainbowAmount);
         for (var i = 0; i < offer.fireworkAmount; i++)
             placed.Add(RandomRange.Value < 0.5f ? DropType.FireworkVertical : DropType.FireworkHorizontal);
-        LimitManager.Instance?.AddMove(offer.moveAmount);
-        var metrics = MetricsManager.Instance;
-        metrics?.RecordExtraMoveBuy();
-        metrics?.RecordOfferIndex(offer.order);
-        MoveLimitView.Instance?.Shake();
-        BoosterManager.Instance?.CreatePowerUps(placed);
-        StateManager.Instance?.ContinueLevel();
-        HintManager.Instance?.Reset();
-        PlayerControlManager.Instance?.CancelSelection();
+        board?.Continue(offer.moveAmount, offer.order, placed);
         PurchaseCompleted?.Invoke(offer);
     }
 

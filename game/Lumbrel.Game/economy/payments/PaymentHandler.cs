@@ -6,7 +6,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Economy.Payments;
 
@@ -20,7 +20,7 @@ public class PaymentHandler : Service, IPaymentHandler
     public const int CoinPaymentReasonId = 0;
 
     [Inject] private ExchangeManager _exchangeManager = null!;
-    [Inject] private Match3ResultTracker _match3ResultTracker = null!;
+    [Inject] private ILevelTryCount _match3ResultTracker = null!;
 
     /// <summary>One change per item, in item order; false with an empty list when any item has no amount, no type or no mapping.</summary>
     public static bool PackageToExchange(Package? package, out List<ExchangeData> exchanges)

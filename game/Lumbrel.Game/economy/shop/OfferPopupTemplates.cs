@@ -1,7 +1,7 @@
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
 namespace Lumbrel.Economy.Shop;
@@ -32,7 +32,7 @@ public static class OfferPopupTemplates
         var coinRow = UiBuilder.Child(window, "Coins");
         coinRow.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(0f, 120f));
         var coin = UiBuilder.Add<Image>(coinRow.Transform, "CoinIcon");
-        coin.Sprite = TargetSprites.Coin();
+        coin.Sprite = ResourceIcons.Coin();
         coin.RaycastTarget = false;
         coin.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(-110f, 0f), new Vector2(110f, 110f));
         popup.CoinText = UiBuilder.Label(coinRow.Transform, "CoinText", string.Empty, 56, Color.FromBytes(150, 96, 12), TextAnchor.MiddleLeft, bold: true);

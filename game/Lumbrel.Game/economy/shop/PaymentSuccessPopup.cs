@@ -3,7 +3,7 @@ using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Match3.Hud;
+using Lumbrel.Framework.Painting;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
 
@@ -75,7 +75,7 @@ public sealed class PaymentSuccessPopup : BasePopup
             start.EnsureRectTransform();
             start.Transform.SetParent(canvas, worldPositionStays: false);
             start.Transform.Position = PackageIconContainer.Position + new Vector3((i - FlyingCoins / 2f) * 14f, (i % 2) * 12f, 0f);
-            DropFloatController.Play(start.Transform, DropFloatTerminalType.Coin, TargetSprites.Coin(), DropFloatController.DEFAULT_DURATION + i * 0.06f, landed =>
+            DropFloatController.Play(start.Transform, DropFloatTerminalType.Coin, ResourceIcons.Coin(), DropFloatController.DEFAULT_DURATION + i * 0.06f, landed =>
             {
                 Destroy(landed);
                 Destroy(start);

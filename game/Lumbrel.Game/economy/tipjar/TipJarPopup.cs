@@ -12,7 +12,6 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
@@ -131,7 +130,7 @@ public sealed class TipJarPopup : BasePopup
         LogManager.LogAction(TipJarManager.PlayActionId, _tipJarManager.GetTipJarIndex());
         PopupManager?.Hide(this);
         if (_tipManager.IsNextLevelTipLevel())
-            PopupManager?.Show(new PopupData(HudPlayCheck.TipLevelPopup));
+            PopupManager?.Show(new PopupData(PopupNames.TipLevelPopup));
         else
             PopupManager?.Show(new LevelEnterPopupData(isRetry: false));
     }

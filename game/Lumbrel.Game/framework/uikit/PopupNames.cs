@@ -5,4 +5,7 @@ public static class PopupNames
 {
     /// <summary>The settings popup, registered under its class's name.</summary>
     public const string SettingsPopup = "SettingsPopup";
+
+    /// <summary>The popup that opens a tip level instead of the level popup.</summary>
+    public const string TipLevelPopup = "TipLevelPopup";
 }

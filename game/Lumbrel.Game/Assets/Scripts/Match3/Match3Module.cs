@@ -27,6 +27,7 @@ public sealed class Match3Module : GameModule
         container.BindPlain<BoardPace>();
         container.DeclareSignal<PlayCountIncreasedSignal>();
         container.BindComponentWithInterfaces<Match3ResultTracker>();
+        container.Bind<IOutOfMovesBoard>().To<Managers.OutOfMovesBoard>().AsSingle();
         container.DeclareSignal<ActiveBoardChangeSignal>();
         container.Bind<Loading.ILoadingCurtainPart>().To<LevelDifficultyCurtainPart>().AsSingle();
         container.Bind<Loading.IUnloadedSceneCleanup>().To<Managers.Match3SceneCleanup>().AsSingle();

@@ -117,6 +117,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.Bind<Lumbrel.Match3.Managers.IBoardSceneExtension>().To<BoardDeveloperTools>().AsSingle();
         Container.BindPlainWithInterfaces<TemporaryDataBuffer>();
         Container.BindComponentWithInterfaces<OutOfMovesOfferManager>();
+        Container.Bind<Lumbrel.Match3.Contracts.IOutOfMovesBoard>().To<Lumbrel.Match3.Managers.OutOfMovesBoard>().AsSingle();
         // The events and clan features the level screens ask about, none of them running.
         Container.BindComponentWithInterfaces<SeasonManager>();
         Container.BindComponentWithInterfaces<Lumbrel.Map.SkinInfoManager>();

@@ -1,6 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Booster;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 
@@ -9,7 +10,7 @@ public static class HudPlayCheck
     public const string OfflineLimitSetting = "OfflineStartLevelLimit";
     public const int DefaultOfflineLimit = 202;
     public const string LivesPopup = "LivesPopup";
-    public const string TipLevelPopup = "TipLevelPopup";
+    public const string TipLevelPopup = PopupNames.TipLevelPopup;
 
     /// <summary>The popup to open; a main level count of 0 or less means the catalogue is not known, and no level is past its end.</summary>
     public static string Choose(bool offlineStart, int level, int offlineLimit, int mainLevelCount, bool hasLife, bool nextIsTipLevel)

@@ -7,7 +7,7 @@ using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Hud;
 
-/// <summary>The picture of each goal kind, drawn from the board's own pictures; coins and stars are drawn here.</summary>
+/// <summary>The picture of each goal kind, drawn from the board's own pictures; coins, stars and hearts are the resource icons.</summary>
 public static class TargetSprites
 {
     private static readonly PaintedSpriteCache Cache = new();
@@ -45,10 +45,7 @@ public static class TargetSprites
     }
 
     /// <summary>A gold coin.</summary>
-    public static Sprite Coin() => Get("HudCoin", () => new PixelCanvas(BoardSprites.PixelSize)
-        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.42f), Color.FromBytes(176, 116, 20))
-        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.34f), Color.FromBytes(255, 204, 64))
-        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.16f), Color.FromBytes(255, 232, 140)));
+    public static Sprite Coin() => ResourceIcons.Coin();
 
     /// <summary>
     /// An ice cube: the goal of clearing the board's ice. The board's own ice tile, a faint pane with a crack and a
@@ -66,14 +63,10 @@ public static class TargetSprites
     });
 
     /// <summary>A gold star.</summary>
-    public static Sprite Star() => Get("HudStar", () => new PixelCanvas(BoardSprites.PixelSize)
-        .Fill(p => Shapes.Star(p, BoardSprites.PixelSize * 0.48f, 0.45f), Color.FromBytes(196, 120, 16))
-        .Fill(p => Shapes.Star(p, BoardSprites.PixelSize * 0.4f, 0.45f), Color.FromBytes(255, 214, 70)));
+    public static Sprite Star() => ResourceIcons.Star();
 
     /// <summary>A red heart: the lives.</summary>
-    public static Sprite Heart() => Get("HudHeart", () => new PixelCanvas(BoardSprites.PixelSize)
-        .Fill(p => Shapes.Heart(p, BoardSprites.PixelSize * 0.44f), Color.FromBytes(150, 24, 48))
-        .Fill(p => Shapes.Heart(p, BoardSprites.PixelSize * 0.36f), Color.FromBytes(236, 64, 88)));
+    public static Sprite Heart() => ResourceIcons.Heart();
 
     /// <summary>An endless loop: lives without limit.</summary>
     public static Sprite Infinite() => Get("HudInfinite", () => new PixelCanvas(BoardSprites.PixelSize)
@@ -114,15 +107,11 @@ public static class TargetSprites
     }
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
-    public static void PrepareTextures(RenderSystem renderSystem) => Cache.PrepareTextures(renderSystem);
-
-    private static Sprite Get(string key, Func<PixelCanvas> paint)
+    public static void PrepareTextures(RenderSystem renderSystem)
     {
-        return Cache.GetOrPaint(key, () =>
-        {
-            var canvas = paint();
-            var texture = Texture.FromPixels("Match3." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            return Sprite.FromTexture(texture, pixelsPerUnit: BoardSprites.PixelSize);
-        });
+        ResourceIcons.PrepareTextures(renderSystem);
+        Cache.PrepareTextures(renderSystem);
     }
+
+    private static Sprite Get(string key, Func<PixelCanvas> paint) => Cache.GetOrPaint(key, "Match3.", paint);
 }

@@ -16,7 +16,7 @@ namespace Lumbrel.Match3.Level;
 /// How the player's recent levels ended and how often the current level was tried; from that, whether an attempt
 /// plays in the easy mode, how the player did lately, and the win and lose streaks. Kept in "Match3Results".
 /// </summary>
-public class Match3ResultTracker : Manager, ILevelResultHistory
+public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
 {
     public const int MaxResultCount = 10;
 

@@ -21,7 +21,7 @@ namespace Lumbrel.Match3.Managers;
 /// number, the choice of the level to load (with random replays past the last main level), and the running level,
 /// whose board managers it initialises in a fixed order before it and clears after it.
 /// </summary>
-public class LevelManager : Manager, ILevelDirectory
+public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
 {
     /// <summary>Random mode keeps this many recent numbers, so a won number is not picked again soon.</summary>
     public const int RandomLevelHistory = 5;
@@ -67,6 +67,8 @@ public class LevelManager : Manager, ILevelDirectory
     public const string ErrorPopupName = nameof(LevelLoadErrorPopup);
 
     private LevelInfoCollection? loadedCatalogue;
+
+    static LevelManager() => PlayerLevelSessionDoor.Open(() => Instance);
 
     /// <summary>The puzzle scene's LevelManager of the current loop.</summary>
     public static LevelManager? Instance

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Paths;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Core;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Match3.Obstacle;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Animation;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Match3.Utils;
 

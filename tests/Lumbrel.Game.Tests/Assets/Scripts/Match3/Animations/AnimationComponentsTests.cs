@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Animation;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Animations;
 using Lumbrel.Match3.PowerUp.PowerUpConsumers;

@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Match3.Obstacle.Views;
 

@@ -1,4 +1,4 @@
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 

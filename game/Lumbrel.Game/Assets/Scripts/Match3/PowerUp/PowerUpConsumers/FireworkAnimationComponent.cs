@@ -1,6 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Pools;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;
 

@@ -1,5 +1,5 @@
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Match3.Animations;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Match3.PowerUp.PowerUpConsumers;

@@ -1,4 +1,4 @@
-namespace Lumbrel.Match3.Animations;
+namespace Lumbrel.Framework.UiKit;
 
 /// <summary>
 /// Relays the end of an animation clip to one callback: the clip calls <see cref="OnAnimationComplete"/> by an
