@@ -48,8 +48,10 @@ public sealed class LogStreamTests(SharedBackend shared) : IClassFixture<SharedB
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            await using var first = await StartAsync(folder: folder);
-            await using var second = await StartAsync(folder: folder);
+            // Patient clients, as the game's: eight puts of one key wait on each other's row, and a server whose
+            // connections are all waiting answers 503 with a wait.
+            await using var first = await StartAsync(folder: folder, patient: true);
+            await using var second = await StartAsync(folder: folder, patient: true);
             var player = await first.CreatePlayerAsync();
             var me = UserIdOf(player.AppUserId);
             var path = $"/apps/{first.AppId}/streams/lumbrel-state-logs/records";
