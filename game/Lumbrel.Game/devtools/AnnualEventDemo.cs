@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;

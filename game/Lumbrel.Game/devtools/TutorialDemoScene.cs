@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.Match3.Utils;

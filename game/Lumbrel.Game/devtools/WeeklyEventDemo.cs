@@ -13,6 +13,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Commands;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
 

@@ -13,13 +13,6 @@ namespace Lumbrel.Map;
 /// </summary>
 public class InfoBalloonManager : Behaviour, IRewardBalloon
 {
-    /// <summary>How the balloon's reward grid is laid out: one column of rows, the default, or one row.</summary>
-    public enum GridConstraint
-    {
-        FixedColumnCount = 0,
-        FixedRowCount = 1,
-    }
-
     public const float MovementLimit = 20f;
     public const int FrameWaitAfterCall = 5;
     public const float ScaleSeconds = 0.25f;
@@ -39,7 +32,7 @@ public class InfoBalloonManager : Behaviour, IRewardBalloon
     public IReadOnlyList<ExchangeData> Shown => shown;
 
     /// <summary>The layout of the balloon last opened.</summary>
-    public GridConstraint Constraint { get; private set; }
+    public BalloonGridConstraint Constraint { get; private set; }
 
     public bool IsOpen => InfoBalloon != null && InfoBalloon.GameObject.ActiveSelf && callerObject != null;
 
@@ -55,10 +48,10 @@ public class InfoBalloonManager : Behaviour, IRewardBalloon
 
     /// <summary>Opens the balloon for the caller's icon, at its position, opening to the given side.</summary>
     public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, BalloonDirection direction, float tailPivotPoint) =>
-        Show(caller, mainReward, otherRewards, position, direction, tailPivotPoint, GridConstraint.FixedColumnCount);
+        Show(caller, mainReward, otherRewards, position, direction, tailPivotPoint, BalloonGridConstraint.FixedColumnCount);
 
     /// <summary>Opens the balloon with its rewards in one column or, with a fixed row count, in one row.</summary>
-    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, BalloonDirection direction, float tailPivotPoint, GridConstraint constraint)
+    public void Show(GameObject caller, ExchangeData? mainReward, IReadOnlyList<ExchangeData> otherRewards, Vector3 position, BalloonDirection direction, float tailPivotPoint, BalloonGridConstraint constraint)
     {
         frameOfShowCalled = Time.FrameCount;
         callerObject = caller;
@@ -115,7 +108,7 @@ public class InfoBalloonManager : Behaviour, IRewardBalloon
         for (var i = 0; i < shown.Count; i++)
         {
             var row = UiBuilder.Child(rows.Transform, "InfoBalloonItem");
-            if (Constraint == GridConstraint.FixedRowCount)
+            if (Constraint == BalloonGridConstraint.FixedRowCount)
                 row.PlaceAt(new Vector2(0f, 0.5f), new Vector2(CellWidth / 2f + i * CellWidth, 0f), new Vector2(CellWidth, RowHeight));
             else
                 row.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -RowHeight / 2f - i * RowHeight), new Vector2(CellWidth, RowHeight));
@@ -128,7 +121,7 @@ public class InfoBalloonManager : Behaviour, IRewardBalloon
             label.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(-80f, 0f));
         }
         var balloon = InfoBalloon!;
-        balloon.SetSize(Constraint == GridConstraint.FixedRowCount
+        balloon.SetSize(Constraint == BalloonGridConstraint.FixedRowCount
             ? new Vector2(24f + Math.Max(1, shown.Count) * CellWidth, 24f + RowHeight)
             : new Vector2(24f + CellWidth, 24f + shown.Count * RowHeight));
         balloon.Pivot = direction switch

@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Visits;
 using Lumbrel.Story;
+using Lumbrel.Story.Commands;
 using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Game.Tests.Events;

@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Events;

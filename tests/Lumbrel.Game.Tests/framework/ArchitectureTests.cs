@@ -163,7 +163,6 @@ public sealed class ArchitectureTests
         new("events/weekly", "playerdata", "the events keep their records and read their tunables"),
         new("events/weekly", "telemetry", "event starts and ends are logged and their reminders scheduled"),
         new("events/weekly", "ui", "the event screens use the UI toolkit"),
-        new("events/weekly", "map", Untangle + "the streak screens hide the map's characters (a HUD display request would do); the tip balloon hangs over a map character and the reward icons open the map's reward balloon"),
         new("events/weekly", "framework/atlases", "an event scene's area takes its sprites from the scene's atlases"),
         new("events/weekly", "loading", "the tip level popup starts the level scene through the loading curtain"),
         new("events/weekly", "events/vip", "the event start listener hears the VIP pass start"),

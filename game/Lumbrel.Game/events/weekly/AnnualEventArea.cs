@@ -4,7 +4,6 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

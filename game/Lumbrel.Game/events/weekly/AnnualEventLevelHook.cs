@@ -4,7 +4,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Level;
 
 namespace Lumbrel.Events.Weekly;
 

@@ -3,15 +3,16 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.Map;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
+using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
 
@@ -37,7 +38,7 @@ public class AnnualEventManager : Manager, IMapLoadService
     [InjectOptional("absent in the board tests' project")] private IStoryProgress? questManager = null;
     [Inject] private ILevelProgress levelProgress = null!;
     [Inject] private UserManager userManager = null!;
-    [Inject] private SkinInfoManager skinInfoManager = null!;
+    [Inject] private IExclusiveSkins exclusiveSkins = null!;
     [Inject] private Lumbrel.UI.PopupManager popupManager = null!;
 
     public const string EnabledSettingKey = "annualEventEnabled";
@@ -260,9 +261,9 @@ public class AnnualEventManager : Manager, IMapLoadService
 
     private void UnlockSkin(int skinId)
     {
-        if (skinInfoManager.GetExclusiveSkin(skinId) is { } skin)
+        if (exclusiveSkins.GetExclusiveSkin(skinId) is { } skin)
         {
-            skinInfoManager.UnlockSkin(skin.ItemId, skin.Id);
+            exclusiveSkins.UnlockSkin(skin.ItemId, skin.Id);
             LogManager.LogAction(SkinRewardLog, skin.Id);
         }
     }

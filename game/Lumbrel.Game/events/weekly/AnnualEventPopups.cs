@@ -5,11 +5,10 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
@@ -134,7 +133,7 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
     /// <summary>The row each skin of the list is made from.</summary>
     public AnnualEventSkinItem? SkinItemPrefab;
 
-    [Inject] private SkinInfoManager? skinInfoManager = null;
+    [Inject] private IExclusiveSkins? exclusiveSkins = null;
     [Inject] private DiContainer? container = null;
     public const float RewardDelay = 0.5f;
 
@@ -166,7 +165,7 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
         OpenedBadge?.SetActive(false);
         foreach (var quest in info.quests)
         {
-            if (skinInfoManager?.GetExclusiveSkin(quest.exclusiveSkinId) is not { } skin)
+            if (exclusiveSkins?.GetExclusiveSkin(quest.exclusiveSkinId) is not { } skin)
                 continue;
             AddSkinItem(skin);
             previewSkins.Add(skin);
@@ -219,7 +218,7 @@ public sealed class AnnualSkinCratePopup : AnnualEventPopupBase
         }
         SetProgress(quest.target, quest.target, "/");
         OpenedBadge?.SetActive(true);
-        if (skinInfoManager?.GetExclusiveSkin(quest.exclusiveSkinId) is not { } skin)
+        if (exclusiveSkins?.GetExclusiveSkin(quest.exclusiveSkinId) is not { } skin)
         {
             paying = false;
             return;

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
-using Lumbrel.Map;
-using Lumbrel.Map.Art;
+using Lumbrel.Framework.Content;
+using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
 
@@ -11,7 +11,7 @@ public sealed class AnnualEventSkinItem : Behaviour
     /// <summary>The thumbnail's tint once the skin is unlocked.</summary>
     public static readonly Color UnlockedTint = new(0.85f, 0.8f, 0.7f, 0.9f);
 
-    [Inject] private SkinInfoManager? skinInfoManager = null;
+    [Inject] private IExclusiveSkins? exclusiveSkins = null;
 
     public Image? Thumbnail;
     public GameObject? Tick;
@@ -27,13 +27,13 @@ public sealed class AnnualEventSkinItem : Behaviour
     {
         ArgumentNullException.ThrowIfNull(skin);
         Skin = skin;
-        IsUnlocked = skinInfoManager?.IsSkinUnlocked(skin.ItemId, skin.Id) == true;
+        IsUnlocked = exclusiveSkins?.IsSkinUnlocked(skin.ItemId, skin.Id) == true;
         Tick?.SetActive(IsUnlocked);
         if (Thumbnail == null)
             return;
         var thumbnail = Thumbnail;
         thumbnail.Color = IsUnlocked ? UnlockedTint : Color.White;
-        MapArt.Paint(skin.TemplateName, sprite =>
+        exclusiveSkins?.PaintThumbnail(skin, sprite =>
         {
             if (EngineObject.IsAlive(thumbnail) && sprite != null)
                 thumbnail.Sprite = sprite;

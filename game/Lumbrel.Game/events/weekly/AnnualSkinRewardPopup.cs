@@ -1,9 +1,7 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Content;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Map;
-using Lumbrel.Map.Areas;
-using Lumbrel.Map.Art;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -24,6 +22,8 @@ public sealed class AnnualSkinRewardPopup : AnnualEventPopupBase
     public GameObject? Reveal;
     public LocalizedLabelUI? SkinName;
     public LocalizedLabelUI? Hint;
+
+    [Inject] private IExclusiveSkins? exclusiveSkins = null;
 
     private ExclusiveSkin? skin;
 
@@ -51,7 +51,7 @@ public sealed class AnnualSkinRewardPopup : AnnualEventPopupBase
         if (Thumbnail != null)
         {
             var thumbnail = Thumbnail;
-            MapArt.Paint(granted.TemplateName, sprite =>
+            exclusiveSkins?.PaintThumbnail(granted, sprite =>
             {
                 if (EngineObject.IsAlive(thumbnail) && sprite != null)
                     thumbnail.Sprite = sprite;
@@ -78,7 +78,7 @@ public sealed class AnnualSkinRewardPopup : AnnualEventPopupBase
         }
         if (!IsGiftShown)
             return;
-        ShowSkinSelection(skin, PopupManager);
+        ShowSkinSelection(skin, PopupManager, exclusiveSkins);
         Close();
     }
 
@@ -90,31 +90,17 @@ public sealed class AnnualSkinRewardPopup : AnnualEventPopupBase
     /// Holds the popup queue while the camera moves to the skin's item and zooms in, then gives the camera back, shows
     /// the item's skins, opens the skin bar with the skin chosen and queues the bell crate.
     /// </summary>
-    public static void ShowSkinSelection(ExclusiveSkin skin, PopupManager? popups)
+    public static void ShowSkinSelection(ExclusiveSkin skin, PopupManager? popups, IExclusiveSkins? skins)
     {
         popups?.AddQueueLock(CameraMoveLock);
-        var scene = MapSceneServices.Find();
-        var controller = scene?.TryResolve<AreaLoader>()?.GetItem(skin.ItemId)?._visualController?.SkinController;
-        var camera = scene?.TryResolve<IsometricCameraController>();
         void Finish()
         {
-            camera?.SetUserInteraction(true);
-            if (controller != null)
-            {
-                controller.AppearDisappear(true);
-                scene?.TryResolve<SkinSelectionUIHelper>()?.StartSkinSelection(controller, skin.Id);
-            }
             popups?.Queue(new PopupData(AnnualEventManager.SkinCratePopup, AnnualEventManager.SkinCratePopup, CratePriority, null, false, false, false));
             popups?.RemoveQueueLock(CameraMoveLock);
         }
-        if (controller == null || camera == null)
-        {
+        if (skins == null)
             Finish();
-            return;
-        }
-        var sequence = Tweens.Sequence();
-        sequence.Append(camera.MoveTo(controller.GetCenterOfColliders(), CameraSeconds));
-        sequence.Join(camera.ZoomTo(CameraZoom, CameraSeconds));
-        sequence.OnComplete(Finish);
+        else
+            skins.ShowSkinSelection(skin, CameraSeconds, CameraZoom, Finish);
     }
 }

@@ -5,7 +5,6 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

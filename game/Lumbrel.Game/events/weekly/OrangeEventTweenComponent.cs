@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Events.Weekly;
 

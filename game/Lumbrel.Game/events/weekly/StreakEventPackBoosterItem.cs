@@ -1,6 +1,5 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.PowerUp;
 
 namespace Lumbrel.Events.Weekly;
 

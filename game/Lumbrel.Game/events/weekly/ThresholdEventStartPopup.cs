@@ -1,6 +1,5 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

@@ -2,7 +2,7 @@ using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

@@ -1,7 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI.EventSystems;
-using Lumbrel.Map;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -15,12 +14,12 @@ public sealed class WeeklyEventInfoBalloonShower : Behaviour, IPointerClickHandl
 
     [Inject] private WeeklyEventManager? weeklyEventManager = null;
     [Inject] private RewardPackManager? rewardPackManager = null;
-    private InfoBalloonManager? infoBalloonManager;
+    private IRewardBalloon? rewardBalloon;
 
     public int RewardType;
     public WeeklyEventType EventType;
     public BalloonDirection moveDirection = BalloonDirection.Up;
-    public InfoBalloonManager.GridConstraint gridLayoutGroup = InfoBalloonManager.GridConstraint.FixedColumnCount;
+    public BalloonGridConstraint gridLayoutGroup = BalloonGridConstraint.FixedColumnCount;
 
     public void OnPointerClick(PointerEventData eventData) => ShowBalloon();
 
@@ -47,10 +46,10 @@ public sealed class WeeklyEventInfoBalloonShower : Behaviour, IPointerClickHandl
         var pack = rewardPackManager?.Get(PackName(info, EventType, RewardType));
         if (pack == null)
             return;
-        infoBalloonManager ??= ProjectContext.Instance?.Container.TryResolve<InfoBalloonManager>();
-        if (infoBalloonManager == null)
+        rewardBalloon ??= ProjectContext.Instance?.Container.TryResolve<IRewardBalloon>();
+        if (rewardBalloon == null)
             return;
-        var pivot = pack.Rewards.Count == 1 || gridLayoutGroup == InfoBalloonManager.GridConstraint.FixedRowCount ? 0.5f : 0.75f;
-        infoBalloonManager.Show(GameObject, null, pack.Rewards, Transform.Position, moveDirection, pivot, gridLayoutGroup);
+        var pivot = pack.Rewards.Count == 1 || gridLayoutGroup == BalloonGridConstraint.FixedRowCount ? 0.5f : 0.75f;
+        rewardBalloon.Show(GameObject, null, pack.Rewards, Transform.Position, moveDirection, pivot, gridLayoutGroup);
     }
 }

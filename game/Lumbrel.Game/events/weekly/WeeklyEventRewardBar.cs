@@ -5,7 +5,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Areas;
@@ -9,6 +11,7 @@ using Lumbrel.Map.Art;
 using Lumbrel.Map.Items;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
+using Lumbrel.UI;
 
 namespace Lumbrel.Map;
 
@@ -16,7 +19,7 @@ namespace Lumbrel.Map;
 /// The skin catalogue (basic skins per item, skin sets, event-granted exclusive skins) and the skins each item owns
 /// and shows, kept in the record "Skin". Ownership only grows, and an item only shows a skin it owns.
 /// </summary>
-public class SkinInfoManager : Manager
+public class SkinInfoManager : Manager, IExclusiveSkins
 {
     public const string SkinKeyword = VantryDataConstants.VANTRYDATA_KEYWORD_SKIN;
 
@@ -116,6 +119,40 @@ public class SkinInfoManager : Manager
 
     /// <summary>A new list of the item's exclusive skins it owns, in collection order.</summary>
     public List<ExclusiveSkin> GetUnlockedExclusiveSkins(int itemId) => exclusiveSkins.GetItemSkins(itemId).FindAll(skin => IsSkinUnlocked(itemId, skin.Id));
+
+    public void PaintThumbnail(ExclusiveSkin skin, Action<Sprite?> ready)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        MapArt.Paint(skin.TemplateName, ready);
+    }
+
+    public void ShowSkinSelection(ExclusiveSkin skin, float cameraSeconds, float zoom, Action finished)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        ArgumentNullException.ThrowIfNull(finished);
+        var scene = MapSceneServices.Find();
+        var controller = scene?.TryResolve<AreaLoader>()?.GetItem(skin.ItemId)?._visualController?.SkinController;
+        var camera = scene?.TryResolve<IsometricCameraController>();
+        void Finish()
+        {
+            camera?.SetUserInteraction(true);
+            if (controller != null)
+            {
+                controller.AppearDisappear(true);
+                scene?.TryResolve<SkinSelectionUIHelper>()?.StartSkinSelection(controller, skin.Id);
+            }
+            finished();
+        }
+        if (controller == null || camera == null)
+        {
+            Finish();
+            return;
+        }
+        var sequence = Tweens.Sequence();
+        sequence.Append(camera.MoveTo(controller.GetCenterOfColliders(), cameraSeconds));
+        sequence.Join(camera.ZoomTo(zoom, cameraSeconds));
+        sequence.OnComplete(Finish);
+    }
 
     public SkinSetData? GetSkinSetData(int setId) => skinSets.GetSkinSet(setId);
 

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Items;
 using Lumbrel.Match3.Contracts;

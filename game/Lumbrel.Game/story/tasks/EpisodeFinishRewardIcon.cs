@@ -33,7 +33,7 @@ public class EpisodeFinishRewardIcon : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         _infoBalloonManager ??= _container.Resolve<InfoBalloonManager>();
-        _infoBalloonManager.Show(GameObject, null, _rewards, Transform.Position, BalloonDirection.Left, 0.5f, InfoBalloonManager.GridConstraint.FixedRowCount);
+        _infoBalloonManager.Show(GameObject, null, _rewards, Transform.Position, BalloonDirection.Left, 0.5f, BalloonGridConstraint.FixedRowCount);
     }
 
     /// <summary>The cup beside the bar's full end, on the bar's parent so that its taps are its own.</summary>

@@ -4,6 +4,7 @@ using Lumbrel.Devtools.Cheats.Items;
 using Lumbrel.Devtools.Cheats.Menu;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Framework.Content;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;

@@ -193,7 +193,7 @@ public sealed class EpisodeEndTests
 
         var episode = flow.Resolve<ExtendedQuestManager>().GetEpisodeByNo(1)!;
         Assert.Equal(episode.rewards.Select(static r => (r.Type, r.SubType, r.Value)), balloon.Shown.Select(static r => (r.Type, r.SubType, r.Value)));
-        Assert.Equal(InfoBalloonManager.GridConstraint.FixedRowCount, balloon.Constraint);
+        Assert.Equal(BalloonGridConstraint.FixedRowCount, balloon.Constraint);
         flow.Scenario.AssertNoFaults();
     }
 

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Match3.Utils;
 using Lumbrel.Match3.Views;
 
 namespace Lumbrel.Devtools.Cheats.Items;

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Content;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Map;
 

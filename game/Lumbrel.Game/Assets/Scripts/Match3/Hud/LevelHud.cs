@@ -21,7 +21,7 @@ public static class LevelHud
             targets.levelNameView = levelName;
         goals.shadowLayer = UiBuilder.Child(canvas, "TargetFlightShadows");
         goals.flightLayer = UiBuilder.Child(canvas, "TargetFlights");
-        Lumbrel.Events.Weekly.StreakScreenTemplates.BuildBoosterPanel(canvas);
+        StreakBoosterPanelTemplate.Build(canvas);
     }
 
     /// <summary>The level's caption and number, under the goal panel.</summary>

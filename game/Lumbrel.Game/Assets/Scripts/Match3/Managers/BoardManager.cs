@@ -399,7 +399,7 @@ public sealed class BoardManager : Behaviour, IMatch3Manager
             foreach (var fitter in backgroundFitters)
             {
                 if (fitter.background != null)
-                    fitter.background.Sprite = Utils.BoardSprites.Backdrop(model.backgroundId);
+                    fitter.background.Sprite = BoardSprites.Backdrop(model.backgroundId);
             }
             backgroundLoaded = true;
             yield break;

@@ -533,7 +533,7 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
         Hud.TargetsView.Instance?.PrepareCoinItemView();
         // The board's pictures go to the screen in the load's frames, not in the frame an effect first shows them.
         var renderSystem = Loop.GetSystem<RenderSystem>();
-        Utils.BoardSprites.PrepareTextures(renderSystem);
+        BoardSprites.PrepareTextures(renderSystem);
         Obstacle.Views.ElementSprites.PrepareTextures(renderSystem);
         PowerUp.PowerUpConsumers.PowerUpEffectSprites.PrepareTextures(renderSystem);
         Hud.TargetSprites.PrepareTextures(renderSystem);

@@ -1,5 +1,5 @@
 using Lumbrel.Framework.Painting;
-using Lumbrel.Match3.Utils;
+using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Match3.Block.ConfettiBlock;
 

@@ -1,7 +1,7 @@
 using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Block;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.Match3.Utils;
 
 namespace Lumbrel.Match3.Obstacle.Views;
 

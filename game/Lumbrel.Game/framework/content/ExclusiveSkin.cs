@@ -1,4 +1,4 @@
-namespace Lumbrel.Map;
+namespace Lumbrel.Framework.Content;
 
 /// <summary>A skin granted by an event, never bought; its id is the skin id on its item, beside the basic indices.</summary>
 public sealed class ExclusiveSkin

@@ -1,7 +1,6 @@
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Utils;
 
-namespace Lumbrel.Game.Tests.Match3.Utils;
+namespace Lumbrel.Game.Tests.Match3.Contracts;
 
 public sealed class BoardSpritesTests
 {

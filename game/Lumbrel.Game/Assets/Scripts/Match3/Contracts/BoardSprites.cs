@@ -1,8 +1,6 @@
 using Lumbrel.Framework.Painting;
-using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Drop;
 
-namespace Lumbrel.Match3.Utils;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>
 /// The board's pictures, painted in code once and kept: every colour has its own shape as well as its own hue

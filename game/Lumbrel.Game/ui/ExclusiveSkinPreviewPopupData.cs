@@ -1,6 +1,6 @@
-using Lumbrel.UI;
+using Lumbrel.Framework.Content;
 
-namespace Lumbrel.Map;
+namespace Lumbrel.UI;
 
 /// <summary>The event skins to show on the map, and what runs when the preview closes.</summary>
 public sealed class ExclusiveSkinPreviewPopupData : PopupData

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Lumbrel.Match3.Contracts;
 
-namespace Lumbrel.Match3.Drop;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>Queries and conversions over drop kinds; colour k goes with dart 999 + k and balloon 1099 + k.</summary>
 public static class DropTypeExtensions

@@ -1,6 +1,4 @@
-using Lumbrel.Match3.Contracts;
-
-namespace Lumbrel.Match3.PowerUp;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>One entry of the table of power-up and booster pictures that screens look up by kind.</summary>
 public sealed record PowerUpSprite(DropType PowerupType, Sprite? Picture)

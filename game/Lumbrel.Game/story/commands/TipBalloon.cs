@@ -2,13 +2,14 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.UI;
 
-namespace Lumbrel.Events.Weekly;
+namespace Lumbrel.Story.Commands;
 
 /// <summary>
 /// The balloon over a seated customer that leads to the tip level's popup. It follows the character's head (or neck,
