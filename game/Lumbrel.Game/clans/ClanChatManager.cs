@@ -1,7 +1,7 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
-using Lumbrel.Social.Inbox;
+using Lumbrel.PlayerData.Messages;
 
 namespace Lumbrel.Clans;
 
@@ -19,7 +19,7 @@ public class ClanChatManager : Manager
     [Inject] private ClanHelpManager clanHelpManager = null!;
     [Inject] private ClanCounterManager clanCounterManager = null!;
     [Inject] private ClanRewardableActionManager clanRewardableActionManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
 
     protected override bool IsUseAssetLoader => false;
 

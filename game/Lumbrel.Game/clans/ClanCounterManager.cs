@@ -6,13 +6,13 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Backend.CounterService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 
@@ -50,7 +50,7 @@ public class ClanCounterManager : Manager, IMessageSubscriber, ITaskTracerMember
     [Inject] private ClanManager clanManager = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private TaskTraceService taskTraceService = null!;
 
@@ -111,7 +111,7 @@ public class ClanCounterManager : Manager, IMessageSubscriber, ITaskTracerMember
             signalBus.Unsubscribe<ClanJoinSignal>(OnJoin);
             signalBus.Unsubscribe<ClanLeaveSignal>(OnLeave);
         }
-        if (IsAlive(messageManager))
+        if (messageManager is EngineObject inbox && IsAlive(inbox))
             messageManager.RemoveDelegate(this);
     }
 
@@ -120,7 +120,7 @@ public class ClanCounterManager : Manager, IMessageSubscriber, ITaskTracerMember
     {
         foreach (var message in messages)
         {
-            if (message.MessageType != VantryMessageType.CounterServiceMessage || message.senderId != MessageManager.BackendSender
+            if (message.MessageType != VantryMessageType.CounterServiceMessage || message.senderId != IInbox.BackendSender
                 || message.Message is not VantryCounterServiceMessage payout)
                 continue;
             payout.Data ??= new ClanServiceMessageData();

@@ -7,6 +7,7 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Framework.Core;
@@ -15,7 +16,6 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Clans;
@@ -49,7 +49,7 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private ClanCounterManager clanCounterManager = null!;
     [Inject] private UserManager userManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private TimerManager timerManager = null!;
     [Inject] private SignalBus signalBus = null!;
 
@@ -88,7 +88,7 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
     public override void Dispose()
     {
         base.Dispose();
-        if (IsAlive(messageManager))
+        if (messageManager is EngineObject inbox && IsAlive(inbox))
             messageManager.RemoveDelegate(this);
         if (signalBus != null)
         {

@@ -4,6 +4,7 @@ using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
@@ -12,7 +13,6 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 using Lumbrel.Telemetry;
 using WireMember = Lumbrel.Backend.ClanService.ClanMember;
 
@@ -34,7 +34,7 @@ public class ClanManager : Manager, IMessageSubscriber, IClanStatusSource
     [Inject] private UserManager userManager = null!;
     [Inject] private DataManager dataManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private IMemberAccessController memberAccessController = null!;
     [Inject] private IClanJoinController clanJoinController = null!;
@@ -587,7 +587,7 @@ public class ClanManager : Manager, IMessageSubscriber, IClanStatusSource
     public void CancelSubscription()
     {
         subscribed = false;
-        if (IsAlive(messageManager))
+        if (messageManager is EngineObject inbox && IsAlive(inbox))
             messageManager.RemoveDelegate(this);
     }
 
@@ -599,7 +599,7 @@ public class ClanManager : Manager, IMessageSubscriber, IClanStatusSource
             if (info.MessageType != VantryMessageType.ClanSystemMessage || info.State == MessageState.Deleted)
                 continue;
             info.ChangeState(MessageState.Deleted);
-            if (info.senderId != MessageManager.BackendSender || info.Message is not VantryClanSystemMessage note)
+            if (info.senderId != IInbox.BackendSender || info.Message is not VantryClanSystemMessage note)
                 continue;
             GetActiveClanInfo(clan =>
             {

@@ -3,8 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Social.Avatars;
-using Lumbrel.Social;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans;
 
@@ -16,7 +15,7 @@ namespace Lumbrel.Clans;
 public class ClanMemberAvatarUpdater : Service
 {
     [Inject] private SignalBus signalBus = null!;
-    [Inject] private AvatarManager avatarManager = null!;
+    [Inject] private IAvatarBook avatarManager = null!;
     [Inject] private ClanManager clanManager = null!;
 
     private bool subscribed;

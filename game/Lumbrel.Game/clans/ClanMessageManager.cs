@@ -11,7 +11,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 
@@ -25,7 +24,7 @@ public class ClanMessageManager : Manager
     public const int FirstPage = 100;
     public const int PollPage = 500;
 
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
     [Inject] private UserManager userManager = null!;

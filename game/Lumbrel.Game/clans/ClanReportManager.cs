@@ -2,12 +2,12 @@ using System.Collections;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 
@@ -28,7 +28,7 @@ public class ClanReportManager : Manager, ITimerSubscriber, IMessageSubscriber
     [Inject] private UserManager userManager = null!;
     [Inject] private TimerManager timerManager = null!;
     [Inject] private ClanManager clanManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
 
     private TmpDataSyncer? clanBlockSyncer;
     private MessagesSyncer? messageSyncer;
@@ -68,7 +68,7 @@ public class ClanReportManager : Manager, ITimerSubscriber, IMessageSubscriber
         base.Dispose();
         if (signalBus != null)
             signalBus.Unsubscribe<SettingsUpdatedSignal>(CheckReportingStatus);
-        if (subscribed && IsAlive(messageManager))
+        if (subscribed && messageManager is EngineObject inbox && IsAlive(inbox))
             messageManager.RemoveDelegate(this);
     }
 
@@ -134,7 +134,7 @@ public class ClanReportManager : Manager, ITimerSubscriber, IMessageSubscriber
     public void MessageArrived(List<VantryMessageInfo> messages)
     {
         CheckReportingStatus();
-        if (messages.Exists(message => message.MessageType == VantryMessageType.ClanMessageBlock && message.State != MessageState.Deleted && message.senderId == MessageManager.BackendSender))
+        if (messages.Exists(message => message.MessageType == VantryMessageType.ClanMessageBlock && message.State != MessageState.Deleted && message.senderId == IInbox.BackendSender))
             RefreshBlockingStatus();
     }
 

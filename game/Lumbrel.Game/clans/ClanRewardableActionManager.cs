@@ -10,7 +10,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
 
 namespace Lumbrel.Clans;
 
@@ -33,7 +32,7 @@ public class ClanRewardableActionManager : Manager
     [Inject] private UserManager userManager = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ClanMessageManager clanMessageManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private DataManager dataManager = null!;
     [Inject] private SignalBus signalBus = null!;
 

@@ -5,9 +5,10 @@ using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Friends;
 
 namespace Lumbrel.Clans;
 
@@ -18,10 +19,10 @@ namespace Lumbrel.Clans;
 public class FriendClanInfoManager : Manager
 {
     [Inject] private ClanManager clanManager = null!;
-    [Inject] private FriendManager friendManager = null!;
+    [Inject] private IFriendBook friendManager = null!;
     [Inject] private UserManager userManager = null!;
 
-    private readonly Dictionary<FriendInfo, ClanData> friendClanInfos = new();
+    private readonly Dictionary<string, ClanData> friendClanInfos = new();
     private ListsHelper? listsHelper;
     private bool subscribed;
 
@@ -39,16 +40,16 @@ public class FriendClanInfoManager : Manager
         if (clanManager.IsOfflineReady || !clanManager.IsReady() || userManager.VantryClient == null)
         {
             SetManagerReady();
-            friendManager.FriendAdded += OnFriendAdded;
-            friendManager.FriendRemoved += OnFriendRemoved;
+            friendManager.FriendIdAdded += OnFriendAdded;
+            friendManager.FriendIdRemoved += OnFriendRemoved;
             subscribed = true;
             yield break;
         }
         Refresh(() =>
         {
             SetManagerReady();
-            friendManager.FriendAdded += OnFriendAdded;
-            friendManager.FriendRemoved += OnFriendRemoved;
+            friendManager.FriendIdAdded += OnFriendAdded;
+            friendManager.FriendIdRemoved += OnFriendRemoved;
             subscribed = true;
         }, _ => SetState(ServiceState.Failed));
         yield break;
@@ -57,10 +58,10 @@ public class FriendClanInfoManager : Manager
     public override void Dispose()
     {
         base.Dispose();
-        if (subscribed && IsAlive(friendManager))
+        if (subscribed && friendManager is EngineObject friends && IsAlive(friends))
         {
-            friendManager.FriendAdded -= OnFriendAdded;
-            friendManager.FriendRemoved -= OnFriendRemoved;
+            friendManager.FriendIdAdded -= OnFriendAdded;
+            friendManager.FriendIdRemoved -= OnFriendRemoved;
         }
         subscribed = false;
     }
@@ -80,22 +81,22 @@ public class FriendClanInfoManager : Manager
             friendClanInfos.Clear();
             foreach (var (userId, clan) in answer)
             {
-                if (friendManager.GetFriend(userId) is { } friend)
-                    friendClanInfos[friend] = new ClanData(clan);
+                if (friendManager.IsFriend(userId))
+                    friendClanInfos[userId] = new ClanData(clan);
             }
             IsUpToDate = true;
             callback?.Invoke();
         }, exception => error?.Invoke(exception));
     }
 
-    /// <summary>Each clan with the friends in it; clans are the same by id, the first record met stands for its clan.</summary>
-    public Dictionary<ClanData, List<FriendInfo>> GetClans()
+    /// <summary>Each clan with the app user ids of the friends in it; clans are the same by id, the first record met stands for its clan.</summary>
+    public Dictionary<ClanData, List<string>> GetClans()
     {
-        var clans = new Dictionary<ClanData, List<FriendInfo>>(ClanData.IdEqualityComparer);
+        var clans = new Dictionary<ClanData, List<string>>(ClanData.IdEqualityComparer);
         foreach (var (friend, clan) in friendClanInfos)
         {
             if (!clans.TryGetValue(clan, out var friends))
-                clans[clan] = friends = new List<FriendInfo>();
+                clans[clan] = friends = new List<string>();
             friends.Add(friend);
         }
         return clans;
@@ -106,14 +107,14 @@ public class FriendClanInfoManager : Manager
     public void PrintInfo()
     {
         foreach (var (friend, clan) in friendClanInfos)
-            EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "MemberId:{0} - ClanId:{1}", friend.Id, clan.Id));
+            EngineLog.Info(string.Format(CultureInfo.InvariantCulture, "MemberId:{0} - ClanId:{1}", friend, clan.Id));
     }
 
-    private void OnFriendAdded(FriendInfo friend)
+    private void OnFriendAdded(string friend)
     {
         if (!friendClanInfos.ContainsKey(friend))
             IsUpToDate = false;
     }
 
-    private void OnFriendRemoved(FriendInfo friend) => friendClanInfos.Remove(friend);
+    private void OnFriendRemoved(string friend) => friendClanInfos.Remove(friend);
 }

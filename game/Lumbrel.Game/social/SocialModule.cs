@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization.Metadata;
+using Lumbrel.Clans;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -14,6 +15,7 @@ using Lumbrel.Social.Names;
 using Lumbrel.Social.Share;
 using Lumbrel.Social.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social;
 
@@ -46,6 +48,7 @@ public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
         // The desktop's game service: achievements kept by the backend.
         container.Bind<IPlatformAchievements>().To<LocalPlatformAchievements>().AsSingle();
         container.Bind<IBoardAchievementSink>().To<BoardAchievementReporter>().AsSingle();
+        container.Bind<IClanAchievementSink>().To<ClanAchievementReporter>().AsSingle();
         // The desktop's share sheet: pictures are saved where the player finds them.
         container.Bind<IShareSheet>().To<DesktopShareSheet>().AsSingle();
         container.DeclareSignal<GiftReceivedSignal>();

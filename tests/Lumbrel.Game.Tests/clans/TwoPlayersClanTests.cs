@@ -13,6 +13,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
+using Lumbrel.Social.Lives;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 using ClanMember = Lumbrel.Clans.ClanMember;

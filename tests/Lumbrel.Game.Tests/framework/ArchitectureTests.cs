@@ -38,7 +38,6 @@ public sealed class ArchitectureTests
         new("clans", "economy", "help requests keep their cooldown on the timers"),
         new("clans", "ui", "the clan rows and popups use the UI toolkit"),
         new("clans", "framework/guards", "the clan screens show the no-connection popup"),
-        new("clans", "social", Untangle + "clan counters read the inbox's counter messages; the inbox should hand them over as a contract"),
         new("clans", "events/weekly", "the tournament start popup leads to the tip level when it is next"),
         new("clans", "story", Untangle + "clan counters and help requests count with the story's quest engine (quests, tasks, their trace and types); the engine belongs in a foundation"),
         new("clans", "telemetry", "the join and tournament reminders are local notifications"),

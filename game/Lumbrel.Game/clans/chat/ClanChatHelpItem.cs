@@ -5,10 +5,8 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Achievements;
-using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Chat;
 
@@ -21,6 +19,7 @@ public sealed class ClanChatHelpItem : Behaviour
     public const string InboxTab = "InboxTab";
     public const string TasksPopup = "TasksPopup";
 
+    [Inject] private List<IClanAchievementSink> achievementSinks = null!;
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private UserManager userManager = null!;
     [Inject] private ClanManager clanManager = null!;
@@ -30,7 +29,7 @@ public sealed class ClanChatHelpItem : Behaviour
     [Inject] private SignalBus signalBus = null!;
     [Inject] private ICheatAccess? cheats = null;
 
-    public Social.Avatars.Avatar? Avatar;
+    public Avatar? Avatar;
     public Text? NameText;
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;
@@ -136,7 +135,7 @@ public sealed class ClanChatHelpItem : Behaviour
             HelpButton?.GameObject.SetActive(false);
             DisabledHelpButton?.GameObject.SetActive(true);
             if (clanHelpManager.GetMemberHelpPoints().TryGetValue(userManager.GetVantryAppUID(), out var points) && points >= 100)
-                SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.HELP_CLUB_100_IN_WEEK, 100);
+                achievementSinks.ReportProgress(ClanAchievement.HelpClub100InWeek, 100);
         }, error =>
         {
             if (!IsDestroyed)

@@ -3,9 +3,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Chat;
 
@@ -18,7 +17,7 @@ public sealed class ClanChatHelpReceiveItem : ClanChatRow
     public LocalizedLabelUI? NameLabel;
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;
-    public Social.Avatars.Avatar? Avatar;
+    public Avatar? Avatar;
 
     private VantryMessageInfo? message;
 

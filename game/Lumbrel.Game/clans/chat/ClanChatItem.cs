@@ -4,12 +4,11 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Inbox;
-using Lumbrel.Social.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Chat;
 
@@ -24,9 +23,9 @@ public sealed class ClanChatItem : ClanChatRow
     [Inject] private ClanManager clanManager = null!;
     [Inject] private UserBlockManager userBlockManager = null!;
     [Inject] private ClanReportManager clanReportManager = null!;
-    [Inject] private ZendeskManager zendeskManager = null!;
+    [Inject] private ISupportDesk supportDesk = null!;
 
-    public Social.Avatars.Avatar? Avatar;
+    public Avatar? Avatar;
     public LocalizedLabelUI? NameLabel;
     public Text? Message;
     public LocalizedLabelUI? TimeLabel;
@@ -107,19 +106,9 @@ public sealed class ClanChatItem : ClanChatRow
             return;
         }
         var sender = message.senderId;
-        void Done()
-        {
-            userBlockManager.BlockUser(sender);
-            zendeskManager.RemoveCustomField(ZendeskTicketKeys.REPORT);
-        }
         // Without the support desk (it starts once the network is there) the sender is muted at once.
-        if (zendeskManager.ZendeskSupportUI is not { } support)
-        {
-            Done();
-            return;
-        }
-        zendeskManager.AddorUpdateCustomField(ZendeskTicketKeys.REPORT, ReportText());
-        support.OpenNewTicket(_ => Done(), []);
+        if (!supportDesk.OpenReportTicket(ReportText(), () => userBlockManager.BlockUser(sender)))
+            userBlockManager.BlockUser(sender);
     }
 
     /// <summary>What support reads of a reported line: the clan, the sender and the message.</summary>

@@ -8,9 +8,8 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Chat;
 
@@ -26,11 +25,11 @@ public sealed class ClanChatRewardableActionItem : ClanChatRow
     [Inject] private ClanRewardableActionManager clanRewardableActionManager = null!;
     [Inject] private RewardPackManager rewardPackManager = null!;
     [Inject] private ClanManager clanManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
     [Inject] private UITweenHelper uiTweenHelper = null!;
 
-    public Social.Avatars.Avatar? Avatar;
+    public Avatar? Avatar;
     public Text? NameText;
     public Text? Message;
     public LocalizedLabelUI? TimeLabel;

@@ -4,8 +4,8 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Avatars;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Chat;
 
@@ -18,7 +18,7 @@ public sealed class ClanChatSelfRewardableActionItem : ClanChatRow
     public LocalizedLabelUI? TimeLabel;
     public TimeDifferenceUI? Time;
     public Text? Message;
-    public Social.Avatars.Avatar? Avatar;
+    public Avatar? Avatar;
 
     private ClanRewardableAction action = ClanRewardableAction.Unknown;
     private VantryMessageInfo? message;

@@ -9,8 +9,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Achievements;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Chat;
@@ -33,6 +31,7 @@ public class ClanChatTab : ClanPopupTab
         public bool HelpOnly { get; init; }
     }
 
+    [Inject] private List<IClanAchievementSink> achievementSinks = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ClanMessageManager clanMessageManager = null!;
     [Inject] private UserManager userManager = null!;
@@ -44,7 +43,7 @@ public class ClanChatTab : ClanPopupTab
     [Inject] private ClanReportManager clanReportManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private DiContainer container = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
 
     public ScrollRect? ChatScroll;
     public CanvasGroup? ChatScrollRenderer;
@@ -234,7 +233,7 @@ public class ClanChatTab : ClanPopupTab
             popupManager.Hide(nameof(ClanLoadPopup));
             if (!IsDestroyed)
                 RefreshRequestButton();
-            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.REQUEST_CLUB_HELP, 100);
+            achievementSinks.ReportProgress(ClanAchievement.RequestClubHelp, 100);
             MessageArrived();
         }, error =>
         {

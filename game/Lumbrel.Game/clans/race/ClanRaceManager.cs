@@ -12,7 +12,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Achievements;
 using Lumbrel.Telemetry;
 using ClanLeague = Lumbrel.Backend.ClanService.ClanLeague;
 
@@ -37,6 +36,7 @@ public class ClanRaceManager : Manager
 
     public const int ContributeAchievementPoints = 100;
 
+    [Inject] private List<IClanAchievementSink> achievementSinks = null!;
     [Inject] private ClanManager clanManager = null!;
     [Inject] private ClanCounterManager clanCounterManager = null!;
     [Inject] private UserManager userManager = null!;
@@ -552,7 +552,7 @@ public class ClanRaceManager : Manager
             {
                 counter.Points += amount;
                 if (counter.Points >= ContributeAchievementPoints)
-                    SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.CONTRIBUTE_CLUB_100, ContributeAchievementPoints);
+                    achievementSinks.ReportProgress(ClanAchievement.ContributeClub100, ContributeAchievementPoints);
             }
             if (clanManager.GetActiveClanInfo() is { } clan)
             {

@@ -10,7 +10,6 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -34,7 +33,7 @@ public sealed class ClanButton : Behaviour
     [Inject] private ClanRaceManager clanRaceManager = null!;
     [Inject] private PopupManager popupManager = null!;
     [Inject] private TutorialManager tutorialManager = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private ConnectionManager connectionManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private UserBlockManager userBlockManager = null!;

@@ -1,10 +1,10 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Social.Achievements;
-using Lumbrel.Social.Inbox;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -12,8 +12,9 @@ namespace Lumbrel.Clans.Screens;
 /// <summary>The screen of a player without a clan: found one, or search and join. Joining or founding turns it into the clan popup.</summary>
 public sealed class ClanEnterPopup : BasePopup
 {
+    [Inject] private List<IClanAchievementSink> achievementSinks = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private TutorialManager tutorialManager = null!;
     [Inject] private FriendClanInfoManager friendClanInfoManager = null!;
 
@@ -57,7 +58,7 @@ public sealed class ClanEnterPopup : BasePopup
             signalBus.Unsubscribe<ClanJoinSignal>(OnClanJoin);
             subscribed = false;
         }
-        if (IsAlive(messageManager))
+        if (messageManager is EngineObject inbox && IsAlive(inbox))
             messageManager.CheckMessagePeriod = ClanPopup.ClosedPollPeriod;
     }
 
@@ -84,7 +85,7 @@ public sealed class ClanEnterPopup : BasePopup
             tutorialManager.CompleteTutorial(TutorialDataType.ClanEnterPopupOpened);
         if (!tutorialManager.IsTutorialComplete(TutorialDataType.ClanRecommendationPopupJoin))
             tutorialManager.CompleteTutorial(TutorialDataType.ClanRecommendationPopupJoin);
-        SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.JOIN_CLUB, 100);
+        achievementSinks.ReportProgress(ClanAchievement.JoinClub, 100);
     }
 
     private void Set(bool create, bool join)

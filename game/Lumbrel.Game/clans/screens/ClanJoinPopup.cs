@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Guards;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -31,7 +31,7 @@ public sealed class ClanJoinPopup : ClanOfferPopup
         if (ClanPlayer.NeedsName(dataManager))
         {
             var popups = PopupManager;
-            popups?.Show(new PopupData(nameof(MandatoryNameEnterPopup), () =>
+            popups?.Show(new PopupData(PopupNames.MandatoryNameEnterPopup, () =>
             {
                 if (clanManager.IsOnline())
                     ShowPopup();

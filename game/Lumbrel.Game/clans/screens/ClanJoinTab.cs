@@ -6,7 +6,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Friends;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -163,7 +162,7 @@ public sealed class ClanJoinTab : ClanPopupTab
         SetSearchButtonsEnabled(true);
         LoadingObject?.SetActive(false);
         NoResultRecommendedTextArea?.SetActive(noResultRecommends);
-        var friendClans = friendClanInfoManager.IsReady() ? friendClanInfoManager.GetClans() : new Dictionary<ClanData, List<FriendInfo>>(ClanData.IdEqualityComparer);
+        var friendClans = friendClanInfoManager.IsReady() ? friendClanInfoManager.GetClans() : new Dictionary<ClanData, List<string>>(ClanData.IdEqualityComparer);
         if (FriendOption != IncludeFriendOption.None)
         {
             var fullAllowed = FriendOption == IncludeFriendOption.All ? 4 : 1;
@@ -187,7 +186,7 @@ public sealed class ClanJoinTab : ClanPopupTab
         NoClanFoundText?.SetActive(rows.Count == 0);
     }
 
-    private void AddRow(ClanData clan, List<FriendInfo>? friends)
+    private void AddRow(ClanData clan, List<string>? friends)
     {
         if (ResultList?.Content == null || Engine.Resources.Resources.Load<GameObject>(ItemTemplatePath) is not { } template)
             return;

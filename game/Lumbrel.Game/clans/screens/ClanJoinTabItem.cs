@@ -4,12 +4,10 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Friends;
-using Lumbrel.Social.Inbox;
-using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -43,14 +41,14 @@ public sealed class ClanJoinTabItem : Behaviour
     public Text? MoreFriendText;
 
     private ClanData? clanData;
-    private List<FriendInfo>? friendsInClan;
+    private List<string>? friendsInClan;
     private Color memberTextColor = UiPalette.MessageBrown;
 
     public ClanData? Clan => clanData;
 
     public void SetClanData(ClanData clan) => clanData = clan;
 
-    public void SetFriends(List<FriendInfo>? friends) => friendsInClan = friends;
+    public void SetFriends(List<string>? friends) => friendsInClan = friends;
 
     protected override void Start()
     {
@@ -101,7 +99,7 @@ public sealed class ClanJoinTabItem : Behaviour
         {
             var avatar = ClanScreenParts.Avatar(AvatarContainer, "Friend" + i, new Vector2(0f, 0.5f), new Vector2(18f + i * 34f, 0f), 32f);
             container.Inject(avatar);
-            avatar.Init(friendsInClan[i].Id);
+            avatar.Init(friendsInClan[i]);
         }
         var more = friendsInClan.Count > VisibleFriendCount;
         MoreFriendsObject?.SetActive(more);
@@ -121,7 +119,7 @@ public sealed class ClanJoinTabItem : Behaviour
         }
         if (ClanPlayer.NeedsName(dataManager))
         {
-            popupManager.Show(new PopupData(nameof(MandatoryNameEnterPopup), () =>
+            popupManager.Show(new PopupData(PopupNames.MandatoryNameEnterPopup, () =>
             {
                 if (!ClanPlayer.NeedsName(dataManager))
                     JoinClan();

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -10,7 +9,7 @@ public sealed class ClanKickedPopup : BasePopup
 {
     public const int QueuePriority = 950;
 
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
 
     public override bool IsBlockerVisible => false;
 

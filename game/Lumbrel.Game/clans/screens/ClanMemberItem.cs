@@ -4,9 +4,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Avatars;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Screens;
 
@@ -28,7 +27,7 @@ public sealed class ClanMemberItem : Behaviour
     [Inject] private SignalBus signalBus = null!;
 
     public Text? LevelLabel;
-    public Social.Avatars.Avatar? Avatar;
+    public Avatar? Avatar;
     public Text? NameText;
     public Text? Level;
     public Text? HelpPoint;

@@ -3,7 +3,6 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

@@ -5,7 +5,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;

@@ -1,11 +1,12 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Social.Inbox;
+using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -30,7 +31,7 @@ public sealed class ClanPopup : BasePopup
 
     [Inject] private DiContainer container = null!;
     [Inject] private SignalBus signalBus = null!;
-    [Inject] private MessageManager messageManager = null!;
+    [Inject] private IInbox messageManager = null!;
     [Inject] private ClanMessageManager clanMessageManager = null!;
     [Inject] private ClanHelpManager clanHelpManager = null!;
     [Inject] private TutorialManager tutorialManager = null!;
@@ -112,7 +113,7 @@ public sealed class ClanPopup : BasePopup
             signalBus.Unsubscribe<ClanLeaveSignal>(OnClanLeave);
             subscribed = false;
         }
-        if (IsAlive(messageManager))
+        if (messageManager is EngineObject inbox && IsAlive(inbox))
             messageManager.CheckMessagePeriod = ClosedPollPeriod;
         if (IsAlive(clanMessageManager))
             clanMessageManager.SetCheckPeriod(ClosedPollPeriod, false);

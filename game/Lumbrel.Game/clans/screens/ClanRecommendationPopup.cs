@@ -6,11 +6,10 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Inbox;
-using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans.Screens;
@@ -87,7 +86,7 @@ public sealed class ClanRecommendationPopup : ClanOfferPopup
     {
         if (ClanPlayer.NeedsName(dataManager))
         {
-            PopupManager?.Show(new PopupData(nameof(MandatoryNameEnterPopup), () =>
+            PopupManager?.Show(new PopupData(PopupNames.MandatoryNameEnterPopup, () =>
             {
                 if (!ClanPlayer.NeedsName(dataManager))
                     JoinClan();

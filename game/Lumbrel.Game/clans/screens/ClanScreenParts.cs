@@ -1,5 +1,6 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans.Screens;
 
@@ -174,12 +175,12 @@ public static class ClanScreenParts
     }
 
     /// <summary>A rounded picture that shows a user's avatar once the row gives it the user.</summary>
-    public static Social.Avatars.Avatar Avatar(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
+    public static Avatar Avatar(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var image = UiBuilder.Panel(parent, name, Color.FromBytes(230, 220, 210), rounded: true);
         image.RectTransform!.PlaceAt(anchor, position, new Vector2(size));
         image.RaycastTarget = false;
-        var avatar = image.GameObject.AddComponent<Social.Avatars.Avatar>();
+        var avatar = image.GameObject.AddComponent<Avatar>();
         avatar.Image = image;
         return avatar;
     }

@@ -6,7 +6,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Social.Achievements;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
@@ -21,6 +20,7 @@ public sealed class TournamentDetailPopup : BasePopup
     public const float TapLockSeconds = 4f;
     public const float RewardDelay = 2f;
 
+    [Inject] private List<IClanAchievementSink> achievementSinks = null!;
     [Inject] private TournamentManager tournamentManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private RewardPackManager rewardPackManager = null!;
@@ -138,7 +138,7 @@ public sealed class TournamentDetailPopup : BasePopup
             isClicked = true;
             StartCoroutine(UnlockTaps());
             if (SelfRank == 1)
-                SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.TOURNAMENT_FIRST, 100);
+                achievementSinks.ReportProgress(ClanAchievement.TournamentFirst, 100);
         }
         if (ScrollRect != null)
             ScrollRect.VerticalNormalizedPosition = ScrollPlace(SelfRank);

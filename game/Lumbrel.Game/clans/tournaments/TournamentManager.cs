@@ -19,8 +19,8 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Avatars;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Clans;
 
@@ -69,7 +69,7 @@ public class TournamentManager : Manager, ITimerSubscriber, IMapLoadService
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private ILevelProgress? levelProgress = null;
-    [InjectOptional("absent in the board tests' project")] private AvatarManager? avatarManager = null;
+    [InjectOptional("absent in the board tests' project")] private IAvatarBook? avatarManager = null;
 
     private readonly TournamentUserData data = new();
     private EventHelper? eventHelper;

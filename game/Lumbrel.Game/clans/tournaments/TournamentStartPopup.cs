@@ -4,10 +4,10 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Social.Names;
 using Lumbrel.UI;
 
 namespace Lumbrel.Clans;
@@ -57,7 +57,7 @@ public sealed class TournamentStartPopup : BasePopup
         var name = dataManager.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Name?.Trim();
         var hasLife = energyManager.HasEnergy(EnergyManager.LifeScoreType, UnlimitedType.Life);
         if (string.IsNullOrEmpty(name) || name == TournamentManager.DefaultName)
-            popups.Queue(new PopupData("MandatoryNameEnterPopup", FollowPriority, () => AfterName(popups)));
+            popups.Queue(new PopupData(PopupNames.MandatoryNameEnterPopup, FollowPriority, () => AfterName(popups)));
         else if (hasLife)
             ShowLevelEntry(popups);
         else

@@ -8,4 +8,7 @@ public static class PopupNames
 
     /// <summary>The popup that opens a tip level instead of the level popup.</summary>
     public const string TipLevelPopup = "TipLevelPopup";
+
+    /// <summary>The popup that asks for the player's name before a clan or a tournament shows it, registered under its class's name.</summary>
+    public const string MandatoryNameEnterPopup = "MandatoryNameEnterPopup";
 }

@@ -5,6 +5,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Avatars;
 
@@ -12,7 +13,7 @@ namespace Lumbrel.Social.Avatars;
 /// Which avatar each user shows: none (a drawn one picked from the user id), the social-network picture, or a
 /// drawn avatar the player chose. Known users are kept in memory for the run.
 /// </summary>
-public class AvatarManager : Manager
+public class AvatarManager : Manager, IAvatarBook
 {
     public const int NotAssigned = 0;
     public const int Facebook = 1;

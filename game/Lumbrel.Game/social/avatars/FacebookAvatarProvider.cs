@@ -7,6 +7,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Avatars;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Avatars;
 

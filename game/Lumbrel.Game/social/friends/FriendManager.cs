@@ -19,7 +19,7 @@ namespace Lumbrel.Social.Friends;
 /// "friends", reads the list back per vendor (and the community friends), and loads each friend's public Common
 /// record. Held in memory only; every run rebuilds the list.
 /// </summary>
-public class FriendManager : Manager
+public class FriendManager : Manager, IFriendBook
 {
     public const string ClassName = "FriendManager";
     public const string FriendsListId = "friends";
@@ -37,6 +37,8 @@ public class FriendManager : Manager
 
     public event Action<FriendInfo>? FriendAdded;
     public event Action<FriendInfo>? FriendRemoved;
+    public event Action<string>? FriendIdAdded;
+    public event Action<string>? FriendIdRemoved;
     public event Action<VendorType>? FriendVendorAdded;
     public event Action<FriendInfo>? FriendDataLoaded;
 
@@ -201,6 +203,7 @@ public class FriendManager : Manager
         friend.BeginingTime = Timestamp.GetServerDateTime();
         friendCollection.AddFriend(friend);
         FriendAdded?.Invoke(friend);
+        FriendIdAdded?.Invoke(friend.Id);
         var dot = friend.Id.IndexOf('.');
         var memberId = dot < 0 ? friend.Id : friend.Id[..dot];
         if (immediate)
@@ -319,6 +322,7 @@ public class FriendManager : Manager
         {
             LogManager.LogAction(CrvLogReason.FRIEND_REMOVE_COMPLETE, friend!.GetIntId());
             FriendRemoved?.Invoke(friend);
+            FriendIdRemoved?.Invoke(friend.Id);
             return;
         }
         LogManager.sendLogErrorEvent("Friend not found", LogPriority.HIGH, ClassName, nameof(RemoveFriendInfo), new Dictionary<string, object> { ["friendPlayerId"] = appUserId });

@@ -4,8 +4,8 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Avatars;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Social.Friends;

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Social.Avatars;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Friends;
 

@@ -84,7 +84,7 @@ public sealed class InboxLifeArea : Behaviour
             LoadGifts(gifts);
         }
         if (ClanHelp.GetNotCollectedLifes() is { Count: > 0 } clanLives)
-            Add<Clans.InboxItemClanLifeReceived>("ClanLifeReceived", "ui.popup.tasks.tab.inbox.button.collect").SetData(ClanHelp, clanLives);
+            Add<InboxItemClanLifeReceived>("ClanLifeReceived", "ui.popup.tasks.tab.inbox.button.collect").SetData(ClanHelp, clanLives);
         if (CharacterLives.IsRewardReady())
             Add<InboxItemNPCLifeReceived>("NPCLifeReceived", "ui.popup.tasks.tab.inbox.button.collect");
         if (connected || items.Count > 0)

@@ -3,9 +3,9 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
-using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Lives;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Lumbrel.Engine.UI;
-using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Lives;
 

@@ -1,9 +1,9 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.UI;
 using Lumbrel.Social.Accounts;
-using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
+using Lumbrel.UI.Avatars;
 
 namespace Lumbrel.Social.Lives;
 

@@ -62,6 +62,22 @@ public class ZendeskManager : Service, ISupportDesk
 
     public void OpenNewTicket(Action<bool> completion) => ZendeskSupportUI?.OpenNewTicket(completion, []);
 
+    public bool OpenReportTicket(string report, Action completion)
+    {
+        if (ZendeskSupportUI is not { } support)
+        {
+            RemoveCustomField(ZendeskTicketKeys.REPORT);
+            return false;
+        }
+        AddorUpdateCustomField(ZendeskTicketKeys.REPORT, report);
+        support.OpenNewTicket(_ =>
+        {
+            completion();
+            RemoveCustomField(ZendeskTicketKeys.REPORT);
+        }, []);
+        return true;
+    }
+
     public bool IsZendeskUIOpen() => ZendeskSupportUI?.IsOpen == true;
 
     public void SetZendeskCanvasSortingOrder(int order)

@@ -80,7 +80,7 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         BackendHarness.Pump(flow.Scenario.Loop, "the avatar forwarding ready", updater.IsReady, 2000);
         var changed = new List<string?>();
         var bus = flow.Resolve<Lumbrel.Engine.Signals.SignalBus>();
-        bus.Subscribe<Lumbrel.Social.Avatars.AvatarChangedSignal>(signal => changed.Add(signal.UserId));
+        bus.Subscribe<Lumbrel.UI.Avatars.AvatarChangedSignal>(signal => changed.Add(signal.UserId));
 
         bus.Fire(new ClanMemberDataUpdateSignal(mate, null));
         bus.Fire(new ClanMemberDataUpdateSignal(string.Empty, new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = 5 }));
@@ -118,6 +118,26 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         Assert.False(row.HelpButton!.GameObject.ActiveSelf);
         Assert.Equal(1, new[] { row.GoButton, row.DisabledGoButton, row.HelpButton, row.DisabledHelpButton }.Count(button => button!.GameObject.ActiveSelf));
         Assert.False(GameFlow.Find<ClanChatTab>()!.RequestButton!.GameObject.ActiveSelf);
+    }
+
+    // The platform keeps what the clan screens report: joining from the enter screen and asking the chat for lives.
+    [Fact]
+    public void Joining_from_the_enter_screen_and_asking_the_chat_for_lives_unlock_their_platform_achievements()
+    {
+        using var flow = Play("help");
+        var platform = flow.Resolve<Lumbrel.Social.Achievements.IPlatformAchievements>();
+
+        List<string?> Unlocked()
+        {
+            List<Lumbrel.Backend.AchievementService.AchievementProgress>? loaded = null;
+            platform.LoadAchievements(list => loaded = list);
+            BackendHarness.Pump(flow.Scenario.Loop, "the achievements", () => loaded != null, 4000);
+            return loaded!.Where(static a => a.unlocked).Select(static a => Lumbrel.Social.Achievements.SocialPlatformAchievementConstants.NameOf(a.id!)).ToList();
+        }
+
+        // Each report reaches the backend in its own time.
+        BackendHarness.Pump(flow.Scenario.Loop, "the clan achievements", () => Unlocked() is var unlocked && unlocked.Contains("JOIN_CLUB") && unlocked.Contains("REQUEST_CLUB_HELP"), 600);
+        Assert.DoesNotContain("TOURNAMENT_FIRST", Unlocked());
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 
-namespace Lumbrel.Social.Avatars;
+namespace Lumbrel.UI.Avatars;
 
 /// <summary>An image that shows one user's avatar and follows its changes; pictures under 100 pixels a side are not taken.</summary>
 public sealed class Avatar : Behaviour
@@ -11,7 +11,7 @@ public sealed class Avatar : Behaviour
     public const int MinPictureSide = 100;
 
     [Inject] private SignalBus signalBus = null!;
-    [Inject] private AvatarManager avatarManager = null!;
+    [Inject] private IAvatarBook avatarManager = null!;
 
     public Image? Image;
 

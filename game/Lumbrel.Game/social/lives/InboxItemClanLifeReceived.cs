@@ -1,9 +1,9 @@
+using Lumbrel.Clans;
 using Lumbrel.Economy.Energy;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Social.Lives;
 using Lumbrel.UI;
 
-namespace Lumbrel.Clans;
+namespace Lumbrel.Social.Lives;
 
 /// <summary>
 /// The inbox row of clan mates' help: one avatar per helper and the count of lives the notes are worth; collecting

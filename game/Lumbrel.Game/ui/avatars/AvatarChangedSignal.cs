@@ -1,4 +1,4 @@
-namespace Lumbrel.Social.Avatars;
+namespace Lumbrel.UI.Avatars;
 
 /// <summary>The avatar information of that user changed.</summary>
 public sealed class AvatarChangedSignal

@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Rendering;
 
-namespace Lumbrel.Social.Avatars;
+namespace Lumbrel.UI.Avatars;
 
 /// <summary>Receives one avatar sprite, or none.</summary>
 public delegate void AvatarRequest(Sprite? sprite);
