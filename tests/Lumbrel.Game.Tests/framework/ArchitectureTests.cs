@@ -130,7 +130,6 @@ public sealed class ArchitectureTests
         new("social", "economy", "gifts and inbox rewards are exchanges"),
         new("story", "economy", "quest rewards are exchanges"),
         new("match3", "economy", "the board spends boosters from the inventory"),
-        new("economy", "match3", Untangle + "the exchanges' booster pictures are painted from the board's sprites; they follow those into the match-3 contracts"),
 
         // Events count what the board does.
         new("events/design", "events", "the design event counts spawns with the shared counter"),

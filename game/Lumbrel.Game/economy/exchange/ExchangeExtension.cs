@@ -2,7 +2,6 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Painting;
-using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 

@@ -1,8 +1,6 @@
 using Lumbrel.Framework.Painting;
-using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Utils;
 
-namespace Lumbrel.Match3.Booster;
+namespace Lumbrel.Match3.Contracts;
 
 /// <summary>The booster pictures, painted in code: the four tap tools, the pre-level kinds as the power-ups they give, and the not-usable mark.</summary>
 public static class BoosterSprites
