@@ -14,6 +14,9 @@ using Lumbrel.Social.Lives;
 using Lumbrel.Social.Names;
 using Lumbrel.Social.Share;
 using Lumbrel.Social.Support;
+using Lumbrel.Story.Commands;
+using Lumbrel.Story.News;
+using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
 
@@ -28,6 +31,8 @@ public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
     public override void RegisterScenes(SceneManager scenes)
     {
         LivesPopup.Register();
+        TasksPopupTabs.Register(TasksPopup.TabCaptionKey + "inbox", InboxTab.Build);
+        TasksPopupTabs.Register(TasksPopup.TabCaptionKey + "friends", FriendsTab.Build);
         SupportPopup.Register();
         SupportTicketPopup.Register();
         ZendeskPopup.Register();
@@ -44,11 +49,13 @@ public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
         container.BindComponentWithInterfaces<InboxLifeManager>();
         container.DeclareSignal<NameEnterSignal>();
         container.DeclareSignal<PetNameEnterSignal>();
+        container.Bind<INameEntryPrompts>().To<NameEntryPrompts>().AsSingle();
         container.BindComponentWithInterfaces<SocialPlatformAchievementsEventListener>();
         // The desktop's game service: achievements kept by the backend.
         container.Bind<IPlatformAchievements>().To<LocalPlatformAchievements>().AsSingle();
         container.Bind<IBoardAchievementSink>().To<BoardAchievementReporter>().AsSingle();
         container.Bind<IClanAchievementSink>().To<ClanAchievementReporter>().AsSingle();
+        container.Bind<INewspaperReadingSink>().To<NewspaperAchievementReporter>().AsSingle();
         // The desktop's share sheet: pictures are saved where the player finds them.
         container.Bind<IShareSheet>().To<DesktopShareSheet>().AsSingle();
         container.DeclareSignal<GiftReceivedSignal>();

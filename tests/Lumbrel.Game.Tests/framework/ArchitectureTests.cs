@@ -179,7 +179,6 @@ public sealed class ArchitectureTests
         new("story", "match3", "story rewards show target sprites"),
         new("story", "events/design", "the cutscene queue waits for the design event"),
         new("story", "events/weekly", "the cutscene queue waits for the seasons, and a visit's customer shows the tip balloon while the tip level waits"),
-        new("story", "social", Untangle + "the tasks popup hosts the social inbox tab"),
         new("social", "clans", "messages honour blocked users"),
         new("social", "map", "the profile shows the map's characters"),
         new("social", "match3", "the profile hides the HUD"),

@@ -52,7 +52,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<CharacterHideSignal>, Bus.DeclareSignal<CharacterShowSignal>, Bus.DeclareSignal<Lumbrel.Framework.UiKit.SkinSelectionSignal>,
             Bus.DeclareSignal<Lumbrel.Match3.Contracts.HudDisplaySignal>,
             Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
-            Bus.DeclareSignal<Lumbrel.Social.Names.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Social.Names.PetNameEnterSignal>,
+            Bus.DeclareSignal<Lumbrel.Story.Commands.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Story.Commands.PetNameEnterSignal>,
         })
         {
             declare();

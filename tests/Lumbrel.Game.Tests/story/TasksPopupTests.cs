@@ -69,6 +69,26 @@ public sealed class TasksPopupTests
         flow.Scenario.AssertNoFaults();
     }
 
+    [Fact]
+    public void The_tasks_popup_holds_the_tasks_album_inbox_and_friends_tabs_and_each_button_shows_its_page_alone_under_its_title()
+    {
+        using var flow = NewPlayerOnTheMap();
+        OpenTasksFromHud(flow);
+        var popup = flow.Resolve<PopupManager>().GetActivePopup<TasksPopup>()!;
+        Assert.Equal([typeof(TasksTab), typeof(AssetTab), typeof(Lumbrel.Social.Inbox.InboxTab), typeof(Lumbrel.Social.Friends.FriendsTab)],
+            popup.Tabs.Select(static tab => tab.GetType()));
+        Assert.Equal(popup.Tabs.Count, popup.TabButtons.Count);
+        string[] titles = [TasksTab.TitleKey, TasksPopup.TabCaptionKey + "album", TasksPopup.TabCaptionKey + "inbox", TasksPopup.TabCaptionKey + "friends"];
+        foreach (var shown in new[] { 2, 3, 1, 0 })
+        {
+            flow.Input.Tap(popup.TabButtons[shown].RectTransform!.WorldRect.Center);
+            flow.Scenario.Frames(5);
+            Assert.Equal(popup.Tabs.Select((_, index) => index == shown), popup.Tabs.Select(static tab => tab.GameObject.ActiveSelf));
+            Assert.Equal(titles[shown], popup.TitleLabel!.TextKey);
+        }
+        flow.Scenario.AssertNoFaults();
+    }
+
     [Theory]
     [InlineData("too few stars to begin with")]
     [InlineData("stars spent while they fly")]

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Inventory;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Names;
+using Lumbrel.Story.Commands;
 
 namespace Lumbrel.Social.Achievements;
 

@@ -10,6 +10,7 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
 using Lumbrel.Social.Avatars;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 using Lumbrel.Framework.UiKit;

@@ -6,6 +6,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 

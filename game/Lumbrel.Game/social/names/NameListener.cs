@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 
 namespace Lumbrel.Social.Names;

@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 

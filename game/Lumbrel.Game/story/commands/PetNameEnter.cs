@@ -2,9 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
-using Lumbrel.Social.Names;
 using Lumbrel.Story.Cutscenes;
-using Lumbrel.UI;
 
 namespace Lumbrel.Story.Commands;
 
@@ -12,7 +10,7 @@ namespace Lumbrel.Story.Commands;
 public class PetNameEnter : CutsceneCommand, INotSkipableCommand
 {
     [Inject] private SignalBus _signalBus = null!;
-    [Inject] private PopupManager _popupManager = null!;
+    [Inject] private INameEntryPrompts _namePrompts = null!;
 
     private string _petName = PetNames.Duck;
 
@@ -30,14 +28,12 @@ public class PetNameEnter : CutsceneCommand, INotSkipableCommand
     {
         listening = true;
         _signalBus.Subscribe<PetNameEnterSignal>(OnNameEnterCompleted);
-        if (_popupManager.Show<PetNameEnterPopup>() is not { } popup)
+        if (!_namePrompts.AskPetName(_petName))
         {
             // Without its popup the story would wait for good; the pet keeps its default name.
             LogManager.sendLogErrorEvent("The pet name popup could not open", LogPriority.HIGH, nameof(PetNameEnter), nameof(Execute));
             Complete();
-            return;
         }
-        popup.Init(isFirstTime: true, _petName);
     }
 
     public override void ExecuteInstant() => Complete();

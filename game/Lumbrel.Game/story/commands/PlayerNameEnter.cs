@@ -1,9 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Social.Names;
 using Lumbrel.Story.Cutscenes;
-using Lumbrel.UI;
 
 namespace Lumbrel.Story.Commands;
 
@@ -11,7 +9,7 @@ namespace Lumbrel.Story.Commands;
 public class PlayerNameEnter : CutsceneCommand, INotSkipableCommand
 {
     [Inject] private SignalBus _signalBus = null!;
-    [Inject] private PopupManager _popupManager = null!;
+    [Inject] private INameEntryPrompts _namePrompts = null!;
 
     private bool listening;
 
@@ -19,7 +17,7 @@ public class PlayerNameEnter : CutsceneCommand, INotSkipableCommand
     {
         listening = true;
         _signalBus.Subscribe<NameEnterSignal>(OnNameEnterCompleted);
-        if (_popupManager.Show(new NameEnterPopupData(isFirstTime: true)) == null)
+        if (!_namePrompts.AskPlayerName())
         {
             // Without its popup the story would wait for good; the player keeps the default name.
             LogManager.sendLogErrorEvent("The name popup could not open", LogPriority.HIGH, nameof(PlayerNameEnter), nameof(Execute));

@@ -6,9 +6,6 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Social.Achievements;
-using Lumbrel.Social.Inbox;
-using Lumbrel.Social.Support;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.News;
@@ -17,15 +14,16 @@ namespace Lumbrel.Story.News;
 /// The newspapers: the definitions of the content collection "Newspapers", the story's newspapers so far (rebuilt by
 /// the start-up replay, never saved) and the mailbox of newspapers from outside the story, kept in "Newspapers".
 /// </summary>
-public class NewspaperManager : Manager, IMapLoadService
+public class NewspaperManager : Manager, IMapLoadService, IMessageSubscriber
 {
     public const string CollectionPath = "Newspapers";
 
     [Inject] private DataManager dataManager = null!;
     // The inbox is one way newspapers arrive; the story's own newspapers need none.
-    [InjectOptional("absent in hand-built unit-test containers")] private MessageManager? messageManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private IInbox? messageManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private UserManager? userManager = null;
     [Inject(Id = NewspaperSpriteCollectionInstaller.Id)] private SpriteCollection sprites = null!;
+    [InjectOptional("absent in hand-built unit-test containers")] private List<INewspaperReadingSink>? readingSinks = null;
 
     private NewspaperCollection collection = new();
     private NewspaperFactory? factory;
@@ -82,14 +80,8 @@ public class NewspaperManager : Manager, IMapLoadService
     public void AddCutsceneNewspaperFromData(NewspaperData data)
     {
         CutsceneNewspapers.Add(Factory.Create(data));
-        var count = CutsceneNewspapers.Count;
-        // Strictly more than each threshold, reported again on every later newspaper.
-        if (count > 1)
-            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_1_NEWSPAPER, SocialPlatformAchievementHelper.Unlocked);
-        if (count > 10)
-            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_10_NEWSPAPER, SocialPlatformAchievementHelper.Unlocked);
-        if (count > 20)
-            SocialPlatformAchievementHelper.ReportProgress(SocialPlatformAchievementConstants.READ_20_NEWSPAPER, SocialPlatformAchievementHelper.Unlocked);
+        foreach (var sink in readingSinks ?? [])
+            sink.NewspapersRead(CutsceneNewspapers.Count);
     }
 
     /// <summary>The picture of that name from the newspaper sprite collection.</summary>
@@ -106,7 +98,7 @@ public class NewspaperManager : Manager, IMapLoadService
             if (message.MessageType != VantryMessageType.NewspaperMessage || message.State != MessageState.New)
                 continue;
             var newspaper = message.Message is VantryNewspaperMessage payload ? Factory.Create(payload) : null;
-            if (newspaper?.Layout == NewspaperLayout.Support && (userManager == null || !SupportSenders.IsSupportSender(userManager, message.senderId)))
+            if (newspaper?.Layout == NewspaperLayout.Support && (userManager == null || !userManager.IsSupportSender(message.senderId)))
             {
                 LogManager.sendLogWarningEvent("A support newspaper from " + message.senderId + ", who is not a support sender, was dropped.",
                     className: nameof(NewspaperManager), methodName: nameof(OnMessageArrived));
@@ -116,6 +108,12 @@ public class NewspaperManager : Manager, IMapLoadService
             message.ChangeState(MessageState.Read);
             messageManager?.RemoveMessage(message, immediateCheck: true);
         }
+    }
+
+    void IMessageSubscriber.MessageArrived(List<VantryMessageInfo> messages) => OnMessageArrived(messages);
+
+    void IMessageSubscriber.MessageSent(VantryMessageBase message, string receiverId, VantryMessageType type)
+    {
     }
 
     /// <summary>
@@ -139,7 +137,7 @@ public class NewspaperManager : Manager, IMapLoadService
     {
         base.Dispose();
         if (subscribed && messageManager != null)
-            messageManager.MessageArrived -= OnMessageArrived;
+            messageManager.RemoveDelegate(this);
         subscribed = false;
     }
 
@@ -161,7 +159,7 @@ public class NewspaperManager : Manager, IMapLoadService
         LoadData();
         if (messageManager != null)
         {
-            messageManager.MessageArrived += OnMessageArrived;
+            messageManager.AddDelegate(this);
             subscribed = true;
         }
         SetManagerReady();

@@ -162,6 +162,12 @@ public class TasksPopup : BasePopup
                 (tab as AssetTab)?.ChangeActiveTab(AssetTab.SelectedArea.Cookbook);
             }
         }
+        // Wired on the shown copy: a listener made with the template would open the template's tabs.
+        for (var i = 0; i < TabButtons.Count && i < Tabs.Count; i++)
+        {
+            var name = Tabs[i].GameObject.Name;
+            TabButtons[i].OnClick.AddListener(() => Open(name));
+        }
         started = true;
     }
 
@@ -177,17 +183,19 @@ public class TasksPopup : BasePopup
         popup.TabButtonGroup = tabs.GameObject.AddComponent<ToggleGroup>();
         popup.Tabs.Add(TasksTab.Build(tabs.Transform, popup));
         popup.Tabs.Add(AssetTab.Build(tabs.Transform, popup));
-        popup.Tabs.Add(Social.Inbox.InboxTab.Build(tabs.Transform));
-        popup.Tabs.Add(Social.Friends.FriendsTab.Build(tabs.Transform));
-        var captions = new[] { TabCaptionKey + "tasks", TabCaptionKey + "album", TabCaptionKey + "inbox", TabCaptionKey + "friends" };
-        var badges = new[] { null, AssetTab.AssetBadge, null, null };
-        popup.TabTitleKeys.AddRange([TasksTab.TitleKey, captions[1], captions[2], captions[3]]);
+        var captions = new List<string> { TabCaptionKey + "tasks", TabCaptionKey + "album" };
+        var badges = new List<string?> { null, AssetTab.AssetBadge };
+        foreach (var (captionKey, build) in TasksPopupTabs.Current)
+        {
+            popup.Tabs.Add(build(tabs.Transform));
+            captions.Add(captionKey);
+            badges.Add(null);
+        }
+        popup.TabTitleKeys.AddRange([TasksTab.TitleKey, .. captions.Skip(1)]);
         for (var i = 0; i < popup.Tabs.Count; i++)
         {
             var button = UiSettingsTemplates.KeyButton(window, popup.Tabs[i].GameObject.Name + "Button", captions[i], UiPalette.Plum,
                 new Vector2(0.5f, 0f), new Vector2((i - 1.5f) * 155f, 55f), new Vector2(148f, 70f), 28);
-            var name = popup.Tabs[i].GameObject.Name;
-            button.OnClick.AddListener(() => popup.Open(name));
             popup.TabButtons.Add(button);
             if (badges[i] is { } badge)
                 AssetScreenParts.BadgeDot(button.Transform).AddComponent<Badge>().BadgeName = badge;

@@ -13,6 +13,7 @@ using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Names;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Social.Achievements;

@@ -9,6 +9,7 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Social.Names;
 using Lumbrel.Story;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Social.Names;

@@ -13,6 +13,7 @@ using Lumbrel.Settings;
 using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Names;
 using Lumbrel.Story;
+using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Social.Names;

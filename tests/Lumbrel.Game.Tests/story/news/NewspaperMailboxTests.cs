@@ -38,7 +38,7 @@ public sealed class NewspaperMailboxTests
     public void A_support_newspaper_with_rewards_enters_the_mailbox_only_from_a_support_sender(string senders, VantryMessageInfo message, bool kept)
     {
         using var flow = new GameFlow().WaitForPlayButton();
-        flow.Resolve<UserManager>().SetSetting(Lumbrel.Social.Support.SupportSenders.SettingKey, senders == "none" ? null : "backend-support, " + SupportId);
+        flow.Resolve<UserManager>().SetSetting(SupportSenders.SettingKey, senders == "none" ? null : "backend-support, " + SupportId);
         var inbox = flow.Resolve<MessageManager>();
         var news = flow.Resolve<NewspaperManager>();
         inbox.Messages.Add(message);

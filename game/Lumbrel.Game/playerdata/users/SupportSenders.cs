@@ -1,7 +1,4 @@
-
-using Lumbrel.PlayerData.Users;
-
-namespace Lumbrel.Social.Support;
+namespace Lumbrel.PlayerData.Users;
 
 /// <summary>
 /// The backend users whose support messages carry rewards: the server setting "SupportSenderIds", ids separated by

@@ -1,6 +1,6 @@
 using Lumbrel.PlayerData;
 
-namespace Lumbrel.Social.Names;
+namespace Lumbrel.Story.Commands;
 
 /// <summary>A pet was named: its type ("Duck", "Dog", "Bunny", "Parrot" or "Pony") and the name or its default key.</summary>
 public sealed class PetNameEnterSignal
