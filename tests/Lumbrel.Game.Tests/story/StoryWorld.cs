@@ -127,6 +127,9 @@ internal sealed class StoryWorld : IDisposable
         Lumbrel.Social.Names.NamePopupTemplates.Register();
         var prefabs = Service<PopupPrefabManager>();
         var popups = Service<PopupManager>();
+        // The story's name questions, as the social module binds them.
+        if (container.TryResolve<Lumbrel.Story.Commands.INameEntryPrompts>() == null)
+            container.Bind<Lumbrel.Story.Commands.INameEntryPrompts>().To<Lumbrel.Social.Names.NameEntryPrompts>().AsSingle();
         // The cutscenes' sounds, silent headless.
         if (container.TryResolve<SoundManager>() == null)
             Lumbrel.Installer.SoundModuleInstaller.Install(container);
