@@ -14,4 +14,23 @@ public abstract class ClanPopupTab : Behaviour
 
     /// <summary>The clan screen shows its bottom footer.</summary>
     public bool UseFooter;
+
+    /// <summary>
+    /// Shows or hides the tab on a screen: a shown tab's header moves under the screen's top and picks its bottom
+    /// frame; a hidden one takes its header back.
+    /// </summary>
+    public void Show(bool show, RectTransform? screenTop, GameObject? bottom, GameObject? longBottom)
+    {
+        if (!show)
+        {
+            GameObject.SetActive(false);
+            TopRoot?.Transform.SetParent(Transform, worldPositionStays: false);
+            return;
+        }
+        GameObject.SetActive(true);
+        if (TopRoot != null && screenTop != null)
+            TopRoot.Transform.SetParent(screenTop, worldPositionStays: false);
+        bottom?.SetActive(!UseLongBottom);
+        longBottom?.SetActive(UseLongBottom);
+    }
 }

@@ -96,22 +96,7 @@ public sealed class ClanEnterPopup : BasePopup
         JoinTabEnabled(join);
     }
 
-    private void Enable(ClanPopupTab? tab, bool enable)
-    {
-        if (tab == null)
-            return;
-        if (!enable)
-        {
-            tab.GameObject.SetActive(false);
-            tab.TopRoot?.Transform.SetParent(tab.Transform, worldPositionStays: false);
-            return;
-        }
-        tab.GameObject.SetActive(true);
-        if (tab.TopRoot != null && TopRoot != null)
-            tab.TopRoot.Transform.SetParent(TopRoot, worldPositionStays: false);
-        Bottom?.SetActive(!tab.UseLongBottom);
-        LongBottom?.SetActive(tab.UseLongBottom);
-    }
+    private void Enable(ClanPopupTab? tab, bool enable) => tab?.Show(enable, TopRoot, Bottom, LongBottom);
 
     public static GameObject BuildTemplate()
     {

@@ -136,18 +136,9 @@ public sealed class ClanPopup : BasePopup
     {
         if (tab == null)
             return;
-        if (!enable)
-        {
-            tab.GameObject.SetActive(false);
-            tab.TopRoot?.Transform.SetParent(tab.Transform, worldPositionStays: false);
-            return;
-        }
-        tab.GameObject.SetActive(true);
-        if (tab.TopRoot != null && TopRoot != null)
-            tab.TopRoot.Transform.SetParent(TopRoot, worldPositionStays: false);
-        Bottom?.SetActive(!tab.UseLongBottom);
-        LongBottom?.SetActive(tab.UseLongBottom);
-        BottomFooter?.SetActive(tab.UseFooter);
+        tab.Show(enable, TopRoot, Bottom, LongBottom);
+        if (enable)
+            BottomFooter?.SetActive(tab.UseFooter);
     }
 
     /// <summary>Leaving the clan turns the screen into the enter screen.</summary>

@@ -1,25 +1,14 @@
-using Lumbrel.Engine.Tweens;
 using Lumbrel.Match3.Contracts;
 
 namespace Lumbrel.Events.Weekly;
 
 /// <summary>
-/// The annual event's bell over the board: one bell for a power-up fired, two for a combination. It rises from its
-/// square and fades, or falls when the square is near the top of the screen, in unscaled time.
+/// The annual event's bell over the board: one bell for a power-up fired, two for a combination.
 /// </summary>
-public class AnnualEventTweenComponent : Behaviour
+public class AnnualEventTweenComponent : BoardEventTokenTween
 {
     public const string TemplatePath = "Prefabs/Events/AnnualEventTween";
-    public const string DefaultState = "Default";
-    public const string AlternateState = "Alternate";
 
-    /// <summary>Screen height share above which the bell falls instead of rising.</summary>
-    public const float AlternateScreenShare = 0.8f;
-
-    /// <summary>The bell's whole life; its holder gives it back to the pool after it.</summary>
-    public const float Lifetime = 1.0833334f;
-
-    private const float Travel = 0.8f;
     private const float BellScale = 0.8f;
 
     /// <summary>The one-bell view.</summary>
@@ -29,37 +18,18 @@ public class AnnualEventTweenComponent : Behaviour
     public GameObject? TwoBells;
 
     private List<SpriteRenderer>? renderers;
-    private Sequence? play;
 
-    /// <summary>The animation state the last view played.</summary>
-    public string State { get; private set; } = DefaultState;
-
-    /// <summary>Bells showing: 1 or 2.</summary>
-    public int Shown { get; private set; }
-
-    /// <summary>Shows one bell for 1, two for 2, and plays the state for where the square is on the screen.</summary>
-    public void SetView(int amount, Vector2 screenPosition)
+    /// <summary>One bell for 1, two for 2.</summary>
+    protected override void ShowPieces(int amount)
     {
         Shown = amount >= 2 ? 2 : 1;
         OneBell?.SetActive(Shown == 1);
         TwoBells?.SetActive(Shown == 2);
         renderers ??= GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
         SetAlpha(1f);
-        State = Screen.Height > 0 && screenPosition.Y / Screen.Height >= AlternateScreenShare ? AlternateState : DefaultState;
-        play?.Kill();
-        var start = Transform.Position;
-        var end = start.Y + (State == AlternateState ? -Travel : Travel);
-        var fade = Tweens.To(() => 1f, SetAlpha, 0f, Lifetime * 0.4f);
-        play = Tweens.Sequence()
-            .Append(Transform.DOMoveY(end, Lifetime).SetEase(Ease.OutCubic))
-            .Insert(Lifetime * 0.6f, fade)
-            .OnComplete(() => play = null)
-            .SetUpdate(true);
     }
 
-    protected override void OnDisable() => play?.Kill();
-
-    private void SetAlpha(float alpha)
+    protected override void SetAlpha(float alpha)
     {
         foreach (var renderer in renderers ?? [])
             renderer.Color = Color.White.WithAlpha(alpha);

@@ -5,42 +5,20 @@ using Lumbrel.Engine.Tweens;
 namespace Lumbrel.Map.Items;
 
 /// <summary>One skin of an item; its id is its object name without "Skin".</summary>
-public class MapItemSkinComponent : Behaviour
+public class MapItemSkinComponent : MapItemLook
 {
     private const float StaggerSeconds = 0.05f;
 
     public int Id;
-    public List<ItemVisualBase> _visualList = new();
     public List<Sequence> setVisualDelayedCallTweens = new();
 
-    public void PreProcess()
+    public override void PreProcess()
     {
-        _visualList = LookVisuals.Collect(GameObject);
+        base.PreProcess();
         Id = int.Parse(GameObject.Name.Replace("Skin", string.Empty, StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
-    public List<ItemVisualBase> GetVisualList() => _visualList;
-
-    public void SetActive(bool active)
-    {
-        GameObject.SetActive(active);
-        if (active)
-            OnPrepareArea();
-    }
-
-    public void OnPrepareArea() => LookVisuals.Prepare(_visualList);
-
-    public void ReleaseSprites() => LookVisuals.Release(_visualList);
-
-    public void SetVisualStateInstant(bool visible)
-    {
-        if (visible)
-            SetActive(true);
-        LookVisuals.SetInstant(_visualList, visible);
-        SetActive(visible);
-    }
-
-    public IPromise SetVisualStateAnimate(bool visible, bool isSkinSetMode)
+    public override IPromise SetVisualStateAnimate(bool visible, bool isSkinSetMode)
     {
         if (visible)
             SetActive(true);
@@ -61,13 +39,7 @@ public class MapItemSkinComponent : Behaviour
             setVisualDelayedCallTweens.Add(Tweens.DelayedCall(i * StaggerSeconds, () => visual.SetVisualStateAnimate(true, isSkinSetMode).Then(shown.Resolve), ignoreTimeScale: true));
             started.Add(shown);
         }
-        var done = Promise.All(started);
-        done.Then(() =>
-        {
-            if (IsAlive(this))
-                SetActive(visible);
-        });
-        return done;
+        return EndShown(Promise.All(started), visible);
     }
 
     public IPromise AppearDisappear(bool appear)
@@ -77,16 +49,8 @@ public class MapItemSkinComponent : Behaviour
         var started = new List<IPromise>(_visualList.Count);
         for (var i = 0; i < _visualList.Count; i++)
             started.Add(appear ? _visualList[i].Appear(i) : _visualList[i].Disappear(i));
-        var done = Promise.All(started);
-        done.Then(() =>
-        {
-            if (IsAlive(this))
-                SetActive(appear);
-        });
-        return done;
+        return EndShown(Promise.All(started), appear);
     }
-
-    public IPromise AnimateShine() => LookVisuals.Shine(_visualList);
 
     public void ActivateSelectionShine()
     {

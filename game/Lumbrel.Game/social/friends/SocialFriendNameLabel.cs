@@ -1,5 +1,4 @@
 using Lumbrel.Backend.Client;
-using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
 
@@ -10,17 +9,12 @@ namespace Lumbrel.Social.Friends;
 /// has a social-network entry, else the name of the friend's record. It names the friend again each time the
 /// social network's friends have been merged.
 /// </summary>
-public sealed class SocialFriendNameLabel : Behaviour, IFriendVendorSubscriber
+public sealed class SocialFriendNameLabel : SocialFriendView
 {
     public const string NamePlaceholder = "FriendName";
 
     /// <summary>The text of a label that shows the name alone.</summary>
     public const string NameKey = "ui.social.friend.name";
-
-    [Inject] private FriendManager? _friendManager = null;
-    private FriendInfo? _friendInfo;
-
-    private bool isSubscribed;
 
     public LocalizedLabelUI? Label;
 
@@ -35,49 +29,21 @@ public sealed class SocialFriendNameLabel : Behaviour, IFriendVendorSubscriber
         return name;
     }
 
-    public void SetData(FriendInfo? friend)
-    {
-        _friendInfo = friend;
-        UpdateName();
-    }
-
-    public FriendInfo? GetData() => _friendInfo;
-
     /// <summary>The name the label puts in its text; none before it has a friend.</summary>
     public string? ShownName { get; private set; }
 
     public void SetTranslationKey(string key) => Label?.SetLocalizationTextKey(key);
 
-    public void FriendVendorAdded(VendorType vendor)
-    {
-        if (vendor == VendorType.fb)
-            UpdateName();
-    }
-
-    public void Subscribe()
-    {
-        if (_friendManager == null || isSubscribed)
-            return;
-        _friendManager.AddDelegate(this);
-        isSubscribed = true;
-    }
-
-    public void CancelSubscription()
-    {
-        if (!isSubscribed || !IsAlive(_friendManager))
-            return;
-        _friendManager!.RemoveDelegate(this);
-        isSubscribed = false;
-    }
-
     public void UpdateName()
     {
-        if (_friendInfo == null)
+        if (Friend == null)
             return;
-        var social = _friendInfo.GetFriendSocialData(VendorType.fb);
-        ShownName = (social != null ? social.Name : _friendInfo.CommonData.Name) ?? string.Empty;
+        var social = Friend.GetFriendSocialData(VendorType.fb);
+        ShownName = (social != null ? social.Name : Friend.CommonData.Name) ?? string.Empty;
         Label?.SetReplacementList([NamePlaceholder, ShownName]);
     }
+
+    protected override void Show() => UpdateName();
 
     protected override void Start() => Subscribe();
 

@@ -1,6 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -64,15 +63,7 @@ public class StartSkinSelection : CutsceneCommand, IExecuteOnStartup, INotSkipab
     public override void ExecuteInstant()
     {
         var itemId = _itemData!.id;
-        var skin = _skinInfoManager.GetSelectedSkin(itemId);
-        if (skin < 0)
-        {
-            LogManager.sendLogWarningEvent("Selected skin not found for item, fixing for itemId : " + itemId, LogPriority.LOW, nameof(AreaLoader), "ProcessSkinSelectionsForItemList");
-            if (!_skinInfoManager.IsSkinUnlocked(itemId, 0))
-                _skinInfoManager.UnlockSkin(itemId, 0);
-            _skinInfoManager.SetSkinSelected(itemId, 0);
-            skin = 0;
-        }
+        var skin = SelectedSkinRepair.SelectedSkin(_skinInfoManager, itemId);
         if (_visualController != null)
             _visualController.SetSkinInstant(skin);
         else
@@ -108,13 +99,7 @@ public class StartSkinSelection : CutsceneCommand, IExecuteOnStartup, INotSkipab
     }
 
     /// <summary>An item that shows a skin it does not own gets it back, so the record stays whole.</summary>
-    public void ReportSkinSelectionMismatches(int itemId, int skinId)
-    {
-        if (_skinInfoManager.IsItemHasUnlockedSkin(itemId))
-            return;
-        LogManager.sendLogErrorEvent("SkinnedItem (in skin data) not exists in task info anymore , itemId : " + itemId, LogPriority.HIGH, nameof(AreaLoader), nameof(ReportSkinSelectionMismatches));
-        _skinInfoManager.UnlockSkin(itemId, skinId);
-    }
+    public void ReportSkinSelectionMismatches(int itemId, int skinId) => SelectedSkinRepair.KeepShownSkinOwned(_skinInfoManager, itemId, skinId);
 
     private void OnSkinSelectionSignal(SkinSelectionSignal signal) => Complete();
 }

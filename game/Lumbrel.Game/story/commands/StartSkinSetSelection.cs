@@ -2,7 +2,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
-using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
@@ -70,15 +69,7 @@ public class StartSkinSetSelection : CutsceneCommand, IExecuteOnStartup, INotSki
         for (var i = 0; i < _skinSetData!.itemIdList.Count; i++)
         {
             var itemId = _skinSetData.itemIdList[i];
-            var skin = _skinInfoManager.GetSelectedSkin(itemId);
-            if (skin < 0)
-            {
-                LogManager.sendLogWarningEvent("Selected skin not found for item, fixing for itemId : " + itemId, LogPriority.LOW, nameof(AreaLoader), "ProcessSkinSelectionsForItemList");
-                if (!_skinInfoManager.IsSkinUnlocked(itemId, 0))
-                    _skinInfoManager.UnlockSkin(itemId, 0);
-                _skinInfoManager.SetSkinSelected(itemId, 0);
-                skin = 0;
-            }
+            var skin = SelectedSkinRepair.SelectedSkin(_skinInfoManager, itemId);
             _visualControllers[i]?.SetSkinInstant(skin);
             ReportSkinSelectionMismatches(itemId, skin);
         }
@@ -102,13 +93,7 @@ public class StartSkinSetSelection : CutsceneCommand, IExecuteOnStartup, INotSki
     }
 
     /// <summary>An item that shows a skin it does not own gets it back, so the record stays whole.</summary>
-    public void ReportSkinSelectionMismatches(int itemId, int skinId)
-    {
-        if (_skinInfoManager.IsItemHasUnlockedSkin(itemId))
-            return;
-        LogManager.sendLogErrorEvent("SkinnedItem (in skin data) not exists in task info anymore , itemId : " + itemId, LogPriority.HIGH, nameof(AreaLoader), nameof(ReportSkinSelectionMismatches));
-        _skinInfoManager.UnlockSkin(itemId, skinId);
-    }
+    public void ReportSkinSelectionMismatches(int itemId, int skinId) => SelectedSkinRepair.KeepShownSkinOwned(_skinInfoManager, itemId, skinId);
 
     private static IPromise Show(MapItemVisualController looks, MapItemSkinController skins)
     {

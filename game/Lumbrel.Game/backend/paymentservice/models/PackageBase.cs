@@ -1,7 +1,7 @@
 namespace Lumbrel.Backend.PaymentService;
 
 /// <summary>The descriptive fields of a package.</summary>
-public sealed class PackageBase
+public class PackageBase
 {
     public string? appData;
     public string? appReferenceId;
