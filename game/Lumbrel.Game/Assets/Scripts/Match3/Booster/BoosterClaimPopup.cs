@@ -123,23 +123,11 @@ public sealed class BoosterClaimPopup : BasePopup
     public static GameObject BuildTemplate()
     {
         var root = new GameObject(nameof(BoosterClaimPopup));
-        root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
-        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 680f));
+        var window = BoosterPopupTemplate.Window(root, new Vector2(620f, 680f));
         var popup = root.AddComponent<BoosterClaimPopup>();
         var brown = UiPalette.TitleBrown;
-        popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, brown, bold: true);
-        popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
-        var glow = UiBuilder.Panel(window.Transform, "PictureGlow", Color.FromBytes(255, 226, 160), rounded: true);
-        glow.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(240f, 240f));
-        foreach (var type in BoosterTypeExtensions.PreLevelTypes.Concat(BoosterTypeExtensions.TapTypes))
-        {
-            var picture = UiBuilder.Add<Image>(glow.Transform, type + "Picture");
-            picture.Sprite = BoosterSprites.ForBooster(type);
-            picture.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-30f, -30f));
-            picture.RaycastTarget = false;
-            popup.pictures[type] = picture.GameObject;
-        }
+        popup.popupTitle = BoosterPopupTemplate.Title(window);
+        var glow = BoosterPopupTemplate.Pictures(window, -230f, 240f, BoosterTypeExtensions.PreLevelTypes.Concat(BoosterTypeExtensions.TapTypes), popup.pictures);
         popup.amountText = UiBuilder.Label(glow.Transform, "Amount", string.Empty, 40, brown, TextAnchor.MiddleRight, bold: true);
         popup.amountText.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(100f, 50f));
         popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, UiPalette.MessageBrown);
@@ -147,8 +135,7 @@ public sealed class BoosterClaimPopup : BasePopup
         popup.popupInfo.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(-80f, 130f));
         popup.claimButton = UiBuilder.Button(window.Transform, "ClaimButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.claimButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f));
-        popup.closeButton = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, UiPalette.CloseRed);
-        popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
+        popup.closeButton = BoosterPopupTemplate.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");
         return root;
     }

@@ -68,29 +68,16 @@ public sealed class BoosterRecommendationPopup : BasePopup
     public static GameObject BuildTemplate()
     {
         var root = new GameObject(nameof(BoosterRecommendationPopup));
-        root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
-        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 640f));
+        var window = BoosterPopupTemplate.Window(root, new Vector2(620f, 640f));
         var popup = root.AddComponent<BoosterRecommendationPopup>();
-        popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, UiPalette.TitleBrown, bold: true);
-        popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
-        var glow = UiBuilder.Panel(window.Transform, "PictureGlow", Color.FromBytes(255, 226, 160), rounded: true);
-        glow.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(220f, 220f));
-        foreach (var type in BoosterTypeExtensions.PreLevelTypes)
-        {
-            var picture = UiBuilder.Add<Image>(glow.Transform, type + "Picture");
-            picture.Sprite = BoosterSprites.ForBooster(type);
-            picture.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-30f, -30f));
-            picture.RaycastTarget = false;
-            popup.pictures[type] = picture.GameObject;
-        }
+        popup.popupTitle = BoosterPopupTemplate.Title(window);
+        BoosterPopupTemplate.Pictures(window, -220f, 220f, BoosterTypeExtensions.PreLevelTypes, popup.pictures);
         popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, UiPalette.MessageBrown);
         popup.popupInfo.WrapMode = TextWrapMode.Wrap;
         popup.popupInfo.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(-80f, 120f));
         popup.useButton = UiBuilder.Button(window.Transform, "UseButton", string.Empty, UiPalette.ConfirmGreen, 36);
         popup.useButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 96f));
-        popup.closeButton = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, UiPalette.CloseRed);
-        popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
+        popup.closeButton = BoosterPopupTemplate.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");
         return root;
     }

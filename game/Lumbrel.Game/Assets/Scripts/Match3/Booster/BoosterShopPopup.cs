@@ -111,33 +111,21 @@ public sealed class BoosterShopPopup : BasePopup
         StateManager.Instance?.UnlockUserActions(ActionLock.BoosterShop);
     }
 
+    private static IEnumerable<BoosterType> PlayableKinds => Enum.GetValues<BoosterType>().Where(type => type != BoosterType.None);
+
     /// <summary>Builds the popup's template: the pictures of every kind, the texts, the buy and close buttons.</summary>
     public static GameObject BuildTemplate()
     {
         var root = new GameObject(nameof(BoosterShopPopup));
-        root.EnsureRectTransform().Stretch();
-        var window = UiBuilder.Panel(root.Transform, "Window", UiPalette.PopupCream, rounded: true);
-        window.RectTransform!.PlaceAt(new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 720f));
+        var window = BoosterPopupTemplate.Window(root, new Vector2(640f, 720f));
         var popup = root.AddComponent<BoosterShopPopup>();
         var brown = UiPalette.TitleBrown;
-        popup.popupTitle = UiBuilder.Label(window.Transform, "Title", string.Empty, 44, brown, bold: true);
-        popup.popupTitle.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-60f, 70f));
+        popup.popupTitle = BoosterPopupTemplate.Title(window);
         var coins = UiBuilder.Panel(window.Transform, "Coins", UiPalette.Plum, rounded: true);
         coins.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(240f, 64f));
         popup.coinText = UiBuilder.Label(coins.Transform, "Coin", string.Empty, 32, Color.FromBytes(255, 214, 80), bold: true);
         popup.coinText.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var glow = UiBuilder.Panel(window.Transform, "PictureGlow", Color.FromBytes(255, 226, 160), rounded: true);
-        glow.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(240f, 240f));
-        foreach (var type in (BoosterType[])Enum.GetValues(typeof(BoosterType)))
-        {
-            if (type == BoosterType.None)
-                continue;
-            var picture = UiBuilder.Add<Image>(glow.Transform, type + "Picture");
-            picture.Sprite = BoosterSprites.ForBooster(type);
-            picture.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-30f, -30f));
-            picture.RaycastTarget = false;
-            popup.pictures[type] = picture.GameObject;
-        }
+        var glow = BoosterPopupTemplate.Pictures(window, -230f, 240f, PlayableKinds, popup.pictures);
         popup.amountText = UiBuilder.Label(glow.Transform, "Amount", string.Empty, 40, brown, TextAnchor.MiddleRight, bold: true);
         popup.amountText.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(10f, -6f), new Vector2(100f, 50f));
         popup.popupInfo = UiBuilder.Label(window.Transform, "Info", string.Empty, 30, UiPalette.MessageBrown);
@@ -148,8 +136,7 @@ public sealed class BoosterShopPopup : BasePopup
         popup.priceText = UiBuilder.Label(popup.buyButton.Transform, "Price", string.Empty, 28, Color.FromBytes(255, 236, 150), bold: true);
         popup.priceText.RectTransform!.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(0f, 34f));
         popup.buyButton.Caption()!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, 14f), Vector2.Zero);
-        popup.closeButton = UiBuilder.IconButton(window.Transform, "CloseButton", ButtonIcons.CrossSprite, UiPalette.CloseRed);
-        popup.closeButton.RectTransform!.PlaceAt(Vector2.One, new Vector2(-16f, -16f), new Vector2(76f, 76f));
+        popup.closeButton = BoosterPopupTemplate.CloseButton(window);
         PopupAnimations.AddTo(root, "Window");
         return root;
     }
