@@ -3,8 +3,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.CounterService;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Clans;
 
@@ -146,13 +146,13 @@ public sealed class ActiveClanCounter(Counter counter)
         rewardCache.TryGetValue(taskId, out var byOn) && byOn.TryGetValue(on, out var bySubject) && bySubject.TryGetValue(subject, out var list) ? list : new List<ExchangeData>();
 
     /// <summary>The quest task a counter task was built from, or none when its record is not one.</summary>
-    public static Story.Quests.Task? QuestTask(Lumbrel.Backend.CounterService.Task task)
+    public static Lumbrel.Framework.Content.Quests.Task? QuestTask(Lumbrel.Backend.CounterService.Task task)
     {
         if (task.data is not JsonObject)
             return null;
         try
         {
-            return JsonSerializer.Deserialize<Story.Quests.Task>(task.data.ToJsonString(), ApiJson.Options);
+            return JsonSerializer.Deserialize<Lumbrel.Framework.Content.Quests.Task>(task.data.ToJsonString(), ApiJson.Options);
         }
         catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException)
         {

@@ -8,13 +8,12 @@ using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Story;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Clans;
 

@@ -10,13 +10,13 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Clans;
 
@@ -177,7 +177,7 @@ public class ClanHelpManager : Manager, ITimerSubscriber, IMessageSubscriber
     public static Quest CreateHelpRequestQuest() => new()
     {
         Type = new ObjectiveType("Clan" + nameof(ClanCounterType.Request), 0),
-        Tasks = [new Lumbrel.Story.Quests.Task { TaskParameters = [new TaskParameter(ClanCounterManager.TargetKey, RequestGoal.ToString(System.Globalization.CultureInfo.InvariantCulture))] }],
+        Tasks = [new Lumbrel.Framework.Content.Quests.Task { TaskParameters = [new TaskParameter(ClanCounterManager.TargetKey, RequestGoal.ToString(System.Globalization.CultureInfo.InvariantCulture))] }],
     };
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.Quests;

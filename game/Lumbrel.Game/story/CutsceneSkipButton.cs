@@ -2,10 +2,10 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Cutscenes;
-using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story;

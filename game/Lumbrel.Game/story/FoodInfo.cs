@@ -10,7 +10,7 @@ public class FoodInfo : IWeighted
     public string Description = string.Empty;
     public string Title = string.Empty;
     public List<string> Tips = new();
-    public Quests.SpritePath Thumbnail = new();
+    public Lumbrel.Framework.Content.Quests.SpritePath Thumbnail = new();
     public int Order;
 
     /// <summary>The chance weight in the dish choice, set at run time by recency of unlock.</summary>

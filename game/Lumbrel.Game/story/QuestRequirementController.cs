@@ -1,10 +1,10 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;
 

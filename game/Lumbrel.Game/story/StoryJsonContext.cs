@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Framework.Content.Quests;
 
 namespace Lumbrel.Story;
 
@@ -11,7 +12,7 @@ namespace Lumbrel.Story;
 [JsonSerializable(typeof(Tasks.TaskIconIndexCollection))]
 [JsonSerializable(typeof(Quests.QuestCollection))]
 [JsonSerializable(typeof(Quests.ObjectiveTypeCollection))]
-[JsonSerializable(typeof(Quests.TaskTypeCollection))]
+[JsonSerializable(typeof(TaskTypeCollection))]
 [JsonSerializable(typeof(Storyline.StoryTaskCollection))]
 [JsonSerializable(typeof(Storyline.StoryQuestCollection))]
 [JsonSerializable(typeof(Quests.SerialQuestCollection))]

@@ -2,9 +2,9 @@ using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story.News;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Story.Quests;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.Social.Inbox;
 
@@ -149,10 +150,10 @@ public sealed class ClanRecordsTests
     [Fact]
     public void A_quest_becomes_a_counter_request_with_its_task_definition_goal_limit_and_reward_groups_and_reads_them_back()
     {
-        var quest = new Lumbrel.Story.Quests.Quest
+        var quest = new Quest
         {
-            Type = new Lumbrel.Story.Quests.ObjectiveType("ClanEvent", 0),
-            Tasks = [new Lumbrel.Story.Quests.Task { Id = 41, Type = 1, Order = 3, TaskParameters = [new("Target", "7"), new("Area", "2")] }],
+            Type = new ObjectiveType("ClanEvent", 0),
+            Tasks = [new Lumbrel.Framework.Content.Quests.Task { Id = 41, Type = 1, Order = 3, TaskParameters = [new("Target", "7"), new("Area", "2")] }],
         };
         var data = new CounterTaskData
         {
@@ -160,7 +161,7 @@ public sealed class ClanRecordsTests
             ProgressRewards = { [CounterSubjectType.ClanScore] = [new Lumbrel.Framework.Core.ExchangeData(5, 0, 1)] },
             CompleteRewards = { [CounterSubjectType.Actors] = [new Lumbrel.Framework.Core.ExchangeData(1, 1, 30)] },
         };
-        var request = ClanCounterManager.GenerateQuest(quest, Lumbrel.Story.Quests.QuestStateType.Active, 900, new() { [41] = data }, 100, 200, null, "tag", "7.lumbrel", "12");
+        var request = ClanCounterManager.GenerateQuest(quest, QuestStateType.Active, 900, new() { [41] = data }, 100, 200, null, "tag", "7.lumbrel", "12");
         var task = Assert.Single(request.tasks!);
         var counter = new ActiveClanCounter(new Lumbrel.Backend.CounterService.Counter
         {
@@ -179,6 +180,6 @@ public sealed class ClanRecordsTests
         Assert.Equal([(5, 0, 1)], counter.GetRewardForTask(41, ActiveClanCounter.OnTask.Progress)[CounterSubjectType.User].Select(reward => (reward.Type, reward.SubType, reward.Value)));
         Assert.Empty(counter.GetRewardForTask(40, ActiveClanCounter.OnTask.Complete));
         Assert.Empty(counter.GetRewardForSubjectType(41, ActiveClanCounter.OnTask.Complete, CounterSubjectType.Actors));
-        Assert.Equal(ClanCounterType.Invalid, ClanCounterManager.questTypeToClanCounterType(new Lumbrel.Story.Quests.ObjectiveType("Clan", 0)));
+        Assert.Equal(ClanCounterType.Invalid, ClanCounterManager.questTypeToClanCounterType(new ObjectiveType("Clan", 0)));
     }
 }

@@ -278,7 +278,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         var (founded, _) = ada.Call<ClanData?>("the clan founded", (done, error) =>
             ada.Clans.CreateClan("Bakers", "", ClanJoinMethods.Open, "US", "en", "", null, done, error));
         var now = harness.Server.Clock.UnixSeconds;
-        var definition = new Lumbrel.Story.Quests.Task { Id = 900, Type = (int)Lumbrel.Story.Quests.TaskTypes.PayXStar, TaskParameters = [new Lumbrel.Story.Quests.TaskParameter("Target", "5")] };
+        var definition = new Lumbrel.Framework.Content.Quests.Task { Id = 900, Type = (int)Lumbrel.Framework.Content.Quests.TaskTypes.PayXStar, TaskParameters = [new Lumbrel.Framework.Content.Quests.TaskParameter("Target", "5")] };
         var eventCounter = new Lumbrel.Backend.CounterService.CounterRequest
         {
             type = nameof(ClanCounterType.Event),
@@ -309,8 +309,8 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
             ],
         };
         var counterId = harness.Server.AddClanCounter(founded!.Id, ClanCounterManager.EventLabel, System.Text.Json.Nodes.JsonNode.Parse(Json.toJson(eventCounter)!)!.AsObject());
-        var trace = ada.Flow.Resolve<Lumbrel.Story.TaskTraceService>()!;
-        void Report(params string[] parameters) => ada!.Act(() => trace!.DataInputForActiveTask((int)Lumbrel.Story.Quests.TaskTypes.PayXStar, parameters));
+        var trace = ada.Flow.Resolve<Lumbrel.Framework.Content.Quests.TaskTraceService>()!;
+        void Report(params string[] parameters) => ada!.Act(() => trace!.DataInputForActiveTask((int)Lumbrel.Framework.Content.Quests.TaskTypes.PayXStar, parameters));
 
         // Switched off, the clan's event counters are neither read nor advanced.
         ada.Counters.isClanEventEnabled = false;
@@ -325,7 +325,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         ada.Counters.isClanEventEnabled = true;
         ada.Done("the fetch with events", done => ada.Counters.FetchAll(done));
         var held = Assert.Single(ada.Counters.EventCounters);
-        Assert.Equal((counterId, ClanCounterType.Event, Lumbrel.Story.Quests.QuestStateType.Active), (held.Id, held.CounterType, held.Phase));
+        Assert.Equal((counterId, ClanCounterType.Event, Lumbrel.Framework.Content.Quests.QuestStateType.Active), (held.Id, held.CounterType, held.Phase));
         var completed = new List<ActiveClanCounter>();
         var payouts = new List<VantryCounterServiceMessage>();
         ada.Counters.OnComplete += completed.Add;
@@ -334,7 +334,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         ada.Wait("the first report counted", () => held.Tasks![0].current == 2);
         // A report naming a parameter the task does not hold, or another task type, advances nothing.
         Report("Target", "1", "Area", "9");
-        ada.Act(() => trace.DataInputForActiveTask((int)Lumbrel.Story.Quests.TaskTypes.PayXStarWaitYMinute, ["Target", "1"]));
+        ada.Act(() => trace.DataInputForActiveTask((int)Lumbrel.Framework.Content.Quests.TaskTypes.PayXStarWaitYMinute, ["Target", "1"]));
         Report("Target", "2");
         ada.Wait("the third report counted", () => held.Tasks![0].current >= 4);
         ada.Done("the fetch after the reports", done => ada.Counters.FetchAll(done));

@@ -39,7 +39,6 @@ public sealed class ArchitectureTests
         new("clans", "ui", "the clan rows and popups use the UI toolkit"),
         new("clans", "framework/guards", "the clan screens show the no-connection popup"),
         new("clans", "events/weekly", "the tournament start popup leads to the tip level when it is next"),
-        new("clans", "story", Untangle + "clan counters and help requests count with the story's quest engine (quests, tasks, their trace and types); the engine belongs in a foundation"),
         new("clans", "telemetry", "the join and tournament reminders are local notifications"),
         new("devtools", "clans", "the clan scenario founds a clan and asks for lives"),
         new("devtools", "events/weekly", "the annual event scenario starts the seasonal event and opens its screens"),

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;

@@ -1,6 +1,6 @@
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Game.Tests.Story;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Support;
@@ -17,7 +18,6 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
-using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
 

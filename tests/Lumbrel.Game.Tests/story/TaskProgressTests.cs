@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Story;
 using Lumbrel.Story.Quests;
 
@@ -8,7 +9,7 @@ public sealed class TaskProgressTests
 {
     private static TaskBase Running(int? target, params (string Key, string Value)[] parameters)
     {
-        var definition = new Lumbrel.Story.Quests.Task { Id = 5, Type = 1 };
+        var definition = new Lumbrel.Framework.Content.Quests.Task { Id = 5, Type = 1 };
         if (target is { } value)
             definition.TaskParameters.Add(new TaskParameter(TaskBase.TASK_PARAMETER_TARGET, value.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         foreach (var (key, text) in parameters)

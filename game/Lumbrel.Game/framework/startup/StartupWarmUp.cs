@@ -58,7 +58,7 @@ public static class StartupWarmUp
     internal static Type[] ContentJson() =>
     [
         typeof(ConfigurationCollection), typeof(Map.Locators.LocatorCollection), typeof(NewspaperCollection),
-        typeof(Story.Quests.QuestCollection), typeof(Story.Quests.ObjectiveTypeCollection), typeof(Story.Quests.TaskTypeCollection),
+        typeof(Story.Quests.QuestCollection), typeof(Story.Quests.ObjectiveTypeCollection), typeof(Lumbrel.Framework.Content.Quests.TaskTypeCollection),
         typeof(Story.Storyline.StoryTaskCollection), typeof(Story.Storyline.StoryQuestCollection), typeof(Story.Quests.SerialQuestCollection),
         typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Translation),
         typeof(Economy.Exchange.RewardPackCollection), typeof(UI.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),

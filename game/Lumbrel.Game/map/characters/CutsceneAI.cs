@@ -1,10 +1,10 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Map.Characters;
 

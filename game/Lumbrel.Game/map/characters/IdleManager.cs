@@ -2,10 +2,10 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Story;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Map.Characters;
 

@@ -1,8 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story.Cutscenes;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Commands;
 

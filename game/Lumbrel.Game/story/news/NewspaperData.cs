@@ -1,5 +1,5 @@
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.News;
 

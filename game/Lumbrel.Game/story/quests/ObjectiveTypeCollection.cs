@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 
 namespace Lumbrel.Story.Quests;
 

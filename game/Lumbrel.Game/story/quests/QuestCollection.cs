@@ -1,4 +1,6 @@
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
+using Task = Lumbrel.Framework.Content.Quests.Task;
 
 namespace Lumbrel.Story.Quests;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Story.Quests;

@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Story.Quests;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Logging;
+using Task = Lumbrel.Framework.Content.Quests.Task;
 
 namespace Lumbrel.Story.Quests;
 

@@ -1,10 +1,10 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.UI.EventSystems;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
-using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story.Tasks;

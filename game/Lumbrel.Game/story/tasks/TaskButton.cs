@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Inventory;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;

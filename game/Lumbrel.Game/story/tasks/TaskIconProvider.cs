@@ -1,8 +1,8 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
-using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -3,10 +3,10 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 
 namespace Lumbrel.Story.Tasks;

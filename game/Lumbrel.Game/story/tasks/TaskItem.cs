@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;

@@ -3,10 +3,10 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 using Lumbrel.UI.Widgets;
 

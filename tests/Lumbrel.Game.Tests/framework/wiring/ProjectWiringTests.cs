@@ -4,6 +4,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.Wiring;
@@ -51,7 +52,7 @@ public sealed class ProjectWiringTests : IDisposable
         Assert.NotSame(container.Resolve<VersionUpdaterSettings>(), container.Resolve<VersionUpdaterSettings>());
         scenario.Frames(2);
         Assert.Equal(["LevelEnterPopup", "TasksPopup"], container.Resolve<PopupPrefabManager>().LoadedPopups.Order());
-        Assert.Equal(typeof(PayXStarWaitYMinute), Lumbrel.Story.TaskFactory.GetTaskType(nameof(Lumbrel.Story.Quests.TaskTypes.PayXStarWaitYMinute)));
+        Assert.Equal(typeof(PayXStarWaitYMinute), Lumbrel.Story.TaskFactory.GetTaskType(nameof(TaskTypes.PayXStarWaitYMinute)));
 
         var item = new GameObject("Item");
         var helper = container.Resolve<SpriteItemVisualAnimationHelper.Factory>().Create(item);

@@ -13,7 +13,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.Settings;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
-using QuestStateType = Lumbrel.Story.Quests.QuestStateType;
+using QuestStateType = Lumbrel.Framework.Content.Quests.QuestStateType;
 using Lumbrel.Story.Tools;
 using Lumbrel.UI;
 

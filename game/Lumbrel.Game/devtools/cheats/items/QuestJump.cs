@@ -1,10 +1,10 @@
 using Lumbrel.Economy.Exchange;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
-using Lumbrel.Story.Quests;
 using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Cheats.Items;

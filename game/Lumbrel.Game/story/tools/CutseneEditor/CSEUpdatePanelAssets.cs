@@ -11,6 +11,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;

@@ -13,6 +13,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Startup;

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>A quest definition: tasks, rewards and the requirements that make it available.</summary>
 public class Quest : ObjectiveBase, IComparable<Quest>

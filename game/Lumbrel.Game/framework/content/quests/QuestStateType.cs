@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>Where a quest stands; the stored numbers are these values.</summary>
 public enum QuestStateType

@@ -1,8 +1,7 @@
 using System.Collections;
 using Lumbrel.Framework.Core;
-using Lumbrel.Story.Quests;
 
-namespace Lumbrel.Story;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>Keeps the task type catalogue "TaskTypes" in one process-wide place.</summary>
 public class TaskTypeService : Manager

@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>A picture reference: an atlas, the content bundle that holds it, and a sprite in it.</summary>
 public class SpritePath

@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>The content collection "TaskTypes".</summary>
 public class TaskTypeCollection

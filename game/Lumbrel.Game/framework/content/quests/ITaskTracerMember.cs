@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>A listener of reported game events that advance tasks.</summary>
 public interface ITaskTracerMember

@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
-using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>The base of every objective definition: its tasks and rewards, ordered by Order then Id.</summary>
 public abstract class ObjectiveBase : IComparable<ObjectiveBase>

@@ -1,6 +1,5 @@
-using Lumbrel.Story.Quests;
 
-namespace Lumbrel.Story;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>Routes reported game events to the listeners that advance tasks.</summary>
 public class TaskTraceService

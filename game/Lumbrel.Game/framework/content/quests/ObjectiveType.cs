@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>A quest type and how many of its quests may count as active at once.</summary>
 public class ObjectiveType

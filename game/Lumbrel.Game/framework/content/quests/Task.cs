@@ -1,7 +1,7 @@
 
 using Lumbrel.Framework.Core;
 
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>One task definition of a quest; its id is unique over all quests.</summary>
 public class Task : IComparable<Task>

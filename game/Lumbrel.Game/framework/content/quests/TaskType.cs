@@ -1,4 +1,4 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>One task type of the catalogue; its name is the class that implements it.</summary>
 public class TaskType

@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>One parameter of a task definition.</summary>
 public class TaskParameter

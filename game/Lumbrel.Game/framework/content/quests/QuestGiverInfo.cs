@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Quests;
+namespace Lumbrel.Framework.Content.Quests;
 
 /// <summary>Who gives a quest; carried with the content.</summary>
 public class QuestGiverInfo
