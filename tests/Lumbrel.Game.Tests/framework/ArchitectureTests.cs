@@ -163,7 +163,6 @@ public sealed class ArchitectureTests
         new("events/weekly", "framework/atlases", "an event scene's area takes its sprites from the scene's atlases"),
         new("events/weekly", "loading", "the tip level popup starts the level scene through the loading curtain"),
         new("events/weekly", "events/vip", "the event start listener hears the VIP pass start"),
-        new("events/weekly", "match3", Untangle + "the events read the level manager, the drop event the board in play and its move limit, and the tip, streak and start popups open the level popups; each should go through the match-3 contracts"),
 
         // The puzzle and the features on its board.
         new("match3", "clans", "the level-enter popup shows the clan race"),

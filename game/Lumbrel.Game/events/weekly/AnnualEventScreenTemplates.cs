@@ -225,7 +225,7 @@ public static class AnnualEventScreenTemplates
         item.Thumbnail.PreserveAspect = true;
         item.Thumbnail.RaycastTarget = false;
         var tick = UiBuilder.Add<Image>(frame.Transform, "Tick");
-        tick.Sprite = Lumbrel.Match3.Hud.TargetSprites.Tick();
+        tick.Sprite = ResourceIcons.Tick();
         tick.RaycastTarget = false;
         tick.RectTransform!.PlaceAt(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(44f, 44f));
         item.Tick = tick.GameObject;

@@ -1,7 +1,5 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Level;
-using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Events.Weekly;
@@ -23,6 +21,7 @@ public class DropEventHelper
 
     [Inject] private ConfigurationManager? _configurationManager = null;
     [Inject] private WeeklyEventManager? _weeklyEventManager = null;
+    [InjectOptional("a helper made by hand reads no board")] private IActiveBoard? _activeBoard = null;
 
     private int _earned;
     private int _created;
@@ -48,12 +47,11 @@ public class DropEventHelper
     /// Sets the berry chance of a level from its layout, drop set and initial move limit; nothing while the event is
     /// off. Called after the level model is built and before its pieces are created.
     /// </summary>
-    public void InitDropEvent(LevelData levelData)
+    public void InitDropEvent(ILevelDropLayout levelData)
     {
-        var events = ServiceProvider.Instance?.WeeklyEventManager ?? _weeklyEventManager;
-        if (events?.IsEventActive(WeeklyEventType.DropEvent) != true)
+        if (_weeklyEventManager?.IsEventActive(WeeklyEventType.DropEvent) != true)
             return;
-        var weights = levelData.dropSet.dropProbabilities;
+        var weights = levelData.DropWeights;
         if (weights.Count == 0 || weights[0] == 0f)
         {
             _berryProbability = 0f;
@@ -63,20 +61,13 @@ public class DropEventHelper
         var spawn = Config(AVERAGE_DROP_SPAWN, DefaultAverageDropSpawn);
         _berryLimit = Config(BERRY_LIMIT, DefaultBerryLimit);
         _boardLimit = Config(BERRY_BOARD_LIMIT, DefaultBoardLimit);
-        int random = 0, blue = 0;
-        foreach (var square in levelData.squares)
-        {
-            var type = square.drop?.dropType ?? DropType.None;
-            if (type == DropType.RandomColor)
-                random++;
-            else if (type == DropType.Color1)
-                blue++;
-        }
+        var random = levelData.CountFirstDrops(DropType.RandomColor);
+        var blue = levelData.CountFirstDrops(DropType.Color1);
         var total = 0f;
-        foreach (var weight in weights)
-            total += weight;
+        for (var i = 0; i < weights.Count; i++)
+            total += weights[i];
         var share = weights[0] / total;
-        _berryProbability = average / (share * (blue * random) + share * (spawn * (LimitManager.Instance?.GetInitialMoves() ?? levelData.moveLimit)));
+        _berryProbability = average / (share * (blue * random) + share * (spawn * (_activeBoard?.InitialMoves ?? levelData.MoveLimit)));
     }
 
     /// <summary>A berry collected: it leaves its board area's count and adds to the level's earned amount.</summary>
@@ -138,7 +129,7 @@ public class DropEventHelper
     private int Config(string key, int defaultValue) =>
         _configurationManager?.GetIntConfiguration(key, defaultValue) ?? defaultValue;
 
-    private static int ActiveArea => BoardManager.Instance?.activeBoardAreaIndex ?? 0;
+    private int ActiveArea => _activeBoard?.ActiveAreaIndex ?? 0;
 
-    private static int AreaOf(int boardIndex) => boardIndex >= 0 ? boardIndex : ActiveArea;
+    private int AreaOf(int boardIndex) => boardIndex >= 0 ? boardIndex : ActiveArea;
 }

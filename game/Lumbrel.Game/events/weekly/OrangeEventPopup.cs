@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -36,7 +35,7 @@ public sealed class OrangeEventPopup : WeeklyEventStartPopup
         var popups = PopupManager;
         Close();
         if (IsPastLastLevel())
-            popups?.Show(new PopupData(nameof(NoLevelPopup)));
+            popups?.Show(new PopupData(PopupNames.NoLevelPopup));
         else
             OpenNextLevelScreen(popups);
     }

@@ -5,7 +5,7 @@ using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 
@@ -26,7 +26,7 @@ public class SeasonManager : Manager, ITimerSubscriber, ISeasonCalendar
     public static readonly TimerIdentifier CurrentSeasonEndTime = new(TimerGroupName, "CurrentSeasonEndTime");
 
     [InjectOptional("absent in hand-built unit-test containers")] private UserManager? userManager = null;
-    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private IPlayerLevelSession? levelManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private ILevelProgress? levelProgress = null;
     [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private TimerManager? timerManager = null;
@@ -43,7 +43,7 @@ public class SeasonManager : Manager, ITimerSubscriber, ISeasonCalendar
     protected override bool CanInitialize() => base.CanInitialize() && IsSettled(userManager) && IsSettled(levelManager)
         && IsSettled(configurationManager) && IsSettled(timerManager);
 
-    private static bool IsSettled(Service? service) => service == null || ServiceExtension.IsTerminalState(service.ServiceState);
+    private static bool IsSettled(IService? service) => service == null || ServiceExtension.IsTerminalState(service.ServiceState);
 
     protected override IEnumerator PreloadAssets()
     {

@@ -6,8 +6,6 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -50,17 +48,17 @@ public sealed class StreakEventInfoPopup : BasePopup
         if (IsClosing)
             return;
         var popups = PopupManager;
-        var levelCount = Lumbrel.Match3.Managers.LevelManager.Instance?.GetLevelCount(Lumbrel.Match3.Contracts.LevelType.Master) ?? int.MaxValue;
+        var levelCount = PlayerLevelSessionDoor.Current?.GetLevelCount(LevelType.Master) ?? int.MaxValue;
         if (levelCount >= levelProgress.GetLevel())
         {
             if (!energyManager.HasEnergy((int)ScoreType.Life, UnlimitedType.Life))
-                popups?.Queue(new PopupData(NoStarPopup.LivesPopupName, LevelPopupPriority));
-            else if (popups?.IsOpen<LevelEnterPopup>() != true)
+                popups?.Queue(new PopupData(LivesPopupData.PopupName, LevelPopupPriority));
+            else if (popups?.GetActivePopup(LevelEnterPopupData.PopupName) == null)
                 popups?.Queue(new LevelEnterPopupData(isRetry: false) { QueuePriority = LevelPopupPriority });
         }
         else
         {
-            popups?.Queue(new PopupData(nameof(NoLevelPopup), LevelPopupPriority));
+            popups?.Queue(new PopupData(PopupNames.NoLevelPopup, LevelPopupPriority));
         }
         Close();
     }

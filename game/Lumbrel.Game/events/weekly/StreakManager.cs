@@ -5,7 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 
 namespace Lumbrel.Events.Weekly;
@@ -22,7 +22,7 @@ public class StreakManager : Manager, IMapLoadService
     public const int WinReason = 100001;
     public const int FirstMoveReason = 100020;
 
-    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private IPlayerLevelSession? levelManager = null;
     [Inject] private ILevelProgress levelProgress = null!;
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private ExchangeManager exchangeManager = null!;
@@ -41,7 +41,7 @@ public class StreakManager : Manager, IMapLoadService
     protected override bool CanInitialize() =>
         IsSettled(levelManager) && IsSettled(inventoryManager) && IsSettled(exchangeManager) && IsSettled(configurationManager);
 
-    private static bool IsSettled(Service? service) => service == null || ServiceExtension.IsTerminalState(service.ServiceState);
+    private static bool IsSettled(IService? service) => service == null || ServiceExtension.IsTerminalState(service.ServiceState);
 
     protected override IEnumerator InitializeManager()
     {

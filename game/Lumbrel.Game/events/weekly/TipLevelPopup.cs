@@ -5,7 +5,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
 
 namespace Lumbrel.Events.Weekly;
@@ -61,7 +60,7 @@ public sealed class TipLevelPopup : BasePopup
             return;
         }
         // Closed in the level scene: back to where the level was entered from.
-        if (LevelManager.Instance?.levelTypeToLoad == LevelType.Fish)
+        if (PlayerLevelSessionDoor.Current?.LevelTypeToLoad == LevelType.Fish)
             loadingManager.LoadFishingEventScene();
         else if (loadingManager.LastUniqueScene == SceneNames.DesignEventScene && eventStartListener?.IsAnyEventStartedDuringM3() != true)
             loadingManager.LoadDesignEventScene();

@@ -4,10 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
@@ -40,6 +37,7 @@ public class TipManager : Manager, ITimerSubscriber, ITipLevelSchedule
     [InjectOptional("absent in hand-built unit-test containers")] private ConfigurationManager? configurationManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private TutorialManager? tutorialManager = null;
     [InjectOptional("absent in hand-built unit-test containers")] private ILevelProgress? levelProgress = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private INextLevelChoice? nextLevelChoice = null;
     [Inject] private SignalBus? signalBus = null;
 
     private int maxTipLevel;
@@ -48,7 +46,7 @@ public class TipManager : Manager, ITimerSubscriber, ITipLevelSchedule
     /// <summary>The highest tip level of the catalogue; read again while no level session had read the catalogue yet.</summary>
     public int MaxTipLevel => maxTipLevel > 0 ? maxTipLevel : maxTipLevel = ReadMaxTipLevel();
 
-    private static int ReadMaxTipLevel() => LevelManager.Instance is { } levels && levels.IsReady() ? levels.GetMaxTipLevel() : 0;
+    private static int ReadMaxTipLevel() => PlayerLevelSessionDoor.Current is { } levels && levels.IsReady() ? levels.GetMaxTipLevel() : 0;
 
     /// <summary>Whether the player may be offered the tip level now, as the last check on the rhythm found.</summary>
     public bool IsEligibleForTipLevel => eligibleForTipLevel;
@@ -78,7 +76,7 @@ public class TipManager : Manager, ITimerSubscriber, ITipLevelSchedule
         yield break;
     }
 
-    private int PlayerLevel() => levelProgress?.GetLevel() ?? LevelManager.Instance?.GetLevel() ?? 1;
+    private int PlayerLevel() => levelProgress?.GetLevel() ?? PlayerLevelSessionDoor.Current?.GetLevel() ?? 1;
 
     private int Config(string key, int fallback) => configurationManager?.GetIntConfiguration(key, fallback) ?? fallback;
 
@@ -162,7 +160,7 @@ public class TipManager : Manager, ITimerSubscriber, ITipLevelSchedule
     {
         State = TipState.Cooldown;
         // The level scene has a level session of its own: the kind is carried across the scene change.
-        LevelEnterPopupChoice.Record(LevelType.Tip, new BoosterSelections());
+        nextLevelChoice?.Choose(LevelType.Tip);
         timerManager?.DeleteTimer(ActiveTimer);
         signalBus?.TryFire(new TipLevelActivationSignal(false));
     }

@@ -7,8 +7,6 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Hud;
-using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Configuration;
 
@@ -229,7 +227,7 @@ public sealed class WeeklyEventLevelHook : ILevelSessionHook, ILevelSuccessContr
         }
         Commit(musicEventExchangeData, reasons);
         foreach (var reward in musicRewards ?? [])
-            Commit(reward, (LevelSuccessPopup.MusicRewardReason(musicRewardRank), 0));
+            Commit(reward, (LevelSuccessPopupParameters.MusicRewardReason(musicRewardRank), 0));
     }
 
     /// <summary>The weekly events' part of the success screen's parameters.</summary>

@@ -9,7 +9,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
@@ -48,7 +48,7 @@ public class WeeklyEventManager : Manager
     [Inject] private TestGroupManager testGroupManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ILevelProgress levelProgress = null!;
-    [InjectOptional("bound only in the puzzle scene")] private LevelManager? levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private IPlayerLevelSession? levelManager = null;
     [Inject] private AnnualEventManager annualEventManager = null!;
 
     public WeeklyEventCollection eventCollection = new();

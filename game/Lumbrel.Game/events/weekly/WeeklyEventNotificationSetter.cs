@@ -2,7 +2,7 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
 
@@ -20,7 +20,7 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
 
     [Inject] private WeeklyEventManager? _weeklyEventManager = null;
     [Inject] private NotificationManager? _notificationManager = null;
-    [InjectOptional("bound only in the puzzle scene")] private LevelManager? _levelManager = null;
+    [InjectOptional("bound only in the puzzle scene")] private IPlayerLevelSession? _levelManager = null;
     [Inject] private ConfigurationManager? _configurationManager = null;
     [Inject] private SignalBus? _signalBus = null;
     private int _intervalBeforeFinish = DefaultIntervalBeforeFinish;
@@ -48,7 +48,7 @@ public abstract class WeeklyEventNotificationSetter : Behaviour
 
     private IEnumerator WaitAndSchedule()
     {
-        Service?[] services = [_weeklyEventManager, _levelManager, _notificationManager];
+        IService?[] services = [_weeklyEventManager, _levelManager, _notificationManager];
         while (services.Any(static s => s != null && !ServiceExtension.IsTerminalState(s.ServiceState)))
             yield return null;
         if (_weeklyEventManager == null || _notificationManager == null || services.Any(static s => s != null && !s.IsReady()))

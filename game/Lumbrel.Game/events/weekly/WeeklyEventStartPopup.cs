@@ -5,7 +5,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
 
@@ -59,7 +58,7 @@ public abstract class WeeklyEventStartPopup : BasePopup
     }
 
     protected static bool IsPastLastLevel() =>
-        LevelManager.Instance is { } levels && levels.GetLevel() > levels.GetLevelCount(LevelType.Master);
+        PlayerLevelSessionDoor.Current is { } levels && levels.GetLevel() > levels.GetLevelCount(LevelType.Master);
 
     public override void OnClose()
     {

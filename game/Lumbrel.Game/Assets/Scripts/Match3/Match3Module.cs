@@ -33,5 +33,6 @@ public sealed class Match3Module : GameModule
         container.Bind<Loading.IUnloadedSceneCleanup>().To<Managers.Match3SceneCleanup>().AsSingle();
         container.Bind<IActiveBoard>().To<Managers.ActiveBoard>().AsSingle();
         container.Bind<ILevelPlayStart>().To<LevelPlayStart>().AsSingle();
+        container.Bind<INextLevelChoice>().To<NextLevelChoice>().AsSingle();
     }
 }

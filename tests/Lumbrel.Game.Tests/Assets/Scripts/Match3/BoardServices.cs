@@ -100,6 +100,7 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.BindComponentWithInterfaces<TestGroupManager>();
         Container.DeclareSignal<PlayCountIncreasedSignal>();
         Container.BindComponentWithInterfaces<TipManager>();
+        Container.Bind<INextLevelChoice>().To<Lumbrel.Match3.Hud.NextLevelChoice>().AsSingle();
         Container.BindComponentWithInterfaces<EventStartListener>();
         Container.DeclareSignal<UnlockSignal>();
         Container.BindComponentWithInterfaces<UnlockManager>();

@@ -37,4 +37,7 @@ public sealed class LevelSuccessPopupParameters
     public ExchangeData? DesignEventExchangeData;
     public bool firstTry;
     public bool disableSceneChange;
+
+    /// <summary>The reason of a music reward by rank: 200586 to 200588, 0 for any other rank.</summary>
+    public static int MusicRewardReason(int rank) => rank is >= 1 and <= 3 ? 200585 + rank : 0;
 }

@@ -108,15 +108,12 @@ public sealed partial class LevelSuccessPopup : BasePopup
         if (p.DropRewards != null)
             yield return (p.DropRewards, p.DropRewardReasonId, p.DropRewardReasonItemId);
         if (p.musicRewards != null)
-            yield return (p.musicRewards, MusicRewardReason(p.musicRewardRank), 0);
+            yield return (p.musicRewards, LevelSuccessPopupParameters.MusicRewardReason(p.musicRewardRank), 0);
         if (p.annualEventRewards != null)
             yield return (p.annualEventRewards, p.annualEventRewardReasonId, 0);
         if (p.superHardLevelRewards != null)
             yield return (p.superHardLevelRewards, SuperHardRewardReason, 0);
     }
-
-    /// <summary>The reason of a music reward by rank: 200586 to 200588, 0 for any other rank.</summary>
-    public static int MusicRewardReason(int rank) => rank is >= 1 and <= 3 ? 200585 + rank : 0;
 
     public override bool IsBlockerVisible => false;
 

@@ -84,27 +84,7 @@ public static class TargetSprites
     }
 
     /// <summary>The tick of a complete goal.</summary>
-    public static Sprite Tick() => Get("HudTick", () => new PixelCanvas(BoardSprites.PixelSize)
-        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.42f), Color.FromBytes(40, 140, 50))
-        .Fill(p => Shapes.Circle(p, BoardSprites.PixelSize * 0.36f), Color.FromBytes(96, 200, 90))
-        .Fill(p => Tick(p), Color.White));
-
-    // Two strokes of a check mark, as a distance field.
-    private static float Tick(Vector2 p)
-    {
-        var s = BoardSprites.PixelSize;
-        var a = Segment(p, new Vector2(-0.2f * s, 0f), new Vector2(-0.05f * s, -0.16f * s));
-        var b = Segment(p, new Vector2(-0.05f * s, -0.16f * s), new Vector2(0.22f * s, 0.16f * s));
-        return Math.Min(a, b) - 0.05f * s;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
-        return (pa - ba * h).Length();
-    }
+    public static Sprite Tick() => ResourceIcons.Tick();
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
     public static void PrepareTextures(RenderSystem renderSystem)

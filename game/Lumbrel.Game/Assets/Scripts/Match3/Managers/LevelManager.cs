@@ -96,6 +96,8 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
 
     public int GetMaxTipLevel() => Catalogue.Collection.maxTipLevel;
 
+    LevelType IPlayerLevelSession.LevelTypeToLoad => levelTypeToLoad;
+
     public int GetLevelCollectionVersion() => Catalogue.Collection.versionCode;
 
     public long GetLevelCollectionUpdateTime() => Catalogue.Collection.updateTime;
