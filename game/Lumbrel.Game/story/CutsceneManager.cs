@@ -12,7 +12,7 @@ namespace Lumbrel.Story;
 /// Builds cutscene runs from their definitions and plays story cutscenes one at a time, announcing their start and
 /// end with <see cref="CutsceneSignal"/>; other runs (idles, nested cutscenes, the map rebuild) start on their own.
 /// </summary>
-public class CutsceneManager : Manager
+public class CutsceneManager : Manager, IStoryCutscenes
 {
     private const int SkipAction = 200103;
 

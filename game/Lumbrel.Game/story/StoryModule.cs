@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.News;
 
 namespace Lumbrel.Story;
@@ -42,6 +43,7 @@ public sealed class StoryModule : GameModule
         container.DeclareSignal<StoryTaskRefreshedSignal>();
         container.DeclareSignal<StoryQuestRefreshedSignal>();
         container.BindComponentWithInterfaces<ExtendedQuestManager>();
+        container.Bind<IHudStoryStatus>().To<HudStoryStatus>().AsSingle();
         container.DeclareSignal<CutsceneSignal>();
         container.BindComponentWithInterfaces<UpdateRewardManager>();
     }

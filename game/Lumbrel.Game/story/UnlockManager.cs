@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 
@@ -15,7 +16,7 @@ namespace Lumbrel.Story;
 /// of the kind of the same name, and once read the lists are the record's own. Without the player's records (a test
 /// board) it keeps them for the run only.
 /// </summary>
-public class UnlockManager : Manager, IFeatureUnlocks
+public class UnlockManager : Manager, IFeatureUnlocks, IBoosterUnlocks
 {
     public const string UnlockKeyword = "Unlock";
 
@@ -45,6 +46,10 @@ public class UnlockManager : Manager, IFeatureUnlocks
     bool IFeatureUnlocks.IsUnlocked(FeatureType feature) => IsUnlocked(UnlockType.Feature, (int)feature);
 
     void IFeatureUnlocks.Unlock(FeatureType feature) => Unlock(UnlockType.Feature, (int)feature);
+
+    bool IBoosterUnlocks.IsUnlocked(BoosterType booster) => IsUnlocked(UnlockType.Booster, (int)booster);
+
+    void IBoosterUnlocks.Unlock(BoosterType booster) => Unlock(UnlockType.Booster, (int)booster);
 
     /// <summary>The record's list fields in declaration order, worked out once.</summary>
     public List<FieldInfo> GetVantrySavedTypes(VantryUnlockData record)

@@ -168,7 +168,6 @@ public sealed class ArchitectureTests
         new("match3", "clans", "the level-enter popup shows the clan race"),
         new("match3", "events/design", "the board drops design-event items"),
         new("match3", "events/weekly", "the board shows weekly-event items"),
-        new("match3", "story", Untangle + "the HUD waits for the story's cutscenes and shows its task button and newspaper, and the boosters read the story's unlocks"),
 
         // The map, the story and the social side above the puzzle.
         new("map", "match3", "the skin bar shows target sprites"),

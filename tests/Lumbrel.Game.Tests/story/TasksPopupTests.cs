@@ -182,7 +182,7 @@ public sealed class TasksPopupTests
     {
         using var flow = NewPlayerOnTheMap();
         WinLevel(flow);
-        var button = GameFlow.Find<Hud>()!.TaskButton!;
+        var button = GameFlow.Find<Hud>()!.TasksButton!.GetComponent<TaskButton>()!;
         var seen = new List<(int Stars, bool Alert, bool Notification, string Count)>();
 
         foreach (var stars in new[] { 6, 2, 0, 1 })

@@ -185,7 +185,7 @@ public static class HudBuilder
         tasks.RectTransform!.PlaceAt(L.MiddleRight, L.TasksOffset, new Vector2(L.TasksSize));
         hud.TasksButton = tasks;
         hud.TasksButtonAnimator = PulseAnimator(tasks.GameObject, "ButtonRegular_Released");
-        hud.TaskButton = Story.Tasks.TaskButton.AddTo(tasks, L.Warning, L.Teal);
+        hud.TaskNotificationIcon = Story.Tasks.TaskButton.AddTo(tasks, L.Warning, L.Teal).NotificationIcon;
         tasks.GameObject.AddComponent<Story.Tasks.NewQuestIcon>();
         Story.Tasks.TaskIntroduceArea.AddTo(area, tasks, hud, L.TasksOutline.WithAlpha(0.85f), Color.White);
         var inbox = UiBuilder.Panel(tasks.Transform, "InboxBadge", L.Warning);

@@ -208,7 +208,7 @@ public sealed class EpisodeEndTests
         var icon = hud.TasksButton!.GetComponent<NewQuestIcon>();
         Assert.NotNull(icon);
         // The icon alone now, without the button's own count.
-        EngineObject.Destroy(hud.TaskButton!);
+        EngineObject.Destroy(hud.TasksButton!.GetComponent<TaskButton>()!);
         flow.Scenario.Frames(2);
         var quest = Assert.Single(story.GetActiveQuests(static q => q.IsRunning()));
         var bus = flow.Resolve<SignalBus>();

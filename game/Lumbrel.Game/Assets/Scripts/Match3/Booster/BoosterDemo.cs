@@ -1,7 +1,6 @@
 using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Story;
 
 namespace Lumbrel.Match3.Booster;
 
@@ -36,7 +35,7 @@ public sealed class BoosterDemo : Behaviour
         {
             foreach (var item in panel.items)
             {
-                item.unlockManager.Unlock(UnlockType.Booster, (int)item.boosterType);
+                item.boosterUnlocks.Unlock(item.boosterType);
                 item.ResetView();
             }
         }

@@ -7,7 +7,6 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Booster;
@@ -26,7 +25,7 @@ public sealed class Match3BoosterItem : Behaviour
     public const float HintPulseScale = 1.12f;
     public const float HintPulseSeconds = 0.45f;
 
-    [Inject] public UnlockManager unlockManager = null!;
+    [Inject] public IBoosterUnlocks boosterUnlocks = null!;
     [Inject] public ConfigurationManager configurationManager = null!;
     [Inject] public LocalizationManager localizationManager = null!;
 
@@ -242,7 +241,7 @@ public sealed class Match3BoosterItem : Behaviour
             UpdateView();
     }
 
-    private bool IsUnlocked() => unlockManager.IsUnlocked(UnlockType.Booster, (int)boosterType);
+    private bool IsUnlocked() => boosterUnlocks.IsUnlocked(boosterType);
 
     private void ShowCount(int shown)
     {

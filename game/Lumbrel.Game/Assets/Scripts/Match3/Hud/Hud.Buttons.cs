@@ -5,8 +5,6 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Level;
 using Lumbrel.Settings;
-using Lumbrel.Story;
-using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -107,7 +105,7 @@ public sealed partial class Hud
     private void OnTasksClicked()
     {
         Show(TasksRequest(TasksTab));
-        TaskButton?.DisableNotificationIcon();
+        TaskNotificationIcon?.SetActive(false);
         TaskBadgeAnimator?.Play("TaskButton_Normal");
         TasksButtonAnimator?.Play("ButtonRegular_Released");
     }
@@ -136,12 +134,8 @@ public sealed partial class Hud
 
     private void OnNewspaperClicked()
     {
-        var newspaper = LastDailyNewspaper();
-        if (newspaper == null)
-            return;
-        Show(WithParameters(new PopupData("NewspaperPopup"), newspaper));
-        newspaperManager.RemoveNewspaper(newspaper);
-        RefreshNewspaperButton();
+        if (storyStatus.OpenDailyNewspaper())
+            RefreshNewspaperButton();
     }
 
     private void OnCheatClicked()
@@ -150,16 +144,13 @@ public sealed partial class Hud
             Show(new PopupData("CheatPopup"));
     }
 
-    private static PopupData TasksRequest(string tab) => new Story.Tasks.TasksPopupData(tab);
+    private static PopupData TasksRequest(string tab) => WithParameters(new PopupData(TasksPopup), tab);
 
     private static PopupData WithParameters(PopupData data, params object?[] parameters)
     {
         data.QuickParameters.AddRange(parameters);
         return data;
     }
-
-    private Newspaper? LastDailyNewspaper() =>
-        newspaperManager.GetMailboxNewspapers().FindLast(static paper => paper.Layout == NewspaperLayout.DailyDrift);
 
     private bool IsPopupOpen() => popupManager.IsAnyPopupOpen();
 

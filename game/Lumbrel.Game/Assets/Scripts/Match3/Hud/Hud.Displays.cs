@@ -153,7 +153,7 @@ public sealed partial class Hud
     /// <summary>The arrow at the tasks button, while open quests can take the player's stars.</summary>
     public void CheckPointerArrow()
     {
-        var hasQuests = extendedQuestManager.CheckActiveQuests();
+        var hasQuests = storyStatus.AnyQuestInPlay();
         var stars = GetScore(StarScore);
         var required = IsPointerArrowRequired() || (hasQuests && stars > 0 && !HasLife());
         if (required && arrow == null && TasksButton is { GameObject.ActiveSelf: true, RectTransform: { } target })
@@ -176,10 +176,9 @@ public sealed partial class Hud
 
     public bool IsPointerArrowRequired()
     {
-        if (!extendedQuestManager.CheckActiveQuests() || PlayerLevel <= 1 || GetScore(StarScore) < 1)
+        if (!storyStatus.AnyQuestInPlay() || PlayerLevel <= 1 || GetScore(StarScore) < 1)
             return false;
-        var finished = extendedQuestManager.GetActiveQuests(static quest => quest.IsCompleted() || quest.IsEndedCompletely()).Count;
-        return finished <= 1;
+        return storyStatus.FinishedQuestsInPlay() <= 1;
     }
 
     /// <summary>At level 2 with no star the play button gets an arrow; each other check removes it.</summary>
@@ -226,7 +225,7 @@ public sealed partial class Hud
             StarterPackButton.GetComponent<Engine.Animation.Animator>()?.Play("StarterOfferAnimation");
     }
 
-    private void RefreshNewspaperButton() => NewspaperButton?.GameObject.SetActive(LastDailyNewspaper() != null);
+    private void RefreshNewspaperButton() => NewspaperButton?.GameObject.SetActive(storyStatus.HasDailyNewspaper);
 
     private void RefreshTipLevelButton() => TipLevelButton?.GameObject.SetActive(tipManager.State == TipState.Active);
 

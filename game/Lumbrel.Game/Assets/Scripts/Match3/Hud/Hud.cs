@@ -18,8 +18,6 @@ using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
-using Lumbrel.Story;
-using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -42,11 +40,10 @@ public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
     [Inject] private UserManager userManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private ILevelProgress levelProgress = null!;
-    [Inject] private CutsceneManager cutsceneManager = null!;
+    [Inject] private IStoryCutscenes cutscenes = null!;
     [Inject] private DailyGiftManager dailyGiftManager = null!;
     [Inject] private BadgeManager badgeManager = null!;
     [Inject] private SpecialOfferManager specialOfferManager = null!;
-    [Inject] private NewspaperManager newspaperManager = null!;
     [Inject] private WeeklyEventManager weeklyEventManager = null!;
     [Inject] private DesignEventManager designEventManager = null!;
     [Inject] private DesignEventSceneLoadHelper designEventSceneLoadHelper = null!;
@@ -56,14 +53,13 @@ public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
     [Inject] private PaymentManager paymentManager = null!;
     [Inject] private ICheatAccess cheatManager = null!;
     [Inject] private IHudInboxStatus inboxStatus = null!;
-    [Inject] private ExtendedQuestManager extendedQuestManager = null!;
+    [Inject] private IHudStoryStatus storyStatus = null!;
     [Inject] private SignalBus signalBus = null!;
 
     public Button? LifeButton;
     public Button? CoinButton;
     public Button? StarButton;
     public Button? TasksButton;
-    public Story.Tasks.TaskButton? TaskButton;
     public Button? PlayButton;
     public Button? SettingsButton;
     public Button? GiftNotificationButton;
@@ -82,6 +78,9 @@ public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
 
     /// <summary>Shown when the daily gift can be claimed; a tap opens it.</summary>
     public Button? DailyGiftReadyButton;
+
+    /// <summary>The count of quests on the tasks button; a tap on the button hides it.</summary>
+    public GameObject? TaskNotificationIcon;
 
     public GameObject? DesignScoreBar;
     public Text? Life;
@@ -240,7 +239,7 @@ public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
             popupManager.OnEscapePressed();
             return;
         }
-        if (CanvasGroup?.Interactable == false || !QuitHelper.EnableQuitOnBackButton || cutsceneManager.IsAnyCutsceneRunning() || isInSkinSelection)
+        if (CanvasGroup?.Interactable == false || !QuitHelper.EnableQuitOnBackButton || cutscenes.IsAnyCutsceneRunning() || isInSkinSelection)
             return;
         popupManager.Show(new ConfirmationPopupData("ui.popup.confirmation.quit.title", "ui.popup.confirmation.quit.definition", null,
             "ui.popup.confirmation.quit.button.accept", () => QuitHelper.QuitGame(QuitSource),

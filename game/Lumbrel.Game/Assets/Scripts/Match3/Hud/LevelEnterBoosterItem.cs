@@ -10,7 +10,6 @@ using Lumbrel.Inventory;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -39,7 +38,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
     private static readonly Color EnabledColor = UiPalette.PopupCream;
     private static readonly Color DisabledColor = Color.FromBytes(170, 160, 178);
 
-    [Inject] public UnlockManager unlockManager = null!;
+    [Inject] public IBoosterUnlocks boosterUnlocks = null!;
     [Inject] public InventoryManager inventoryManager = null!;
     [Inject] public UnlimitedTypeManager unlimitedTypeManager = null!;
     [Inject] public ConfigurationManager configurationManager = null!;
@@ -106,7 +105,7 @@ public sealed class LevelEnterBoosterItem : Behaviour
     }
 
     public void CheckState() =>
-        ChangeState(isBoosterDisabled || !unlockManager.IsUnlocked(UnlockType.Booster, (int)boosterType)
+        ChangeState(isBoosterDisabled || !boosterUnlocks.IsUnlocked(boosterType)
             ? LevelEnterBoosterItemState.Disabled
             : LevelEnterBoosterItemState.Enabled);
 

@@ -18,7 +18,6 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.PlayerData.Configuration;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Hud;
@@ -55,7 +54,7 @@ public sealed partial class LevelEnterPopup : BasePopup
     [Inject] private LocalizationManager localizationManager = null!;
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private TutorialManager tutorialManager = null!;
-    [Inject] private UnlockManager unlockManager = null!;
+    [Inject] private IBoosterUnlocks boosterUnlocks = null!;
     [Inject] private InventoryManager inventoryManager = null!;
     [Inject] private StreakManager streakManager = null!;
     [Inject] private Match3ResultTracker match3ResultTracker = null!;
@@ -428,7 +427,7 @@ public sealed partial class LevelEnterPopup : BasePopup
         if (TutorialFor(level) is not { } tutorial || tutorial.Item == null)
             return;
         if (tutorialManager.IsTutorialComplete(tutorial.Record)
-            || !unlockManager.IsUnlocked(UnlockType.Booster, (int)tutorial.Item.boosterType))
+            || !boosterUnlocks.IsUnlocked(tutorial.Item.boosterType))
             return;
         if (tutorial.Item.IsUnlimited())
         {

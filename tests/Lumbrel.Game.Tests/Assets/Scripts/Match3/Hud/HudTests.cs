@@ -16,6 +16,7 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
+using Lumbrel.Story.News;
 using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
@@ -203,6 +204,32 @@ public sealed class HudTests : IDisposable
         flow.Resolve<SignalBus>().Fire(new HudDisplaySignal("Test") { NoInteraction = true });
         PressBack();
         Assert.False(popups.IsAnyPopupOpen());
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_newspaper_button_opens_the_last_daily_newspaper_of_the_mailbox_and_takes_it_out()
+    {
+        var news = flow.Resolve<NewspaperManager>();
+        var older = new Newspaper { Id = 1, Layout = NewspaperLayout.DailyDrift, Title = "news.60.title", Text = "news.60.text" };
+        var newer = new Newspaper { Id = 2, Layout = NewspaperLayout.DailyDrift, Title = "news.60.title", Text = "news.60.text" };
+        var letter = new Newspaper { Id = 3, Layout = NewspaperLayout.Letter, Title = "news.60.title", Text = "news.60.text" };
+        foreach (var paper in new[] { older, newer, letter })
+            news.AddNewspaperToMailbox(paper);
+
+        var opened = new List<(object? Shown, bool ButtonShown)>();
+        for (var tap = 0; tap < 3; tap++)
+        {
+            hud.NewspaperButton!.OnClick.Invoke();
+            flow.Scenario.Frames(2);
+            opened.Add((popups.CurrentPopup?.Data.QuickParameters.Single(), hud.NewspaperButton.GameObject.ActiveSelf));
+            if (popups.IsAnyPopupOpen())
+                CloseTop();
+        }
+
+        // The newest daily one first; with none left the button hides and a tap opens nothing.
+        Assert.Equal([(newer, true), (older, false), (null, false)], opened);
+        Assert.Equal([letter], news.MailboxNewspapers);
         flow.Scenario.AssertNoFaults();
     }
 
