@@ -1,10 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Core;
-using Lumbrel.PlayerData.Users;
-using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Telemetry;
 
@@ -12,30 +7,18 @@ namespace Lumbrel.Telemetry;
 /// The crash reporter's door: custom keys, a trail of the latest log lines and handled exceptions, reported to the
 /// backend's crash channel. Until it is Ready (after the privacy terms were accepted) everything is dropped.
 /// </summary>
-public class CrashlyticsWrapper : Service
+public class CrashlyticsWrapper : TelemetryChannel<CrashlyticsWrapper>
 {
     /// <summary>The trail keeps this many latest lines.</summary>
     public const int TrailLength = 64;
 
-    // Each engine loop has its own.
-    private static CrashlyticsWrapper? Current
-    {
-        get => LoopShared<WrapperSlot>.Current.Wrapper;
-        set => LoopShared<WrapperSlot>.Current.Wrapper = value;
-    }
-
     private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
     private readonly Queue<string> trail = new();
-    private TelemetryReporter? reporter;
 
-    [Inject]
-    private FirebaseWrapper? platformServices = null;
-
-    [Inject]
-    private UserManager? userManager = null;
-
-    /// <summary>The reporter of this run is Ready.</summary>
-    public static bool IsReadyFlag => Current is { } wrapper && wrapper.IsReady();
+    public CrashlyticsWrapper()
+        : base("crash")
+    {
+    }
 
     /// <summary>The custom keys set so far.</summary>
     public IReadOnlyDictionary<string, string> Keys => keys;
@@ -72,10 +55,10 @@ public class CrashlyticsWrapper : Service
         var lines = new JsonArray();
         foreach (var line in wrapper.trail)
             lines.Add(line);
-        wrapper.reporter?.Send(new JsonObject
+        wrapper.Send(new JsonObject
         {
             ["kind"] = "handled",
-            ["user"] = wrapper.userManager?.GetVantryAppUID() ?? string.Empty,
+            ["user"] = wrapper.UserId,
             ["type"] = exception.GetType().FullName,
             ["message"] = exception.Message,
             ["stack"] = exception.StackTrace ?? string.Empty,
@@ -83,29 +66,5 @@ public class CrashlyticsWrapper : Service
             ["keys"] = keyObject,
             ["trail"] = lines,
         });
-    }
-
-    protected override List<IService?>? GetDependencies() => platformServices == null ? null : [platformServices];
-
-    protected override IEnumerator InitializeManager()
-    {
-        Current = this;
-        reporter = new TelemetryReporter(() => userManager, "crash");
-        SetManagerReady();
-        yield break;
-    }
-
-    protected override void Update() => reporter?.Flush();
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-            Current = null;
-        base.OnDestroy();
-    }
-
-    private sealed class WrapperSlot
-    {
-        public CrashlyticsWrapper? Wrapper;
     }
 }

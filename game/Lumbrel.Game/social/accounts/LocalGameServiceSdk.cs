@@ -5,11 +5,7 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Preferences;
-using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Threading;
-using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Social.Accounts;
 
@@ -24,8 +20,6 @@ public sealed class LocalGameServiceSdk : IGameServiceSdk
     public const string SessionKey = "LocalGameService.Session";
     public const string IdentityKey = "LocalGameService.Identity";
     public const string Root = "/games";
-
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
     [Inject] private VantryConfig config = null!;
 
@@ -62,9 +56,7 @@ public sealed class LocalGameServiceSdk : IGameServiceSdk
                 callback(false);
                 return;
             }
-            if (!Preferences.HasKey(IdentityKey))
-                Preferences.SetString(IdentityKey, "Player " + RandomRange.Int(100000, 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            identity = Preferences.GetString(IdentityKey);
+            identity = LocalPlatformCalls.TestIdentity(IdentityKey);
         }
         var body = new JsonObject { ["name"] = identity }.ToJsonString();
         var address = BaseAddress + Root + "/signin";
@@ -79,8 +71,7 @@ public sealed class LocalGameServiceSdk : IGameServiceSdk
             {
                 var answer = JsonNode.Parse(result.Content)!.AsObject();
                 session = new StoredSession((string)answer["player_id"]!, (string)answer["session"]!);
-                Preferences.SetString(SessionKey, JsonSupport.Cipher.Protect(JsonSerializer.Serialize(session)));
-                Preferences.Save();
+                LocalPlatformCalls.Store(SessionKey, session);
                 callback(true);
             }
             catch (Exception error) when (error is JsonException or InvalidOperationException or NullReferenceException)
@@ -127,32 +118,14 @@ public sealed class LocalGameServiceSdk : IGameServiceSdk
     public void SignOut()
     {
         session = null;
-        Preferences.DeleteKey(SessionKey);
-        Preferences.Save();
+        LocalPlatformCalls.Forget(SessionKey);
     }
 
-    private void Send(Func<HttpRequestMessage> request, Action<PlatformResult> callback)
-    {
-        dispatcher ??= MainThreadDispatcher.Current;
-        dispatcher.RunInBackground(() => PlatformHttp.SendAsync(request(), Timeout, CancellationToken.None))
-            .Then(callback, error => callback(new PlatformResult(PlatformEndState.Error, Exception: error)));
-    }
+    private void Send(Func<HttpRequestMessage> request, Action<PlatformResult> callback) =>
+        LocalPlatformCalls.Send(dispatcher ??= MainThreadDispatcher.Current, request, callback);
 
-    private static StoredSession? ReadStoredSession()
-    {
-        if (!Preferences.HasKey(SessionKey))
-            return null;
-        try
-        {
-            return JsonSerializer.Deserialize<StoredSession>(JsonSupport.Cipher.Unprotect(Preferences.GetString(SessionKey)));
-        }
-        catch (Exception error) when (error is JsonException or System.Security.Cryptography.CryptographicException or FormatException)
-        {
-            LogManager.sendLogWarningEvent("Stored game service sign-in unreadable; dropped", LogPriority.LOW, ClassName, nameof(ReadStoredSession));
-            Preferences.DeleteKey(SessionKey);
-            return null;
-        }
-    }
+    private static StoredSession? ReadStoredSession() =>
+        LocalPlatformCalls.Read<StoredSession>(SessionKey, "Stored game service sign-in unreadable; dropped", ClassName, nameof(ReadStoredSession));
 
     private sealed record StoredSession(string PlayerId, string Session);
 }

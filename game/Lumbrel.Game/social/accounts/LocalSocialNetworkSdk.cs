@@ -5,11 +5,7 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Transport;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Engine.Preferences;
-using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Threading;
-using Lumbrel.Framework.Logging;
-using Lumbrel.PlayerData;
 
 namespace Lumbrel.Social.Accounts;
 
@@ -67,9 +63,7 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
         var identity = EngineLoop.Current.GetShared<SocialNetworkAccount>().Identity;
         if (string.IsNullOrEmpty(identity))
         {
-            if (!Preferences.HasKey(IdentityKey))
-                Preferences.SetString(IdentityKey, "Player " + RandomRange.Int(100000, 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            identity = Preferences.GetString(IdentityKey);
+            identity = LocalPlatformCalls.TestIdentity(IdentityKey);
         }
         Login(identity, callback);
     }
@@ -122,8 +116,7 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
     public void LogOut()
     {
         token = null;
-        Preferences.DeleteKey(TokenKey);
-        Preferences.Save();
+        LocalPlatformCalls.Forget(TokenKey);
     }
 
     private void Login(string identity, Action<SocialNetworkLoginResult?> callback)
@@ -144,8 +137,7 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
                 var accessToken = (string)answer["access_token"]!;
                 var granted = answer["granted_permissions"]?.AsArray().Select(node => (string)node!).ToList() ?? [];
                 token = new SocialNetworkToken(userId, accessToken, granted);
-                Preferences.SetString(TokenKey, JsonSupport.Cipher.Protect(JsonSerializer.Serialize(new StoredToken(userId, accessToken, granted))));
-                Preferences.Save();
+                LocalPlatformCalls.Store(TokenKey, new StoredToken(userId, accessToken, granted));
                 callback(new SocialNetworkLoginResult(string.Empty, false, "logged in",
                     new Dictionary<string, string> { ["user_id"] = userId, ["access_token"] = accessToken }));
             }
@@ -156,29 +148,13 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
         });
     }
 
-    private void Send(Func<HttpRequestMessage> request, Action<PlatformResult> callback)
-    {
-        dispatcher ??= MainThreadDispatcher.Current;
-        dispatcher.RunInBackground(() => PlatformHttp.SendAsync(request(), Timeout, CancellationToken.None))
-            .Then(callback, error => callback(new PlatformResult(PlatformEndState.Error, Exception: error)));
-    }
+    private void Send(Func<HttpRequestMessage> request, Action<PlatformResult> callback) =>
+        LocalPlatformCalls.Send(dispatcher ??= MainThreadDispatcher.Current, request, callback);
 
-    private static SocialNetworkToken? ReadStoredToken()
-    {
-        if (!Preferences.HasKey(TokenKey))
-            return null;
-        try
-        {
-            var stored = JsonSerializer.Deserialize<StoredToken>(JsonSupport.Cipher.Unprotect(Preferences.GetString(TokenKey)));
-            return stored == null ? null : new SocialNetworkToken(stored.UserId, stored.Token, stored.Permissions);
-        }
-        catch (Exception error) when (error is JsonException or System.Security.Cryptography.CryptographicException or FormatException)
-        {
-            LogManager.sendLogWarningEvent("Stored social network login unreadable; dropped", LogPriority.LOW, ClassName, nameof(ReadStoredToken));
-            Preferences.DeleteKey(TokenKey);
-            return null;
-        }
-    }
+    private static SocialNetworkToken? ReadStoredToken() =>
+        LocalPlatformCalls.Read<StoredToken>(TokenKey, "Stored social network login unreadable; dropped", ClassName, nameof(ReadStoredToken)) is { } stored
+            ? new SocialNetworkToken(stored.UserId, stored.Token, stored.Permissions)
+            : null;
 
     /// <summary>The network's error text, with its type first so that an expired login reads as an "OAuthException".</summary>
     private static string ErrorText(string content)
