@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Promises;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Story.Cutscenes;
 
@@ -8,7 +9,7 @@ namespace Lumbrel.Story;
 /// One run of a cutscene definition: its commands, its mode and its completion promise. Without requirements the
 /// commands run one after another in list order; with them, each starts as soon as the commands it requires are done.
 /// </summary>
-public class Cutscene
+public class Cutscene : ICutsceneRun
 {
     // Spare scheduler lists, one pool per loop thread.
     [ThreadStatic] private static Queue<List<CutsceneCommand>>? commandListPool;
@@ -75,6 +76,20 @@ public class Cutscene
         completion = null;
         completed = onCompleted;
         Begin(owner);
+    }
+
+    string ICutsceneRun.CutsceneName => CutsceneName;
+
+    void ICutsceneRun.StartIdle(GameObject owner, Action<ICutsceneRun> onCompleted)
+    {
+        ExecutionMode = ExecutionMode.Idle;
+        Start(owner, onCompleted);
+    }
+
+    ExecutionMode ICutsceneRun.ExecutionMode
+    {
+        get => ExecutionMode;
+        set => ExecutionMode = value;
     }
 
     /// <summary>

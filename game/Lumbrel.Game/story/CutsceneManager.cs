@@ -82,6 +82,8 @@ public class CutsceneManager : Manager, IStoryCutscenes
         return spare != null && spare.Source == data && spare.TryRewind() ? spare : CreateCutscene(data);
     }
 
+    ICutsceneRun? IStoryCutscenes.GetCutscene(string name, ICutsceneRun? spare) => GetCutscene(name, (Cutscene?)spare);
+
     public Cutscene? GetCutsceneById(int id) => GetCutsceneDataById(id) is { } data ? CreateCutscene(data) : null;
 
     public Cutscene GetCutsceneByData(CutsceneData data) => CreateCutscene(data);

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 
 namespace Lumbrel.Installer;
@@ -11,6 +12,8 @@ public sealed class DialogInstaller : Installer<DialogInstaller>
     {
         Container.DeclareSignal<DialogSignal>();
         Container.DeclareSignal<SpeechSignal>();
+        Container.DeclareSignal<StoryDialogSignal>();
+        Container.DeclareSignal<StorySpeechSignal>();
         Container.BindInterfacesAndSelfTo<DialogManager>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
         Container.Bind<DialogWindow.Factory>().AsSingle();
     }

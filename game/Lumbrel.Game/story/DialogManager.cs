@@ -32,12 +32,12 @@ public class DialogManager : Manager, IStoryDialogs
     public IPromise StartDialog(Dialog dialog)
     {
         var promise = new Promise();
-        signalBus.Fire(new DialogSignal(dialog, true));
+        FireDialog(dialog, true);
         var sorted = dialog.speechs.OrderBy(static speech => speech.order).ToList();
         void End()
         {
             promise.Resolve();
-            signalBus.Fire(new DialogSignal(dialog, false));
+            FireDialog(dialog, false);
         }
         if (sorted.Count == 0)
         {
@@ -60,14 +60,27 @@ public class DialogManager : Manager, IStoryDialogs
         }
         ShowSpeech(speech, dialog, () =>
         {
-            signalBus.Fire(new SpeechSignal(dialog, speech, false));
+            FireSpeech(dialog, speech, false);
             ShowSpeechList(dialog, rest, end);
         }, end);
     }
 
     public void ShowSpeech(Speech speech, Dialog dialog, Action? next, Action end)
     {
-        signalBus.Fire(new SpeechSignal(dialog, speech, true));
+        FireSpeech(dialog, speech, true);
         dialogFactory.Create().Init(speech, dialog.id, next, end);
+    }
+
+    // The map's characters hear the plain signal first, as they heard the story's before the commands waiting on the dialog.
+    private void FireDialog(Dialog dialog, bool isStarted)
+    {
+        signalBus.Fire(new StoryDialogSignal(isStarted));
+        signalBus.Fire(new DialogSignal(dialog, isStarted));
+    }
+
+    private void FireSpeech(Dialog dialog, Speech speech, bool isStarted)
+    {
+        signalBus.Fire(new StorySpeechSignal(speech.speakers.TryGetValue(speech.side, out var speaker) ? speaker.speakerId : null, speech.IsPhoneActive, isStarted));
+        signalBus.Fire(new SpeechSignal(dialog, speech, isStarted));
     }
 }

@@ -16,7 +16,7 @@ namespace Lumbrel.Story;
 /// active area and episode, turns quest and task changes into story signals, and lists every cutscene story progress
 /// has played, in the order that rebuilds the map.
 /// </summary>
-public class ExtendedQuestManager : Manager, IStoryProgress
+public class ExtendedQuestManager : Manager, IStoryProgress, IQuestsDone
 {
     public const string StoryTasksCollection = "StoryTasks";
     public const string StoryQuestsCollection = "StoryQuests";
@@ -356,6 +356,12 @@ public class ExtendedQuestManager : Manager, IStoryProgress
     /// <summary>The quests taken on that pass the filter; all with no filter.</summary>
     public List<ActiveQuest> GetActiveQuests(Func<ActiveQuest, bool>? filter) => ActiveQuestCollection.GetActiveQuests(filter);
 
+    public void AddQuestsDone(ISet<int> questIds)
+    {
+        foreach (var quest in GetActiveQuests(static q => q.IsCompleted() || q.IsEndedCompletely()))
+            questIds.Add(quest.Id);
+    }
+
     /// <summary>True when there are new or active quests, otherwise when any is visible.</summary>
     public bool CheckActiveQuests()
     {
@@ -400,6 +406,8 @@ public class ExtendedQuestManager : Manager, IStoryProgress
                     break;
             }
         }
+        if (quest.QuestState == QuestStateType.Finished)
+            signalBus.Fire(new StoryQuestFinishedSignal(quest.Id));
         signalBus.Fire(new StoryQuestRefreshedSignal(quest));
     }
 

@@ -42,6 +42,7 @@ public sealed class StoryModule : GameModule
         container.DeclareSignal<EpisodeCompleteSignal>();
         container.DeclareSignal<StoryTaskRefreshedSignal>();
         container.DeclareSignal<StoryQuestRefreshedSignal>();
+        container.DeclareSignal<StoryQuestFinishedSignal>();
         container.BindComponentWithInterfaces<ExtendedQuestManager>();
         container.Bind<IHudStoryStatus>().To<HudStoryStatus>().AsSingle();
         container.DeclareSignal<CutsceneSignal>();

@@ -53,6 +53,7 @@ internal sealed class StoryWorld : IDisposable
             Bus.DeclareSignal<Lumbrel.Match3.Contracts.HudDisplaySignal>,
             Bus.DeclareSignal<BadgeSignal>, Bus.DeclareSignal<FoodUnlockSignal>,
             Bus.DeclareSignal<Lumbrel.Story.Commands.NameEnterSignal>, Bus.DeclareSignal<Lumbrel.Story.Commands.PetNameEnterSignal>,
+            Bus.DeclareSignal<StoryQuestFinishedSignal>, Bus.DeclareSignal<StoryDialogSignal>, Bus.DeclareSignal<StorySpeechSignal>,
         })
         {
             declare();
@@ -79,6 +80,7 @@ internal sealed class StoryWorld : IDisposable
         Quests = Service<QuestManager>();
         Story = Service<ExtendedQuestManager>();
         container.BindInstance<Lumbrel.Framework.Core.IStoryProgress>(Story);
+        container.BindInstance<Lumbrel.Framework.Core.IQuestsDone>(Story);
         Scenario.WaitUntil("the quest engine and the story layer", () => Quests.IsReady() && Story.IsReady(), 60);
     }
 
@@ -159,6 +161,7 @@ internal sealed class StoryWorld : IDisposable
             container.Bind(type).AsTransient();
         container.BindInstance(cutscenesEnable).WithId("CutscenesEnable");
         Service<CutsceneManager>();
+        container.BindInstance<Lumbrel.Framework.Core.IStoryCutscenes>(Cutscenes);
         container.BindInterfacesAndSelfTo<CutsceneQueueController>().AsSingle();
         Queue.Initialize();
         Scenario.WaitUntil("the cutscene services", () => prefabs.IsReady() && popups.IsReady() && Cutscenes.IsReady() && Resolve<DialogManager>().IsReady(), 60);

@@ -56,7 +56,7 @@ public sealed class TelemetryConsentTests : IAsyncLifetime
         Lumbrel.Engine.Logging.EngineLog.Warning("a console warning");
         CrashlyticsWrapper.LogException(new InvalidOperationException("handled after consent"));
         // A cutscene command that fails reports its cutscene, skipped or not, with the failure inside.
-        new Lumbrel.Story.Cutscene { CutsceneName = "Q3_Intro", ExecutionMode = Lumbrel.Story.Cutscenes.ExecutionMode.Skip }
+        new Lumbrel.Story.Cutscene { CutsceneName = "Q3_Intro", ExecutionMode = Lumbrel.Framework.Core.ExecutionMode.Skip }
             .OnRejected(new InvalidOperationException("a command failed", new KeyNotFoundException("no such character")));
         FirebaseAnalyticsWrapper.LogEvent("after_consent");
         AppsFlyerWrapper.Track("after_consent");

@@ -1,4 +1,4 @@
-using Lumbrel.Story;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Map.Characters;
 
@@ -17,9 +17,9 @@ public class CharacterAnimateOnDialog : CharacterDialogCompanion
 
     private string SpeakerId => CharacterControl.CharacterPanelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void OnSpeech(SpeechSignal signal)
+    protected override void OnSpeech(StorySpeechSignal signal)
     {
-        if (!signal.Speech.speakers.TryGetValue(signal.Speech.side, out var speaker) || speaker.speakerId != SpeakerId)
+        if (signal.SpeakerId != SpeakerId)
             return;
         if (signal.IsStarted && !IsSpeaking)
         {
@@ -33,7 +33,7 @@ public class CharacterAnimateOnDialog : CharacterDialogCompanion
         }
     }
 
-    protected override void OnDialog(DialogSignal signal)
+    protected override void OnDialog(StoryDialogSignal signal)
     {
         if (!signal.IsStarted && IsSpeaking)
             StopSpeaking("dialog ended");

@@ -1,8 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map.Characters;
 
@@ -38,7 +38,7 @@ public class CharacterBalloonController : Behaviour
         ["Sleepy"] = ("z z", Color.FromBytes(110, 110, 150)),
     };
 
-    [Inject] private CutsceneManager? cutsceneManager = null;
+    [Inject] private IStoryCutscenes? cutscenes = null;
 
     private RectTransform? panel;
     private RectTransform? tail;
@@ -149,7 +149,7 @@ public class CharacterBalloonController : Behaviour
 
     // During a cutscene the whole canvas is the balloons'; otherwise they keep clear of the HUD.
     private (float Left, float Bottom, float Right, float Top) SafeZone(Vector2 size) =>
-        cutsceneManager != null && cutsceneManager.CurrentCutscene != null
+        cutscenes != null && cutscenes.IsAnyCutsceneRunning()
             ? (0f, 0f, size.X, size.Y)
             : (BottomLeftSafeZoneOffset.X, BottomLeftSafeZoneOffset.Y, size.X - TopRightSafeZoneOffset.X, size.Y - TopRightSafeZoneOffset.Y);
 
@@ -163,7 +163,7 @@ public class CharacterBalloonController : Behaviour
     private void Show(string text, Color color, int fontSize, bool emotion, float duration, Action? callback)
     {
         var slot = CharacterBalloonCanvas.Current;
-        var inCutscene = cutsceneManager != null && cutsceneManager.CurrentCutscene != null;
+        var inCutscene = cutscenes != null && cutscenes.IsAnyCutsceneRunning();
         if (!inCutscene && slot.Owner != null && slot.Owner != this && IsAlive(slot.Owner) && slot.Owner.IsVisible)
         {
             callback?.Invoke();

@@ -1,5 +1,4 @@
 using Lumbrel.Framework.Painting;
-using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Map.Characters;
 

@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map.Characters;
 
@@ -24,8 +24,8 @@ public abstract class CharacterDialogCompanion : Behaviour
     protected override void Start()
     {
         CharacterControl ??= GameObject.GetComponent<Character>()!;
-        signalBus.Subscribe<SpeechSignal>(OnSpeech);
-        signalBus.Subscribe<DialogSignal>(OnDialog);
+        signalBus.Subscribe<StorySpeechSignal>(OnSpeech);
+        signalBus.Subscribe<StoryDialogSignal>(OnDialog);
         subscribed = true;
     }
 
@@ -33,13 +33,13 @@ public abstract class CharacterDialogCompanion : Behaviour
     {
         if (!subscribed)
             return;
-        signalBus.Unsubscribe<SpeechSignal>(OnSpeech);
-        signalBus.Unsubscribe<DialogSignal>(OnDialog);
+        signalBus.Unsubscribe<StorySpeechSignal>(OnSpeech);
+        signalBus.Unsubscribe<StoryDialogSignal>(OnDialog);
     }
 
-    protected abstract void OnSpeech(SpeechSignal signal);
+    protected abstract void OnSpeech(StorySpeechSignal signal);
 
-    protected abstract void OnDialog(DialogSignal signal);
+    protected abstract void OnDialog(StoryDialogSignal signal);
 
     protected void Log(string text)
     {

@@ -1,4 +1,4 @@
-using Lumbrel.Story;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Map.Characters;
 
@@ -15,13 +15,13 @@ public class CharacterPhoneCallOnDialog : CharacterDialogCompanion
 
     protected override bool Flag => IsAnimating;
 
-    protected override void OnSpeech(SpeechSignal signal)
+    protected override void OnSpeech(StorySpeechSignal signal)
     {
         if (signal.IsStarted)
-            SetPhoneState(signal.Speech.IsPhoneActive);
+            SetPhoneState(signal.IsPhoneActive);
     }
 
-    protected override void OnDialog(DialogSignal signal)
+    protected override void OnDialog(StoryDialogSignal signal)
     {
         if (signal.IsStarted || !IsAnimating)
             return;

@@ -1,10 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Story;
-using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Map.Characters;
 
@@ -16,17 +13,17 @@ namespace Lumbrel.Map.Characters;
 public class CutsceneAI : CharacterAI
 {
     [Inject] private IdleManager idleManager = null!;
-    [Inject] private CutsceneManager cutsceneManager = null!;
+    [Inject] private IStoryCutscenes cutscenes = null!;
     [Inject] private CharacterManager characterManager = null!;
     [Inject] private SignalBus signalBus = null!;
 
-    private Cutscene? idleCutscene;
-    private Cutscene? clickCutscene;
+    private ICutsceneRun? idleCutscene;
+    private ICutsceneRun? clickCutscene;
 
     // The last completed run of each idle cutscene, played again when its idle comes round.
-    private readonly Dictionary<string, Cutscene> spareRuns = new(StringComparer.Ordinal);
-    private Action<Cutscene>? workCompleted;
-    private Action<Cutscene>? clickCompleted;
+    private readonly Dictionary<string, ICutsceneRun> spareRuns = new(StringComparer.Ordinal);
+    private Action<ICutsceneRun>? workCompleted;
+    private Action<ICutsceneRun>? clickCompleted;
     private bool idleRequirementChanged = true;
     private bool subscribed;
 
@@ -63,37 +60,35 @@ public class CutsceneAI : CharacterAI
             Exit();
             return;
         }
-        if (!idleManager.TryFindIdleCutscene(Character.CharacterPanelId, out var idle, idleCutscene, IdleHistory) || cutsceneManager.GetCutscene(idle.CutsceneName, TakeSpareRun(idle.CutsceneName)) is not { } run)
+        if (!idleManager.TryFindIdleCutscene(Character.CharacterPanelId, out var idle, idleCutscene, IdleHistory) || cutscenes.GetCutscene(idle.CutsceneName, TakeSpareRun(idle.CutsceneName)) is not { } run)
         {
             Character.Log(" nothing to do.");
             return;
         }
-        run.ExecutionMode = ExecutionMode.Idle;
         idleCutscene = run;
         CutsceneName = idle.CutsceneName;
         RecordIdle(idle);
-        run.Start(GameObject, workCompleted ??= OnWorkComplete);
+        run.StartIdle(GameObject, workCompleted ??= OnWorkComplete);
     }
 
     /// <summary>A tap on the character: outside story cutscenes, and while no balloon of its shows, it plays one of its tap cutscenes.</summary>
     public void OnClick()
     {
-        if (cutsceneManager.IsAnyCutsceneRunning())
+        if (cutscenes.IsAnyCutsceneRunning())
             return;
         if (Character.CharacterBalloonController is { IsVisible: true })
             return;
         if (!ListenMouseClicks || IsLeaving)
             return;
-        if (!idleManager.TryFindUserClickCutscene(Character.CharacterPanelId, out var idle) || cutsceneManager.GetCutscene(idle.CutsceneName, TakeSpareRun(idle.CutsceneName)) is not { } run)
+        if (!idleManager.TryFindUserClickCutscene(Character.CharacterPanelId, out var idle) || cutscenes.GetCutscene(idle.CutsceneName, TakeSpareRun(idle.CutsceneName)) is not { } run)
         {
             Character.Log(" nothing to do on click.");
             return;
         }
-        run.ExecutionMode = ExecutionMode.Idle;
         clickCutscene?.RemoveOwner();
         clickCutscene = run;
         RecordIdle(idle);
-        run.Start(GameObject, clickCompleted ??= OnClickComplete);
+        run.StartIdle(GameObject, clickCompleted ??= OnClickComplete);
     }
 
     /// <summary>Leaves idle work: the idle cutscene is released and never completes; the character stops where it is.</summary>
@@ -131,9 +126,9 @@ public class CutsceneAI : CharacterAI
         IdleHistory.EnsureCapacity(idles);
         signalBus.Subscribe<GameStateFreeSignal>(OnGameStateFree);
         signalBus.Subscribe<CutsceneSignal>(OnCutscene);
-        signalBus.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+        signalBus.Subscribe<StoryQuestFinishedSignal>(OnQuestFinished);
         subscribed = true;
-        if (!cutsceneManager.IsAnyCutsceneRunning())
+        if (!cutscenes.IsAnyCutsceneRunning())
             Work();
     }
 
@@ -143,7 +138,7 @@ public class CutsceneAI : CharacterAI
         {
             signalBus.Unsubscribe<GameStateFreeSignal>(OnGameStateFree);
             signalBus.Unsubscribe<CutsceneSignal>(OnCutscene);
-            signalBus.Unsubscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+            signalBus.Unsubscribe<StoryQuestFinishedSignal>(OnQuestFinished);
         }
         idleCutscene?.RemoveOwner();
         idleCutscene = null;
@@ -152,7 +147,7 @@ public class CutsceneAI : CharacterAI
         base.OnDestroy();
     }
 
-    private void OnWorkComplete(Cutscene run)
+    private void OnWorkComplete(ICutsceneRun run)
     {
         if (idleCutscene != run)
             return;
@@ -163,7 +158,7 @@ public class CutsceneAI : CharacterAI
         Work();
     }
 
-    private void OnClickComplete(Cutscene run)
+    private void OnClickComplete(ICutsceneRun run)
     {
         if (clickCutscene != run)
             return;
@@ -182,11 +177,11 @@ public class CutsceneAI : CharacterAI
     }
 
     /// <summary>The completed run of the cutscene kept for another play, taken out of the spares; none when there is none.</summary>
-    private Cutscene? TakeSpareRun(string cutsceneName) => spareRuns.Remove(cutsceneName, out var spare) ? spare : null;
+    private ICutsceneRun? TakeSpareRun(string cutsceneName) => spareRuns.Remove(cutsceneName, out var spare) ? spare : null;
 
     private void OnGameStateFree(GameStateFreeSignal signal)
     {
-        if (idleCutscene == null && !cutsceneManager.IsAnyCutsceneRunning())
+        if (idleCutscene == null && !cutscenes.IsAnyCutsceneRunning())
             Work();
     }
 
@@ -205,15 +200,11 @@ public class CutsceneAI : CharacterAI
             // A story cutscene played outside the queue ends without the free signal; work is asked for once the frame has settled.
             Engine.Tweens.Tweens.DelayedCall(0f, () =>
             {
-                if (IsAlive(this) && idleCutscene == null && !cutsceneManager.IsAnyCutsceneRunning())
+                if (IsAlive(this) && idleCutscene == null && !cutscenes.IsAnyCutsceneRunning())
                     Work();
             });
         }
     }
 
-    private void OnQuestRefreshed(StoryQuestRefreshedSignal signal)
-    {
-        if (signal.Quest.QuestState == QuestStateType.Finished)
-            idleRequirementChanged = true;
-    }
+    private void OnQuestFinished(StoryQuestFinishedSignal signal) => idleRequirementChanged = true;
 }

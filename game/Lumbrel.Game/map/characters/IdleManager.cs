@@ -2,10 +2,8 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
-using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map.Characters;
 
@@ -19,7 +17,7 @@ public class IdleManager : Manager
     public const string CollectionPath = "Idles";
 
     [Inject] private SignalBus _signalBus = null!;
-    [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
+    [Inject] private IQuestsDone _questsDone = null!;
 
     private readonly List<IdleData> candidates = new();
 
@@ -52,7 +50,7 @@ public class IdleManager : Manager
 
     public bool TryFindUserClickCutscene(int characterId, out IdleData idle) => Choose(IdleQuery.OfMode(characterId, IdleMode.UserClick), out idle);
 
-    public bool TryFindIdleCutscene(int characterId, out IdleData idle, Cutscene? currentCutscene, IReadOnlyList<IdleData> history) =>
+    public bool TryFindIdleCutscene(int characterId, out IdleData idle, ICutsceneRun? currentCutscene, IReadOnlyList<IdleData> history) =>
         Choose(new IdleQuery(characterId, null, currentCutscene != null, history), out idle);
 
     /// <summary>Sets the idles and trims them by the quests finished so far.</summary>
@@ -71,13 +69,11 @@ public class IdleManager : Manager
     /// <summary>Every idle of the collection again, trimmed by the quests finished; for a story moved to another place.</summary>
     public void ResetIdles(ISet<int> completedQuests) => SetIdles(collection.Idles, completedQuests);
 
-    public void OnQuestRefreshed(StoryQuestRefreshedSignal signal)
+    public void OnQuestFinished(StoryQuestFinishedSignal signal)
     {
-        if (signal.Quest.QuestState != QuestStateType.Finished)
-            return;
         for (var i = Idles.Count - 1; i >= 0; i--)
         {
-            Idles[i].UpdateQuestRequirement(signal.Quest.Id);
+            Idles[i].UpdateQuestRequirement(signal.QuestId);
             if (!Idles[i].QuestNotCompleteRequirementsProvided)
                 Idles.RemoveAt(i);
         }
@@ -86,12 +82,12 @@ public class IdleManager : Manager
     public override void Dispose()
     {
         base.Dispose();
-        _signalBus.Unsubscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+        _signalBus.Unsubscribe<StoryQuestFinishedSignal>(OnQuestFinished);
     }
 
     private IdleCollection collection = new();
 
-    protected override List<IService?>? GetDependencies() => [_extendedQuestManager];
+    protected override List<IService?>? GetDependencies() => [_questsDone];
 
     protected override IEnumerator PreloadAssets()
     {
@@ -107,11 +103,9 @@ public class IdleManager : Manager
 
     protected override IEnumerator InitializeManager()
     {
-        _signalBus.Subscribe<StoryQuestRefreshedSignal>(OnQuestRefreshed);
+        _signalBus.Subscribe<StoryQuestFinishedSignal>(OnQuestFinished);
         var completed = new HashSet<int>();
-        // Every quest done with: completed, or ended completely in any of its ended states.
-        foreach (var quest in _extendedQuestManager.GetActiveQuests(static q => q.IsCompleted() || q.IsEndedCompletely()))
-            completed.Add(quest.Id);
+        _questsDone.AddQuestsDone(completed);
         SetIdles(collection.Idles, completed);
         SetManagerReady();
         yield break;

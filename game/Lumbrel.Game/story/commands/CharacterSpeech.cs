@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 

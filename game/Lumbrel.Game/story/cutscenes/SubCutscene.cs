@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Story.Cutscenes;

@@ -1,4 +1,5 @@
 using Lumbrel.Game.Tests.Framework.Core;
+using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map.Characters;
 
 namespace Lumbrel.Game.Tests.Map.Characters;
@@ -87,5 +88,21 @@ public sealed class IdleChoiceTests
 
         manager.SetIdles([Idle(1, IdleMode.Spawn, retiredBy: [7])], new HashSet<int> { 7 });
         Assert.False(manager.HasSpawnIdle(5));
+    }
+
+    [Fact]
+    public void A_quest_the_story_finishes_retires_the_idles_it_ends_and_no_other()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes(), records: data => StoryFixtures.Saved(data, null, (1, 1, [(11, 1), (12, 1)]))).WithCutscenes();
+        var manager = world.Resolve<IdleManager>();
+        var quest = world.Quest(1);
+        manager.SetIdles([Idle(1, IdleMode.Spawn, retiredBy: [1]), Idle(2, IdleMode.Spawn, retiredBy: [2], character: 6)], new HashSet<int>());
+
+        foreach (var task in quest.ActiveTaskList.ToList())
+            world.Quests.FinishTask(task);
+
+        Assert.True(quest.IsCompleted());
+        Assert.False(manager.HasSpawnIdle(5));
+        Assert.True(manager.HasSpawnIdle(6));
     }
 }

@@ -53,7 +53,7 @@ public sealed class CameraCommandTests : IDisposable
         data.data.Add(Command(1, "CameraZoomTo", ("ZoomLevel", "4.5"), ("Duration", "3")));
         data.data.Add(Command(2, "CameraShake"));
         var run = world.World.Cutscenes.GetCutsceneByData(data)!;
-        run.ExecutionMode = Lumbrel.Story.Cutscenes.ExecutionMode.Skip;
+        run.ExecutionMode = Lumbrel.Framework.Core.ExecutionMode.Skip;
         var done = false;
         run.Start(world.World.Cutscenes.GameObject).Then(() => done = true);
 
@@ -118,7 +118,7 @@ public sealed class CameraCommandTests : IDisposable
         var data = new Lumbrel.Story.Cutscenes.CutsceneData(902, "skipped_iris");
         data.data.Add(Command(1, "SomeTimeLaterTransition", ("IsHideMode", "true")));
         var run = world.World.Cutscenes.GetCutsceneByData(data)!;
-        run.ExecutionMode = Lumbrel.Story.Cutscenes.ExecutionMode.Skip;
+        run.ExecutionMode = Lumbrel.Framework.Core.ExecutionMode.Skip;
         var done = false;
         run.Start(world.World.Cutscenes.GameObject).Then(() => done = true);
 

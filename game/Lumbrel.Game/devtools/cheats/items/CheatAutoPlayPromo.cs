@@ -2,12 +2,12 @@ using Lumbrel.Devtools.AutoPlay;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Visits;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Story;
-using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

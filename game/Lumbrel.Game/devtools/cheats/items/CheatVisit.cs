@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Visits;
-using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Devtools.Cheats.Items;
 

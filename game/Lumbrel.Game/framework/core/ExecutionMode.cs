@@ -1,4 +1,4 @@
-namespace Lumbrel.Story.Cutscenes;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>How a cutscene run plays its commands.</summary>
 public enum ExecutionMode
