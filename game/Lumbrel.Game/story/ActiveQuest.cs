@@ -6,7 +6,7 @@ using Lumbrel.Story.Quests;
 namespace Lumbrel.Story;
 
 /// <summary>A quest the player has taken on: its state, its running tasks and the rewards that replace the definition's.</summary>
-public class ActiveQuest : ActiveObjectiveBase
+public class ActiveQuest : ActiveObjectiveBase, IActiveQuest
 {
     public QuestManager? questManager;
     public QuestStateType QuestState;
@@ -44,6 +44,8 @@ public class ActiveQuest : ActiveObjectiveBase
         foreach (var task in saved.Tasks)
             ActiveTaskList.Add(new ActiveTask(task, this));
     }
+
+    int IActiveQuest.Id => Id;
 
     /// <summary>The definition, looked up on first use and kept; none once it is gone from content.</summary>
     public Quest? QuestInfo => info ??= questManager?.questCollection.FindQuestById(Id);

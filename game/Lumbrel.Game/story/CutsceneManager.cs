@@ -57,6 +57,34 @@ public class CutsceneManager : Manager, IStoryCutscenes
 
     public CutsceneData? GetCutsceneDataByName(string name) => cutsceneDataManager.GetCollection().GetCutsceneDataByName(name);
 
+    public bool HasCutscene(string name) => GetCutsceneDataByName(name) is { data: not null };
+
+    public IReadOnlyList<string>? GetParameterValues(string name, string parameter)
+    {
+        if (GetCutsceneDataByName(name) is not { } data)
+            return null;
+        var values = new List<string>();
+        foreach (var command in data.data)
+        {
+            if (command.parameters.TryGetValue(parameter, out var value))
+                values.Add(value);
+        }
+        return values;
+    }
+
+    public ICutsceneRun? CreateCastCutscene(string name, string parameter, IReadOnlyDictionary<string, string> cast)
+    {
+        if (GetCutsceneDataByName(name) is not { } data)
+            return null;
+        var copy = data.Copy();
+        foreach (var command in copy.data)
+        {
+            if (command.parameters.TryGetValue(parameter, out var value) && cast.TryGetValue(value, out var actor))
+                command.parameters[parameter] = actor;
+        }
+        return CreateCutscene(copy);
+    }
+
     public CutsceneData? GetCutsceneDataById(int id) => cutsceneDataManager.GetCollection().GetCutsceneDataById(id);
 
     /// <summary>A new run: one command per record, from the factory; a command that cannot be built raises.</summary>

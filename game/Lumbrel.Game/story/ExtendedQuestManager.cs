@@ -221,6 +221,8 @@ public class ExtendedQuestManager : Manager, IStoryProgress, IQuestsDone
 
     // Cutscene lists ---------------------------------------------------------------------------------------------
 
+    IReadOnlyList<string> IStoryProgress.GetCompletedCutSceneList() => GetCompletedCutSceneList();
+
     /// <summary>Every cutscene story progress has played, in replay order; the same list until the next change.</summary>
     public List<string> GetCompletedCutSceneList()
     {

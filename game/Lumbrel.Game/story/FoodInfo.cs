@@ -1,9 +1,10 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 
 namespace Lumbrel.Story;
 
 /// <summary>One dish of the cafe's catalogue: its texts (translation keys), its picture and its chance as a customer's dish.</summary>
-public class FoodInfo : IWeighted
+public class FoodInfo : IWeighted, IDish
 {
     public int Id;
     public string Name = string.Empty;
@@ -15,6 +16,8 @@ public class FoodInfo : IWeighted
 
     /// <summary>The chance weight in the dish choice, set at run time by recency of unlock.</summary>
     public int Weight;
+
+    int IDish.Id => Id;
 
     public int GetWeight() => Weight;
 }

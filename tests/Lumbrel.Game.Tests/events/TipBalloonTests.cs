@@ -65,7 +65,7 @@ public sealed class TipBalloonTests
         var balloon = visit.Characters.Select(static c => c.GameObject.GetComponentInChildren<TipBalloon>(includeInactive: true)).Single(static b => b != null)!;
         Assert.True(balloon.IsShown);
         Assert.Equal(state == TipState.Tutorial, balloon.TutorialArrow!.GameObject.ActiveSelf);
-        var ready = visit.Cutscene!.commandList.OfType<Lumbrel.Story.Commands.CustomerReady>().Single();
+        var ready = ((Lumbrel.Story.Cutscene)visit.Cutscene!).commandList.OfType<Lumbrel.Story.Commands.CustomerReady>().Single();
         Assert.NotEqual(CutsceneCommand.State.Completed, ready.CurrentState);
 
         balloon.Button!.OnClick.Invoke();
@@ -112,7 +112,7 @@ public sealed class TipBalloonTests
         visits.StartVisit(world.Resolve<VisitDataManager>().VisitCollection.Visits.Single(static v => v.Name == "PairAtTables"), ExecutionMode.Normal);
         var visit = visits.ActiveVisits.Single();
         world.Scenario.WaitUntil("the customers seated", () => visit.Characters.Count > 0 && visit.Characters.TrueForAll(static c => EngineObject.IsAlive(c) && c.IsSitting), 3000);
-        var ready = visit.Cutscene!.commandList.OfType<Lumbrel.Story.Commands.CustomerReady>().Single();
+        var ready = ((Lumbrel.Story.Cutscene)visit.Cutscene!).commandList.OfType<Lumbrel.Story.Commands.CustomerReady>().Single();
         world.Scenario.WaitUntil("the customer to be ready", () => ready.CurrentState == CutsceneCommand.State.Started, 600);
         world.Scenario.Frames(60);
         Assert.False(TipBalloon.Active);

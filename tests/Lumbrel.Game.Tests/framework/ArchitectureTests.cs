@@ -171,7 +171,6 @@ public sealed class ArchitectureTests
 
         // The map, the story and the social side above the puzzle.
         new("map", "match3", "the skin bar shows target sprites"),
-        new("map", "story", Untangle + "the map's areas, characters, visits and items follow the story's quests, cutscenes, dialogs and dishes; each should be handed in as a contract"),
         new("story", "map", "the story plays on the map"),
         new("story", "match3", "story rewards show target sprites"),
         new("story", "events/design", "the cutscene queue waits for the design event"),

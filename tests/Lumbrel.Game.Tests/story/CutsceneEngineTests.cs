@@ -49,6 +49,26 @@ public sealed class CutsceneEngineTests
         Assert.Equal([CutsceneCommand.State.Started, CutsceneCommand.State.Idle], nested.commandList.Select(static c => c.CurrentState));
     }
 
+    // Visits put free customers in for the template names of their cutscene this way.
+    [Fact]
+    public void A_cast_run_takes_the_given_values_of_a_parameter_and_leaves_the_written_cutscene_as_it_was()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        IStoryCutscenes cutscenes = world.Cutscenes;
+        Assert.Equal(["0.2"], cutscenes.GetParameterValues("flow", "Duration"));
+
+        var run = (Cutscene)cutscenes.CreateCastCutscene("flow", "Duration", new Dictionary<string, string> { ["0.2"] = "0.05", ["0.1"] = "9" })!;
+
+        Assert.Equal(["0.05", null, null, null], run.commandList.Select(static c => c.commandData.parameters.GetValueOrDefault("Duration")));
+        Assert.Equal("0.1", run.commandList[2].commandData.GetParam("MinDuration"));
+        Assert.Equal(["0.2"], cutscenes.GetParameterValues("flow", "Duration"));
+        Assert.Equal(["0.1", "0.1"], cutscenes.GetParameterValues("nested", "Duration"));
+        var promise = run.Start(world.Cutscenes.GameObject);
+        world.Scenario.WaitUntil("the cast flow cutscene", () => promise.State == Engine.Promises.PromiseState.Resolved, 300);
+        Assert.Null(cutscenes.GetParameterValues("missing", "Duration"));
+        Assert.Null(cutscenes.CreateCastCutscene("missing", "Duration", new Dictionary<string, string>()));
+    }
+
     [Fact]
     public void A_random_cutscene_replays_the_pick_the_player_saw_whatever_the_draw()
     {

@@ -6,7 +6,6 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Map.Items;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map.Areas;
 
@@ -27,8 +26,8 @@ public class AreaLoader : IDisposable
     [Inject] private AreaPrefabManager areaPrefabManager = null!;
     [Inject] private AreaReferenceManager areaReferenceManager = null!;
     [Inject] private ItemDataManager itemDataManager = null!;
-    [Inject] private ExtendedQuestManager extendedQuestManager = null!;
-    [Inject] private CutsceneManager cutsceneManager = null!;
+    [Inject] private IStoryProgress storyProgress = null!;
+    [Inject] private IStoryCutscenes cutscenes = null!;
     [Inject] private SignalBus signalBus = null!;
     [Inject] private MapItemServices itemServices = null!;
     [InjectOptional("bound only in the map scene")] private ItemInteractionManager? itemInteractionManager = null;
@@ -113,7 +112,7 @@ public class AreaLoader : IDisposable
         var reached = new List<int>();
         foreach (var area in areaReferenceManager.GetAreaReferences())
         {
-            if (area.IsMessy && area.AreaNo <= extendedQuestManager.ActiveAreaNo && !reached.Contains(area.AreaNo))
+            if (area.IsMessy && area.AreaNo <= storyProgress.ActiveAreaNo && !reached.Contains(area.AreaNo))
                 reached.Add(area.AreaNo);
         }
         foreach (var areaNo in reached)
@@ -143,7 +142,7 @@ public class AreaLoader : IDisposable
         area.ItemServices = itemServices;
         // Areas outlive the map scene: each new scene's touch handling takes them on here.
         itemInteractionManager?.RegisterArea(area);
-        area.Initialize(extendedQuestManager, signalBus);
+        area.Initialize(storyProgress, signalBus);
     }
 
     /// <summary>Shows every area and loads the sprites of what it shows.</summary>
@@ -158,7 +157,7 @@ public class AreaLoader : IDisposable
     {
         yield return EngineLoop.Current.FrameBudget.WaitForFrameWithTimeLeft();
         TimerHelper.StartTimer(TrackerName, "GetCompleted");
-        var completed = extendedQuestManager.GetCompletedCutSceneList();
+        var completed = storyProgress.GetCompletedCutSceneList();
         TimerHelper.EndTimer(TrackerName, "GetCompleted");
         ProgressTracker.UpdateProgress("completed", 1f);
         yield return EngineLoop.Current.FrameBudget.WaitForFrameWithTimeLeft();
@@ -175,16 +174,15 @@ public class AreaLoader : IDisposable
         {
             if (string.IsNullOrEmpty(name))
                 continue;
-            var data = cutsceneManager.GetCutsceneDataByName(name);
-            if (data == null || data.data == null)
+            if (!cutscenes.HasCutscene(name))
             {
-                if (cutsceneManager.CutsceneLogs)
+                if (cutscenes.CutsceneLogs)
                     LogManager.sendLogWarningEvent("Could not find cutscene named " + name, LogPriority.NORMAL, nameof(AreaLoader), nameof(ProcessMap));
                 continue;
             }
             found.Add(name);
         }
-        cutsceneManager.ReplayCutscenes(found);
+        cutscenes.ReplayCutscenes(found);
         TimerHelper.EndTimer(TrackerName, "Process");
     }
 

@@ -21,7 +21,7 @@ public class AreaPrefabManager : Manager, IAreaPreloadService
     private const string BuildStep = "area template: built";
 
     [Inject] private DataManager _dataManager = null!;
-    [Inject] private Story.ExtendedQuestManager _extendedQuestManager = null!;
+    [Inject] private IStoryProgress _storyProgress = null!;
     private AreaPrefabInfoCollection _areaPrefabInfoCollection = new();
     private readonly List<MapAreaComponent> _preloadedAreaPrefabs = new();
 
@@ -45,7 +45,7 @@ public class AreaPrefabManager : Manager, IAreaPreloadService
     }
 
     // The story layer too: a new player's story enters its first area as it starts, and the templates follow it.
-    protected override List<IService?>? GetDependencies() => [_dataManager, _extendedQuestManager];
+    protected override List<IService?>? GetDependencies() => [_dataManager, _storyProgress];
 
     private int FirstAreaNo()
     {
@@ -72,7 +72,7 @@ public class AreaPrefabManager : Manager, IAreaPreloadService
 
     protected override IEnumerator InitializeManager()
     {
-        var activeAreaNo = _extendedQuestManager.ActiveAreaNo;
+        var activeAreaNo = _storyProgress.ActiveAreaNo;
         // A player the story has not placed yet starts in the first area, as the story layer places a new player.
         if (activeAreaNo <= 0)
             activeAreaNo = FirstAreaNo();

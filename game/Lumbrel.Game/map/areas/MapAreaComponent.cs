@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Map.Items;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map.Areas;
 
@@ -40,13 +40,13 @@ public class MapAreaComponent : Behaviour
     public bool IsForceUnlocked { get; private set; }
 
     /// <summary>Takes the story's state and listens for its moves; runs once per area.</summary>
-    public void Initialize(ExtendedQuestManager questManager, SignalBus bus)
+    public void Initialize(IStoryProgress story, SignalBus bus)
     {
         if (IsInitialized)
             return;
         IsInitialized = true;
         signalBus = bus;
-        Refresh(questManager.ActiveAreaNo);
+        Refresh(story.ActiveAreaNo);
         bus.Subscribe<ActiveAreaChangedSignal>(OnActiveAreaChanged);
     }
 

@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Locators;
 using Lumbrel.Map.Navigation;
 
@@ -78,7 +79,7 @@ public class CharacterAI : Behaviour
     /// Puts a food on the nearest free dish place around the character (a little behind it, on the floor plane);
     /// false when there is none, and nothing is placed.
     /// </summary>
-    public bool PutDish(Story.FoodInfo food, Sprite? sprite)
+    public bool PutDish(IDish food, Sprite? sprite)
     {
         RemoveDish();
         var floor = MapGeometry.Floor(Character.GroundPosition) - DishBackOffset * MapGeometry.Forward(Character.Heading);

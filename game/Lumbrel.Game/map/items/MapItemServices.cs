@@ -1,6 +1,6 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Map.Items;
@@ -11,7 +11,7 @@ public sealed class MapItemServices
     [Inject] public SkinInfoManager skinInfoManager = null!;
     [Inject] public SkinSelectionHelper skinSelectionHelper = null!;
     [Inject] public SkinSelectionUIHelper skinSelectionUIHelper = null!;
-    [Inject] public CutsceneManager cutsceneManager = null!;
+    [Inject] public IStoryCutscenes cutscenes = null!;
     [Inject] public SoundManager? soundManager = null;
     [Inject] public UITweenHelper? uiTweenHelper = null;
     [InjectOptional("bound only in scenes with the map's camera")] public IsometricCameraController? isometricCameraController = null;

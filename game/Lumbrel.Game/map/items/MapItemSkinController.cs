@@ -259,7 +259,7 @@ public class MapItemSkinController : Behaviour
             EndHoldArrow(null);
             LogManager.LogAction(HoldSelectionActionId, ItemData?.id ?? 0);
             services.skinSelectionUIHelper.StartSkinSelection(this, -1);
-            if (!services.cutsceneManager.IsAnyCutsceneRunning())
+            if (!services.cutscenes.IsAnyCutsceneRunning())
                 PlayCameraTween(true);
         });
     }

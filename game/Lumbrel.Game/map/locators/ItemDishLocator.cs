@@ -1,3 +1,4 @@
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
 
 namespace Lumbrel.Map.Locators;
@@ -13,12 +14,12 @@ public class ItemDishLocator : ReservableMapLocator
     private SpriteRenderer? dishRenderer;
 
     /// <summary>The food on show here, or none.</summary>
-    public Story.FoodInfo? Food { get; private set; }
+    public IDish? Food { get; private set; }
 
     public void SetTable(Table table) => Table = table;
 
     /// <summary>Holds the place for a character and shows its dish; false when someone else holds it.</summary>
-    public bool PutDish(Character character, Story.FoodInfo food, Sprite? sprite)
+    public bool PutDish(Character character, IDish food, Sprite? sprite)
     {
         if (IsReserved() && GetCharacter() != character)
             return false;

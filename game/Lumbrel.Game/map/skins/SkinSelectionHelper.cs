@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story;
 using Lumbrel.UI;
 
 namespace Lumbrel.Map;
@@ -20,7 +20,7 @@ public class SkinSelectionHelper
 
     [Inject] private SignalBus signalBus = null!;
     [Inject] private PopupManager popupManager = null!;
-    [Inject] private CutsceneManager cutsceneManager = null!;
+    [Inject] private IStoryCutscenes cutscenes = null!;
     [Inject] private SoundManager? soundManager = null;
 
     public bool IsInSelection => _isInSelectionMode;
@@ -33,7 +33,7 @@ public class SkinSelectionHelper
         _isInSelectionMode = true;
         soundManager?.PlaySoundIfExists(OpenSound);
         popupManager.AddQueueLock(LockKey);
-        var inCutscene = cutsceneManager.IsAnyCutsceneRunning();
+        var inCutscene = cutscenes.IsAnyCutsceneRunning();
         signalBus.Fire(new SkinSelectionSignal { IsInSelectionMode = true, IsCutscenePlaying = inCutscene });
         if (!inCutscene)
             signalBus.TryFire(new CharacterHideSignal(LockKey));
@@ -46,7 +46,7 @@ public class SkinSelectionHelper
         _isInSelectionMode = false;
         _isExiting = false;
         popupManager.RemoveQueueLock(LockKey);
-        var inCutscene = cutsceneManager.IsAnyCutsceneRunning();
+        var inCutscene = cutscenes.IsAnyCutsceneRunning();
         signalBus.Fire(new SkinSelectionSignal { IsInSelectionMode = false, IsCutscenePlaying = inCutscene });
         if (!inCutscene)
             signalBus.TryFire(new CharacterShowSignal(LockKey));

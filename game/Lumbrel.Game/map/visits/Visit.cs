@@ -1,7 +1,7 @@
 using Lumbrel.Engine.Promises;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map.Visits;
 
@@ -12,7 +12,7 @@ public class Visit : Behaviour
     public List<Character> Characters = new();
     public List<string> CharacterNames = new();
     public MapItemBase? Item;
-    public Cutscene? Cutscene;
+    public ICutsceneRun? Cutscene;
 
     protected override void OnDestroy()
     {

@@ -10,8 +10,6 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
 using Lumbrel.Map.Locators;
-using Lumbrel.Story;
-using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Map.Visits;
 
@@ -28,8 +26,8 @@ public class VisitManager : Manager
     [Inject] private CharacterManager _characterManager = null!;
     [Inject] private CharacterInfoManager _characterInfoManager = null!;
     [Inject] private ItemDataManager _itemDataManager = null!;
-    [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
-    [Inject] private CutsceneManager _cutsceneManager = null!;
+    [Inject] private IStoryProgress _storyProgress = null!;
+    [Inject] private IStoryCutscenes _cutscenes = null!;
     [Inject] private AreaLoader _areaLoader = null!;
     [Inject] private VisitDataManager _visitDataManager = null!;
     [Inject] private SignalBus _signalBus = null!;
@@ -56,9 +54,9 @@ public class VisitManager : Manager
 
     public IReadOnlyList<Visit> ActiveVisits => _activeVisits;
 
-    public int CharacterLimit => Math.Clamp(2 * _extendedQuestManager.ActiveAreaNo, 4, 25);
+    public int CharacterLimit => Math.Clamp(2 * _storyProgress.ActiveAreaNo, 4, 25);
 
-    public int InitialVisitCount => Math.Clamp(_extendedQuestManager.ActiveAreaNo, 2, 12);
+    public int InitialVisitCount => Math.Clamp(_storyProgress.ActiveAreaNo, 2, 12);
 
     /// <summary>Starts the first visits at once (their customers already in place) and the visit loop.</summary>
     public void StartWorking()
@@ -122,22 +120,17 @@ public class VisitManager : Manager
         var visit = visitObject.AddComponent<Visit>();
         visit.VisitData = data;
         visit.Item = _areaLoader.GetItem(data.ItemId);
-        var copy = (_cutsceneManager.GetCutsceneDataByName(data.CutsceneName)
-            ?? throw new InvalidOperationException("Visit " + data.Name + " names the cutscene " + data.CutsceneName + ", which does not exist.")).Copy();
-        foreach (var command in copy.data)
+        var templates = _cutscenes.GetParameterValues(data.CutsceneName, CharacterNameParameter) ?? throw MissingCutscene(data);
+        foreach (var template in templates)
         {
-            if (!command.parameters.TryGetValue(CharacterNameParameter, out var template))
+            if (_characterTypeNameMatchLookUp.ContainsKey(template))
                 continue;
-            if (!_characterTypeNameMatchLookUp.TryGetValue(template, out var customer))
-            {
-                customer = FindIdleCustomerByTypeOfName(template)
-                    ?? throw new InvalidOperationException("Visit " + data.Name + " finds no free customer for " + template + ".");
-                _characterTypeNameMatchLookUp[template] = customer;
-                _bussyCharacters.Add(customer);
-            }
-            command.parameters[CharacterNameParameter] = customer;
+            var customer = FindIdleCustomerByTypeOfName(template)
+                ?? throw new InvalidOperationException("Visit " + data.Name + " finds no free customer for " + template + ".");
+            _characterTypeNameMatchLookUp[template] = customer;
+            _bussyCharacters.Add(customer);
         }
-        var spawn = _characterManager.SpawnPoints.GetRandomSpawnPoint(_extendedQuestManager.ActiveAreaNo) ?? _characterManager.SpawnPoints.GetMainExitPoint();
+        var spawn = _characterManager.SpawnPoints.GetRandomSpawnPoint(_storyProgress.ActiveAreaNo) ?? _characterManager.SpawnPoints.GetMainExitPoint();
         foreach (var customer in _characterTypeNameMatchLookUp.Values)
         {
             var character = _characterManager.CreateCharacter(customer)
@@ -153,7 +146,7 @@ public class VisitManager : Manager
             visit.Characters.Add(character);
             visit.CharacterNames.Add(customer);
         }
-        visit.Cutscene = _cutsceneManager.CreateCutscene(copy);
+        visit.Cutscene = _cutscenes.CreateCastCutscene(data.CutsceneName, CharacterNameParameter, _characterTypeNameMatchLookUp) ?? throw MissingCutscene(data);
         return visit;
     }
 
@@ -177,7 +170,7 @@ public class VisitManager : Manager
         var groups = _suitableGroups;
         item.visualController.GetActiveLocatorGroups(groups);
         var suitable = groups.Count > 0
-            && (_itemDataManager.GetItemById(itemId)?.areaNo ?? int.MaxValue) < _extendedQuestManager.ActiveAreaNo
+            && (_itemDataManager.GetItemById(itemId)?.areaNo ?? int.MaxValue) < _storyProgress.ActiveAreaNo
             && !groups.Exists(static group => group.IsReserved());
         groups.Clear();
         return suitable;
@@ -230,7 +223,7 @@ public class VisitManager : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => [_characterManager, _characterInfoManager, _itemDataManager, _extendedQuestManager, _cutsceneManager, _visitDataManager];
+    protected override List<IService?>? GetDependencies() => [_characterManager, _characterInfoManager, _itemDataManager, _storyProgress, _cutscenes, _visitDataManager];
 
     protected override IEnumerator InitializeManager()
     {
@@ -240,6 +233,9 @@ public class VisitManager : Manager
         SetManagerReady();
         yield break;
     }
+
+    private static InvalidOperationException MissingCutscene(VisitData data) =>
+        new("Visit " + data.Name + " names the cutscene " + data.CutsceneName + ", which does not exist.");
 
     private IEnumerator SpawnSequencer()
     {

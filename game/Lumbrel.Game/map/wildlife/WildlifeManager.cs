@@ -2,7 +2,6 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Story;
 
 namespace Lumbrel.Map;
 
@@ -24,7 +23,7 @@ public class WildlifeManager : Manager
     public const int FishingSceneArea = 1000;
 
     [Inject] private WildlifeDataManager _wildlifeDataManager = null!;
-    [Inject] private ExtendedQuestManager _extendedQuestManager = null!;
+    [Inject] private IStoryProgress _storyProgress = null!;
 
     private readonly List<WildlifeAI> wildlifeAIs = new();
     private Transform? _root;
@@ -44,7 +43,7 @@ public class WildlifeManager : Manager
         {
             var shown = scene switch
             {
-                SceneNames.MainScene => IsShownOnMap(data.areaId, _extendedQuestManager.ActiveAreaNo),
+                SceneNames.MainScene => IsShownOnMap(data.areaId, _storyProgress.ActiveAreaNo),
                 SceneNames.FishingEventScene => data.areaId == FishingSceneArea,
                 _ => false,
             };
@@ -84,7 +83,7 @@ public class WildlifeManager : Manager
 
     protected override bool IsUseAssetLoader => false;
 
-    protected override List<IService?>? GetDependencies() => [_wildlifeDataManager, _extendedQuestManager];
+    protected override List<IService?>? GetDependencies() => [_wildlifeDataManager, _storyProgress];
 
     protected override IEnumerator InitializeManager()
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
+using Lumbrel.Framework.Core;
 using Lumbrel.Map.Areas;
 
 namespace Lumbrel.Story.News;

@@ -1,9 +1,9 @@
-namespace Lumbrel.Story;
+namespace Lumbrel.Framework.Core;
 
 /// <summary>A quest of another area became new: the story moved to that area.</summary>
 public sealed class ActiveAreaChangedSignal
 {
-    public ActiveAreaChangedSignal(int activeAreaNo, ActiveQuest quest)
+    public ActiveAreaChangedSignal(int activeAreaNo, IActiveQuest quest)
     {
         ActiveAreaNo = activeAreaNo;
         Quest = quest;
@@ -11,5 +11,5 @@ public sealed class ActiveAreaChangedSignal
 
     public int ActiveAreaNo { get; }
 
-    public ActiveQuest Quest { get; }
+    public IActiveQuest Quest { get; }
 }
