@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Objects;
 
@@ -663,10 +664,13 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Makes the layers and parameters on first use; false without a controller.</summary>
-    private bool EnsurePlayback(bool warn = false)
+    private bool EnsurePlayback(bool warn = false) =>
+        (controller != null && controller == readyController && readyVersion == controller.Version && layers != null) || MakePlayback(warn);
+
+    // Out of line, so that the check above inlines into every frame's advance.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool MakePlayback(bool warn)
     {
-        if (controller != null && controller == readyController && readyVersion == controller.Version && layers != null)
-            return true;
         if (controller == null)
         {
             if (warn && !warnedNoController)

@@ -66,18 +66,24 @@ public sealed class DrawList
     public void Add(in DrawCommand command) => Append() = command;
 
     /// <summary>Adds a textured quad given by its corners (top-left, top-right, bottom-right, bottom-left) in screen pixels.</summary>
-    public void AddQuad(Texture texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
-        Append() = new DrawCommand
-        {
-            Kind = DrawCommandKind.Quad,
-            Texture = texture,
-            Source = source,
-            TopLeft = topLeft,
-            TopRight = topRight,
-            BottomRight = bottomRight,
-            BottomLeft = bottomLeft,
-            Color = color,
-        };
+    public void AddQuad(Texture texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color)
+    {
+        // Written field by field into its slot, every field, with no whole command built and copied.
+        ref var command = ref Append();
+        command.Kind = DrawCommandKind.Quad;
+        command.Texture = texture;
+        command.Source = source;
+        command.TopLeft = topLeft;
+        command.TopRight = topRight;
+        command.BottomRight = bottomRight;
+        command.BottomLeft = bottomLeft;
+        command.Color = color;
+        command.Text = null;
+        command.Font = null;
+        command.FontSize = 0f;
+        command.Rotation = 0f;
+        command.Clip = default;
+    }
 
     /// <summary>Adds a flat-coloured quad.</summary>
     public void AddFilledQuad(Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color) =>
@@ -96,16 +102,23 @@ public sealed class DrawList
         AddFilledQuad(new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.Y), new Vector2(rect.XMax, rect.YMax), new Vector2(rect.X, rect.YMax), color);
 
     /// <summary>Adds a run of text whose first line's top-left corner is at the position.</summary>
-    public void AddText(string text, FontHandle? font, float fontSize, Vector2 topLeft, Color color) =>
-        Append() = new DrawCommand
-        {
-            Kind = DrawCommandKind.Text,
-            Text = text,
-            Font = font,
-            FontSize = fontSize,
-            TopLeft = topLeft,
-            Color = color,
-        };
+    public void AddText(string text, FontHandle? font, float fontSize, Vector2 topLeft, Color color)
+    {
+        ref var command = ref Append();
+        command.Kind = DrawCommandKind.Text;
+        command.Texture = null;
+        command.Source = default;
+        command.TopLeft = topLeft;
+        command.TopRight = default;
+        command.BottomRight = default;
+        command.BottomLeft = default;
+        command.Color = color;
+        command.Text = text;
+        command.Font = font;
+        command.FontSize = fontSize;
+        command.Rotation = 0f;
+        command.Clip = default;
+    }
 
     /// <summary>Adds a text centred on a point, whose box is the given size, turned clockwise by degrees on screen.</summary>
     public void AddGlyph(string text, FontHandle? font, float fontSize, Vector2 center, Vector2 size, float rotation, Color color) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lumbrel.Engine.Maths;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Tweens;
@@ -151,7 +152,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
             view.DrawList.AddQuad(sprite.Texture, source, drawTopLeft, drawTopRight, drawBottomRight, drawBottomLeft, color);
             return;
         }
+        RenderSliced(view, source, color);
+    }
 
+    // Out of line, so that the whole quad's path does not clear the slices' room on the stack at every call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RenderSliced(RenderView view, Rect source, Color color)
+    {
+        var sprite = this.sprite!;
         var matrix = Transform.LocalToWorldMatrix;
         var layoutSize = Size;
         var (left, bottom) = (-sprite.Pivot.X * layoutSize.X, -sprite.Pivot.Y * layoutSize.Y);
@@ -183,6 +191,13 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var transform = Transform;
         if (!layoutChanged && cachedTransform == transform && cachedTransformVersion == transform.Version)
             return;
+        Refresh(transform);
+    }
+
+    // Out of line, so that the check above inlines into its callers without the matrix's room on their stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Refresh(Transform transform)
+    {
         var matrix = transform.LocalToWorldMatrix;
         cachedBounds = ComputeBounds(matrix);
         cornersVersion++;

@@ -45,4 +45,61 @@ public sealed class DrawListTests
         Assert.Equal("1000", list.Span[1000].Text);
         Assert.Throws<ArgumentOutOfRangeException>(() => list.Commands[2500]);
     }
+
+    private static readonly Texture QuadTexture = Texture.FromPixels("quad", 1, 1, new byte[4]);
+
+    private static readonly FontHandle Serif = new("serif", "serif.ttf");
+
+    public static TheoryData<string, string> SlotReuses => new()
+    {
+        { "text", "quad" },
+        { "glyph", "quad" },
+        { "clip", "quad" },
+        { "quad", "text" },
+        { "glyph", "text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlotReuses))]
+    public void A_command_drawn_where_another_kind_was_keeps_nothing_of_it(string earlier, string later)
+    {
+        var list = new DrawList();
+        Draw(list, earlier);
+        list.Clear();
+        Draw(list, later);
+
+        var expected = later == "quad"
+            ? new DrawCommand
+            {
+                Kind = DrawCommandKind.Quad,
+                Texture = QuadTexture,
+                Source = new Rect(0, 0, 1, 1),
+                TopLeft = Vector2.Zero,
+                TopRight = Vector2.UnitX,
+                BottomRight = Vector2.One,
+                BottomLeft = Vector2.UnitY,
+                Color = Color.White,
+            }
+            : new DrawCommand { Kind = DrawCommandKind.Text, Text = "words", Font = Serif, FontSize = 12, TopLeft = new Vector2(3, 4), Color = Color.Red };
+        Assert.Equal(expected, Assert.Single(list.Commands));
+    }
+
+    private static void Draw(DrawList list, string kind)
+    {
+        switch (kind)
+        {
+            case "quad":
+                list.AddQuad(QuadTexture, new Rect(0, 0, 1, 1), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
+                break;
+            case "text":
+                list.AddText("words", Serif, 12, new Vector2(3, 4), Color.Red);
+                break;
+            case "glyph":
+                list.AddGlyph("g", Serif, 14, new Vector2(3, 4), new Vector2(5, 6), 30f, Color.Blue);
+                break;
+            default:
+                list.PushClip(new Rect(1, 2, 3, 4));
+                break;
+        }
+    }
 }
