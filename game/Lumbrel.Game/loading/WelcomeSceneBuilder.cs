@@ -15,6 +15,8 @@ public static class WelcomeSceneBuilder
         var label = UiBuilder.Label(canvas.Transform, "LoadingText", WelcomeSceneLoadingText.DefaultText, 36, Color.White);
         label.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(0f, 60f));
         label.GameObject.AddComponent<WelcomeSceneLoadingText>().Text = label;
+        // The label's glyph atlas is rasterised on the thread pool while the scene starts; its first frame uploads it.
+        Lumbrel.Engine.UI.Text.PrepareAhead(label.GameObject);
         build.Root("WelcomeSceneLoader").AddComponent<WelcomeSceneLoader>().SceneCamera = camera;
         build.FinishWithoutContext();
     }

@@ -44,6 +44,8 @@ public class NotificationManager : Manager
 
     private readonly List<ScheduledNotification> scheduled = new();
     private readonly List<ScheduledNotification> missed = new();
+    // The schedule as it is written, filled anew for each write.
+    private readonly List<ScheduledNotification> stored = new();
     private readonly List<NotificationData> receivedNotifications = new();
     private DesktopNotifier? desktop;
     private SessionReminders? session;
@@ -97,7 +99,7 @@ public class NotificationManager : Manager
             (replacements[2 * i], replacements[2 * i + 1]) = (data.ReplacementList[i].Key, data.ReplacementList[i].Value);
         var notification = new ScheduledNotification(data.Id, data.Profile, GetTranslation(data.TitleText, replacements), GetTranslation(data.BodyText, replacements),
             data.Delay, Timestamp.GetServerTimeInSeconds() + (long)data.Delay, HandedToSession: session != null);
-        scheduled.RemoveAll(entry => entry.Id == data.Id);
+        RemoveScheduled(data.Id);
         scheduled.Add(notification);
         session?.Hand(notification.Id, notification.Delay, notification.Title, notification.Body);
         SaveSchedule();
@@ -109,7 +111,7 @@ public class NotificationManager : Manager
     /// <summary>Cancels the scheduled notification of the id, if any.</summary>
     public void EndNotification(int id)
     {
-        if (scheduled.RemoveAll(entry => entry.Id == id) == 0)
+        if (RemoveScheduled(id) == 0)
             return;
         session?.Cancel(id);
         SaveSchedule();
@@ -337,20 +339,38 @@ public class NotificationManager : Manager
             SaveSchedule();
     }
 
-    // A folder the game cannot write keeps the schedule in memory: the storage popup tells the player.
+    // The scheduled entries of the id taken out, without a predicate made for the call: how many went.
+    private int RemoveScheduled(int id)
+    {
+        var removed = 0;
+        for (var i = scheduled.Count - 1; i >= 0; i--)
+        {
+            if (scheduled[i].Id != id)
+                continue;
+            scheduled.RemoveAt(i);
+            removed++;
+        }
+        return removed;
+    }
+
+    // A folder the game cannot write keeps the schedule in memory: the storage popup tells the player. Written through
+    // the contract made at build time, UTF-8 from the writer to the file, which makes its folder when missing: a life
+    // given back at a level's win cancels the lives' reminder in that frame.
     private void SaveSchedule()
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(JsonSupport.GetPersistentFilePath(ScheduleFile))!);
-            var stored = new List<ScheduledNotification>(scheduled.Count + missed.Count);
             stored.AddRange(scheduled);
             stored.AddRange(missed);
-            JsonSupport.Save(ScheduleFile, stored);
+            JsonSupport.Save(ScheduleFile, stored, TelemetryJsonContext.Default.NotificationSchedule);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning("Notifications: the schedule cannot be saved: " + exception.Message);
+        }
+        finally
+        {
+            stored.Clear();
         }
     }
 }

@@ -26,7 +26,10 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
     /// <summary>The journal file stays under this many bytes; the oldest records go first.</summary>
     public const int MaxBytes = 1024 * 1024;
 
-    /// <summary>Changes are written at most once in this many seconds; a pause or the end of the run writes at once.</summary>
+    /// <summary>
+    /// Changes are written at most once in this many seconds, none while the start's first screen is being made ready; a
+    /// pause or the end of the run writes at once.
+    /// </summary>
     public const double SaveIntervalSeconds = 1.0;
 
     // Each engine loop keeps its own journal sink.
@@ -102,9 +105,11 @@ public sealed class PersistentLogger : Behaviour, IPersistentLogger
         Adopt(read.Result);
     }
 
+    // While the start's first screen is being made ready the journal's writes wait for it to show (a pause or the end
+    // of the run still writes at once).
     protected override void LateUpdate()
     {
-        if (isJournalRead && dirty && Time.RealtimeSinceStartup - lastSaveTime >= SaveIntervalSeconds)
+        if (isJournalRead && dirty && Time.RealtimeSinceStartup - lastSaveTime >= SaveIntervalSeconds && Loop.FindShared<FirstScreen>() is not { IsPending: true })
             Save();
     }
 

@@ -9,7 +9,7 @@ namespace Lumbrel.Telemetry;
 /// <summary>
 /// The JSON contracts of what the telemetry stores at start-up, made at build time: the log journal, which
 /// <see cref="TelemetryModule"/> hands to the data files' options, the session, the report and the milestones kept in
-/// the preferences, and the install attribution's answer.
+/// the preferences, the install attribution's answer and the notifications' schedule.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(LogCollection))]
@@ -17,6 +17,7 @@ namespace Lumbrel.Telemetry;
 [JsonSerializable(typeof(AnalyticsReport))]
 [JsonSerializable(typeof(NewUserLogService.Data), TypeInfoPropertyName = "NewUserMilestones")]
 [JsonSerializable(typeof(Dictionary<string, JsonElement>), TypeInfoPropertyName = "ConversionData")]
+[JsonSerializable(typeof(List<ScheduledNotification>), TypeInfoPropertyName = "NotificationSchedule")]
 internal sealed partial class TelemetryJsonContext : JsonSerializerContext
 {
     private static JsonSerializerOptions? stored;

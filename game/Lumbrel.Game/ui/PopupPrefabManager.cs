@@ -9,7 +9,9 @@ namespace Lumbrel.UI;
 /// <summary>
 /// Loads popup templates by name from "Popups/" and caches them (a missing template is cached as none), ahead of
 /// use or when a popup is shown; a list of templates is preloaded once the service is ready. Templates are built in memory, so a
-/// load ahead of use completes within the call and leaves nothing pending.
+/// load ahead of use completes within the call and leaves nothing pending, but for a template the start's first screen
+/// does not show (<see cref="PopupsAfterFirstScreen"/>), which while that screen is being made ready is built once it
+/// shows, in a frame with time left.
 /// </summary>
 public class PopupPrefabManager : Service
 {
@@ -22,6 +24,13 @@ public class PopupPrefabManager : Service
     /// <summary>The popups loaded in the background when the service starts.</summary>
     [Inject]
     private List<string>? popupsToCacheOnInitialize = null;
+
+    /// <summary>The templates whose load ahead of use waits for the first screen; none without one bound.</summary>
+    [Inject(Optional = true)]
+    private PopupsAfterFirstScreen? popupsAfterFirstScreen = null;
+
+    // The names waiting for the first screen to show.
+    private readonly HashSet<string> waiting = new(StringComparer.Ordinal);
 
     /// <summary>The names cached, a missing template's included.</summary>
     public IReadOnlyCollection<string> LoadedPopups => _loadedPopups.Keys;
@@ -37,12 +46,30 @@ public class PopupPrefabManager : Service
         return template;
     }
 
-    /// <summary>Loads a template ahead of use unless the name is cached.</summary>
+    /// <summary>Loads a template ahead of use unless the name is cached; one that waits for the first screen is built once it shows.</summary>
     public void LoadPrefabAsync(string popupName)
     {
-        if (string.IsNullOrEmpty(popupName) || _loadedPopups.ContainsKey(popupName))
+        if (string.IsNullOrEmpty(popupName) || _loadedPopups.ContainsKey(popupName) || waiting.Contains(popupName))
             return;
+        if (FirstScreenPending(popupName) is { } firstScreen)
+        {
+            waiting.Add(popupName);
+            StartCoroutine(LoadOnceShown(firstScreen, popupName));
+            return;
+        }
         _loadedPopups[popupName] = LoadTemplate(popupName);
+    }
+
+    // The first screen being made ready, when the template waits for it.
+    private FirstScreen? FirstScreenPending(string popupName) =>
+        popupsAfterFirstScreen?.Contains(popupName) == true && Loop.FindShared<FirstScreen>() is { IsPending: true } firstScreen ? firstScreen : null;
+
+    private IEnumerator LoadOnceShown(FirstScreen firstScreen, string popupName)
+    {
+        yield return firstScreen.WaitUntilShown();
+        yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
+        waiting.Remove(popupName);
+        LoadPrefabAsync(popupName);
     }
 
     public GameObject? GetBackgroundBlockerPrefab() => _blocker ??= LoadBlocker();
@@ -62,10 +89,12 @@ public class PopupPrefabManager : Service
     {
         _blocker = LoadBlocker();
         SetManagerReady();
-        // Each listed template is built in a frame with time left (10 ms apiece); a popup shown sooner builds its own.
+        // Each listed template is built in a frame with time left (10 ms apiece), one that waits for the first screen
+        // once that screen shows; a popup shown sooner builds its own.
         foreach (var popupName in popupsToCacheOnInitialize ?? [])
         {
-            yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
+            if (FirstScreenPending(popupName) == null)
+                yield return Loop.FrameBudget.WaitForFrameWithTimeLeft();
             LoadPrefabAsync(popupName);
         }
     }

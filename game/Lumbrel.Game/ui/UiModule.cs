@@ -12,6 +12,9 @@ public sealed class UiModule : GameModule
 
     private static readonly List<string> PreloadedPopups = ["LevelEnterPopup", "TasksPopup"];
 
+    // Only a tap on the map opens the level's entry; the map's HUD asks for the tasks' template as it builds.
+    private static readonly string[] PreloadedAfterFirstScreen = [LevelEnterPopupData.PopupName];
+
     public override void RegisterScenes(SceneManager scenes)
     {
         SharedPopupTemplates.Register();
@@ -22,7 +25,7 @@ public sealed class UiModule : GameModule
 
     public override void InstallBindings(DiContainer container)
     {
-        container.BindInterfacesAndSelfTo<PopupPrefabManager>().FromNewComponentOnNewGameObject().AsSingle().WithArguments(new List<string>(PreloadedPopups)).NonLazy();
+        container.BindInterfacesAndSelfTo<PopupPrefabManager>().FromNewComponentOnNewGameObject().AsSingle().WithArguments(new List<string>(PreloadedPopups), new PopupsAfterFirstScreen(PreloadedAfterFirstScreen)).NonLazy();
         container.BindComponentWithInterfaces<PopupManager>();
         container.DeclareSignal<PopupStateChangeSignal>();
         container.BindComponentWithInterfaces<BadgeManager>();

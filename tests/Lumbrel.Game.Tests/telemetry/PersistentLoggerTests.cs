@@ -134,6 +134,32 @@ public sealed class PersistentLoggerTests : IDisposable
         Assert.Equal(2, Assert.Single(journal.Sessions[0].Records).ActionId);
     }
 
+    [Fact]
+    public void While_the_first_screen_is_made_ready_the_journal_is_not_written_and_that_screen_showing_or_a_pause_writes_it()
+    {
+        var path = Path.Combine(dataFolder, PersistentLogger.JournalFile);
+        using var run = NewRun();
+        var firstScreen = run.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>();
+        firstScreen.Begin();
+        LogManager.LogAction(100001);
+        run.Frames(5);
+        Assert.False(File.Exists(path));
+
+        firstScreen.End();
+        run.Frames(1);
+        Assert.Equal([100001], Stored(path));
+
+        // A pause writes at once, a first screen being made ready or not.
+        firstScreen.Begin();
+        LogManager.LogAction(100002);
+        run.Loop.SetPaused(true);
+        Assert.Equal([100001, 100002], Stored(path));
+        run.Loop.SetPaused(false);
+    }
+
+    private static IEnumerable<int> Stored(string path) =>
+        PersistentLogger.ReadStored(File.ReadAllText(path), Lumbrel.PlayerData.JsonSupport.Cipher).Sessions[^1].Records.Select(static record => record.ActionId);
+
     // In a build with a save key the journal is written as the spill files are; one an older build left in the clear is still read.
     [Fact]
     public void The_journal_is_stored_encrypted_under_a_save_key_and_a_clear_one_is_still_read()

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Framework.Logging;
 
@@ -117,9 +118,22 @@ public static class StabilityService
             details[key] = value;
         foreach (var (key, value) in found.CustomKeysInt)
             details[key] = value;
-        LogManager.sendLogErrorEvent("Unexpected shutdown detected.", LogPriority.HIGH, nameof(StabilityService), "Awake",
-            new Dictionary<string, object> { ["shutdownDetails"] = details }, lineNumber: 67);
+        var extra = new Dictionary<string, object> { ["shutdownDetails"] = details };
+        // The report's way through the log sinks waits while the start's first screen is being made ready.
+        if (EngineLoop.CurrentOrNull is { } loop && loop.FindShared<FirstScreen>() is { IsPending: true } firstScreen)
+            loop.Steps.Run(ReportOnceShown(firstScreen, extra));
+        else
+            ReportUnexpectedShutdown(extra);
     }
+
+    private static System.Collections.IEnumerator ReportOnceShown(FirstScreen firstScreen, Dictionary<string, object> extra)
+    {
+        yield return firstScreen.WaitUntilShown();
+        ReportUnexpectedShutdown(extra);
+    }
+
+    private static void ReportUnexpectedShutdown(Dictionary<string, object> extra) =>
+        LogManager.sendLogErrorEvent("Unexpected shutdown detected.", LogPriority.HIGH, nameof(StabilityService), "Awake", extra, lineNumber: 67);
 
     private static void Set(string key, string? text, int? number)
     {

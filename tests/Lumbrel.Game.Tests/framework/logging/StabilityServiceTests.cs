@@ -20,9 +20,11 @@ public sealed class StabilityServiceTests : IDisposable
             Directory.Delete(dataFolder, recursive: true);
     }
 
-    private Scenario Run()
+    private Scenario Run(bool firstScreenPending = false)
     {
         var scenario = new Scenario(new EngineOptions { PersistentDataPath = dataFolder });
+        if (firstScreenPending)
+            scenario.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>().Begin();
         var holder = new GameObject("Stability");
         holder.AddComponent<StabilityServiceObject>();
         scenario.Frames(1);
@@ -59,5 +61,26 @@ public sealed class StabilityServiceTests : IDisposable
             var details = (Dictionary<string, object>)report.Extra!["shutdownDetails"];
             Assert.Equal(("Cafe", 12), ((string)details["Screen"], (int)details["Level"]));
         }
+    }
+
+    [Fact]
+    public void A_start_whose_first_screen_is_being_made_ready_knows_of_the_unexpected_end_at_once_and_reports_it_once_that_screen_shows()
+    {
+        using (var first = Run())
+            StabilityService.SetKeyValue("Screen", "Cafe");
+        LogManager.Reset();
+        LogManager.PrintLogs = false;
+        var sink = new RecordingSink(isMain: true);
+        LogManager.AddLogger(sink);
+
+        using var second = Run(firstScreenPending: true);
+        second.Frames(5);
+        Assert.True(StabilityService.IsUnexpectedShutdownDetected);
+        Assert.DoesNotContain(sink.Entries, static entry => entry.Message == "Unexpected shutdown detected.");
+
+        second.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>().End();
+        second.Frames(1);
+        var report = Assert.Single(sink.Entries, static entry => entry.Message == "Unexpected shutdown detected.");
+        Assert.Equal("Cafe", ((Dictionary<string, object>)report.Extra!["shutdownDetails"])["Screen"]);
     }
 }

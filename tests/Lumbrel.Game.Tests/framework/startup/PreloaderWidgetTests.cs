@@ -127,4 +127,61 @@ public sealed class PreloaderWidgetTests : IDisposable
         Assert.Equal(["LevelEnterPopup", "TasksPopup"], prefabs.LoadedPopups.Order());
         listener.Dispose();
     }
+
+    [Fact]
+    public void The_first_scene_asks_as_it_builds_for_its_loading_labels_glyphs_ahead_of_their_first_drawing()
+    {
+        var previous = Lumbrel.Engine.Rendering.TextMeasure.Measurer;
+        var recording = new RecordingMeasurer(previous);
+        Lumbrel.Engine.Rendering.TextMeasure.Measurer = recording;
+        try
+        {
+            scenario.Loop.Scenes.LoadScene(SceneNames.WelcomeScene);
+        }
+        finally
+        {
+            Lumbrel.Engine.Rendering.TextMeasure.Measurer = previous;
+        }
+
+        var label = scenario.Loop.Scenes.ActiveScene.RootObjects.SelectMany(static root => root.GetComponentsInChildren<Lumbrel.Engine.UI.Text>(includeInactive: true)).Single();
+        Assert.Contains(recording.Prepared, asked => asked.Font == label.Font && asked.Size == label.FontSize && label.Value.All(asked.Text.Contains));
+    }
+
+    private sealed class RecordingMeasurer(Lumbrel.Engine.Rendering.ITextMeasurer inner) : Lumbrel.Engine.Rendering.ITextMeasurer
+    {
+        public System.Collections.Concurrent.ConcurrentQueue<(FontHandle? Font, float Size, string Text)> Prepared { get; } = new();
+
+        public Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize) => inner.Measure(text, font, fontSize);
+
+        public void PrepareAhead(FontHandle? font, float fontSize, string text) => Prepared.Enqueue((font, fontSize, text));
+    }
+
+    [Fact]
+    public void While_the_first_screen_is_made_ready_the_map_preloads_its_tasks_at_once_and_the_level_entry_once_that_screen_shows()
+    {
+        var firstScreen = scenario.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>();
+        firstScreen.Begin();
+        var container = new DiContainer();
+        container.BindInstance(new PopupsAfterFirstScreen([LevelEnterPopupData.PopupName]));
+        // As the project's services, it outlives the scenes.
+        var prefabs = new GameObject("Prefabs").AddComponent<PopupPrefabManager>();
+        EngineObject.DontDestroyOnLoad(prefabs.GameObject);
+        container.InjectGameObject(prefabs.GameObject);
+        container.BindInstance(prefabs);
+        var listener = container.Instantiate<SceneChangeListener>();
+        listener.Initialize();
+        scenario.Loop.Scenes.Register(SceneNames.MainScene, _ => { });
+
+        scenario.Loop.Scenes.LoadScene(SceneNames.MainScene);
+        scenario.Frames(10);
+        Assert.Equal(["TasksPopup"], prefabs.LoadedPopups);
+
+        firstScreen.End();
+        scenario.WaitUntil("the level's entry built ahead", () => prefabs.LoadedPopups.Contains(LevelEnterPopupData.PopupName), 5);
+        // Entering the map again once the first screen has shown builds both within the call.
+        scenario.Loop.Scenes.LoadScene(SceneNames.MainScene);
+        Assert.Equal(["LevelEnterPopup", "TasksPopup"], prefabs.LoadedPopups.Order());
+        listener.Dispose();
+        scenario.AssertNoFaults();
+    }
 }
