@@ -24,15 +24,22 @@ public static class BackendMixRunner
 
     private static string program = "";
 
-    /// <summary>Runs every target; <paramref name="serverProgram"/> names another build's Lumbrel.Backend.dll to measure instead of this one's.</summary>
-    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram)
+    /// <summary>
+    /// Runs every target (with <paramref name="postgresOnly"/>, the PostgreSQL ones alone); <paramref name="serverProgram"/>
+    /// names another build's Lumbrel.Backend.dll to measure instead of this one's.
+    /// </summary>
+    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram, bool postgresOnly = false)
     {
         program = serverProgram ?? Path.Combine(AppContext.BaseDirectory, "Lumbrel.Backend.dll");
         Console.WriteLine($"backend-mix: server {program}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"backend-mix: {Environment.ProcessorCount} processors, {levelTime.TotalSeconds:F0} s a level, load average {LoadAverage()}{(seedPlayers > 0 ? $", databases seeded with {seedPlayers:N0} players" : "")}"));
-        var failed = RunTarget("sqlite", "", 1, levelTime, seedPlayers).GetAwaiter().GetResult();
-        failed += RunBare(levelTime).GetAwaiter().GetResult();
+        var failed = 0;
+        if (!postgresOnly)
+        {
+            failed += RunTarget("sqlite", "", 1, levelTime, seedPlayers).GetAwaiter().GetResult();
+            failed += RunBare(levelTime).GetAwaiter().GetResult();
+        }
         if (postgresServer is null)
         {
             Console.WriteLine("backend-mix: postgres skipped (no --postgres URL and no LUMBREL_TEST_POSTGRES)");
@@ -145,7 +152,14 @@ public static class BackendMixRunner
             // Client i talks to server i mod the processes.
             var players = made.Select((player, index) => player.On(servers[index % servers.Length])).ToArray();
             // Every player has its record before the levels, as a returning player has.
-            await Task.WhenAll(players.Select(player => player.SendAsync(HttpMethod.Patch, $"/apps/lumbrel/users/{player.AppUserId}/data/Common", """[{"op":"replace","path":"/Level","value":1}]""")));
+            foreach (var (status, body) in await Task.WhenAll(players.Select(player =>
+                player.SendAsync(HttpMethod.Patch, $"/apps/lumbrel/users/{player.AppUserId}/data/Common", """[{"op":"replace","path":"/Level","value":1}]"""))))
+            {
+                if (status != 200)
+                {
+                    throw new InvalidOperationException($"A load player's record was not made: {status} {body}");
+                }
+            }
             await Task.WhenAll(players.Select((player, index) => Level(player, players[(index + 1) % players.Length], TimeSpan.FromMilliseconds(500))));
             foreach (var clients in Clients)
             {

@@ -92,6 +92,36 @@ public sealed class SharedDatabaseTests
     }
 
     [BackendFact]
+    public async Task Messages_sent_at_once_through_two_servers_to_one_inbox_all_arrive_each_with_an_id_of_its_own()
+    {
+        const int Messages = 30;
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var first = await StartAsync(folder: folder, patient: true);
+            await using var second = await StartAsync(folder: folder, patient: true);
+            var sender = await first.CreatePlayerAsync();
+            var receiver = await first.CreatePlayerAsync();
+            var inbox = $"/apps/{first.AppId}/users/{receiver.AppUserId}/messages";
+
+            // Each server takes the next id from the same newest message at once: all but one lose it and go again.
+            var answers = await Task.WhenAll(Enumerable.Range(0, Messages).Select(index => (index % 2 == 0 ? first : second)
+                .SendAsync("POST", inbox, $$"""{"type":"InboxMessage","message":"m{{index}}","exp":600}""", sender.Signer)));
+
+            var mids = answers.Select(answer => (string)Expect(answer).Data!["mid"]!).ToList();
+            var stored = Expect(await second.SendAsync("GET", inbox + "?limit=100", signer: receiver.Signer)).Data!.AsArray();
+            Assert.Equal(Messages, mids.Distinct().Count());
+            Assert.Equal(mids.Order(), stored.Select(message => (string)message!["mid"]!).Order());
+            Assert.Equal(Enumerable.Range(0, Messages).Select(index => "m" + index).Order(), stored.Select(message => (string)message!["message"]!).Order());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
+    [BackendFact]
     public async Task A_signature_taken_by_one_server_is_refused_by_the_other_on_a_shared_postgresql_database()
     {
         if (TestDatabase.Provider != TestDatabase.Postgres)

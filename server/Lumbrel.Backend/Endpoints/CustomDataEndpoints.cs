@@ -49,7 +49,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
         return GetAll(call);
     }
 
-    private ApiResult GetOne(ApiCall call)
+    private async Task<ApiResult> GetOne(ApiCall call)
     {
         var userId = call.AppUser("userID");
         var schemaId = call.Id("schemaID");
@@ -61,7 +61,7 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
                 throw ApiProblem.Forbidden("not-a-friend", "Only friends read this record");
             }
         }
-        var value = records.Get(userId, schemaId) ?? throw ApiProblem.NotFound("data-not-found", "No record of this schema");
+        var value = await records.GetAsync(userId, schemaId) ?? throw ApiProblem.NotFound("data-not-found", "No record of this schema");
         return ApiResult.Ok(Project(JsonFields.Parse(value), call.QueryList("fields")));
     }
 

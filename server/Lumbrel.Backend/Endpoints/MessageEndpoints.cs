@@ -102,7 +102,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     {
         var receiver = call.AppUser("userID");
         var (type, payload, exp) = PlayerMessage(call, isStaff(call.UserId) ? StaffTypes : null);
-        if (users.Find(receiver) is null)
+        if (await users.FindAsync(receiver) is null)
         {
             throw ApiProblem.NotFound("user-not-found", "No such user");
         }
@@ -204,10 +204,7 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return (new JsonObject { ["clanRewardableActionType"] = kind, ["actionTime"] = at, ["name"] = name }.ToJsonString(), kind.Value, at);
     }
 
-    private ApiResult ReadTimeline(ApiCall call)
-    {
-        return ApiResult.Ok(PageOf(call, MessageStore.ClanBox, clanRules.RequireMember(call).ClanId));
-    }
+    private async Task<ApiResult> ReadTimeline(ApiCall call) => ApiResult.Ok(await PageOfAsync(call, MessageStore.ClanBox, clanRules.RequireMember(call).ClanId));
 
     private async Task<ApiResult> DeleteFromTimeline(ApiCall call)
     {
@@ -253,15 +250,15 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
         return (type, request.Text("message"), (int)exp);
     }
 
-    private ApiResult Read(ApiCall call) => ApiResult.Ok(PageOf(call, MessageStore.UserBox, call.Self()));
+    private async Task<ApiResult> Read(ApiCall call) => ApiResult.Ok(await PageOfAsync(call, MessageStore.UserBox, call.Self()));
 
-    private JsonArray PageOf(ApiCall call, string kind, long owner)
+    private async Task<JsonArray> PageOfAsync(ApiCall call, string kind, long owner)
     {
         var cursorText = call.Query("_cursor") ?? call.Query("after");
         long? cursor = cursorText is null ? null : StoredMessage.ParseMid(cursorText) ?? throw ApiProblem.BadRequest("invalid-query", "'_cursor' must be a message id");
         var limit = Limit(call.Query("_limit") ?? call.Query("limit"));
         var page = new JsonArray();
-        foreach (var message in messages.Page(kind, Box(owner), cursor, limit, clock.UnixMilliseconds))
+        foreach (var message in await messages.PageAsync(kind, Box(owner), cursor, limit, clock.UnixMilliseconds))
         {
             page.Add(ToJson(message, kind == MessageStore.UserBox ? appUserIds.Format(owner) : Box(owner)));
         }

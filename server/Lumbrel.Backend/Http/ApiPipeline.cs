@@ -54,10 +54,18 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             return (null, match.Route, ApiResult.Error(problem));
         }
+        ApiCaller caller;
+        try
+        {
+            caller = match.Route.Access == ApiAccess.Public ? ApiCaller.Anonymous : await authenticator.AuthenticateBodyAsync(head, body);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            return (null, match.Route, Logged(match.Route, Failure(match.Route, error)));
+        }
         ApiCall? call = null;
         var refusal = Guard(match.Route, () =>
         {
-            var caller = match.Route.Access == ApiAccess.Public ? ApiCaller.Anonymous : authenticator.AuthenticateBody(head, body.Span);
             call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller);
             return null;
         });

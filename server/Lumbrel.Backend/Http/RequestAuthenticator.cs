@@ -80,17 +80,17 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
     }
 
     /// <summary>Checks the body against the hash the signature covers, then spends the signature: it holds once.</summary>
-    public ApiCaller AuthenticateBody(HeadCheck head, ReadOnlySpan<byte> body)
+    public async ValueTask<ApiCaller> AuthenticateBodyAsync(HeadCheck head, ReadOnlyMemory<byte> body)
     {
         if (head.Signature is null)
         {
             return head.Caller;
         }
-        if (!Secrets.TextEquals(Convert.ToHexStringLower(MD5.HashData(body)), head.BodyMd5))
+        if (!Secrets.TextEquals(Convert.ToHexStringLower(MD5.HashData(body.Span)), head.BodyMd5))
         {
             throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
         }
-        return replays.Use(head.TokenHash!, head.Signature, head.ValidUntilMs) switch
+        return await replays.UseAsync(head.TokenHash!, head.Signature, head.ValidUntilMs).ConfigureAwait(false) switch
         {
             SignatureUse.Taken => head.Caller,
             SignatureUse.Replayed => throw ApiProblem.Unauthorized("signature-replayed", "The request signature was already used"),

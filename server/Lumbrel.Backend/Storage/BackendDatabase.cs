@@ -30,7 +30,8 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             if (current is Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 5 or 6 }
                 || current is PostgresException { SqlState: PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.SerializationFailure }
-                || current is WriteConflictException)
+                || current is WriteConflictException
+                || PostgresDialect.IsPoolExhausted(current))
             {
                 return true;
             }
@@ -108,15 +109,65 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         return Execute(connection, null, sql, parameters);
     }
 
-    /// <summary>The statement of <see cref="WriteStatement"/>, awaited.</summary>
+    /// <summary>The statement of <see cref="WriteStatement"/>, awaited: no thread waits for the database's answer.</summary>
     public async Task<int> WriteStatementAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         if (Dialect.WritesOneAtATime)
         {
             return await WriteAsync((connection, transaction) => Execute(connection, transaction, sql, parameters)).ConfigureAwait(false);
         }
-        using var connection = Dialect.Open();
-        return Execute(connection, null, sql, parameters);
+        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
+        StatementRun?.Invoke(connection, sql, parameters);
+        await using var command = Command(connection, null, sql, parameters);
+        return await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A write of one statement that gives one value (its RETURNING column; null when it changed no row), atomic by
+    /// itself as <see cref="WriteStatementAsync"/> is.
+    /// </summary>
+    public async Task<object?> WriteScalarStatementAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        if (Dialect.WritesOneAtATime)
+        {
+            return await WriteAsync((connection, transaction) => Scalar(connection, transaction, sql, parameters)).ConfigureAwait(false);
+        }
+        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
+        StatementRun?.Invoke(connection, sql, parameters);
+        await using var command = Command(connection, null, sql, parameters);
+        return ValueOf(await command.ExecuteScalarAsync().ConfigureAwait(false));
+    }
+
+    /// <summary>Every row of a query on its own connection, each turned into a value by the reader function, awaited: no thread waits for the database's answer.</summary>
+    public async Task<List<T>> ReadRowsAsync<T>(string sql, Func<DbDataReader, T> row, params (string Name, object? Value)[] parameters)
+    {
+        if (Dialect.WritesOneAtATime)
+        {
+            return Read(connection => Rows(connection, null, sql, row, parameters));
+        }
+        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
+        StatementRun?.Invoke(connection, sql, parameters);
+        await using var command = Command(connection, null, sql, parameters);
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        var rows = new List<T>();
+        while (await reader.ReadAsync().ConfigureAwait(false))
+        {
+            rows.Add(row(reader));
+        }
+        return rows;
+    }
+
+    /// <summary>A read of one value on its own connection, awaited: no thread waits for the database's answer.</summary>
+    public async Task<object?> ReadScalarAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        if (Dialect.WritesOneAtATime)
+        {
+            return Read(connection => Scalar(connection, null, sql, parameters));
+        }
+        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
+        StatementRun?.Invoke(connection, sql, parameters);
+        await using var command = Command(connection, null, sql, parameters);
+        return ValueOf(await command.ExecuteScalarAsync().ConfigureAwait(false));
     }
 
     /// <summary>A write whose rule spans rows it does not change (a limit on a count, a ranking): serializable where writes run concurrently.</summary>

@@ -11,6 +11,10 @@ internal sealed class CustomDataStore(BackendDatabase database)
     public string? Get(long userId, string schemaId) => database.Read(connection =>
         (string?)BackendDatabase.Scalar(connection, null, "SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)));
 
+    /// <summary>The record of <see cref="Get"/>, awaited: no thread waits for the database's answer.</summary>
+    public async Task<string?> GetAsync(long userId, string schemaId) =>
+        await database.ReadScalarAsync("SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)).ConfigureAwait(false) as string;
+
     public List<(string SchemaId, string Value)> All(long userId) => database.Read(connection => BackendDatabase.Rows(connection, null,
         "SELECT schema_id, value FROM custom_data WHERE user_id = $user ORDER BY schema_id;", row => (row.GetString(0), row.GetString(1)), ("$user", userId)));
 
@@ -29,10 +33,32 @@ internal sealed class CustomDataStore(BackendDatabase database)
     });
 
     /// <summary>
-    /// Reads, changes and stores one record in one transaction; a missing record starts empty. The record's row is
-    /// locked as it is read; a record made by a concurrent change after the read makes this one run again.
+    /// Reads, changes and stores one record, whole; a missing record starts empty. A record changed or made by a
+    /// concurrent change after the read makes this one run again on the newer record.
     /// </summary>
-    public Task<JsonObject> ChangeAsync(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) => database.WriteAsync((connection, transaction) =>
+    public Task<JsonObject> ChangeAsync(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) =>
+        database.Dialect.WritesOneAtATime ? ChangeLockedAsync(userId, schemaId, change, now) : ChangeIfUnchangedAsync(userId, schemaId, change, now);
+
+    // Where writes run concurrently: the record is read, then stored by one statement only while it still holds what
+    // was read, committed alone, so no lock is held across the round trips. A change that lost to a concurrent one
+    // runs again with the record's row locked from its read, queued behind the others rather than racing them again.
+    private async Task<JsonObject> ChangeIfUnchangedAsync(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now)
+    {
+        var current = await GetAsync(userId, schemaId).ConfigureAwait(false);
+        var record = change(current is null ? new JsonObject() : JsonNode.Parse(current)!.AsObject());
+        var text = Checked(record);
+        var stored = current is null
+            ? await database.WriteStatementAsync(
+                "INSERT INTO custom_data (user_id, schema_id, value, updated_at) VALUES ($user, $schema, $value, $now) ON CONFLICT (user_id, schema_id) DO NOTHING;",
+                ("$user", userId), ("$schema", schemaId), ("$value", text), ("$now", now)).ConfigureAwait(false)
+            : await database.WriteStatementAsync(
+                "UPDATE custom_data SET value = $value, updated_at = $now WHERE user_id = $user AND schema_id = $schema AND value = $read;",
+                ("$value", text), ("$now", now), ("$user", userId), ("$schema", schemaId), ("$read", current)).ConfigureAwait(false);
+        return stored == 1 ? record : await ChangeLockedAsync(userId, schemaId, change, now).ConfigureAwait(false);
+    }
+
+    // In one transaction, the record's row locked as it is read; a record made by a concurrent change after the read makes this one run again.
+    private Task<JsonObject> ChangeLockedAsync(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now) => database.WriteAsync((connection, transaction) =>
     {
         var current = BackendDatabase.Scalar(connection, transaction, $"SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema{database.Dialect.LockRows};",
             ("$user", userId), ("$schema", schemaId)) as string;

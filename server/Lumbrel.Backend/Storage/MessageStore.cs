@@ -11,8 +11,38 @@ internal sealed class MessageStore(BackendDatabase database)
     public const string UserBox = "user";
     public const string ClanBox = "clan";
 
+    // Runs of a message that lost its id to a concurrent one, in all; the wait before the next doubles from the first.
+    private const int MaxAddAttempts = 8;
+    private const int FirstAddRetryWaitMs = 1;
+
     /// <summary>Stores a message with the next id at or after now.</summary>
-    public Task<StoredMessage> AddAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.WriteAsync((connection, transaction) =>
+    public Task<StoredMessage> AddAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs) =>
+        database.Dialect.WritesOneAtATime ? AddInWriterAsync(kind, box, from, type, message, exp, nowMs) : AddByOneStatementAsync(kind, box, from, type, message, exp, nowMs);
+
+    // Where writes run concurrently: the id is taken and the message stored by one statement, committed alone (one round trip).
+    private async Task<StoredMessage> AddByOneStatementAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            // A concurrent message to the box that took the id first inserts nothing here; this one runs again after it.
+            if (await database.WriteScalarStatementAsync(
+                "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) " +
+                "SELECT $kind, $box, taken.mid, $from, $type, CAST($message AS TEXT), $exp, taken.mid + $lifetimeMs FROM " +
+                "(SELECT GREATEST($now, COALESCE(MAX(mid_ms), 0) + 1) AS mid FROM messages WHERE box_kind = $kind AND box_id = $box) AS taken " +
+                "ON CONFLICT DO NOTHING RETURNING mid_ms;",
+                ("$kind", kind), ("$box", box), ("$from", from), ("$type", type), ("$message", message), ("$exp", exp), ("$lifetimeMs", exp * 1000L), ("$now", nowMs)).ConfigureAwait(false) is long mid)
+            {
+                return new StoredMessage(box, mid, from, type, message, null, exp);
+            }
+            if (attempt == MaxAddAttempts)
+            {
+                throw new WriteConflictException();
+            }
+            await Task.Delay(FirstAddRetryWaitMs << (attempt - 1)).ConfigureAwait(false);
+        }
+    }
+
+    private Task<StoredMessage> AddInWriterAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs) => database.WriteAsync((connection, transaction) =>
     {
         var last = BackendDatabase.Scalar(connection, transaction, "SELECT MAX(mid_ms) FROM messages WHERE box_kind = $kind AND box_id = $box;",
             ("$kind", kind), ("$box", box)) is long newest ? newest : 0;
@@ -31,20 +61,20 @@ internal sealed class MessageStore(BackendDatabase database)
     /// The living messages of a box in id order: with a positive limit the first ones after the cursor, with a
     /// negative one the last ones before it.
     /// </summary>
-    public List<StoredMessage> Page(string kind, string box, long? cursorMs, int limit, long nowMs) => database.Read(connection =>
+    public async Task<List<StoredMessage>> PageAsync(string kind, string box, long? cursorMs, int limit, long nowMs)
     {
         var forward = limit >= 0;
         var sql = forward
             ? "SELECT box_id, mid_ms, from_uid, type, message, phase, exp FROM messages WHERE box_kind = $kind AND box_id = $box AND expires_at_ms > $now AND mid_ms > $cursor ORDER BY mid_ms ASC LIMIT $limit;"
             : "SELECT box_id, mid_ms, from_uid, type, message, phase, exp FROM messages WHERE box_kind = $kind AND box_id = $box AND expires_at_ms > $now AND mid_ms < $cursor ORDER BY mid_ms DESC LIMIT $limit;";
-        var rows = BackendDatabase.Rows(connection, null, sql, Read,
-            ("$kind", kind), ("$box", box), ("$now", nowMs), ("$cursor", cursorMs ?? (forward ? -1 : long.MaxValue)), ("$limit", Math.Abs(limit)));
+        var rows = await database.ReadRowsAsync(sql, Read,
+            ("$kind", kind), ("$box", box), ("$now", nowMs), ("$cursor", cursorMs ?? (forward ? -1 : long.MaxValue)), ("$limit", Math.Abs(limit))).ConfigureAwait(false);
         if (!forward)
         {
             rows.Reverse();
         }
         return rows;
-    });
+    }
 
     /// <summary>A living message of a box, or none.</summary>
     public StoredMessage? Find(string kind, string box, long mid, long nowMs) => database.Read(connection => BackendDatabase.Rows(connection, null,

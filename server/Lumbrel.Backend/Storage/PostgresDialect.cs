@@ -20,17 +20,33 @@ internal sealed partial class PostgresDialect : SqlDialect
 
     private static readonly ConcurrentDictionary<string, string> Statements = new(StringComparer.Ordinal);
 
+    // Two pools of the server's connections, each half of its "Max Pool Size": one for the statements that wait on
+    // their thread (every one holds its connection only while its thread waits, so a wait for one always ends), one
+    // for those awaited (a connection held over an await goes back only once a pool thread runs the rest). On one
+    // pool, threads blocked waiting for a connection could leave none to run the awaited work that would free one.
+    private readonly NpgsqlDataSource waitedSource;
     private readonly NpgsqlDataSource source;
 
     public PostgresDialect(string url)
     {
-        var builder = new NpgsqlConnectionStringBuilder(ConnectionString(url));
+        var connectionString = ConnectionString(url);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The stores' statements are a few dozen texts: each is prepared once a connection, then only bound.
         if (builder.MaxAutoPrepare == 0)
         {
             builder.MaxAutoPrepare = 128;
             builder.AutoPrepareMinUsages = 2;
         }
+        // The stores keep no session state (their locks are the transaction's), so a pooled connection goes back as it
+        // is, without the seven reset statements Npgsql would otherwise send ahead of its next borrower's first one.
+        if (!connectionString.Contains("No Reset On Close", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.NoResetOnClose = true;
+        }
+        var total = builder.MaxPoolSize;
+        builder.MaxPoolSize = Math.Max(1, total / 2);
+        waitedSource = NpgsqlDataSource.Create(builder.ConnectionString);
+        builder.MaxPoolSize = Math.Max(1, total - total / 2);
         source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
@@ -68,7 +84,9 @@ internal sealed partial class PostgresDialect : SqlDialect
         return builder.ConnectionString;
     }
 
-    public override DbConnection Open() => source.OpenConnection();
+    public override DbConnection Open() => waitedSource.OpenConnection();
+
+    public override async ValueTask<DbConnection> OpenAsync() => await source.OpenConnectionAsync().ConfigureAwait(false);
 
     // Start-up's writes (the schema) wait on the calling thread; the calls' writes are awaited.
     public override T Write<T>(Func<DbConnection, DbTransaction, T> work, WriteScope scope) => WriteAsync(work, scope).GetAwaiter().GetResult();
@@ -108,6 +126,14 @@ internal sealed partial class PostgresDialect : SqlDialect
 
     public override long? DatabaseNowMs(DbConnection connection) =>
         Convert.ToInt64(BackendDatabase.Scalar(connection, null, "SELECT CAST(floor(extract(epoch FROM clock_timestamp()) * 1000) AS BIGINT);"), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Whether a connection was refused because every one of this server's pooled connections stayed in use past the
+    /// pool's time-out: the server is busy, while the database itself is there.
+    /// </summary>
+    public static bool IsPoolExhausted(Exception error) =>
+        error is NpgsqlException { InnerException: TimeoutException } and not PostgresException
+        && error.Message.StartsWith("The connection pool has been exhausted", StringComparison.Ordinal);
 
     /// <summary>Whether the write failed only for a concurrent one and is worth running again.</summary>
     public static bool IsConflict(Exception error)
@@ -169,7 +195,11 @@ internal sealed partial class PostgresDialect : SqlDialect
 
     public override string NumbersOfJsonArray(string parameter) => $"SELECT (value)::bigint AS value FROM jsonb_array_elements_text(({Text(parameter)})::jsonb)";
 
-    public override void Close() => source.Dispose();
+    public override void Close()
+    {
+        waitedSource.Dispose();
+        source.Dispose();
+    }
 
     // A parameter's type is told where the SQL alone does not fix it.
     private static string Text(string expression) => expression.StartsWith('$') ? $"CAST({expression} AS TEXT)" : expression;

@@ -14,6 +14,9 @@ internal abstract class SqlDialect
 
     public abstract DbConnection Open();
 
+    /// <summary>Opens a connection, awaited where opening may wait on the network or a pool.</summary>
+    public virtual ValueTask<DbConnection> OpenAsync() => ValueTask.FromResult(Open());
+
     /// <summary>
     /// Runs a write in one transaction, committed whole or not at all, returning once it is durable. A write may be run
     /// again when a concurrent one conflicted with it, so it changes nothing outside the database.

@@ -36,7 +36,7 @@ internal sealed class UsedSignatureStore
     }
 
     /// <summary>Spends a signature whose stamp is taken until <paramref name="validUntilMs"/> (server time): taken only the first time, while its time lasts.</summary>
-    public SignatureUse Use(string tokenHash, string signature, long validUntilMs)
+    public async ValueTask<SignatureUse> UseAsync(string tokenHash, string signature, long validUntilMs)
     {
         var key = unchecked((long)SignatureReplayCache.Key(tokenHash, signature));
         if (cache is not null)
@@ -53,7 +53,7 @@ internal sealed class UsedSignatureStore
         {
             return SignatureUse.Expired;
         }
-        return database.WriteStatement("INSERT INTO used_signatures (key, expires_at) VALUES ($key, $expires) ON CONFLICT DO NOTHING;",
-            ("$key", key), ("$expires", validUntilMs)) == 1 ? SignatureUse.Taken : SignatureUse.Replayed;
+        return await database.WriteStatementAsync("INSERT INTO used_signatures (key, expires_at) VALUES ($key, $expires) ON CONFLICT DO NOTHING;",
+            ("$key", key), ("$expires", validUntilMs)).ConfigureAwait(false) == 1 ? SignatureUse.Taken : SignatureUse.Replayed;
     }
 }

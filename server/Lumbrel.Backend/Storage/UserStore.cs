@@ -22,6 +22,10 @@ internal sealed class UserStore(BackendDatabase database)
     public UserRecord? Find(long userId) => database.Read(connection => BackendDatabase.Rows(connection, null,
         $"SELECT {UserColumns} FROM users WHERE id = $id;", ReadUser, ("$id", userId)).FirstOrDefault());
 
+    /// <summary>The user of <see cref="Find"/>, awaited: no thread waits for the database's answer.</summary>
+    public async Task<UserRecord?> FindAsync(long userId) =>
+        (await database.ReadRowsAsync($"SELECT {UserColumns} FROM users WHERE id = $id;", ReadUser, ("$id", userId)).ConfigureAwait(false)).FirstOrDefault();
+
     /// <summary>The users of the ids that exist, in one read.</summary>
     public HashSet<long> Existing(IEnumerable<long> userIds) => database.Read(connection =>
         userIds.Where(id => BackendDatabase.Scalar(connection, null, "SELECT 1 FROM users WHERE id = $id;", ("$id", id)) is not null).ToHashSet());

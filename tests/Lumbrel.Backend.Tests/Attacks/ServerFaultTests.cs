@@ -4,8 +4,8 @@ using Npgsql;
 namespace Lumbrel.Backend.Tests.Attacks;
 
 /// <summary>
-/// Faults the server survives: its database going away under load, a restart on a full disk, and a data folder that
-/// lost its credentials beside a database that holds players.
+/// Faults the server survives: its database going away under load (told apart from its own connections all taken),
+/// a restart on a full disk, and a data folder that lost its credentials beside a database that holds players.
 /// </summary>
 public sealed class ServerFaultTests
 {
@@ -47,6 +47,30 @@ public sealed class ServerFaultTests
         Assert.True(back, "health is 200 again once the database is back");
         Assert.True(written, "writes succeed again by themselves");
         Assert.Equal(5, (int)stored["Level"]!);
+    }
+
+    [BackendFact]
+    public async Task Every_pooled_connection_taken_is_the_server_busy_while_a_database_that_refuses_connections_is_away()
+    {
+        if (TestDatabase.Provider != TestDatabase.Postgres)
+        {
+            return;
+        }
+        var builder = new NpgsqlConnectionStringBuilder(BackendServer.PostgresConnectionString(TestDatabase.ServerUrl!)) { MaxPoolSize = 1, Timeout = 1 };
+        await using var pool = NpgsqlDataSource.Create(builder.ConnectionString);
+        await using var held = await pool.OpenConnectionAsync();
+        var exhausted = await Assert.ThrowsAnyAsync<NpgsqlException>(async () => await pool.OpenConnectionAsync());
+        // A port nobody listens on: the database is away.
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        builder.Port = port;
+        await using var nowhere = NpgsqlDataSource.Create(builder.ConnectionString);
+        var refused = await Assert.ThrowsAnyAsync<NpgsqlException>(async () => await nowhere.OpenConnectionAsync());
+
+        Assert.Equal((true, true), (Storage.BackendDatabase.IsBusy(exhausted), Storage.DatabaseOutage.IsOutage(refused)));
+        Assert.False(Storage.BackendDatabase.IsBusy(refused), "a database that refuses connections is away, not busy");
     }
 
     [Fact]
