@@ -110,10 +110,12 @@ public static partial class JsonSupport
         }
     }
 
-    // The UTF-8 JSON of the thread's last write, and the last file's paths, kept for the next.
+    // The UTF-8 JSON of the thread's last write, and the paths of its last few files, kept for the next.
+    private const int KeptPaths = 4;
     [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? threadJson;
     [ThreadStatic] private static Utf8JsonWriter? threadWriter;
-    [ThreadStatic] private static FilePaths? threadPaths;
+    [ThreadStatic] private static FilePaths?[]? threadPaths;
+    [ThreadStatic] private static int threadPathsNext;
 
     private sealed record FilePaths(string Root, string Name, string Path, string Temporary);
 
@@ -143,14 +145,22 @@ public static partial class JsonSupport
         }
     }
 
-    // The paths of a file under the data folder, named once while the folder and the name stay.
+    // The paths of a file under the data folder, named once while the folder and the name stay (a few files kept,
+    // so that saves of several files in turn do not name each other's anew).
     private static FilePaths PathsOf(string name)
     {
         var root = AppPaths.Current.PersistentDataPath;
-        if (threadPaths is { } kept && kept.Root == root && kept.Name == name)
-            return kept;
+        var kept = threadPaths ??= new FilePaths?[KeptPaths];
+        foreach (var paths in kept)
+        {
+            if (paths != null && paths.Root == root && paths.Name == name)
+                return paths;
+        }
         var path = Path.Combine(root, name);
-        return threadPaths = new FilePaths(root, name, path, path + SafeFileWriter.TemporarySuffix);
+        var made = new FilePaths(root, name, path, path + SafeFileWriter.TemporarySuffix);
+        kept[threadPathsNext] = made;
+        threadPathsNext = (threadPathsNext + 1) % KeptPaths;
+        return made;
     }
 
     /// <summary>The file's object, or the default when it is missing or cannot be read.</summary>

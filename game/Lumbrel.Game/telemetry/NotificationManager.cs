@@ -45,7 +45,7 @@ public class NotificationManager : Manager
     private readonly List<ScheduledNotification> scheduled = new();
     private readonly List<ScheduledNotification> missed = new();
     // The schedule as it is written, filled anew for each write.
-    private readonly List<ScheduledNotification> stored = new();
+    private readonly List<ScheduledNotification> storedSchedule = new();
     private readonly List<NotificationData> receivedNotifications = new();
     private DesktopNotifier? desktop;
     private SessionReminders? session;
@@ -115,7 +115,8 @@ public class NotificationManager : Manager
             return;
         session?.Cancel(id);
         SaveSchedule();
-        LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"Notification {id} cancelled"), LogPriority.LOW, nameof(NotificationManager), nameof(EndNotification));
+        if (LogManager.IsLogged(DevLogLevel.INFO, LogPriority.LOW))
+            LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture, $"Notification {id} cancelled"), LogPriority.LOW, nameof(NotificationManager), nameof(EndNotification));
     }
 
     /// <summary>Cancels every scheduled notification.</summary>
@@ -360,9 +361,9 @@ public class NotificationManager : Manager
     {
         try
         {
-            stored.AddRange(scheduled);
-            stored.AddRange(missed);
-            JsonSupport.Save(ScheduleFile, stored, TelemetryJsonContext.Default.NotificationSchedule);
+            storedSchedule.AddRange(scheduled);
+            storedSchedule.AddRange(missed);
+            JsonSupport.Save(ScheduleFile, storedSchedule, TelemetryJsonContext.Default.NotificationSchedule);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -370,7 +371,7 @@ public class NotificationManager : Manager
         }
         finally
         {
-            stored.Clear();
+            storedSchedule.Clear();
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;
@@ -220,8 +221,21 @@ public class EnergyManager : Manager, ITimerSubscriber
 
     private static void RunCallbacks(IEnergyHandler handler)
     {
-        foreach (var callback in handler.OnEnergyUpdate.ToArray())
-            callback();
+        // A copy, since a callback may register or unregister; borrowed, so that a change of the lives makes nothing.
+        var callbacks = handler.OnEnergyUpdate;
+        var count = callbacks.Count;
+        var copy = ArrayPool<Action>.Shared.Rent(count);
+        callbacks.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                copy[i]();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Action>.Shared.Return(copy);
+        }
     }
 
     private static bool IsReadyOrAbsent(IService? service) => service == null || service.IsReady();

@@ -295,6 +295,9 @@ public static class LogManager
         Dictionary<string, object>? extra = null, int errorCode = 0, int lineNumber = -1) =>
         LogDev(DevLogLevel.FATAL, message, logLevel, className, methodName, lineNumber, extra, errorCode);
 
+    /// <summary>Whether a developer log of the kind and priority is taken, so that a caller can skip building its message.</summary>
+    public static bool IsLogged(DevLogLevel level, LogPriority priority) => priority >= LevelOf(level);
+
     private static LogPriority LevelOf(DevLogLevel level) => level switch
     {
         DevLogLevel.DEBUG => LogDebugLevel,

@@ -1,7 +1,9 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
+using System.Text.Json;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
 
 namespace Lumbrel.Game.Tests.Economy.Energy;
@@ -77,6 +79,36 @@ public sealed class LifeFullReminderTests : IDisposable
         Assert.InRange(second.Delay, 700 + 2 * Period - 3, 700 + 2 * Period);
         Assert.InRange(second.DueTime - first.DueTime, Period - 3, Period + 3);
         Assert.Single(flow.Resolve<NotificationManager>().ScheduledNotifications, static entry => entry.Id == NotificationDataLifeFull.NotificationId);
+    }
+
+    [Fact]
+    public void The_life_that_fills_the_lives_takes_the_reminder_out_of_the_stored_schedule_and_makes_next_to_nothing()
+    {
+        using var flow = OnTheMap();
+        var notifications = flow.Resolve<NotificationManager>();
+        var exchanges = flow.Resolve<ExchangeManager>();
+        Assert.True(notifications.AddNotification(new NotificationData { Id = 4242, Profile = "other", Delay = 3600, TitleText = "t", BodyText = "b" }));
+        var spend = new ExchangeData(ExchangeType.Score, EnergyManager.LifeScoreType, -1);
+        var refill = new ExchangeData(ExchangeType.Score, EnergyManager.LifeScoreType, 1);
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            Assert.True(exchanges.ProcessAtomic(spend, Reason, 0));
+            Assert.NotNull(Reminder(flow));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(exchanges.ProcessAtomic(refill, Reason, 0));
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            flow.Scenario.Frames(2);
+        }
+
+        Assert.Null(Reminder(flow));
+        // The reminder's cancel and the schedule's write made 3.8 KB alone; what is left is the change's own signal
+        // and the map's lives counter showing its new text.
+        Assert.InRange(least, 0, 1024);
+        // The stored schedule is the text the reflection writer gives, and the next start reads it back.
+        var stored = JsonSupport.Cipher.Unprotect(File.ReadAllText(JsonSupport.GetPersistentFilePath(NotificationManager.ScheduleFile)));
+        Assert.Equal(JsonSerializer.Serialize(notifications.ScheduledNotifications.ToList(), new JsonSerializerOptions { IncludeFields = true }), stored);
+        Assert.Equal(notifications.ScheduledNotifications, JsonSupport.LoadFromPersistent<List<ScheduledNotification>>(NotificationManager.ScheduleFile));
     }
 
     [Fact]

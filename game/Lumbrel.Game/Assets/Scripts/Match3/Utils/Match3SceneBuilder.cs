@@ -39,6 +39,8 @@ public static class Match3SceneBuilder
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, 16),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, 6),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, 4),
+        // The ending's trails from the move counter: one leaves every 0.12 s and lives up to about 1.5 s.
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PowerUpTrail, 16),
     ];
 
     /// <summary>

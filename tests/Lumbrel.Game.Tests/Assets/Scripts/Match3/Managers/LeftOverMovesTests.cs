@@ -65,11 +65,20 @@ public sealed class LeftOverMovesTests
             targets.AddToTarget(target.targetType, target.goal);
         // The power-ups fired in the ending fly their coins to the counter; each is paid when it lands.
         var mostInFlight = 0;
+        // The trails from the move counter are the copies the level's load made: the ending makes none.
+        var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
+        var trail = StateManager.Instance!.powerUpTrailObject!;
+        int TrailCopies() => pool.CountIdle(trail) + pool.CountSpawned(trail);
+        var trailsMadeAhead = TrailCopies();
+        var mostTrailsOut = 0;
         flow.Scenario.WaitUntil("the success popup", () =>
         {
             mostInFlight = Math.Max(mostInFlight, targets.activeCoinTweenAmount);
+            mostTrailsOut = Math.Max(mostTrailsOut, pool.CountSpawned(trail));
+            Assert.Equal(trailsMadeAhead, TrailCopies());
             return popups.CurrentPopup is LevelSuccessPopup;
         }, 6000);
+        Assert.True(mostTrailsOut > 1, "the moves left flew as trails, several at once");
         var state = StateManager.Instance!;
         Assert.False(state.isSkipEnabled);
         var p = ((LevelSuccessPopup)popups.CurrentPopup!).Parameters!;

@@ -318,6 +318,36 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void The_goals_banner_waits_hidden_in_its_place_with_its_text_translated_and_drops_in_from_above_at_the_win()
+    {
+        EnterLevel();
+        Scenario.Frames(3);
+        var panel = GoalsCompleteBanner.Instance!.goalsCompletePanel!;
+        var place = panel.AnchoredPosition;
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(place.Y < GoalsCompleteBanner.OffscreenY, "the banner rests in its place on the board, not out of sight");
+        // Its label started while the level loaded, so the win's first frame of it has nothing left to make.
+        var label = panel.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        var translated = flow.Resolve<LocalizationManager>().GetLocalizedString("match3.ui.goalscomplete");
+        Assert.NotEqual("match3.ui.goalscomplete", translated);
+        Assert.Equal(translated, label.Value);
+
+        LimitManager.Instance!.TriggerMove();
+        MeetEveryGoal();
+        var firstShown = float.NaN;
+        var landed = false;
+        Scenario.WaitUntil("the banner to drop in and leave", () =>
+        {
+            if (panel.GameObject.ActiveSelf && float.IsNaN(firstShown))
+                firstShown = panel.AnchoredPosition.Y;
+            landed |= panel.GameObject.ActiveSelf && Math.Abs(panel.AnchoredPosition.Y) < 1f;
+            return landed && !panel.GameObject.ActiveSelf;
+        }, 900);
+        Assert.InRange(firstShown, 1f, GoalsCompleteBanner.OffscreenY);
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void A_level_won_while_its_failure_waits_for_the_board_opens_the_success_popup_once()
     {
         EnterLevel();
