@@ -27,7 +27,7 @@ public class BlockController : Behaviour
             blockView.SetBlockType(model.type);
             blockView.ShowDurability(model.durability);
         }
-        Play("Idle");
+        PlayState("Idle");
     }
 
     /// <summary>A block's order grows towards the lower rows and the right columns.</summary>
@@ -42,7 +42,7 @@ public class BlockController : Behaviour
         if (blockModel != null)
             blockView?.ShowDurability(blockModel.durability);
         if (!destroying)
-            Play("Decrease");
+            PlayState("Decrease");
     }
 
     /// <summary>Reveals what lay under the block at once, frees its squares at the clip's start-fall and ends with it.</summary>
@@ -73,25 +73,37 @@ public class BlockController : Behaviour
             AnimationTracker.Instance?.UnregisterAnimation(key);
             onComplete();
         });
-        Play("Destroy");
+        PlayState("Destroy");
     }
 
     public virtual void AnimateClick()
     {
         if (!destroying)
-            Play("Click");
+            PlayState("Click");
     }
 
     public void Clear()
     {
     }
 
-    private void Play(string state)
+    /// <summary>Plays a state of the block's clips from its start, where the block has it.</summary>
+    protected void PlayState(string state)
     {
         if (animator == null || !animator.HasState(0, state))
             return;
         animator.Enabled = true;
         animator.Play(state, 0, 0f);
         animator.Evaluate();
+    }
+
+    /// <summary>As <see cref="PlayState"/>, and only while the block shows; false when nothing played.</summary>
+    protected bool PlayStateWhileShown(string state)
+    {
+        if (animator == null || !animator.HasState(0, state) || !GameObject.ActiveInHierarchy)
+            return false;
+        animator.Enabled = true;
+        animator.Play(state, 0, 0f);
+        animator.Evaluate();
+        return true;
     }
 }

@@ -1,12 +1,8 @@
-using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
-using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Contracts;
-using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Obstacle.Views;
-using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Target;
 
 namespace Lumbrel.Match3.Managers;
@@ -15,33 +11,19 @@ namespace Lumbrel.Match3.Managers;
 /// Bubble gum grows over pieces: once the board settles after a move in which no gum popped, one gum square spreads
 /// onto one orthogonal neighbour holding a plain piece, which stays under it. Keeps the joints between gum squares.
 /// </summary>
-public class BubbleGumManager : Behaviour, IMatch3Manager
+public class BubbleGumManager : SpreadManager
 {
     public const string CreationWord = "BubbleGumCreation";
-    private const string CreationKeyWord = " BubbleGumCreation";
 
     public readonly List<SquarePosition> bubbleGumPositions = new();
-    public readonly List<SquarePosition> neigborLookUpPositions = new();
-
-    private Func<SquarePosition, SquarePosition, bool>? canSpread;
     public readonly Dictionary<int, BubbleGumBorderView> bubbleGumBorderViews = new();
     public Transform? bubbleGumRoot;
     public GameObject? bubbleGumBorderPrefab;
     public GameObject? bubbleGumActionPrefab;
-    [Inject] public BoardPace boardPace = null!;
 
-    // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
-    [Inject] private BoardManager boardManager = null!;
-    [Inject] private TargetManager targetManager = null!;
-    [Inject] private SpawnManager spawnManager = null!;
-    [Inject] private AnimationTracker animationTracker = null!;
-    [Inject] private ObstacleManager obstacleManager = null!;
-    [Inject] private LimitManager limitManager = null!;
-    [Inject] private StateManager stateManager = null!;
-
-    private readonly QueuedSettleAction spread;
-
-    public BubbleGumManager() => spread = new QueuedSettleAction(AnimationFinishCallbackPriority.BubbleGum, Act);
+    public BubbleGumManager() : base(AnimationFinishCallbackPriority.BubbleGum, ObstacleType.BubbleGum1)
+    {
+    }
 
     /// <summary>The puzzle scene's BubbleGumManager of the current loop.</summary>
     public static BubbleGumManager? Instance
@@ -50,9 +32,7 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         private set => BoardContext.Set(value);
     }
 
-    public bool IsPending => spread.IsQueued;
-
-    public void Init(LevelModel levelModel)
+    public override void Init(LevelModel levelModel)
     {
         ResetNeighboursLookups();
         bubbleGumPositions.Clear();
@@ -72,9 +52,9 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         }
     }
 
-    public void Clear()
+    public override void Clear()
     {
-        spread.Forget();
+        ForgetSpread();
         var pool = ObjectPool.Current;
         foreach (var joint in bubbleGumBorderViews.Values)
         {
@@ -90,45 +70,13 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         SpreadRule.FillDirections(neigborLookUpPositions);
     }
 
-    /// <summary>Queues this move's spread for the settled board; an earlier spread still waiting runs first.</summary>
-    public void RegisterMove()
-    {
-        if (!HasGumInPlay())
-            return;
-        spread.Queue();
-    }
-
-    /// <summary>A move that popped gum spreads none.</summary>
-    public void PreventAction()
-    {
-        spread.Cancel();
-    }
-
-    /// <summary>Spreads gum from one random listed gum square onto one available neighbour, if any.</summary>
-    public void Act()
-    {
-        if (!HasGumInPlay() && !boardPace.IsAutomatedRun)
-            return;
-        if (bubbleGumPositions.Count == 0)
-            return;
-        if (SpreadRule.TryPick(bubbleGumPositions, neigborLookUpPositions, canSpread ??= CanSpread, out var from, out var to))
-            SpreadBubbleGum(from, to);
-    }
-
     /// <summary>Whether gum from <paramref name="from"/> may cover the piece on <paramref name="position"/>.</summary>
     public bool CanSpread(SquarePosition from, SquarePosition position)
     {
         if (!SpreadRule.IsOpen(from, position, out var square) || square.disableBubbleGumSpread)
             return false;
         var container = square.container;
-        if (container == null || container.HasObstacle())
-            return false;
-        var drop = container.drop;
-        if (drop == null || drop.type.IsCollectable())
-            return false;
-        if (drop.type.IsDart() || drop.type.IsBalloon())
-            return !targetManager.IsTarget(drop.type);
-        return !spawnManager.IsLimitedDrop(drop.type);
+        return container != null && TakesPiece(container, activeBugHolds: false);
     }
 
     /// <summary>Gum over a piece: the model at once, its view and joints when the spread effect ends.</summary>
@@ -137,36 +85,17 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         var square = to.squareModel;
         if (square == null)
             return;
-        boardManager.LockSquare(to, new SquareLock(CreationWord));
-        var key = animationTracker.RegisterAnimation(from.ToString() + to.ToString() + CreationKeyWord);
+        var key = BeginSpread(from, to, CreationWord);
         var model = obstacleManager.CreateObstacleModel(square, ObstacleType.BubbleGum1);
         targetManager.AddToGoal(TargetType.BubbleGum, 1);
         bubbleGumPositions.Add(to);
 
-        var at2 = boardManager.SquarePositionToRealGlobalPosition(to);
-        var at = new Vector3(at2.X, at2.Y, 0f);
-        var effect = ObjectPool.Current.Spawn(bubbleGumActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumSpread), at, Quaternion.Identity, boardManager.animationsRoot);
-        effect.Transform.Position = at;
-        var controller = effect.GetComponent<BubbleGumActionController>();
-        var relay = controller?.animationComponent;
-        void Complete()
+        PlaySpreadEffect(from, to, CreationWord, key, bubbleGumActionPrefab ?? SpreadTemplates.Load(SpreadTemplates.BubbleGumSpread), () =>
         {
-            boardManager.UnlockSquare(to, new SquareLock(CreationWord));
             if (model != null && square.container?.obstacles.Contains(model) == true)
                 obstacleManager.CreateObstacleObjectFromModel(to, model, true);
             UpdateBordersAt(to);
-            animationTracker.UnregisterAnimation(key);
-            ObjectPool.Current.Despawn(effect);
-        }
-        if (controller == null || relay == null || !effect.ActiveInHierarchy)
-        {
-            Complete();
-            return;
-        }
-        relay.ClearEvents();
-        relay.checkBordersEvent = static () => { };
-        relay.RegisterAnimationCompleteEvent(Complete);
-        controller.Init(from, to);
+        });
     }
 
     /// <summary>A popped gum no longer spreads.</summary>
@@ -210,6 +139,13 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
     public BubbleGumBorderView? GetJoint(SquarePosition pos1, SquarePosition pos2) =>
         bubbleGumBorderViews.GetValueOrDefault(unchecked(pos1.hash * 397) ^ pos2.hash);
 
+    /// <summary>The listed gum squares, kept as gum spreads and pops.</summary>
+    protected override List<SquarePosition>? GatherSources() => bubbleGumPositions;
+
+    protected override bool TakesSpread(SquarePosition from, SquarePosition position) => CanSpread(from, position);
+
+    protected override void SpreadOnto(SquarePosition from, SquarePosition to) => SpreadBubbleGum(from, to);
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -223,12 +159,4 @@ public class BubbleGumManager : Behaviour, IMatch3Manager
         if (SquarePosition.Contains(col1, row1) && SquarePosition.Contains(col2, row2))
             UpdateBorderAt(SquarePosition.New(col1, row1), SquarePosition.New(col2, row2));
     }
-
-    private bool HasGumInPlay()
-    {
-        var count = limitManager.GetBoardCount(ObstacleType.BubbleGum1);
-        var state = stateManager.state;
-        return count >= 1 && state != BoardState.Complete && state != BoardState.Fail;
-    }
-
 }

@@ -374,31 +374,14 @@ public static class BoardTemplates
     private static (GameObject Root, ParticleSystem Particles) BuildBurst(string name, int count, float lifetime)
     {
         var root = new GameObject(name);
-        var particles = root.AddComponent<ParticleSystem>();
-        particles.Sprite = BoardSprites.Sparkle();
-        particles.Loop = false;
-        particles.Duration = 0.05f;
-        particles.RateOverTime = 0f;
-        particles.StartLifetime = lifetime;
-        particles.StartSpeed = MinMaxValue.Between(1.5f, 3f);
-        particles.StartSize = MinMaxValue.Between(0.15f, 0.3f);
-        particles.SpreadAngle = 360f;
-        particles.ColorOverLifetimeEnabled = true;
-        particles.SortingLayerName = Match3SortingLayers.Effects;
-        particles.MaxParticles = Math.Max(count, 1);
+        var particles = TemplateParts.Sparkles(root, lifetime, MinMaxValue.Between(1.5f, 3f), MinMaxValue.Between(0.15f, 0.3f), Math.Max(count, 1));
         root.AddComponent<BurstOnEnable>().count = count;
         return (root, particles);
     }
 
     /// <summary>A picture of the effects layer on a child of the effect.</summary>
-    private static SpriteRenderer EffectPicture(GameObject parent, string name, Sprite sprite, int order)
-    {
-        var renderer = Child(parent, name).AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = Match3SortingLayers.Effects;
-        renderer.SortingOrder = order;
-        return renderer;
-    }
+    private static SpriteRenderer EffectPicture(GameObject parent, string name, Sprite sprite, int order) =>
+        TemplateParts.Picture(parent, name, sprite, Match3SortingLayers.Effects, order).GetComponent<SpriteRenderer>()!;
 
     /// <summary>Gives the effect back to the pool once its particles have played.</summary>
     private static void DespawnWhenPlayed(GameObject root)

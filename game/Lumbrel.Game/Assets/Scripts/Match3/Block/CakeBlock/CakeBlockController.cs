@@ -225,13 +225,4 @@ public class CakeBlockController : BlockController
         piece.DOMoveY(world.Y, duration).SetEase(yEase);
         piece.DOMoveX(world.X, duration).SetEase(xEase).OnComplete(Land);
     }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state))
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
-    }
 }

@@ -64,7 +64,7 @@ public class ConfettiBlockController : BlockController
     {
         if (blockModel == null || ConfettiView == null)
             return;
-        PlayState("Increase");
+        PlayStateWhileShown("Increase");
         ConfettiView.PlayDecreaseAudio();
         var share = Math.Max(blockModel.durability, 0) / (float)maxDurability;
         barSequence?.Kill();
@@ -85,7 +85,7 @@ public class ConfettiBlockController : BlockController
     {
         destroyCalled = true;
         var main = blockModel?.mainPosition ?? SquarePosition.Self;
-        PlayState("Destroy");
+        PlayStateWhileShown("Destroy");
         ConfettiView?.Raise(RaiseOrder);
         Tweens.DelayedCall(BarResetDelay, () =>
         {
@@ -146,7 +146,7 @@ public class ConfettiBlockController : BlockController
     public override void AnimateClick()
     {
         if (!destroyCalled)
-            PlayState("Click");
+            PlayStateWhileShown("Click");
     }
 
     /// <summary>The line: the main square, then every square to the board's edge in the firing direction that is in play.</summary>
@@ -413,14 +413,5 @@ public class ConfettiBlockController : BlockController
                 return drop;
         }
         return DropType.None;
-    }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state) || !GameObject.ActiveInHierarchy)
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
     }
 }

@@ -80,13 +80,4 @@ public class CupcakeBlockController : BlockController
         if (!destroyCalled)
             PlayState("Decrease");
     }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state))
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
-    }
 }

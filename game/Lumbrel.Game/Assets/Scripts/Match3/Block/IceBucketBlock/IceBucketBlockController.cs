@@ -262,13 +262,4 @@ public class IceBucketBlockController : BlockController
     }
 
     private static bool UnderBucket(SquarePosition position) => BlockManager.Instance?.GetBlock(position)?.type == BlockType.IceBucketBlock;
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state))
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
-    }
 }

@@ -41,8 +41,8 @@ public class IceCreamMachineBlockController : BlockController
         if (barTween != null)
             barTween.LocalScale = new Vector3(1f, 1.025f, 1f);
         currentObstacleType = PatternPopItem();
-        PlayState("Idle");
-        PlayState(currentObstacleType + "Idle");
+        PlayStateWhileShown("Idle");
+        PlayStateWhileShown(currentObstacleType + "Idle");
     }
 
     /// <summary>The kind of the next throw: the pattern's, or the other kind once the asked one has run out.</summary>
@@ -146,7 +146,7 @@ public class IceCreamMachineBlockController : BlockController
         }
         createCalled = true;
         animationComponent?.RegisterAnimationCompleteEvent(() => createCalled = false);
-        PlayState(currentObstacleType == ObstacleType.IceCream1 ? "IceCream1Create" : "IceCreamSpecial1Create");
+        PlayStateWhileShown(currentObstacleType == ObstacleType.IceCream1 ? "IceCream1Create" : "IceCreamSpecial1Create");
     }
 
     /// <summary>Puts the thrown ice cream on the square in place of what stood there.</summary>
@@ -199,7 +199,7 @@ public class IceCreamMachineBlockController : BlockController
     public override void AnimateClick()
     {
         if (!destroyCalled && !createCalled)
-            PlayState("Click");
+            PlayStateWhileShown("Click");
     }
 
     /// <summary>A random square that may take a new power-up; squares closed to the machine only when every one is.</summary>
@@ -224,14 +224,5 @@ public class IceCreamMachineBlockController : BlockController
             targets.activeIceCreamTweenAmount += by;
         else
             targets.activeIceCreamSpecialTweenAmount += by;
-    }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state) || !GameObject.ActiveInHierarchy)
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
     }
 }

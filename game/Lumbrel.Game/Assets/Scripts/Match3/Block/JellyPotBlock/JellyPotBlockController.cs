@@ -93,7 +93,7 @@ public class JellyPotBlockController : BlockController
         };
         immediateCompleteAction = complete;
         Relay?.RegisterAnimationCompleteEvent(() => immediateCompleteAction?.Invoke());
-        if (!PlayState(from + "to" + to))
+        if (!PlayStateWhileShown(from + "to" + to))
             complete();
     }
 
@@ -153,13 +153,13 @@ public class JellyPotBlockController : BlockController
         relay.RegisterStartSpreadEvent(Spread);
         relay.RegisterRevealObjectsEvent(revealObjects);
         relay.RegisterAnimationCompleteEvent(Complete);
-        PlayState(state);
+        PlayStateWhileShown(state);
     }
 
     public override void AnimateClick()
     {
         if (!destroyCalled)
-            PlayState("Click");
+            PlayStateWhileShown("Click");
     }
 
     /// <summary>The pot's four squares and the ring around them, column by column, lowest row first.</summary>
@@ -253,16 +253,6 @@ public class JellyPotBlockController : BlockController
     private void PlayIdle()
     {
         if (jellyPotBlockModel is { potTimer: > 0 and < JellyPotBlockModel.MaxTime })
-            PlayState("JellyPotBlock" + jellyPotBlockModel.potTimer + "Idle");
-    }
-
-    private bool PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state) || !GameObject.ActiveInHierarchy)
-            return false;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
-        return true;
+            PlayStateWhileShown("JellyPotBlock" + jellyPotBlockModel.potTimer + "Idle");
     }
 }

@@ -179,13 +179,4 @@ public class PieBlockController : BlockController
         pieTweenObject?.GameObject.SetActive(false);
         TargetManager.Instance?.CreateTween(at.X, at.Y, at.Z, TargetType.Pie, 0f, DropType.None, false, false);
     }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state))
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
-    }
 }

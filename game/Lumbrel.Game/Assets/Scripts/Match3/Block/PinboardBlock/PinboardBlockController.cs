@@ -26,7 +26,7 @@ public class PinboardBlockController : BlockController
 
     public override void AnimateDecrease(DropType sourceType)
     {
-        PlayState("Decrease");
+        PlayStateWhileShown("Decrease");
         if (blockModel != null)
             PinboardView?.RefreshAmount(Math.Max(blockModel.durability, 0));
     }
@@ -63,21 +63,12 @@ public class PinboardBlockController : BlockController
             relay.ClearEvents();
             Complete();
         });
-        PlayState("Destroy");
+        PlayStateWhileShown("Destroy");
     }
 
     public override void AnimateClick()
     {
         if (!destroyCalled)
-            PlayState("Decrease");
-    }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state) || !GameObject.ActiveInHierarchy)
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
+            PlayStateWhileShown("Decrease");
     }
 }

@@ -70,13 +70,4 @@ public class SmoothieBlockController : BlockController
         if (!destroyCalled)
             PlayState("Decrease");
     }
-
-    private void PlayState(string state)
-    {
-        if (animator == null || !animator.HasState(0, state))
-            return;
-        animator.Enabled = true;
-        animator.Play(state, 0, 0f);
-        animator.Evaluate();
-    }
 }

@@ -1,28 +1,20 @@
-using Lumbrel.Engine.Animation;
 using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Match3.Obstacle.Views;
 
 /// <summary>One gum spread: the gum swells over the target while the joints it will share with its neighbours show.</summary>
-public class BubbleGumActionController : Behaviour
+public class BubbleGumActionController : SpreadActionController
 {
     public const string SpreadState = "BubbleGumSpread";
 
-    public Animator? animator;
-    public SpreadAnimationComponent? animationComponent;
     public BubbleGumBorderView? top;
     public BubbleGumBorderView? right;
     public BubbleGumBorderView? bottom;
     public BubbleGumBorderView? left;
 
-    public void Init(SquarePosition from, SquarePosition to)
+    public override void Init(SquarePosition from, SquarePosition to)
     {
-        if (animator != null && animator.HasState(0, SpreadState))
-        {
-            animator.Enabled = true;
-            animator.Play(SpreadState, 0, 0f);
-            animator.Evaluate();
-        }
+        PlaySpread(SpreadState);
         SetBorder(right, to, to.col + 1, to.row, false);
         SetBorder(top, to, to.col, to.row + 1, false);
         SetBorder(left, to, to.col - 1, to.row, true);

@@ -20,20 +20,13 @@ public static class ConveyorTemplates
         Resources.RegisterTemplate(Border, BuildBorder);
     }
 
-    public static GameObject Load(string path)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template != null)
-            return template;
-        Register();
-        return Resources.Load<GameObject>(path) ?? throw new InvalidOperationException($"The template '{path}' is not registered.");
-    }
+    public static GameObject Load(string path) => TemplateParts.Load(path, Register);
 
     private static GameObject BuildArrow()
     {
         var root = new GameObject("ConveyorArrow");
-        var straight = Picture(root, "Straight", ElementSprites.ConveyorArrow(corner: false), Match3SortingLayers.Drops, ArrowOrder);
-        var corner = Picture(root, "Corner", ElementSprites.ConveyorArrow(corner: true), Match3SortingLayers.Drops, ArrowOrder);
+        var straight = TemplateParts.Picture(root, "Straight", ElementSprites.ConveyorArrow(corner: false), Match3SortingLayers.Drops, ArrowOrder);
+        var corner = TemplateParts.Picture(root, "Corner", ElementSprites.ConveyorArrow(corner: true), Match3SortingLayers.Drops, ArrowOrder);
         _ = straight;
         _ = corner;
         var states = new AnimatorController("ConveyorArrow");
@@ -51,20 +44,9 @@ public static class ConveyorTemplates
     {
         var root = new GameObject("ConveyorBorder");
         var view = root.AddComponent<ConveyorBorderView>();
-        view.picture = Picture(root, "Picture", null, Match3SortingLayers.Board, BeltOrder).GetComponent<SpriteRenderer>();
+        view.picture = TemplateParts.Picture(root, "Picture", null, Match3SortingLayers.Board, BeltOrder).GetComponent<SpriteRenderer>();
         view.side = ElementSprites.ConveyorBelt(corner: false);
         view.corner = ElementSprites.ConveyorBelt(corner: true);
         return root;
-    }
-
-    private static GameObject Picture(GameObject root, string name, Sprite? sprite, string layer, int order)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var renderer = child.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = layer;
-        renderer.SortingOrder = order;
-        return child;
     }
 }

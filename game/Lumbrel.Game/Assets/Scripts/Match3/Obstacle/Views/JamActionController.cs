@@ -1,29 +1,21 @@
-using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Randomness;
 
 namespace Lumbrel.Match3.Obstacle.Views;
 
 /// <summary>One jam spread: the splash runs in from the source side while the target's corners show the outline to come.</summary>
-public class JamActionController : Behaviour
+public class JamActionController : SpreadActionController
 {
     public const string SpreadState = "JamSpread";
 
-    public Animator? animator;
-    public SpreadAnimationComponent? animationComponent;
     public JamBorderView? topLeft;
     public JamBorderView? topRight;
     public JamBorderView? bottomLeft;
     public JamBorderView? bottomRight;
     public GameObject? mask;
 
-    public void Init(SquarePosition from, SquarePosition to)
+    public override void Init(SquarePosition from, SquarePosition to)
     {
-        if (animator != null && animator.HasState(0, SpreadState))
-        {
-            animator.Enabled = true;
-            animator.Play(SpreadState, 0, 0f);
-            animator.Evaluate();
-        }
+        PlaySpread(SpreadState);
         SetCorner(topLeft, to.col - 1, to.row);
         SetCorner(topRight, to.col, to.row);
         SetCorner(bottomLeft, to.col - 1, to.row - 1);

@@ -119,14 +119,7 @@ public static class ObstacleTemplates
         }
     }
 
-    public static GameObject Load(string path)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template != null)
-            return template;
-        Register();
-        return Resources.Load<GameObject>(path) ?? throw new InvalidOperationException($"The obstacle template '{path}' is not registered.");
-    }
+    public static GameObject Load(string path) => TemplateParts.Load(path, Register, "obstacle template");
 
     /// <summary>The states of each kind of a look, on the "Sprite" child of the animated object.</summary>
     public static AnimatorController States(string name, IEnumerable<ObstacleType> kinds)

@@ -46,14 +46,7 @@ public static class PortalTemplates
         }
     }
 
-    public static GameObject Load(string path)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template != null)
-            return template;
-        Register();
-        return Resources.Load<GameObject>(path) ?? throw new InvalidOperationException($"The template '{path}' is not registered.");
-    }
+    public static GameObject Load(string path) => TemplateParts.Load(path, Register);
 
     private static GameObject BuildPortal()
     {
@@ -142,13 +135,8 @@ public static class PortalTemplates
 
     private static GameObject Picture(GameObject root, string name, Sprite? sprite, int order, float x, float y)
     {
-        var child = new GameObject(name);
-        child.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var child = TemplateParts.Picture(root, name, sprite, Match3SortingLayers.Drops, order);
         child.Transform.LocalPosition = new Vector3(x, y, 0f);
-        var renderer = child.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = Match3SortingLayers.Drops;
-        renderer.SortingOrder = order;
         return child;
     }
 }

@@ -34,14 +34,7 @@ public static class SpreadTemplates
         Resources.RegisterTemplate(BubbleGumSpread, BuildGumSpread);
     }
 
-    public static GameObject Load(string path)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template != null)
-            return template;
-        Register();
-        return Resources.Load<GameObject>(path) ?? throw new InvalidOperationException($"The template '{path}' is not registered.");
-    }
+    public static GameObject Load(string path) => TemplateParts.Load(path, Register);
 
     private static GameObject BuildJamBorder()
     {
@@ -57,21 +50,16 @@ public static class SpreadTemplates
     {
         var root = new GameObject("BubbleGumJoint");
         var view = root.AddComponent<BubbleGumBorderView>();
-        view.HorizontalBorder = Picture(root, "Horizontal", ElementSprites.GumJoint(horizontal: true), Match3SortingLayers.Drops, JointOrder);
-        view.VerticalBorder = Picture(root, "Vertical", ElementSprites.GumJoint(horizontal: false), Match3SortingLayers.Drops, JointOrder);
+        view.HorizontalBorder = TemplateParts.Picture(root, "Horizontal", ElementSprites.GumJoint(horizontal: true), Match3SortingLayers.Drops, JointOrder);
+        view.VerticalBorder = TemplateParts.Picture(root, "Vertical", ElementSprites.GumJoint(horizontal: false), Match3SortingLayers.Drops, JointOrder);
         view.VerticalBorder.SetActive(false);
         return root;
     }
 
     private static GameObject BuildJamSpread()
     {
-        var root = new GameObject("JamSpread");
-        var controller = root.AddComponent<JamActionController>();
-        var (animator, relay) = Animated(root, JamActionController.SpreadState);
-        controller.animator = animator;
-        controller.animationComponent = relay;
-        relay.cover = Picture(root, "Cover", ElementSprites.ForObstacle(ObstacleType.Jam1), Match3SortingLayers.Drops, CoverOrder);
-        controller.mask = Picture(root, "Mask", ElementSprites.SpreadSplash("Jam", JamBorderView.Edge), Match3SortingLayers.Drops, CoverOrder + 1);
+        var (root, controller, mask) = SpreadEffect<JamActionController>("JamSpread", JamActionController.SpreadState, ObstacleType.Jam1, "Jam", JamBorderView.Edge);
+        controller.mask = mask;
         controller.topLeft = Corner(root, "TopLeft", -0.5f, 0.5f);
         controller.topRight = Corner(root, "TopRight", 0.5f, 0.5f);
         controller.bottomLeft = Corner(root, "BottomLeft", -0.5f, -0.5f);
@@ -81,18 +69,27 @@ public static class SpreadTemplates
 
     private static GameObject BuildGumSpread()
     {
-        var root = new GameObject("BubbleGumSpread");
-        var controller = root.AddComponent<BubbleGumActionController>();
-        var (animator, relay) = Animated(root, BubbleGumActionController.SpreadState);
-        controller.animator = animator;
-        controller.animationComponent = relay;
-        relay.cover = Picture(root, "Cover", ElementSprites.ForObstacle(ObstacleType.BubbleGum1), Match3SortingLayers.Drops, CoverOrder);
-        Picture(root, "Mask", ElementSprites.SpreadSplash("BubbleGum", Color.FromBytes(250, 150, 210, 180)), Match3SortingLayers.Drops, CoverOrder + 1);
+        var (root, controller, _) = SpreadEffect<BubbleGumActionController>("BubbleGumSpread", BubbleGumActionController.SpreadState, ObstacleType.BubbleGum1, "BubbleGum",
+            Color.FromBytes(250, 150, 210, 180));
         controller.top = Joint(root, "Top", 0f, 0.5f);
         controller.right = Joint(root, "Right", 0.5f, 0f);
         controller.bottom = Joint(root, "Bottom", 0f, -0.5f);
         controller.left = Joint(root, "Left", -0.5f, 0f);
         return root;
+    }
+
+    /// <summary>A spread effect's object: its controller wired to the spread clip, the element's cover and the splash of its family's colour over it.</summary>
+    private static (GameObject Root, TController Controller, GameObject Mask) SpreadEffect<TController>(string name, string state, ObstacleType element, string family, Color splash)
+        where TController : SpreadActionController, new()
+    {
+        var root = new GameObject(name);
+        var controller = root.AddComponent<TController>();
+        var (animator, relay) = Animated(root, state);
+        controller.animator = animator;
+        controller.animationComponent = relay;
+        relay.cover = TemplateParts.Picture(root, "Cover", ElementSprites.ForObstacle(element), Match3SortingLayers.Drops, CoverOrder);
+        var mask = TemplateParts.Picture(root, "Mask", ElementSprites.SpreadSplash(family, splash), Match3SortingLayers.Drops, CoverOrder + 1);
+        return (root, controller, mask);
     }
 
     /// <summary>The spread clip: the cover swells in while the splash bursts and fades; events at cover, outline and end.</summary>
@@ -113,31 +110,16 @@ public static class SpreadTemplates
         return (animator, relay);
     }
 
-    private static JamBorderView Corner(GameObject root, string name, float x, float y)
+    private static JamBorderView Corner(GameObject root, string name, float x, float y) => Placed<JamBorderView>(root, JamBorder, name, x, y);
+
+    private static BubbleGumBorderView Joint(GameObject root, string name, float x, float y) => Placed<BubbleGumBorderView>(root, BubbleGumJoint, name, x, y);
+
+    /// <summary>A copy of a registered template placed under the root, by its view.</summary>
+    private static TView Placed<TView>(GameObject root, string template, string name, float x, float y) where TView : class
     {
-        var corner = Load(JamBorder);
-        var made = EngineObject.Instantiate(corner, root.Transform);
+        var made = EngineObject.Instantiate(Load(template), root.Transform);
         made.Name = name;
         made.Transform.LocalPosition = new Vector3(x, y, 0f);
-        return made.GetComponent<JamBorderView>()!;
-    }
-
-    private static BubbleGumBorderView Joint(GameObject root, string name, float x, float y)
-    {
-        var made = EngineObject.Instantiate(Load(BubbleGumJoint), root.Transform);
-        made.Name = name;
-        made.Transform.LocalPosition = new Vector3(x, y, 0f);
-        return made.GetComponent<BubbleGumBorderView>()!;
-    }
-
-    private static GameObject Picture(GameObject root, string name, Sprite? sprite, string layer, int order)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var renderer = child.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = layer;
-        renderer.SortingOrder = order;
-        return child;
+        return made.GetComponent<TView>()!;
     }
 }

@@ -152,13 +152,7 @@ public static class PowerUpEffectTemplates
         var beam = Picture(root, "Beam", PowerUpEffectSprites.Beam(Gold), 2);
         beam.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         var trailObject = BoardTemplates.Child(rocket, "Trail");
-        var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.35f;
-        trail.EndWidth = 0f;
-        trail.StartColor = Gold;
-        trail.EndColor = Gold.WithAlpha(0f);
-        trail.SortingLayerName = Match3SortingLayers.Effects;
+        var trail = Trail(trailObject, 0.25f, 0.35f, Gold, Gold.WithAlpha(0f));
         var sparks = Sparks(rocket, 0, Gold, 0.3f, 1f);
         sparks.RateOverTime = 60f;
         sparks.Loop = true;
@@ -216,13 +210,7 @@ public static class PowerUpEffectTemplates
     {
         var root = new GameObject("PowerUpTrail");
         Picture(root, "Spark", PowerUpEffectSprites.Flash(), 6).Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.32f;
-        trail.EndWidth = 0f;
-        trail.StartColor = Gold;
-        trail.EndColor = Gold.WithAlpha(0f);
-        trail.SortingLayerName = Match3SortingLayers.Effects;
+        var trail = Trail(root, 0.35f, 0.32f, Gold, Gold.WithAlpha(0f));
         root.AddComponent<CreatePowerUpTrailComponent>().trailRenderer = trail;
         return root;
     }
@@ -231,13 +219,7 @@ public static class PowerUpEffectTemplates
     {
         var root = new GameObject("RainbowTrail");
         Picture(root, "Spark", PowerUpEffectSprites.RainbowSpark(), 6);
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.3f;
-        trail.StartWidth = 0.25f;
-        trail.EndWidth = 0f;
-        trail.StartColor = Color.FromBytes(255, 160, 240);
-        trail.EndColor = Color.FromBytes(120, 200, 255, 0);
-        trail.SortingLayerName = Match3SortingLayers.Effects;
+        var trail = Trail(root, 0.3f, 0.25f, Color.FromBytes(255, 160, 240), Color.FromBytes(120, 200, 255, 0));
         root.AddComponent<RainbowTrailAnimationComponent>().trailRenderer = trail;
         return root;
     }
@@ -328,26 +310,10 @@ public static class PowerUpEffectTemplates
         top.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         top.Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
         // The shadow flies apart from the plane, on the board under it: the plane's own picture, dark.
-        var shadow = BoardTemplates.Child(root, "ShadowRoot");
-        var shadowPicture = Picture(shadow, "Shadow", BoardSprites.ForDrop(DropType.Plane), 0);
-        shadowPicture.Transform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
-        var shadowImage = shadowPicture.GetComponent<SpriteRenderer>()!;
-        shadowImage.Color = Color.FromBytes(20, 12, 36, 110);
-        var shadowSprite = shadow.AddComponent<Utils.TweenShadowSpriteComponent>();
-        shadowSprite.referenceImage = body.GetComponent<SpriteRenderer>();
-        shadowSprite.shadowImage = shadowImage;
-        shadowSprite.referenceTransform = plane.Transform;
-        shadowSprite.shadowTransform = shadowPicture.Transform;
-        shadowSprite.shadowRootTransform = shadow.Transform;
+        var shadowSprite = Shadow(root, plane, body, BoardSprites.ForDrop(DropType.Plane), -45f);
         component.tweenShadowSprite = shadowSprite;
         var trailObject = BoardTemplates.Child(plane, "Trail");
-        var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.2f;
-        trail.EndWidth = 0f;
-        trail.StartColor = Color.White.WithAlpha(0.8f);
-        trail.EndColor = Color.White.WithAlpha(0f);
-        trail.SortingLayerName = Match3SortingLayers.Effects;
+        var trail = Trail(trailObject, 0.35f, 0.2f, Color.White.WithAlpha(0.8f), Color.White.WithAlpha(0f));
         component.planeObject = plane;
         component.bezierWalker = plane.AddComponent<PlaneBezierWalkerComponent>();
         component.planeTopSpriteRenderer = top.GetComponent<SpriteRenderer>();
@@ -355,7 +321,7 @@ public static class PowerUpEffectTemplates
         component.bombPlaneTopSprite = BoardSprites.ForDrop(DropType.Bomb);
         component.fireworkPlaneTopSprite = BoardSprites.ForDrop(DropType.FireworkHorizontal);
         component.trailRenderer = trail;
-        component.tweenShadowComponent = shadow;
+        component.tweenShadowComponent = shadowSprite.GameObject;
         var states = new AnimatorController(name);
         if (pair)
         {
@@ -410,29 +376,16 @@ public static class PowerUpEffectTemplates
         var dart = BoardTemplates.Child(root, "Dart");
         var picture = Picture(dart, "Picture", BoardSprites.ForDrop(DropType.DartSingle1), 6);
         // Like the plane's: the dart's own picture, dark, on the board under it; a dart flies lower, and lands on its shadow.
-        var shadow = BoardTemplates.Child(root, "ShadowRoot");
-        var shadowPicture = Picture(shadow, "Shadow", BoardSprites.ForDrop(DropType.DartSingle1), 0);
-        var shadowImage = shadowPicture.GetComponent<SpriteRenderer>()!;
-        shadowImage.Color = Color.FromBytes(20, 12, 36, 110);
-        var shadowSprite = shadow.AddComponent<Utils.TweenShadowSpriteComponent>();
-        shadowSprite.referenceImage = picture.GetComponent<SpriteRenderer>();
-        shadowSprite.shadowImage = shadowImage;
-        shadowSprite.referenceTransform = dart.Transform;
-        shadowSprite.shadowTransform = shadowPicture.Transform;
-        shadowSprite.shadowRootTransform = shadow.Transform;
+        var shadowSprite = Shadow(root, dart, picture, BoardSprites.ForDrop(DropType.DartSingle1), angle: null);
         shadowSprite.xDistanceCurve = new AnimationCurve(new Keyframe(0f, 0.1f), new Keyframe(0.5f, 0.3f), new Keyframe(1f, 0f));
         shadowSprite.yDistanceCurve = new AnimationCurve(new Keyframe(0f, -0.2f), new Keyframe(0.5f, -0.55f), new Keyframe(1f, 0f));
         shadowSprite.alphaCurve = new AnimationCurve(new Keyframe(0f, 0.45f), new Keyframe(0.5f, 0.3f), new Keyframe(1f, 0.45f));
         component.tweenShadowSprite = shadowSprite;
-        var trail = dart.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.18f;
-        trail.EndWidth = 0f;
-        trail.SortingLayerName = Match3SortingLayers.Effects;
+        var trail = Trail(dart, 0.25f, 0.18f);
         component.dartObject = dart;
         component.dartSpriteRenderer = picture.GetComponent<SpriteRenderer>();
         component.trailRenderer = trail;
-        component.tweenShadowComponent = shadow;
+        component.tweenShadowComponent = shadowSprite.GameObject;
         for (var i = 0; i < 6; i++)
         {
             component.colors[i] = BoardSprites.ForDrop(DropType.DartSingle1 + i);
@@ -453,19 +406,7 @@ public static class PowerUpEffectTemplates
     private static GameObject BuildBurst(string name, int count, Color colour, float lifetime)
     {
         var root = new GameObject(name);
-        var particles = root.AddComponent<ParticleSystem>();
-        particles.Sprite = BoardSprites.Sparkle();
-        particles.Loop = false;
-        particles.Duration = 0.05f;
-        particles.RateOverTime = 0f;
-        particles.StartLifetime = lifetime;
-        particles.StartSpeed = MinMaxValue.Between(1.5f, 4f);
-        particles.StartSize = MinMaxValue.Between(0.15f, 0.35f);
-        particles.StartColor = colour;
-        particles.SpreadAngle = 360f;
-        particles.ColorOverLifetimeEnabled = true;
-        particles.SortingLayerName = Match3SortingLayers.Effects;
-        particles.MaxParticles = Math.Max(count, 1);
+        TemplateParts.Sparkles(root, lifetime, MinMaxValue.Between(1.5f, 4f), MinMaxValue.Between(0.15f, 0.35f), Math.Max(count, 1), colour);
         root.AddComponent<BurstOnEnable>().count = count;
         var despawner = root.AddComponent<ParticleSystemDespawner>();
         despawner.minDuration = 0.05f;
@@ -476,19 +417,7 @@ public static class PowerUpEffectTemplates
     private static ParticleSystem Sparks(GameObject parent, int burst, Color colour, float lifetime, float speed)
     {
         var holder = BoardTemplates.Child(parent, "Sparks");
-        var particles = holder.AddComponent<ParticleSystem>();
-        particles.Sprite = BoardSprites.Sparkle();
-        particles.Loop = false;
-        particles.Duration = 0.05f;
-        particles.RateOverTime = 0f;
-        particles.StartLifetime = lifetime;
-        particles.StartSpeed = MinMaxValue.Between(speed * 0.4f, speed);
-        particles.StartSize = MinMaxValue.Between(0.12f, 0.3f);
-        particles.StartColor = colour;
-        particles.SpreadAngle = 360f;
-        particles.ColorOverLifetimeEnabled = true;
-        particles.SortingLayerName = Match3SortingLayers.Effects;
-        particles.MaxParticles = Math.Max(burst, 48);
+        var particles = TemplateParts.Sparkles(holder, lifetime, MinMaxValue.Between(speed * 0.4f, speed), MinMaxValue.Between(0.12f, 0.3f), Math.Max(burst, 48), colour);
         if (burst > 0)
             holder.AddComponent<BurstOnEnable>().count = burst;
         return particles;
@@ -524,14 +453,43 @@ public static class PowerUpEffectTemplates
         return root;
     }
 
-    private static GameObject Picture(GameObject parent, string name, Sprite? sprite, int order)
+    private static GameObject Picture(GameObject parent, string name, Sprite? sprite, int order) =>
+        TemplateParts.Picture(parent, name, sprite, Match3SortingLayers.Effects, order);
+
+    /// <summary>A trail on the holder narrowing to nothing, drawn with the effects; without colours it keeps the trail's own.</summary>
+    private static TrailRenderer Trail(GameObject holder, float time, float width, Color? start = null, Color? end = null)
     {
-        var child = BoardTemplates.Child(parent, name);
-        var renderer = child.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = Match3SortingLayers.Effects;
-        renderer.SortingOrder = order;
-        return child;
+        var trail = holder.AddComponent<TrailRenderer>();
+        trail.Time = time;
+        trail.StartWidth = width;
+        trail.EndWidth = 0f;
+        if (start is { } startColour)
+            trail.StartColor = startColour;
+        if (end is { } endColour)
+            trail.EndColor = endColour;
+        trail.SortingLayerName = Match3SortingLayers.Effects;
+        return trail;
+    }
+
+    /// <summary>
+    /// A flyer's shadow: its own picture, dark, on the board under it (turned by <paramref name="angle"/>), on a root of
+    /// its own that follows the flyer.
+    /// </summary>
+    private static Utils.TweenShadowSpriteComponent Shadow(GameObject root, GameObject flyer, GameObject picture, Sprite? sprite, float? angle)
+    {
+        var shadow = BoardTemplates.Child(root, "ShadowRoot");
+        var shadowPicture = Picture(shadow, "Shadow", sprite, 0);
+        if (angle is { } turn)
+            shadowPicture.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
+        var shadowImage = shadowPicture.GetComponent<SpriteRenderer>()!;
+        shadowImage.Color = Color.FromBytes(20, 12, 36, 110);
+        var shadowSprite = shadow.AddComponent<Utils.TweenShadowSpriteComponent>();
+        shadowSprite.referenceImage = picture.GetComponent<SpriteRenderer>();
+        shadowSprite.shadowImage = shadowImage;
+        shadowSprite.referenceTransform = flyer.Transform;
+        shadowSprite.shadowTransform = shadowPicture.Transform;
+        shadowSprite.shadowRootTransform = shadow.Transform;
+        return shadowSprite;
     }
 
     private static void Fade(AnimationClip clip, string path, params (float Time, float Value)[] keys)
