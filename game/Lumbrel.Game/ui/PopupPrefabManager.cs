@@ -26,7 +26,7 @@ public class PopupPrefabManager : Service
     private List<string>? popupsToCacheOnInitialize = null;
 
     /// <summary>The templates whose load ahead of use waits for the first screen; none without one bound.</summary>
-    [Inject(Optional = true)]
+    [InjectOptional("given by the UI module; absent in hand-built unit-test containers")]
     private PopupsAfterFirstScreen? popupsAfterFirstScreen = null;
 
     // The names waiting for the first screen to show.
