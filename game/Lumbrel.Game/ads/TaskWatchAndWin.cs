@@ -25,13 +25,7 @@ public sealed class TaskWatchAndWin : ITaskListExtraRow
 
     public void AddRow(Transform content, BasePopup popup)
     {
-        var row = UiBuilder.Panel(content, nameof(TaskWatchAndWin), UiPalette.ListRow, rounded: true);
-        row.RectTransform!.SetSize(new Vector2(600f, 150f));
-        var title = UiBuilder.Label(row.Transform, "Title", localizationManager.GetLocalizedString(TitleKey), 30, UiPalette.TitleBrown, TextAnchor.MiddleLeft, bold: true);
-        title.WrapMode = TextWrapMode.Wrap;
-        title.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(-260f, -30f));
-        Button = UiBuilder.Button(row.Transform, "WatchButton", localizationManager.GetLocalizedString(ButtonKey), UiPalette.ConfirmGreen, 32);
-        Button.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 96f));
+        Button = TaskListRows.Build(content, nameof(TaskWatchAndWin), UiPalette.ListRow, localizationManager.GetLocalizedString(TitleKey), "WatchButton", localizationManager.GetLocalizedString(ButtonKey));
         Button.OnClick.AddListener(() =>
         {
             popup.Close();

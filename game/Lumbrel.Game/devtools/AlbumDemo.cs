@@ -21,13 +21,9 @@ public static class AlbumDemo
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
-        PopupManager? popups = null;
-        yield return StoryRoadDemo.PastPrivacyTerms();
-        yield return new DemoStep("the preloader passed and the opening played", () =>
-        {
-            popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();
-            return StoryRoadDemo.PassPreloaderAndDialogs() && popups?.IsReady() == true && LoadingManager.Instance?.IsLoading() == false;
-        }, StartFrames);
+        foreach (var step in StoryRoadDemo.PastTheOpening())
+            yield return step;
+        var popups = ProjectContext.Instance!.Container.Resolve<PopupManager>();
         yield return DemoStep.Pause("the map to settle", 1f);
         yield return DemoStep.Act("unlock the first contacts and dishes", () =>
         {
@@ -41,7 +37,7 @@ public static class AlbumDemo
         });
         yield return DemoStep.Act("open the album", () =>
         {
-            MapDemo.ClearTheWay(popups!);
+            MapDemo.ClearTheWay(popups);
             var foods = ProjectContext.Instance!.Container.Resolve<FoodManager>();
             popups.Show(sight is "unlock" or "flight"
                 ? new TasksPopupData(AssetTab.TabName, () => foods.AddTaskUnlockedFood(UnlockedDish, firstTime: true)) { UnlockFoodId = UnlockedDish }
@@ -65,7 +61,7 @@ public static class AlbumDemo
                 yield return DemoStep.Pause("the page", 0.4f);
                 break;
             case "unlock":
-                yield return new DemoStep("the popup closed after the unlock", () => popups!.GetActivePopup<TasksPopup>() == null, 900);
+                yield return new DemoStep("the popup closed after the unlock", () => popups.GetActivePopup<TasksPopup>() == null, 900);
                 break;
             case "flight":
                 yield return new DemoStep("the card popping up", () => EngineObject.FindObjectOfType<FoodUnlockAnimation>() != null, 300);

@@ -36,9 +36,8 @@ public static class AnnualEventDemo
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
-        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
-        yield return LevelEnterDemo.PassPreloader();
-        yield return DemoStep.Pause("the map to settle", 1f);
+        foreach (var step in LevelEnterDemo.ToTheMap())
+            yield return step;
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var annual = container.Resolve<AnnualEventManager>();
@@ -47,8 +46,8 @@ public static class AnnualEventDemo
         switch (sight)
         {
             case "bells":
-                yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
-                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                foreach (var step in LevelEnterDemo.EnterLevel("enter the level"))
+                    yield return step;
                 yield return DemoStep.Act("make a bomb", () =>
                 {
                     LimitManager.Instance?.TriggerMove();
@@ -60,8 +59,8 @@ public static class AnnualEventDemo
                 break;
             case "success":
             case "sidecrate":
-                yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
-                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                foreach (var step in LevelEnterDemo.EnterLevel("enter the level"))
+                    yield return step;
                 yield return DemoStep.Act("use four power-ups and win", () =>
                 {
                     MetricsManager.Instance?.RecordPowerUpUse(Lumbrel.Match3.Contracts.DropType.Bomb);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
@@ -22,38 +21,28 @@ public static class BoardDemoScene
     public static void Build(Scene scene)
     {
         var root = Match3SceneBuilder.Build();
-        root.AddComponent<Director>();
+        root.AddComponent<DemoBoardDirector>().level = CreateLevel;
     }
 
     /// <summary>The elements board: every obstacle look and state, walls, blocks, gnomes under ice, biscuits and carpet.</summary>
     public static void BuildElements(Scene scene)
     {
         var root = Match3SceneBuilder.Build();
-        root.AddComponent<Director>().level = CreateElementsLevel;
+        root.AddComponent<DemoBoardDirector>().level = CreateElementsLevel;
     }
 
     /// <summary>The board of the elements that act after moves; its scenario counts the moves.</summary>
     public static void BuildMechanics(Scene scene)
     {
         var root = Match3SceneBuilder.Build();
-        root.AddComponent<Director>().level = CreateMechanicsLevel;
+        root.AddComponent<DemoBoardDirector>().level = CreateMechanicsLevel;
     }
 
     /// <summary>A 9 × 9 board with a jam region, a bubble gum region, walls and boxes in their way, a conveyor loop, a plate clock, a chest, a waffle machine, an oyster, wish balloons, a ladybug jar, a portal and a generator.</summary>
     public static LevelData CreateMechanicsLevel()
     {
-        var data = new LevelData { id = 3, width = 9, height = 9, type = LevelType.Master, moveLimit = 99 };
-        for (var i = 1; i <= 5; i++)
-        {
-            data.dropSet.dropTypes.Add((DropType)i);
-            data.dropSet.dropProbabilities.Add(100f);
-        }
-        for (var x = 0; x < data.width; x++)
-        {
-            for (var y = 0; y < data.height; y++)
-                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
-        }
-        void Put(int x, int y, params ObstacleType[] obstacles) => data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
+        var data = DemoLevels.FullGrid(new LevelData { id = 3, width = 9, height = 9, type = LevelType.Master, moveLimit = 99 });
+        void Put(int x, int y, params ObstacleType[] obstacles) => DemoLevels.Put(data, x, y, obstacles);
         foreach (var (x, y) in new[] { (0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (0, 2), (4, 1) })
             Put(x, y, ObstacleType.Jam1);
         foreach (var (x, y) in new[] { (6, 6), (7, 6), (7, 7), (8, 7), (5, 3) })
@@ -97,18 +86,8 @@ public static class BoardDemoScene
     /// <summary>An 11 × 11 board holding one of every obstacle state, the generic blocks, three gnomes, biscuits, carpet and walls.</summary>
     public static LevelData CreateElementsLevel()
     {
-        var data = new LevelData { id = 2, width = 11, height = 11, type = LevelType.Master };
-        for (var i = 1; i <= 5; i++)
-        {
-            data.dropSet.dropTypes.Add((DropType)i);
-            data.dropSet.dropProbabilities.Add(100f);
-        }
-        for (var x = 0; x < data.width; x++)
-        {
-            for (var y = 0; y < data.height; y++)
-                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
-        }
-        void Put(int x, int y, params ObstacleType[] obstacles) => data.squares.Single(s => s.x == x && s.y == y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
+        var data = DemoLevels.FullGrid(new LevelData { id = 2, width = 11, height = 11, type = LevelType.Master });
+        void Put(int x, int y, params ObstacleType[] obstacles) => DemoLevels.Put(data, x, y, obstacles);
         ObstacleType[][] rows =
         [
             [ObstacleType.Box1, ObstacleType.Box2, ObstacleType.Box3, ObstacleType.Box4, ObstacleType.Box2B, ObstacleType.Box3B, ObstacleType.Box4B, ObstacleType.MetalBox1, ObstacleType.MetalBox2, ObstacleType.MetalBox4, ObstacleType.MetalBox3B],
@@ -157,12 +136,7 @@ public static class BoardDemoScene
     /// <summary>A 9 × 9 board of five colours with its corners cut off, spawning from the top, with a few power-ups.</summary>
     public static LevelData CreateLevel()
     {
-        var data = new LevelData { id = 1, width = 9, height = 9, type = LevelType.Master };
-        for (var i = 1; i <= 5; i++)
-        {
-            data.dropSet.dropTypes.Add((DropType)i);
-            data.dropSet.dropProbabilities.Add(100f);
-        }
+        var data = DemoLevels.WithFiveColours(new LevelData { id = 1, width = 9, height = 9, type = LevelType.Master });
         var specials = new Dictionary<(int, int), DropType>
         {
             [(4, 4)] = DropType.Rainbow,
@@ -188,31 +162,5 @@ public static class BoardDemoScene
             }
         }
         return data;
-    }
-
-    /// <summary>Prepares the level when the scene starts.</summary>
-    private sealed class Director : Behaviour
-    {
-        public Func<LevelData> level = CreateLevel;
-
-        protected override void Start()
-        {
-            var levels = LevelManager.Instance!;
-            levels.InitAll(levels.PrepareLevel(level()));
-            StartCoroutine(Intro());
-        }
-
-        /// <summary>Plays the level intro once the backgrounds have been fitted, a frame after the level began.</summary>
-        private static IEnumerator Intro()
-        {
-            var intro = BoardManager.Instance?.boardAnimationComponent;
-            if (intro == null)
-                yield break;
-            intro.Prepare();
-            yield return null;
-            yield return null;
-            intro.Prepare();
-            intro.Animate();
-        }
     }
 }

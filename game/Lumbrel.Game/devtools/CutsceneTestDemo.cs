@@ -25,26 +25,14 @@ public static class CutsceneTestDemo
     {
         var words = argument.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var quest = words.FirstOrDefault(static w => int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) ?? DefaultQuest;
-        PopupManager? popups = null;
         CutsceneTestCanvasController? canvas = null;
-        yield return StoryRoadDemo.PastPrivacyTerms();
-        yield return new DemoStep("the preloader passed and the opening played", () =>
-        {
-            popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();
-            return StoryRoadDemo.PassPreloaderAndDialogs() && popups?.IsReady() == true && LoadingManager.Instance?.IsLoading() == false;
-        }, StartFrames);
-        yield return DemoStep.Act("open the settings on a quiet screen", () =>
-        {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
-            popups.Show<SettingsPopup>();
-        });
-        yield return new DemoStep("the settings' editors button, shown to staff only", () => popups!.GetActivePopup<SettingsPopup>()?.EditorsButton?.GameObject.ActiveInHierarchy == true, 120);
+        foreach (var step in EditorsEntryDemo.ToSettings())
+            yield return step;
+        var popups = ProjectContext.Instance!.Container.Resolve<PopupManager>();
         yield return DemoStep.Pause("a look at the settings", 0.5f);
         if (words.Contains("settings"))
             yield break;
-        yield return DemoStep.Act("press the editors button", () => popups!.GetActivePopup<SettingsPopup>()!.OnEditorsButtonClicked());
+        yield return DemoStep.Act("press the editors button", () => popups.GetActivePopup<SettingsPopup>()!.OnEditorsButtonClicked());
         yield return new DemoStep("the editors' screen", () => EngineObject.FindObjectOfType<EditorPreloader>()?.CutsceneEditorButton?.GameObject.ActiveInHierarchy == true
             && LoadingManager.Instance?.IsLoading() == false, 1200);
         yield return DemoStep.Pause("a look at the editors' screen", 0.5f);

@@ -29,23 +29,11 @@ public static class EditorDemo
 
     public static IEnumerable<DemoStep> Steps(string argument)
     {
-        PopupManager? popups = null;
         EditorLevelManager? editor = null;
-        yield return StoryRoadDemo.PastPrivacyTerms();
-        yield return new DemoStep("the preloader passed and the opening played", () =>
-        {
-            popups = ProjectContext.Instance?.Container.TryResolve<PopupManager>();
-            return StoryRoadDemo.PassPreloaderAndDialogs() && popups?.IsReady() == true && LoadingManager.Instance?.IsLoading() == false;
-        }, StartFrames);
-        yield return DemoStep.Act("open the settings on a quiet screen", () =>
-        {
-            popups!.ClearQueue();
-            foreach (var open in popups.ActivePopups.ToArray())
-                popups.Hide(open);
-            popups.Show<SettingsPopup>();
-        });
-        yield return new DemoStep("the settings' editors button, shown to staff only", () => popups!.GetActivePopup<SettingsPopup>()?.EditorsButton?.GameObject.ActiveInHierarchy == true, 120);
-        yield return DemoStep.Act("press the editors button", () => popups!.GetActivePopup<SettingsPopup>()!.OnEditorsButtonClicked());
+        foreach (var step in EditorsEntryDemo.ToSettings())
+            yield return step;
+        var popups = ProjectContext.Instance!.Container.Resolve<PopupManager>();
+        yield return DemoStep.Act("press the editors button", () => popups.GetActivePopup<SettingsPopup>()!.OnEditorsButtonClicked());
         yield return new DemoStep("the editors' screen", () => EngineObject.FindObjectOfType<EditorPreloader>()?.Match3EditorButton?.GameObject.ActiveInHierarchy == true
             && LoadingManager.Instance?.IsLoading() == false, 1200);
         yield return DemoStep.Act("open the level editor", () => EngineObject.FindObjectOfType<EditorPreloader>()!.LoadMatch3Editor());

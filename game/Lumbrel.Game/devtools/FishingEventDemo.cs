@@ -28,9 +28,8 @@ public static class FishingEventDemo
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
-        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
-        yield return LevelEnterDemo.PassPreloader();
-        yield return DemoStep.Pause("the map to settle", 1f);
+        foreach (var step in LevelEnterDemo.ToTheMap())
+            yield return step;
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var loading = container.Resolve<LoadingManager>();

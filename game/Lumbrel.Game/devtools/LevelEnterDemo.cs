@@ -38,9 +38,8 @@ public static class LevelEnterDemo
     public static IEnumerable<DemoStep> Steps(string steps)
     {
         var words = new HashSet<string>((steps ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, ConsentFrames);
-        yield return PassPreloader();
-        yield return DemoStep.Pause("the map to settle", 1f);
+        foreach (var step in ToTheMap())
+            yield return step;
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         yield return DemoStep.Act("set up the player: " + string.Join(",", words), () =>
@@ -50,8 +49,8 @@ public static class LevelEnterDemo
         });
         if (words.Contains("retry"))
         {
-            yield return DemoStep.Act("enter the level", () => LoadingManager.Instance!.LoadMatch3Scene());
-            yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+            foreach (var step in EnterLevel("enter the level"))
+                yield return step;
             yield return DemoStep.Pause("a look at the board", 0.5f);
             yield return DemoStep.Act("open the retry screen", () => LevelEnterPopup.ShowRetryOrLeave(popups, LoadingManager.Instance!, viaDesignEvent: false));
         }
@@ -76,7 +75,7 @@ public static class LevelEnterDemo
             }
             else
             {
-                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                yield return BoardTakingInput();
             }
         }
         // The message lasts 1.5 s; tapped again as it ends, so that it is on screen whenever the frame is taken.
@@ -86,6 +85,25 @@ public static class LevelEnterDemo
             yield return DemoStep.Pause("read the message", 1.6f);
         }
     }
+
+    /// <summary>The steps to the map a new player comes to: the privacy terms, the preloader passed, the map settled.</summary>
+    internal static IEnumerable<DemoStep> ToTheMap()
+    {
+        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, ConsentFrames);
+        yield return PassPreloader();
+        yield return DemoStep.Pause("the map to settle", 1f);
+    }
+
+    /// <summary>Enters the current level from the map and waits until its board takes input.</summary>
+    internal static IEnumerable<DemoStep> EnterLevel(string what)
+    {
+        yield return DemoStep.Act(what, () => LoadingManager.Instance!.LoadMatch3Scene());
+        yield return BoardTakingInput();
+    }
+
+    /// <summary>Waits until the board takes input, the loading done.</summary>
+    internal static DemoStep BoardTakingInput() =>
+        new("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
 
     /// <summary>Presses the preloader's play button now and then, as a player would, until the map is up.</summary>
     internal static DemoStep PassPreloader()

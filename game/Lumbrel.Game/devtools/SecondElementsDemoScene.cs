@@ -1,4 +1,3 @@
-using System.Collections;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
@@ -20,25 +19,15 @@ public static class SecondElementsDemoScene
     public static void Build(Scene scene)
     {
         var root = Match3SceneBuilder.Build();
-        root.AddComponent<Director>();
+        root.AddComponent<DemoBoardDirector>().level = CreateLevel;
     }
 
     /// <summary>A 9 × 11 board of five colours, spawning from the top.</summary>
     public static LevelData CreateLevel()
     {
-        var data = new LevelData { id = 3, width = 9, height = 11, type = LevelType.Master };
-        for (var i = 1; i <= 5; i++)
-        {
-            data.dropSet.dropTypes.Add((DropType)i);
-            data.dropSet.dropProbabilities.Add(100f);
-        }
-        for (var x = 0; x < data.width; x++)
-        {
-            for (var y = 0; y < data.height; y++)
-                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
-        }
-        SquareData At(int x, int y) => data.squares.Single(s => s.x == x && s.y == y);
-        void Put(int x, int y, params ObstacleType[] obstacles) => At(x, y).obstacles.AddRange(obstacles.Select(obstacle => (ObstacleData)obstacle));
+        var data = DemoLevels.FullGrid(new LevelData { id = 3, width = 9, height = 11, type = LevelType.Master });
+        SquareData At(int x, int y) => DemoLevels.At(data, x, y);
+        void Put(int x, int y, params ObstacleType[] obstacles) => DemoLevels.Put(data, x, y, obstacles);
         // Balloons of each colour rising from the bottom row, which turns plain pieces into new ones.
         for (var x = 0; x < 6; x++)
         {
@@ -75,28 +64,5 @@ public static class SecondElementsDemoScene
         data.confetties.Add(new ConfettiData { primaryX = 0, primaryY = 4, confetttiType = ConfettiType.Right, targetType = Lumbrel.Match3.Contracts.TargetType.Color2, amount = 8 });
         data.confetties.Add(new ConfettiData { primaryX = 8, primaryY = 10, confetttiType = ConfettiType.Down, targetType = Lumbrel.Match3.Contracts.TargetType.Color5, amount = 10 });
         return data;
-    }
-
-    /// <summary>Prepares the level when the scene starts and plays the board's intro.</summary>
-    private sealed class Director : Behaviour
-    {
-        protected override void Start()
-        {
-            var levels = LevelManager.Instance!;
-            levels.InitAll(levels.PrepareLevel(CreateLevel()));
-            StartCoroutine(Intro());
-        }
-
-        private static IEnumerator Intro()
-        {
-            var intro = BoardManager.Instance?.boardAnimationComponent;
-            if (intro == null)
-                yield break;
-            intro.Prepare();
-            yield return null;
-            yield return null;
-            intro.Prepare();
-            intro.Animate();
-        }
     }
 }

@@ -234,6 +234,14 @@ public static class StoryRoadDemo
     }
 
     // The step to the main scene, accepting the privacy terms when they are asked, as a player would.
+    /// <summary>Past the privacy terms, the preloader and the opening, until the popups are ready and nothing is loading.</summary>
+    internal static IEnumerable<DemoStep> PastTheOpening()
+    {
+        yield return PastPrivacyTerms();
+        yield return new DemoStep("the preloader passed and the opening played", () =>
+            PassPreloaderAndDialogs() && ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.IsReady() == true && LoadingManager.Instance?.IsLoading() == false, StartFrames);
+    }
+
     internal static DemoStep PastPrivacyTerms() => new("the main scene, past the privacy terms", () =>
     {
         if (ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is Lumbrel.PlayerData.Consent.ConsentPopup { IsClosing: false } terms)

@@ -38,9 +38,8 @@ public static class WeeklyEventDemo
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
-        yield return new DemoStep("the main scene, past the privacy terms", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene, LevelEnterDemo.ConsentFrames);
-        yield return LevelEnterDemo.PassPreloader();
-        yield return DemoStep.Pause("the map to settle", 1f);
+        foreach (var step in LevelEnterDemo.ToTheMap())
+            yield return step;
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         yield return DemoStep.Act("run the weekly events from now", () => SetUp(container, popups, offerTipLevel: sight.StartsWith("tip", StringComparison.Ordinal)));
@@ -85,8 +84,8 @@ public static class WeeklyEventDemo
                         .SetOverrideConfiguration("SuperHardLevel.RewardPacks", SuperHardPrizePack));
                 if (sight.StartsWith("gift", StringComparison.Ordinal))
                     yield return DemoStep.Act("bring the oranges next to a step", () => container.Resolve<InventoryManager>().SetValue(ExchangeType.Score, (int)ScoreType.Orange, GiftOranges));
-                yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
-                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                foreach (var step in LevelEnterDemo.EnterLevel("enter a level"))
+                    yield return step;
                 yield return DemoStep.Act("make three power-ups and win", () =>
                 {
                     if (sight == "superhard" && LevelManager.Instance?.currentLevel is { } level)
@@ -119,8 +118,8 @@ public static class WeeklyEventDemo
                 yield return DemoStep.Pause("the list to settle", 0.5f);
                 break;
             case "quit":
-                yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
-                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                foreach (var step in LevelEnterDemo.EnterLevel("enter a level"))
+                    yield return step;
                 yield return DemoStep.Act("make three power-ups and quit", () =>
                 {
                     LimitManager.Instance?.TriggerMove();
@@ -137,8 +136,8 @@ public static class WeeklyEventDemo
             case "giveup-offer":
                 if (sight == "giveup-offer")
                     yield return DemoStep.Act("spend the coins and start a special offer", () => StartSpecialOffer(container));
-                yield return DemoStep.Act("enter a level", () => LoadingManager.Instance!.LoadMatch3Scene());
-                yield return new DemoStep("the board to take input", () => StateManager.Instance?.state == BoardState.Unlocked && !LoadingManager.Instance!.IsLoading(), StartFrames);
+                foreach (var step in LevelEnterDemo.EnterLevel("enter a level"))
+                    yield return step;
                 yield return DemoStep.Act("make three power-ups and run out of moves", () =>
                 {
                     LimitManager.Instance?.TriggerMove();

@@ -58,15 +58,9 @@ public sealed class BecomeTesterPopup : BasePopup
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject(nameof(BecomeTesterPopup));
-        var window = UiSettingsTemplates.Window(root, new Vector2(620f, 520f));
-        var popup = root.AddComponent<BecomeTesterPopup>();
-        UiSettingsTemplates.Title(window, "ui.popup.becometester.title");
-        UiSettingsTemplates.Message(window, "ui.popup.becometester.description", 110f, 150f);
-        popup.CloseButton = UiSettingsTemplates.CloseButton(window);
-        popup.ApplyButton = UiSettingsTemplates.KeyButton(window.Transform, "ApplyButton", "ui.popup.becometester.apply", UiSettingsTemplates.OnColor,
-            new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(260f, 96f));
-        PopupAnimations.AddTo(root, "Window");
+        var root = UiSettingsTemplates.MessagePopup<BecomeTesterPopup>("ui.popup.becometester.title", "ui.popup.becometester.description", "ApplyButton", "ui.popup.becometester.apply", 260f, out var popup, out var close, out var action);
+        popup.CloseButton = close;
+        popup.ApplyButton = action;
         return root;
     }
 

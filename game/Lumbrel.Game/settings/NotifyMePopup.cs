@@ -33,15 +33,9 @@ public sealed class NotifyMePopup : BasePopup
 
     public static GameObject BuildTemplate()
     {
-        var root = new GameObject(nameof(NotifyMePopup));
-        var window = UiSettingsTemplates.Window(root, new Vector2(620f, 520f));
-        var popup = root.AddComponent<NotifyMePopup>();
-        UiSettingsTemplates.Title(window, "ui.popup.notifyme.title");
-        UiSettingsTemplates.Message(window, "ui.popup.notifyme.description", 110f, 150f);
-        popup.CloseButton = UiSettingsTemplates.CloseButton(window);
-        popup.EnableButton = UiSettingsTemplates.KeyButton(window.Transform, "EnableButton", "ui.popup.notifyme.enable", UiSettingsTemplates.OnColor,
-            new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(280f, 96f));
-        PopupAnimations.AddTo(root, "Window");
+        var root = UiSettingsTemplates.MessagePopup<NotifyMePopup>("ui.popup.notifyme.title", "ui.popup.notifyme.description", "EnableButton", "ui.popup.notifyme.enable", 280f, out var popup, out var close, out var action);
+        popup.CloseButton = close;
+        popup.EnableButton = action;
         return root;
     }
 

@@ -20,6 +20,20 @@ public class ActionKeyCounter : KeyCounter
         SetState(IsOpen());
     }
 
+    /// <summary>
+    /// Follows a display flag for the key: a "show" flag (<paramref name="showUnlocks"/>) lifts the key's lock when
+    /// true, a "hold" flag takes one when true; no flag leaves the locks as they are.
+    /// </summary>
+    public void ApplyFlag(bool? flag, string key, bool showUnlocks)
+    {
+        if (flag is not { } value)
+            return;
+        if (value == showUnlocks)
+            RemoveLock(key);
+        else
+            AddLock(key);
+    }
+
     private void SetState(bool newState)
     {
         if (newState == _open)

@@ -76,6 +76,24 @@ public static class UiSettingsTemplates
         return close;
     }
 
+    /// <summary>
+    /// A message popup's template: its window with a title, a message, the close button and one action button at
+    /// the bottom, opening and closing as popups do.
+    /// </summary>
+    public static GameObject MessagePopup<TPopup>(string titleKey, string messageKey, string actionName, string actionKey, float actionWidth,
+        out TPopup popup, out Button close, out Button action) where TPopup : BasePopup, new()
+    {
+        var root = new GameObject(typeof(TPopup).Name);
+        var window = Window(root, new Vector2(620f, 520f));
+        popup = root.AddComponent<TPopup>();
+        Title(window, titleKey);
+        Message(window, messageKey, 110f, 150f);
+        close = CloseButton(window);
+        action = KeyButton(window.Transform, actionName, actionKey, OnColor, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(actionWidth, 96f));
+        PopupAnimations.AddTo(root, "Window");
+        return root;
+    }
+
     /// <summary>Registers a popup's template under the popup path of its type.</summary>
     public static void Register<T>(Func<GameObject> build) where T : BasePopup =>
         Engine.Resources.Resources.RegisterTemplate(PopupManager.PopupPath + typeof(T).Name, build);

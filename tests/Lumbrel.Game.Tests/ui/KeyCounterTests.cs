@@ -43,4 +43,24 @@ public sealed class KeyCounterTests
 
         Assert.Equal([false, true], heard);
     }
+
+    // A "show" flag lifts the key's lock when true; a "hold" flag takes one when true; no flag leaves the lock.
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, true)]
+    [InlineData(null, true, false)]
+    [InlineData(null, false, false)]
+    public void A_display_flag_lifts_or_takes_the_keys_lock_by_its_kind(bool? flag, bool showUnlocks, bool open)
+    {
+        var counter = new ActionKeyCounter();
+        counter.AddLock("Cutscene");
+
+        counter.ApplyFlag(flag, "Cutscene", showUnlocks);
+
+        Assert.Equal(open, counter.IsOpen());
+        counter.ApplyFlag(false, "Other", showUnlocks: false);
+        Assert.Equal(open, counter.IsOpen());
+    }
 }

@@ -14,22 +14,5 @@ public sealed class AggressiveAgent : WeightedAgent
         comboWeight = 250f;
     }
 
-    protected override IEnumerator Play()
-    {
-        while (true)
-        {
-            if (!IsPlayable())
-            {
-                yield return Finish();
-                yield break;
-            }
-            MakeMove();
-            yield return new WaitForSeconds(TurnPause);
-            if (IsAboutToLose)
-            {
-                yield return GiveUp();
-                yield break;
-            }
-        }
-    }
+    protected override IEnumerator Play() => MoveThenPause(TurnPause, waitForAnimations: false);
 }

@@ -108,6 +108,31 @@ public abstract class AutoPlayAgent : Behaviour, IAutoPlayAgent
         yield return Finish();
     }
 
+    /// <summary>
+    /// Turns of a move and a pause, then the board's animations when <paramref name="waitForAnimations"/>; gives up
+    /// on the last move when someone listens, and finishes once the board is no longer playable.
+    /// </summary>
+    protected IEnumerator MoveThenPause(float pause, bool waitForAnimations)
+    {
+        while (true)
+        {
+            if (!IsPlayable())
+            {
+                yield return Finish();
+                yield break;
+            }
+            MakeMove();
+            yield return new WaitForSeconds(pause);
+            if (waitForAnimations)
+                yield return WaitForAnimations();
+            if (IsAboutToLose)
+            {
+                yield return GiveUp();
+                yield break;
+            }
+        }
+    }
+
     private IEnumerator Run()
     {
         yield return Play();

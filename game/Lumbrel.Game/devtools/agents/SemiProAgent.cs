@@ -102,23 +102,5 @@ public sealed class SemiProAgent : AutoPlayAgent
         return merges.Count > 0 ? merges : null;
     }
 
-    protected override IEnumerator Play()
-    {
-        while (true)
-        {
-            if (!IsPlayable())
-            {
-                yield return Finish();
-                yield break;
-            }
-            MakeMove();
-            yield return new WaitForSeconds(TurnPause);
-            yield return WaitForAnimations();
-            if (IsAboutToLose)
-            {
-                yield return GiveUp();
-                yield break;
-            }
-        }
-    }
+    protected override IEnumerator Play() => MoveThenPause(TurnPause, waitForAnimations: true);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
@@ -8,7 +7,6 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
@@ -74,27 +72,13 @@ public abstract class OfferPopupBase : BasePopup
     /// <summary>The buy button: buys when the store can, or says why not.</summary>
     public void OnBuyClicked()
     {
-        switch (_paymentManager.GetIAPAvailability())
-        {
-            case IAPAvailability.InitializingStore:
-                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.waitingstore", ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
-                break;
-            case IAPAvailability.NoConnection:
-                _popupManager.Show(new NoConnectionPopupData());
-                break;
-            case IAPAvailability.CheckingConnection:
-                StartCoroutine(AfterConnectionCheck());
-                break;
-            case IAPAvailability.Available when ShownOffer?.PaymentPackage is { } package:
-                _isBlocked = true;
-                LoadingPanel.Show();
-                SetButtons(false);
-                _paymentManager.BuyPackage(package);
-                break;
-            default:
-                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.disabled" });
-                break;
-        }
+        var package = ShownOffer?.PaymentPackage;
+        if (!StorePurchaseGate.CanBuy(_paymentManager, _popupManager, this, Constants.IapStoreName, OnBuyClicked, ready: package != null) || package == null)
+            return;
+        _isBlocked = true;
+        LoadingPanel.Show();
+        SetButtons(false);
+        _paymentManager.BuyPackage(package);
     }
 
     protected override void Start()
@@ -161,15 +145,6 @@ public abstract class OfferPopupBase : BasePopup
     {
         if (!signal.IsStarted && ShownOffer is { OfferNo: not -1 } shown && signal.SpecialOffer?.OfferNo == shown.OfferNo)
             Close();
-    }
-
-    private IEnumerator AfterConnectionCheck()
-    {
-        LoadingPanel.Show();
-        while (_paymentManager.GetIAPAvailability() == IAPAvailability.CheckingConnection)
-            yield return null;
-        LoadingPanel.Hide();
-        OnBuyClicked();
     }
 
     private void Unblock()

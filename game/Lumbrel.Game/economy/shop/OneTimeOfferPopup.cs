@@ -9,7 +9,6 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
@@ -151,26 +150,11 @@ public class OneTimeOfferPopup : BasePopup
     {
         if (_package == null || state != OneTimeOfferState.Buy)
             return;
-        switch (_paymentManager.GetIAPAvailability())
-        {
-            case IAPAvailability.InitializingStore:
-                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.waitingstore", ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
-                break;
-            case IAPAvailability.NoConnection:
-                _popupManager.Show(new NoConnectionPopupData());
-                break;
-            case IAPAvailability.CheckingConnection:
-                StartCoroutine(AfterConnectionCheck());
-                break;
-            case IAPAvailability.Available:
-                LoadingPanel.Show();
-                SetOfferButtons(false);
-                _paymentManager.BuyPackage(_package);
-                break;
-            default:
-                _popupManager.Show(new ErrorPopupData { ErrorText = "ui.popup.error.payment.disabled" });
-                break;
-        }
+        if (!StorePurchaseGate.CanBuy(_paymentManager, _popupManager, this, Constants.IapStoreName, Buy))
+            return;
+        LoadingPanel.Show();
+        SetOfferButtons(false);
+        _paymentManager.BuyPackage(_package);
     }
 
     public override void OnClose()
@@ -255,15 +239,6 @@ public class OneTimeOfferPopup : BasePopup
         while (_popupManager.IsOpen<PaymentSuccessPopup>() || _popupManager.IsInQueue<PaymentSuccessPopup>())
             yield return null;
         Close();
-    }
-
-    private IEnumerator AfterConnectionCheck()
-    {
-        LoadingPanel.Show();
-        while (_paymentManager!.GetIAPAvailability() == IAPAvailability.CheckingConnection)
-            yield return null;
-        LoadingPanel.Hide();
-        Buy();
     }
 
     private void SetOfferButtons(bool enabled)

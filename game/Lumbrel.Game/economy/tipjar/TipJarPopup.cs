@@ -155,27 +155,12 @@ public sealed class TipJarPopup : BasePopup
             PopupManager?.Show(new ErrorPopupData { ErrorText = DisabledErrorKey });
             return;
         }
-        switch (_paymentManager.GetIAPAvailability())
-        {
-            case IAPAvailability.InitializingStore:
-                PopupManager?.Show(new ErrorPopupData { ErrorText = WaitingStoreErrorKey, ErrorTextReplacements = ["StoreName", Constants.IapStoreName] });
-                break;
-            case IAPAvailability.NoConnection:
-                PopupManager?.Show(new NoConnectionPopupData());
-                break;
-            case IAPAvailability.CheckingConnection:
-                StartCoroutine(AfterConnectionCheck());
-                break;
-            case IAPAvailability.Available:
-                buying = true;
-                _tipJarManager.IsPurchaseInFlight = true;
-                LoadingPanel.Show();
-                _paymentManager.BuyPackage(_package);
-                break;
-            default:
-                PopupManager?.Show(new ErrorPopupData { ErrorText = DisabledErrorKey });
-                break;
-        }
+        if (!StorePurchaseGate.CanBuy(_paymentManager, PopupManager, this, Constants.IapStoreName, OnPurchaseClicked))
+            return;
+        buying = true;
+        _tipJarManager.IsPurchaseInFlight = true;
+        LoadingPanel.Show();
+        _paymentManager.BuyPackage(_package);
     }
 
     public override void OnClose()
@@ -188,15 +173,6 @@ public sealed class TipJarPopup : BasePopup
     {
         Unsubscribe();
         base.OnDestroy();
-    }
-
-    private IEnumerator AfterConnectionCheck()
-    {
-        LoadingPanel.Show();
-        while (_paymentManager.GetIAPAvailability() == IAPAvailability.CheckingConnection)
-            yield return null;
-        LoadingPanel.Hide();
-        OnPurchaseClicked();
     }
 
     /// <summary>

@@ -1,11 +1,9 @@
-using System.Collections;
 using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
@@ -79,35 +77,10 @@ public sealed class DesignEventOfferPopup : DesignEventPopupBase
 
     public void OnBuyButtonClicked(Package package)
     {
-        switch (paymentManager.GetIAPAvailability())
-        {
-            case IAPAvailability.InitializingStore:
-                // The game's own store, not a store named in advance.
-                PopupManager?.Show(new ErrorPopupData { ErrorText = WaitingStoreErrorKey, ErrorTextReplacements = ["StoreName", paymentManager.StoreName] });
-                break;
-            case IAPAvailability.NoConnection:
-                PopupManager?.Show(new NoConnectionPopupData());
-                break;
-            case IAPAvailability.CheckingConnection:
-                StartCoroutine(AfterConnectionCheck(package));
-                break;
-            case IAPAvailability.Available:
-                BlockButtons();
-                paymentManager.BuyPackage(package);
-                break;
-            default:
-                PopupManager?.Show(new ErrorPopupData { ErrorText = DisabledErrorKey });
-                break;
-        }
-    }
-
-    private IEnumerator AfterConnectionCheck(Package package)
-    {
-        LoadingPanel.Show();
-        while (paymentManager.GetIAPAvailability() == IAPAvailability.CheckingConnection)
-            yield return null;
-        LoadingPanel.Hide();
-        OnBuyButtonClicked(package);
+        if (!StorePurchaseGate.CanBuy(paymentManager, PopupManager, this, paymentManager.StoreName, () => OnBuyButtonClicked(package)))
+            return;
+        BlockButtons();
+        paymentManager.BuyPackage(package);
     }
 
     private void BlockButtons()

@@ -96,24 +96,13 @@ public sealed class FishingEventHud : Behaviour
 
     public void OnHudDisplaySignal(HudDisplaySignal request)
     {
-        Apply(topLeft, request.ShowTopLeft, request.Key, showUnlocks: true);
-        Apply(topRight, request.ShowTopRight, request.Key, showUnlocks: true);
-        Apply(left, request.ShowLeft, request.Key, showUnlocks: true);
-        Apply(right, request.ShowRight, request.Key, showUnlocks: true);
-        Apply(noInteraction, request.NoInteraction, request.Key, showUnlocks: false);
-        Apply(coinOnly, request.CoinOnly, request.Key, showUnlocks: false);
-        Apply(bringFront, request.BringHudFront, request.Key, showUnlocks: false);
-    }
-
-    // Area flags say "show" (true lifts the key's lock); the other flags say "hold" (true takes a lock).
-    private static void Apply(ActionKeyCounter? counter, bool? flag, string key, bool showUnlocks)
-    {
-        if (counter == null || flag is not { } value)
-            return;
-        if (value == showUnlocks)
-            counter.RemoveLock(key);
-        else
-            counter.AddLock(key);
+        topLeft?.ApplyFlag(request.ShowTopLeft, request.Key, showUnlocks: true);
+        topRight?.ApplyFlag(request.ShowTopRight, request.Key, showUnlocks: true);
+        left?.ApplyFlag(request.ShowLeft, request.Key, showUnlocks: true);
+        right?.ApplyFlag(request.ShowRight, request.Key, showUnlocks: true);
+        noInteraction?.ApplyFlag(request.NoInteraction, request.Key, showUnlocks: false);
+        coinOnly?.ApplyFlag(request.CoinOnly, request.Key, showUnlocks: false);
+        bringFront?.ApplyFlag(request.BringHudFront, request.Key, showUnlocks: false);
     }
 
     protected override void Update()

@@ -1,10 +1,8 @@
-using System.Collections;
 using Lumbrel.Backend.PaymentService;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
@@ -58,25 +56,10 @@ public sealed class VipPassEventOfferPopup : BasePopup
     /// <summary>Buys the ticket when the store can; otherwise says why not, naming the game's own store.</summary>
     public void OnBuyButtonClicked()
     {
-        switch (paymentManager.GetIAPAvailability())
-        {
-            case IAPAvailability.InitializingStore:
-                PopupManager?.Show(new ErrorPopupData { ErrorText = WaitingStoreKey, ErrorTextReplacements = ["StoreName", paymentManager.StoreName] });
-                break;
-            case IAPAvailability.NoConnection:
-                PopupManager?.Show(new NoConnectionPopupData());
-                break;
-            case IAPAvailability.CheckingConnection:
-                StartCoroutine(AfterConnectionCheck());
-                break;
-            case IAPAvailability.Available when package != null:
-                BlockButtons();
-                paymentManager.BuyPackage(package);
-                break;
-            default:
-                PopupManager?.Show(new ErrorPopupData { ErrorText = DisabledKey });
-                break;
-        }
+        if (!StorePurchaseGate.CanBuy(paymentManager, PopupManager, this, paymentManager.StoreName, OnBuyButtonClicked, ready: package != null) || package == null)
+            return;
+        BlockButtons();
+        paymentManager.BuyPackage(package);
     }
 
     public void BlockButtons()
@@ -118,15 +101,6 @@ public sealed class VipPassEventOfferPopup : BasePopup
     {
         UnblockButtons();
         Close();
-    }
-
-    private IEnumerator AfterConnectionCheck()
-    {
-        LoadingPanel.Show();
-        while (paymentManager.GetIAPAvailability() == IAPAvailability.CheckingConnection)
-            yield return null;
-        LoadingPanel.Hide();
-        OnBuyButtonClicked();
     }
 
     private void SetButtons(bool enabled)

@@ -89,14 +89,14 @@ public sealed class HudController : Behaviour
 
     public void OnHudDisplaySignal(HudDisplaySignal request)
     {
-        Apply(_topLeft, request.ShowTopLeft, request.Key, showUnlocks: true);
-        Apply(_topRight, request.ShowTopRight, request.Key, showUnlocks: true);
-        Apply(_bottom, request.ShowBottom, request.Key, showUnlocks: true);
-        Apply(_left, request.ShowLeft, request.Key, showUnlocks: true);
-        Apply(_right, request.ShowRight, request.Key, showUnlocks: true);
-        Apply(_noInteraction, request.NoInteraction, request.Key, showUnlocks: false);
-        Apply(_coinOnly, request.CoinOnly, request.Key, showUnlocks: false);
-        Apply(_bringFront, request.BringHudFront, request.Key, showUnlocks: false);
+        _topLeft?.ApplyFlag(request.ShowTopLeft, request.Key, showUnlocks: true);
+        _topRight?.ApplyFlag(request.ShowTopRight, request.Key, showUnlocks: true);
+        _bottom?.ApplyFlag(request.ShowBottom, request.Key, showUnlocks: true);
+        _left?.ApplyFlag(request.ShowLeft, request.Key, showUnlocks: true);
+        _right?.ApplyFlag(request.ShowRight, request.Key, showUnlocks: true);
+        _noInteraction?.ApplyFlag(request.NoInteraction, request.Key, showUnlocks: false);
+        _coinOnly?.ApplyFlag(request.CoinOnly, request.Key, showUnlocks: false);
+        _bringFront?.ApplyFlag(request.BringHudFront, request.Key, showUnlocks: false);
     }
 
     public void PlayCoinAnimation() => Hud?.PlayCoinAnimation();
@@ -117,17 +117,6 @@ public sealed class HudController : Behaviour
             canvas.SortingOrder = DefaultSortingOrder + 1;
             InnerCanvases.Add(canvas);
         }
-    }
-
-    private static void Apply(ActionKeyCounter? counter, bool? flag, string key, bool showUnlocks)
-    {
-        if (counter == null || flag is not { } value)
-            return;
-        // Area flags say "show" (true lifts the key's lock); the other flags say "hold" (true takes a lock).
-        if (value == showUnlocks)
-            counter.RemoveLock(key);
-        else
-            counter.AddLock(key);
     }
 
     private void OnCutsceneSignal(CutsceneSignal signal) =>
