@@ -135,6 +135,24 @@ public sealed class ObjectPool : EngineSystem
         pool.Idle.Add(spawned);
     }
 
+    /// <summary>Takes an object back if it is alive and handed out; leaves a null, destroyed, idle or foreign one quietly alone.</summary>
+    /// <returns>True when the object was given back.</returns>
+    public bool DespawnIfSpawned(GameObject? obj)
+    {
+        if (obj == null || !IsSpawned(obj))
+            return false;
+        Despawn(obj);
+        return true;
+    }
+
+    /// <summary>Takes a component's object back if the component is alive and its object handed out.</summary>
+    /// <returns>True when the object was given back.</returns>
+    public bool DespawnIfSpawned(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        return !component.IsDestroyed && DespawnIfSpawned(component.GameObject);
+    }
+
     /// <summary>Gives back every object handed out.</summary>
     public void DespawnAll()
     {
@@ -145,10 +163,7 @@ public sealed class ObjectPool : EngineSystem
             handedOut.AddRange(pool.Spawned);
         }
         foreach (var spawned in handedOut)
-        {
-            if (IsSpawned(spawned))
-                Despawn(spawned);
-        }
+            DespawnIfSpawned(spawned);
     }
 
     /// <summary>Destroys every object of every pool, handed out or idle, and forgets the pools.</summary>

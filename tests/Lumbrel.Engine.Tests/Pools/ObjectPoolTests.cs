@@ -186,6 +186,45 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.True(stranger.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("spawned", false, true)]
+    [InlineData("spawned", true, true)]
+    [InlineData("given back", false, false)]
+    [InlineData("given back", true, false)]
+    [InlineData("destroyed", false, false)]
+    [InlineData("destroyed", true, false)]
+    [InlineData("never spawned", false, false)]
+    [InlineData("never spawned", true, false)]
+    [InlineData("missing", false, false)]
+    [InlineData("part removed", true, false)]
+    public void Giving_back_if_spawned_takes_only_a_live_handed_out_object_and_never_warns(string state, bool throughPart, bool givenBack)
+    {
+        GameObject? obj = state switch
+        {
+            "missing" => null,
+            "never spawned" => new GameObject($"stranger-{Guid.NewGuid():N}"),
+            _ => pool.Spawn(template, Vector3.Zero, Quaternion.Identity),
+        };
+        var part = obj == null ? null : obj.GetComponent<Piece>() ?? obj.AddComponent<Piece>();
+        if (state == "given back")
+            pool.Despawn(obj!);
+        if (state == "destroyed")
+            EngineObject.Destroy(obj);
+        if (state == "part removed")
+            EngineObject.Destroy(part);
+        var idleBefore = pool.CountIdle(template);
+
+        var result = throughPart ? pool.DespawnIfSpawned(part!) : pool.DespawnIfSpawned(obj);
+
+        Assert.Equal(givenBack, result);
+        Assert.Empty(warnings);
+        Assert.Equal(idleBefore + (givenBack ? 1 : 0), pool.CountIdle(template));
+        if (obj != null)
+            Assert.Equal(state == "part removed", pool.IsSpawned(obj));
+        if (givenBack)
+            Assert.Equal(1, obj!.GetComponent<Piece>()!.Despawns);
+    }
+
     [Fact]
     public void Idle_objects_survive_a_single_scene_load_and_objects_left_in_the_scene_are_dropped()
     {

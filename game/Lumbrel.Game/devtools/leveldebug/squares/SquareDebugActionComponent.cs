@@ -128,7 +128,7 @@ public sealed class SquareDebugActionComponent : Behaviour, ISquareDebugPart, IP
                 if (ContainerManager.Instance?.GetContainerController(model) is { } controller && controller.obstacleControllers.Remove(same, out var view))
                 {
                     view.Clear();
-                    GiveBack(view.GameObject);
+                    ObjectPool.Current.DespawnIfSpawned(view.GameObject);
                 }
                 container.RemoveObstacleModel(same);
                 LimitManager.Instance?.DeleteFromCounter(same.type);
@@ -165,7 +165,7 @@ public sealed class SquareDebugActionComponent : Behaviour, ISquareDebugPart, IP
                 foreach (var view in controller.obstacleControllers.Values)
                 {
                     view.Clear();
-                    GiveBack(view.GameObject);
+                    ObjectPool.Current.DespawnIfSpawned(view.GameObject);
                 }
                 controller.obstacleControllers.Clear();
                 controller.containerView?.UpdateView();
@@ -189,7 +189,7 @@ public sealed class SquareDebugActionComponent : Behaviour, ISquareDebugPart, IP
         if (ContainerManager.Instance?.GetContainerController(model) is { dropController: { } drop } controller)
         {
             drop.Clear();
-            GiveBack(drop.GameObject);
+            ObjectPool.Current.DespawnIfSpawned(drop.GameObject);
             controller.dropController = null;
         }
         container.drop = null;
@@ -224,10 +224,4 @@ public sealed class SquareDebugActionComponent : Behaviour, ISquareDebugPart, IP
     }
 
     private DropType NextRandom(DropType first) => first + randomDropIndex++ % RandomKinds;
-
-    private static void GiveBack(GameObject view)
-    {
-        if (ObjectPool.Current.IsSpawned(view))
-            ObjectPool.Current.Despawn(view);
-    }
 }

@@ -37,8 +37,7 @@ public class AlmondDropController : DropController
             var container = GameObject.GetComponentInParent<ContainerController>();
             if (container != null && container.dropController == this)
                 container.dropController = null;
-            if (ObjectPool.Current.IsSpawned(GameObject))
-                ObjectPool.Current.Despawn(GameObject);
+            ObjectPool.Current.DespawnIfSpawned(GameObject);
             startFlight.Run();
             onComplete?.Invoke();
         });

@@ -277,8 +277,7 @@ public class DropController : Behaviour, IPreparedCopy
             Untrack(key);
             if (raised)
                 SortingLayerUtils.IncreaseAllSortingOrders(GameObject, -10);
-            if (trail != null && ObjectPool.Current.IsSpawned(trail))
-                ObjectPool.Current.Despawn(trail);
+            ObjectPool.Current.DespawnIfSpawned(trail);
             onComplete?.Invoke();
         });
         if (animationComponent != null)
@@ -554,7 +553,6 @@ public class DropController : Behaviour, IPreparedCopy
         var glow = activeRainbowGlow;
         activeRainbowGlow = null;
         activeRainbowDestroyParticleAnimator = null;
-        if (glow != null && ObjectPool.Current.IsSpawned(glow))
-            ObjectPool.Current.Despawn(glow);
+        ObjectPool.Current.DespawnIfSpawned(glow);
     }
 }

@@ -69,8 +69,7 @@ public class BlockManager : Behaviour, IMatch3Manager
         var pool = ObjectPool.Current;
         foreach (var controller in blockControllers.Values)
         {
-            if (!controller.IsDestroyed && pool.IsSpawned(controller.GameObject))
-                pool.Despawn(controller.GameObject);
+            pool.DespawnIfSpawned(controller);
         }
         blockModels.Clear();
         blockControllers.Clear();
@@ -323,8 +322,7 @@ public class BlockManager : Behaviour, IMatch3Manager
         controller.AnimateDestroy(StartFall, Reveal, () =>
         {
             controller.Clear();
-            if (!controller.IsDestroyed && ObjectPool.Current.IsSpawned(controller.GameObject))
-                ObjectPool.Current.Despawn(controller.GameObject);
+            ObjectPool.Current.DespawnIfSpawned(controller);
             if (blockControllers.TryGetValue(block.mainPosition, out var current) && current == controller)
                 blockControllers.Remove(block.mainPosition);
         });

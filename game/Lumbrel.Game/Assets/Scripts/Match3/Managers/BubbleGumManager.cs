@@ -58,8 +58,7 @@ public class BubbleGumManager : SpreadManager
         var pool = ObjectPool.Current;
         foreach (var joint in bubbleGumBorderViews.Values)
         {
-            if (!joint.IsDestroyed && pool.IsSpawned(joint.GameObject))
-                pool.Despawn(joint.GameObject);
+            pool.DespawnIfSpawned(joint);
         }
         bubbleGumBorderViews.Clear();
         bubbleGumPositions.Clear();
@@ -130,8 +129,7 @@ public class BubbleGumManager : SpreadManager
         else if (!both && stored)
         {
             bubbleGumBorderViews.Remove(key);
-            if (!joint!.IsDestroyed && ObjectPool.Current.IsSpawned(joint.GameObject))
-                ObjectPool.Current.Despawn(joint.GameObject);
+            ObjectPool.Current.DespawnIfSpawned(joint!);
         }
     }
 

@@ -56,8 +56,7 @@ public class CarpetManager : Behaviour, IMatch3Manager
         var pool = ObjectPool.Current;
         foreach (var carpet in carpetObjects.Values)
         {
-            if (!carpet.IsDestroyed && pool.IsSpawned(carpet))
-                pool.Despawn(carpet);
+            pool.DespawnIfSpawned(carpet);
         }
         carpets.Clear();
         carpetObjects.Clear();

@@ -127,20 +127,20 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
         {
             controller.dropController = null;
             drop.Clear();
-            GiveBack(pool, drop.GameObject);
+            pool.DespawnIfSpawned(drop.GameObject);
         }
         // By pair: the map's value view is an object of its own, made at its first use.
         foreach (var (_, obstacle) in controller.obstacleControllers)
         {
             obstacle.Clear();
-            GiveBack(pool, obstacle.GameObject);
+            pool.DespawnIfSpawned(obstacle.GameObject);
         }
         controller.obstacleControllers.Clear();
         controller.Clear();
         controller.SetModel(null);
         if (controller.containerView != null)
             controller.containerView.model = null;
-        GiveBack(pool, controller.GameObject);
+        pool.DespawnIfSpawned(controller.GameObject);
     }
 
     /// <summary>Exchanges two squares' containers at once and animates both views; the callback runs when both have ended.</summary>
@@ -257,12 +257,6 @@ public sealed class ContainerManager : Behaviour, IMatch3Manager
 
     private int CountOccupied(SquareModel a, SquareModel b) =>
         (GetContainerController(a) != null ? 1 : 0) + (GetContainerController(b) != null ? 1 : 0);
-
-    private static void GiveBack(ObjectPool pool, GameObject obj)
-    {
-        if (pool.IsSpawned(obj))
-            pool.Despawn(obj);
-    }
 
     /// <summary>Runs a callback once, when the expected number of animations have ended.</summary>
     private sealed class CountedCompletion(int expected, Action? callback)

@@ -137,8 +137,7 @@ public class ConveyorManager : Behaviour, IMatch3Manager
         var pool = ObjectPool.Current;
         foreach (var portal in conveyorPortalControllers.Values)
         {
-            if (!portal.IsDestroyed && pool.IsSpawned(portal.GameObject))
-                pool.Despawn(portal.GameObject);
+            pool.DespawnIfSpawned(portal);
         }
         conveyorPortalControllers.Clear();
     }

@@ -516,8 +516,7 @@ public sealed class DropManager : Behaviour, IMatch3Manager
             return;
         controller.dropController = null;
         drop.Clear();
-        if (ObjectPool.Current.IsSpawned(drop.GameObject))
-            ObjectPool.Current.Despawn(drop.GameObject);
+        ObjectPool.Current.DespawnIfSpawned(drop.GameObject);
     }
 
     /// <summary>A request that cannot be played still tells its caller: near end, then complete.</summary>

@@ -66,7 +66,7 @@ public class GnomeManager : Behaviour, IMatch3Manager
     {
         var pool = ObjectPool.Current;
         foreach (var gnome in gnomes.Values)
-            GiveBack(pool, gnome);
+            pool.DespawnIfSpawned(gnome);
         ice.Clear();
         gnomes.Clear();
         gnomesByPosition.Clear();
@@ -261,11 +261,5 @@ public class GnomeManager : Behaviour, IMatch3Manager
     {
         var at = boardManager.SquarePositionToRealGlobalPosition(position);
         return new Vector3(at.X, at.Y, 0f);
-    }
-
-    private static void GiveBack(ObjectPool pool, GameObject obj)
-    {
-        if (!obj.IsDestroyed && pool.IsSpawned(obj))
-            pool.Despawn(obj);
     }
 }

@@ -135,8 +135,7 @@ public class HintManager : Behaviour, IMatch3Manager
         animatedContainerControllers.Clear();
         foreach (var marker in animatedSquares)
         {
-            if (ObjectPool.Current.IsSpawned(marker))
-                ObjectPool.Current.Despawn(marker);
+            ObjectPool.Current.DespawnIfSpawned(marker);
         }
         animatedSquares.Clear();
         ShownBoosterHint = BoosterHint.None;

@@ -386,8 +386,7 @@ public class ShuffleManager : Behaviour, IMatch3Manager
     {
         foreach (var view in oldDropControllers.Values)
         {
-            if (!view.IsDestroyed && ObjectPool.Current.IsSpawned(view.GameObject))
-                ObjectPool.Current.Despawn(view.GameObject);
+            ObjectPool.Current.DespawnIfSpawned(view);
         }
         oldDropControllers.Clear();
     }

@@ -174,8 +174,7 @@ public sealed class SpawnManager : Behaviour, IMatch3Manager
         var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
         foreach (var controller in controllers)
         {
-            if (!controller.IsDestroyed && pool.IsSpawned(controller.GameObject))
-                pool.Despawn(controller.GameObject);
+            pool.DespawnIfSpawned(controller);
         }
     }
 

@@ -27,8 +27,7 @@ public sealed class SquareObstacleLayer(string kindWord, Func<ObstacleType, bool
         foreach (var controller in objects.Values)
         {
             controller.Clear();
-            if (!controller.IsDestroyed && pool.IsSpawned(controller.GameObject))
-                pool.Despawn(controller.GameObject);
+            pool.DespawnIfSpawned(controller);
         }
         objects.Clear();
         models.Clear();

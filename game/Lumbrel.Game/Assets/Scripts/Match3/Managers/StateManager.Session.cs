@@ -67,8 +67,7 @@ public partial class StateManager : ILevelSession
         prepare(token, new Vector2(screen.X, screen.Y));
         Tweens.DelayedCall(lifetime, () =>
         {
-            if (pool.IsSpawned(token))
-                pool.Despawn(token);
+            pool.DespawnIfSpawned(token);
         }, ignoreTimeScale: true);
         return token;
     }

@@ -55,8 +55,7 @@ public class WallManager : Behaviour, IMatch3Manager
         var pool = ObjectPool.Current;
         foreach (var controller in wallControllers.Values)
         {
-            if (!controller.IsDestroyed && pool.IsSpawned(controller.GameObject))
-                pool.Despawn(controller.GameObject);
+            pool.DespawnIfSpawned(controller);
         }
         wallControllers.Clear();
         wallModels.Clear();
@@ -140,8 +139,7 @@ public class WallManager : Behaviour, IMatch3Manager
             strawConnectorsController?.UpdateConnectorsAt(wall.secondaryPosition);
         }, () =>
         {
-            if (!controller.IsDestroyed && ObjectPool.Current.IsSpawned(controller.GameObject))
-                ObjectPool.Current.Despawn(controller.GameObject);
+            ObjectPool.Current.DespawnIfSpawned(controller);
         });
     }
 

@@ -107,8 +107,7 @@ public class BeeAnimationComponent : AnimationCompleteComponent
     {
         flight = null;
         isFinished = true;
-        if (ObjectPool.Current.IsSpawned(GameObject))
-            ObjectPool.Current.Despawn(GameObject);
+        ObjectPool.Current.DespawnIfSpawned(GameObject);
     }
 
     private sealed class FlightCount

@@ -36,7 +36,6 @@ public class AudioSourceDespawner : Behaviour
         if (systems.Count > 0 && m_MaxLifetime > 0f)
             yield return new WaitForSeconds(m_MaxLifetime);
         var pool = ObjectPool.Current;
-        if (pool.IsSpawned(GameObject))
-            pool.Despawn(GameObject);
+        pool.DespawnIfSpawned(GameObject);
     }
 }

@@ -24,7 +24,6 @@ public class Match3SoundDestroyer : Behaviour
             yield return null;
         while (Loop.Time.Time < until);
         var pool = ObjectPool.Current;
-        if (pool.IsSpawned(GameObject))
-            pool.Despawn(GameObject);
+        pool.DespawnIfSpawned(GameObject);
     }
 }

@@ -105,8 +105,7 @@ public class ParticleSystemDespawner : Behaviour, IPreparedCopy
                     stage = 4;
                     Current = null;
                     var pool = ObjectPool.Current;
-                    if (pool.IsSpawned(despawner.GameObject))
-                        pool.Despawn(despawner.GameObject);
+                    pool.DespawnIfSpawned(despawner.GameObject);
                     return false;
                 default:
                     return false;

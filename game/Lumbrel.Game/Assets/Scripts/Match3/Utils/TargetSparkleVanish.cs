@@ -10,7 +10,6 @@ public sealed class TargetSparkleVanish : StateMachineBehaviour
     {
         animator.Rebind();
         var sparkle = animator.GameObject;
-        if (ObjectPool.Current.IsSpawned(sparkle))
-            ObjectPool.Current.Despawn(sparkle);
+        ObjectPool.Current.DespawnIfSpawned(sparkle);
     }
 }

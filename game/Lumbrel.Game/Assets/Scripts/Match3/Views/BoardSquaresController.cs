@@ -53,8 +53,7 @@ public class BoardSquaresController : Behaviour
         squareObjects.Clear();
         foreach (var marker in exitPointAnimations)
         {
-            if (ObjectPool.Current.IsSpawned(marker))
-                ObjectPool.Current.Despawn(marker);
+            ObjectPool.Current.DespawnIfSpawned(marker);
         }
         exitPointAnimations.Clear();
     }

@@ -321,8 +321,7 @@ public class ConfettiBlockController : BlockController
         sweep.RegisterAnimationCompleteEvent(() =>
         {
             sweep.ClearEvents();
-            if (!sweepObject.IsDestroyed && ObjectPool.Current.IsSpawned(sweepObject))
-                ObjectPool.Current.Despawn(sweepObject);
+            ObjectPool.Current.DespawnIfSpawned(sweepObject);
             tracker?.UnregisterAnimation(key);
         });
         var animator = sweepObject.GetComponent<Engine.Animation.Animator>();

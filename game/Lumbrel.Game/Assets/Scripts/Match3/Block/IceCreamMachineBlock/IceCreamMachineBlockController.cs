@@ -100,8 +100,7 @@ public class IceCreamMachineBlockController : BlockController
             BoardManager.Instance?.UnlockSquare(target, label);
             AnimationTracker.Instance?.UnregisterAnimation(key);
             ChangeInFlight(targets, thrown, -1);
-            if (flying != null && ObjectPool.Current.IsSpawned(flying))
-                ObjectPool.Current.Despawn(flying);
+            ObjectPool.Current.DespawnIfSpawned(flying);
             CreateIceCream(target, thrown);
         }
         if (!GameObject.ActiveInHierarchy)

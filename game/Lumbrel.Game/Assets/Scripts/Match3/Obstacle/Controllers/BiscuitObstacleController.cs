@@ -20,8 +20,7 @@ public class BiscuitObstacleController : ObstacleController
             {
                 BiscuitManager.Instance?.UnlockBiscuit(position);
                 Clear();
-                if (!IsDestroyed && ObjectPool.Current.IsSpawned(GameObject))
-                    ObjectPool.Current.Despawn(GameObject);
+                ObjectPool.Current.DespawnIfSpawned(this);
                 BiscuitManager.Instance?.RemoveBiscuitObstacleObject(position, this);
             });
         isDestroying = true;

@@ -31,8 +31,7 @@ public class IceObstacleController : ObstacleController
             {
                 GnomeManager.Instance?.UnlockIce(position);
                 Clear();
-                if (!IsDestroyed && ObjectPool.Current.IsSpawned(GameObject))
-                    ObjectPool.Current.Despawn(GameObject);
+                ObjectPool.Current.DespawnIfSpawned(this);
                 GnomeManager.Instance?.RemoveIceObstacleObject(position, this);
             });
         isDestroying = true;

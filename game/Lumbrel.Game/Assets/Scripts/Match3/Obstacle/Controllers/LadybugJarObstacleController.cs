@@ -145,8 +145,7 @@ public class LadybugJarObstacleController : ObstacleController
                 }
                 board?.UnlockSquare(target, label);
                 GravityManager.Instance?.CheckSquareGravity(target);
-                if (ObjectPool.Current.IsSpawned(bug))
-                    ObjectPool.Current.Despawn(bug);
+                ObjectPool.Current.DespawnIfSpawned(bug);
                 AnimationTracker.Instance?.UnregisterAnimation(key);
                 MatchManager.Instance?.CheckLocalMatch(target);
             });

@@ -558,12 +558,7 @@ public class PowerUpAnimationHelper : Behaviour
         return effect;
     }
 
-    private static void Give(GameObject effect)
-    {
-        var pool = ObjectPool.Current;
-        if (pool.IsSpawned(effect))
-            pool.Despawn(effect);
-    }
+    private static void Give(GameObject effect) => ObjectPool.Current.DespawnIfSpawned(effect);
 
     private static void Play(GameObject effect, string state)
     {
