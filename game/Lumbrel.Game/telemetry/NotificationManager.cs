@@ -94,7 +94,8 @@ public class NotificationManager : Manager
         ArgumentNullException.ThrowIfNull(data);
         if (!IsReady() || !notificationEnabled)
             return false;
-        var replacements = new string[data.ReplacementList.Count * 2];
+        // A text without placeholders takes the shared empty list.
+        var replacements = data.ReplacementList.Count == 0 ? Array.Empty<string>() : new string[data.ReplacementList.Count * 2];
         for (var i = 0; i < data.ReplacementList.Count; i++)
             (replacements[2 * i], replacements[2 * i + 1]) = (data.ReplacementList[i].Key, data.ReplacementList[i].Value);
         var notification = new ScheduledNotification(data.Id, data.Profile, GetTranslation(data.TitleText, replacements), GetTranslation(data.BodyText, replacements),
@@ -103,8 +104,9 @@ public class NotificationManager : Manager
         scheduled.Add(notification);
         session?.Hand(notification.Id, notification.Delay, notification.Title, notification.Body);
         SaveSchedule();
-        LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture,
-            $"Notification {data.Id} ({data.Profile}) in {data.Delay} s: {notification.Title} | {notification.Body}"), LogPriority.LOW, nameof(NotificationManager), nameof(AddNotification));
+        if (LogManager.IsLogged(DevLogLevel.INFO, LogPriority.LOW))
+            LogManager.sendLogEvent(string.Create(CultureInfo.InvariantCulture,
+                $"Notification {data.Id} ({data.Profile}) in {data.Delay} s: {notification.Title} | {notification.Body}"), LogPriority.LOW, nameof(NotificationManager), nameof(AddNotification));
         return true;
     }
 

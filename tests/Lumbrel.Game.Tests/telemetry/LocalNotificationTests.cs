@@ -98,6 +98,29 @@ public sealed class LocalNotificationTests : IDisposable
         Assert.Empty(notifications.GetReceivedNotification());
     }
 
+    [Theory]
+    [InlineData(LogPriority.LOW, true)]
+    [InlineData(LogPriority.NORMAL, false)]
+    public void A_scheduled_notification_writes_its_line_with_its_translated_texts_only_where_the_info_level_takes_it(LogPriority infoLevel, bool logged)
+    {
+        using var flow = OnTheMap();
+        var notifications = flow.Resolve<NotificationManager>();
+        var kept = LogManager.LogInfoLevel;
+        LogManager.LogInfoLevel = infoLevel;
+        try
+        {
+            Assert.True(notifications.AddNotification(LivesFull(600)));
+        }
+        finally
+        {
+            LogManager.LogInfoLevel = kept;
+        }
+        var title = notifications.GetTranslation("localnotification.ingame.lifefull.title", []);
+        Assert.Equal(logged, sink.Entries.Exists(entry => entry.MethodName == nameof(NotificationManager.AddNotification)
+            && entry.Message == $"Notification 1001 (lives) in 600 s: {title} | {notifications.ScheduledNotifications[0].Body}"));
+        Assert.Equal(title, notifications.ScheduledNotifications[0].Title);
+    }
+
     private static int[] StoredIds(GameFlow flow)
     {
         var path = Path.Combine(flow.DataRoot, NotificationManager.ScheduleFile);
