@@ -30,8 +30,7 @@ public static class Program
     {
         if (BackendStart.ServeIfAsked(args) is { } served)
             return served;
-        using (var process = System.Diagnostics.Process.GetCurrentProcess())
-            StartupTimeline.ProcessStart = Time.SteadyMilliseconds - (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+        StartupTimeline.ProcessStart = Time.SteadyMilliseconds - (long)ProcessAge.Milliseconds();
         EngineLog.Output = Console.Out;
         ProgramOptions options;
         try

@@ -457,8 +457,7 @@ public sealed class RaylibHost : IDisposable
     private static void ReportFirstFrame(long started, long ticked)
     {
         var shown = Stopwatch.GetTimestamp();
-        using var process = Process.GetCurrentProcess();
-        EngineLog.Info($"Window: the first frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the process started "
+        EngineLog.Info($"Window: the first frame shown {ProcessAge.Milliseconds():F0} ms after the process started "
             + $"(its tick {Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds:F0} ms, drawing {Stopwatch.GetElapsedTime(ticked, shown).TotalMilliseconds:F0} ms).");
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Lumbrel.Engine.Signals;
 
 /// <summary>
@@ -7,7 +9,9 @@ namespace Lumbrel.Engine.Signals;
 /// </summary>
 public sealed class SignalBus : IDisposable
 {
-    private readonly Dictionary<Type, SignalDeclaration> declarations = new();
+    // A declared type's subscribers are made at its first subscription (null until then): installers declare far more
+    // signal types than a start meets, and each type's subscriber classes are loaded as the first of them is made.
+    private readonly Dictionary<Type, SignalDeclaration?> declarations = new();
     private bool disposed;
 
     /// <summary>Makes a bus that also sees the signals of a parent bus.</summary>
@@ -20,19 +24,18 @@ public sealed class SignalBus : IDisposable
     public void DeclareSignal<TSignal>()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!declarations.ContainsKey(typeof(TSignal)))
-            declarations[typeof(TSignal)] = new SignalDeclarationOf<TSignal>();
+        declarations.TryAdd(typeof(TSignal), null);
     }
 
     /// <summary>True when this bus or a parent declared the signal type.</summary>
-    public bool IsSignalDeclared<TSignal>() => Find<TSignal>() != null;
+    public bool IsSignalDeclared<TSignal>() => DeclaringBus(typeof(TSignal)) != null;
 
     /// <summary>Calls a handler with every fired signal of the type.</summary>
     public void Subscribe<TSignal>(Action<TSignal> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         ObjectDisposedException.ThrowIf(disposed, this);
-        Require<TSignal>("subscribe to").Add(new SignalSubscription<TSignal>(handler, null, this), handler);
+        Subscribers<TSignal>("subscribe to", make: true)!.Add(new SignalSubscription<TSignal>(handler, null, this), handler);
     }
 
     /// <summary>Calls a handler, without the value, with every fired signal of the type.</summary>
@@ -40,20 +43,20 @@ public sealed class SignalBus : IDisposable
     {
         ArgumentNullException.ThrowIfNull(handler);
         ObjectDisposedException.ThrowIf(disposed, this);
-        Require<TSignal>("subscribe to").Add(new SignalSubscription<TSignal>(null, handler, this), handler);
+        Subscribers<TSignal>("subscribe to", make: true)!.Add(new SignalSubscription<TSignal>(null, handler, this), handler);
     }
 
     /// <summary>Removes a handler; removing one that is not subscribed does nothing.</summary>
-    public void Unsubscribe<TSignal>(Action<TSignal> handler) => Find<TSignal>()?.Remove(handler);
+    public void Unsubscribe<TSignal>(Action<TSignal> handler) => Find<TSignal>(make: false)?.Remove(handler);
 
     /// <summary>Removes a handler without the value; removing one that is not subscribed does nothing.</summary>
-    public void Unsubscribe<TSignal>(Action handler) => Find<TSignal>()?.Remove(handler);
+    public void Unsubscribe<TSignal>(Action handler) => Find<TSignal>(make: false)?.Remove(handler);
 
     /// <summary>Calls every handler of the signal's type; fails when the type is not declared.</summary>
     public void Fire<TSignal>(TSignal signal)
     {
         if (!disposed)
-            Require<TSignal>("fire").Fire(signal);
+            Subscribers<TSignal>("fire", make: false)?.Fire(signal);
     }
 
     /// <summary>Fires a new signal of the type.</summary>
@@ -63,14 +66,14 @@ public sealed class SignalBus : IDisposable
     public void TryFire<TSignal>(TSignal signal)
     {
         if (!disposed)
-            Find<TSignal>()?.Fire(signal);
+            Find<TSignal>(make: false)?.Fire(signal);
     }
 
     /// <summary>Fires a new signal of the type when it is declared.</summary>
     public void TryFire<TSignal>() where TSignal : new()
     {
-        var declaration = disposed ? null : Find<TSignal>();
-        declaration?.Fire(new TSignal());
+        if (!disposed)
+            Find<TSignal>(make: false)?.Fire(new TSignal());
     }
 
     /// <summary>Removes the subscriptions made through this bus, here and on the parent buses; firing afterwards does nothing.</summary>
@@ -82,21 +85,36 @@ public sealed class SignalBus : IDisposable
         for (var bus = this; bus != null; bus = bus.ParentBus)
         {
             foreach (var declaration in bus.declarations.Values)
-                declaration.RemoveSubscriptionsOf(this);
+                declaration?.RemoveSubscriptionsOf(this);
         }
     }
 
-    private SignalDeclarationOf<TSignal>? Find<TSignal>()
+    // The subscribers of the type on the bus that declared it, made there first where asked; null where the type is
+    // not declared or, unless made, has had no subscriber yet.
+    private SignalDeclarationOf<TSignal>? Find<TSignal>(bool make)
+    {
+        var bus = DeclaringBus(typeof(TSignal));
+        if (bus == null)
+            return null;
+        ref var declaration = ref CollectionsMarshal.GetValueRefOrNullRef(bus.declarations, typeof(TSignal));
+        if (declaration == null && make)
+            declaration = new SignalDeclarationOf<TSignal>();
+        return (SignalDeclarationOf<TSignal>?)declaration;
+    }
+
+    private SignalBus? DeclaringBus(Type signalType)
     {
         for (var bus = this; bus != null; bus = bus.ParentBus)
         {
-            if (bus.declarations.TryGetValue(typeof(TSignal), out var declaration))
-                return (SignalDeclarationOf<TSignal>)declaration;
+            if (bus.declarations.ContainsKey(signalType))
+                return bus;
         }
         return null;
     }
 
-    private SignalDeclarationOf<TSignal> Require<TSignal>(string action) =>
-        Find<TSignal>() ?? throw new InvalidOperationException(
-            $"Cannot {action} signal {typeof(TSignal).Name}: it is not declared. Declare it with DeclareSignal<{typeof(TSignal).Name}>() in an installer.");
+    private SignalDeclarationOf<TSignal>? Subscribers<TSignal>(string action, bool make) =>
+        DeclaringBus(typeof(TSignal)) == null
+            ? throw new InvalidOperationException(
+                $"Cannot {action} signal {typeof(TSignal).Name}: it is not declared. Declare it with DeclareSignal<{typeof(TSignal).Name}>() in an installer.")
+            : Find<TSignal>(make);
 }

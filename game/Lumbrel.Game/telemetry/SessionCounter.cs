@@ -15,7 +15,8 @@ public class SessionCounter
     {
         _sessionIndex = Preferences.GetInt(PrefKey, 0) + 1;
         Preferences.SetInt(PrefKey, _sessionIndex);
-        Preferences.Save();
+        // Written and synced on the thread pool: the preloader's build frame waited 11 ms for the disk here.
+        Preferences.SaveInBackground();
         EngineLog.Info("SessionCounter: " + _sessionIndex.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -72,6 +72,19 @@ public sealed class SignalBusTests : IDisposable
     }
 
     [Fact]
+    public void A_declared_signal_fires_to_no_one_before_its_first_subscription_and_to_it_after()
+    {
+        bus.Fire<GamePaused>();
+        bus.TryFire(new ScoreChanged(1));
+        bus.Unsubscribe<GamePaused>(() => heard.Add("never subscribed"));
+
+        Assert.True(bus.IsSignalDeclared<GamePaused>());
+        bus.Subscribe<GamePaused>(() => heard.Add("paused"));
+        bus.Fire<GamePaused>();
+        Assert.Equal(new[] { "paused" }, heard);
+    }
+
+    [Fact]
     public void A_throwing_handler_is_reported_and_the_others_still_run()
     {
         bus.Subscribe<GamePaused>(() => heard.Add("first"));

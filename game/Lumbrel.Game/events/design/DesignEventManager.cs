@@ -231,9 +231,15 @@ public partial class DesignEventManager : Manager, ITimerSubscriber
     /// <summary>The earliest start after now among the events; -1 when none lies ahead.</summary>
     public long FindNextDesignEventTime()
     {
+        // A loop, not a query: a query over numbers was compiled on the main thread as the service started.
         var now = Now;
-        var next = collection.DesignEventData.Where(e => e.StartDate > now).Select(static e => (long)e.StartDate).DefaultIfEmpty(-1).Min();
-        return next;
+        long? next = null;
+        foreach (var design in collection.DesignEventData)
+        {
+            if (design.StartDate > now && (next == null || design.StartDate < next))
+                next = design.StartDate;
+        }
+        return next ?? -1;
     }
 
     /// <summary>The event whose start comes first after now (the last listed of equal ones), or none.</summary>

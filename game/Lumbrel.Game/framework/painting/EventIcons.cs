@@ -52,10 +52,11 @@ public static class EventIcons
 
     public static Sprite LinkSprite => Get("EventIconLink", Link);
 
-    /// <summary>Paints every icon not painted yet, on the calling thread (any thread).</summary>
+    /// <summary>Paints every icon of the map's HUD and the event buttons not painted yet, on the calling thread (any thread).</summary>
     public static void PaintAll()
     {
-        foreach (var icon in (Sprite[])[OrangeSprite, PancakesSprite, MusicSprite, FishSprite, BellSprite, PaletteSprite, CupSprite, CrownSprite, OfferSprite, CoinBagSprite, FlagSprite])
+        foreach (var icon in (Sprite[])[OrangeSprite, PancakesSprite, MusicSprite, FishSprite, BellSprite, PaletteSprite, CupSprite, CrownSprite, OfferSprite, CoinBagSprite, FlagSprite,
+            NewspaperSprite, LinkSprite])
             _ = icon;
     }
 

@@ -36,6 +36,13 @@ public static class StartupWarmUp
         (DataAssetLoader.Options, [typeof(UI.LanguageCollection)]),
         // The log journal's extras (the last run's unexpected shutdown is reported in the preloader's build frame).
         (JsonSerializerOptions.Default, [typeof(Dictionary<string, object>), typeof(string), typeof(int)]),
+        // The stability record, read and written as the project's services start in the preloader's build frame.
+        (Framework.Logging.StabilityJsonContext.Default.Options, [typeof(Framework.Logging.StabilityInfo)]),
+        // The records the services read from the preferences as they initialise.
+        (Telemetry.TelemetryJsonContext.Stored,
+            [typeof(Telemetry.Analytics.AnalyticsReport), typeof(Telemetry.Analytics.SessionInfo), typeof(Telemetry.NewUserLogService.Data)]),
+        (Clans.ClansJsonContext.Default.Options, [typeof(List<Clans.VantryClanRewardableActionData>)]),
+        (PlayerDataJsonContext.Default.Options, [typeof(Dictionary<string, int[]>)]),
         (JsonSupport.ContractOptions, [typeof(Social.Inbox.VantryMessageInfoCollection)]),
         (RecordJson.Full, [typeof(Backend.Auth.AnonClaims)]),
         (ApiJson.Options, [typeof(Backend.AuthService.TokenInput), typeof(Backend.AuthService.Token), typeof(BatchRequest)]),
@@ -49,6 +56,9 @@ public static class StartupWarmUp
         (JsonSupport.ContractOptions, [typeof(Feedback.RateAppData)]),
         (RecordJson.Full, [typeof(Economy.Payments.PackageAppData)]),
         (ApiJson.Options, [typeof(Backend.MessageService.Message)]),
+        // The login's answer: the server's settings, the save's version check and the temporary counters.
+        (PlayerDataJsonContext.Default.Options, [typeof(Dictionary<string, string>), typeof(VersionConstraints)]),
+        (JsonText.Full, [typeof(TmpCounterHelper.TmpPlayerPrefData)]),
     ];
 
     /// <summary>
@@ -347,11 +357,12 @@ public static class StartupWarmUp
 
     /// <summary>
     /// The globalization library's casing and comparison, whose first use (the packaged index's address, lowered
-    /// invariantly) took 9 ms of the main thread, and the telemetry's reason codes, a table whose first read in the
-    /// preloader's start took 12 ms.
+    /// invariantly) took 9 ms of the main thread, the local time zone, whose file the first local time read loads and
+    /// parses (10–15 ms), and the telemetry's reason codes, a table whose first read in the preloader's start took 12 ms.
     /// </summary>
     private static void PrepareText()
     {
+        _ = TimeZoneInfo.Local;
         _ = CultureInfo.InvariantCulture.TextInfo.ToLower("A");
         _ = CultureInfo.CurrentCulture.TextInfo.ToLower("A");
         _ = CultureInfo.CurrentCulture.CompareInfo.Compare("a", "B");

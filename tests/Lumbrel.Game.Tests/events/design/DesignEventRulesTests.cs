@@ -36,6 +36,37 @@ public sealed class DesignEventRulesTests
     }
 
     [Fact]
+    public void The_next_event_start_is_the_earliest_start_after_now_or_none()
+    {
+        using var game = new DesignEventGame();
+        var events = game.Manager.GetDesignEventCollection().DesignEventData;
+        var shipped = events.ToList();
+        var now = (int)Timestamp.GetServerTimeInSeconds();
+        (int[] Starts, long Next)[] cases =
+        [
+            ([now + 500, now + 50, now - 10, now + 90], now + 50),
+            ([now + 7], now + 7),
+            ([now, now - 100], -1),
+            ([], -1),
+        ];
+        try
+        {
+            foreach (var (starts, next) in cases)
+            {
+                events.Clear();
+                events.AddRange(starts.Select(start => Event(start, start + 100)));
+                Assert.True(next == game.Manager.FindNextDesignEventTime(), $"starts {string.Join(", ", starts.Select(start => start - now))} after now: {next}");
+            }
+        }
+        finally
+        {
+            events.Clear();
+            events.AddRange(shipped);
+        }
+        game.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void An_event_whose_place_the_game_lacks_never_starts_in_its_window()
     {
         // Listed first with its window open, a place-less event would be taken before the running terrace.

@@ -44,6 +44,28 @@ public sealed class StartupWarmUpTests
         Assert.Null(exception);
     }
 
+    // A build-time context's own property, which its readers use, hands out the contract its options make.
+    public static TheoryData<string> ContextContracts() => ["stability", "clan actions", "retry tables"];
+
+    [Theory]
+    [MemberData(nameof(ContextContracts))]
+    public void A_contract_prepared_through_a_build_time_context_s_options_is_the_one_its_readers_get(string contract)
+    {
+        (JsonSerializerOptions Options, Type Type, Func<object> Property) read = contract switch
+        {
+            "stability" => (Lumbrel.Framework.Logging.StabilityJsonContext.Default.Options, typeof(Lumbrel.Framework.Logging.StabilityInfo),
+                static () => Lumbrel.Framework.Logging.StabilityJsonContext.Default.StabilityInfo),
+            "clan actions" => (Lumbrel.Clans.ClansJsonContext.Default.Options, typeof(List<Lumbrel.Clans.VantryClanRewardableActionData>),
+                static () => Lumbrel.Clans.ClansJsonContext.Default.OfflineRewardableActions),
+            _ => (Lumbrel.PlayerData.PlayerDataJsonContext.Default.Options, typeof(Dictionary<string, int[]>),
+                static () => Lumbrel.PlayerData.PlayerDataJsonContext.Default.RetryTimeTables),
+        };
+
+        StartupWarmUp.PrepareContract(read.Options, read.Type);
+
+        Assert.Same(read.Options.GetTypeInfo(read.Type), read.Property());
+    }
+
     [Fact]
     public void A_prepared_contract_is_the_one_the_options_hand_out_afterwards()
     {
