@@ -103,6 +103,27 @@ public sealed class RequestSigningTests(SharedBackend shared) : IClassFixture<Sh
         Expect(await backend.SendAsync("PATCH", target, PatchBody, player.Signer));
     }
 
+    // Refused before the handler's first statement, by it, and at admission before the handler.
+    [BackendTheory]
+    [InlineData("PATCH", "data/Common", "not json", 400)]
+    [InlineData("PATCH", "data/Common", """[{"op":"test","path":"/Level","value":99}]""", 400)]
+    [InlineData("POST", "messages", """{"type":"GiftMessage","exp":600}""", 403)]
+    [InlineData("GET", "data/Common", null, 404)]
+    public async Task A_refused_call_spends_its_signature_all_the_same(string method, string path, string? body, int status)
+    {
+        var backend = await shared.BackendAsync();
+        var player = await backend.CreatePlayerAsync();
+        var app = status == 404 && body is null ? "another-app" : backend.AppId;
+        var target = $"/apps/{app}/users/{player.AppUserId}/{path}";
+        Dictionary<string, string>? captured = null;
+
+        var refused = await backend.SendAsync(method, target, body, player.Signer, alterHeaders: headers => captured = headers);
+        var replayed = await backend.SendAsync(method, target, body, player.Signer, alterHeaders: _ => captured!);
+
+        Assert.Equal(status, refused.Status);
+        Assert.Equal((401, "signature-replayed"), (replayed.Status, replayed.ErrorCode));
+    }
+
     [BackendTheory]
     [InlineData(119, 200)]
     [InlineData(140, 200)]
@@ -134,6 +155,41 @@ public sealed class RequestSigningTests(SharedBackend shared) : IClassFixture<Sh
 
         Assert.Equal((401, "invalid-token"), (unsigned.Status, unsigned.ErrorCode));
         Assert.Equal((400, "body-too-large"), (signed.Status, signed.ErrorCode));
+    }
+
+    // A record of about 40 KB, within the 64 KB a call's body may hold, or 80 KB, over it; its length told or sent in chunks.
+    [BackendTheory]
+    [InlineData(true, 40_000, 200)]
+    [InlineData(false, 40_000, 200)]
+    [InlineData(false, 80_000, 400)]
+    public async Task A_body_is_read_whole_whether_its_length_is_told_or_not(bool told, int size, int status)
+    {
+        var backend = await shared.BackendAsync();
+        var player = await backend.CreatePlayerAsync();
+        var target = $"/apps/{backend.AppId}/users/{player.AppUserId}/data/Common";
+        var body = System.Text.Encoding.UTF8.GetBytes(new JsonObject { ["Text"] = new string('x', size) }.ToJsonString());
+        using var request = new HttpRequestMessage(HttpMethod.Put, new Uri(backend.Server.BaseAddress, target));
+        request.Content = told ? new ByteArrayContent(body) : new StreamContent(new UnseekableStream(body));
+        request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        foreach (var (name, value) in player.Signer.Headers("PUT", target, body, backend.Server.BaseAddress.Authority, backend.Server.Clock.UnixSeconds))
+        {
+            Assert.True((name == "Content-MD5" ? request.Content.Headers : (System.Net.Http.Headers.HttpHeaders)request.Headers).TryAddWithoutValidation(name, value), name);
+        }
+
+        using var answer = await backend.Http.SendAsync(request);
+
+        Assert.Equal(status, (int)answer.StatusCode);
+        Assert.Equal(told, request.Content.Headers.ContentLength is not null);
+        if (status == 200)
+        {
+            Assert.Equal(size, ((string)Expect(await backend.SendAsync("GET", target, signer: player.Signer)).Data!["Text"]!).Length);
+        }
+    }
+
+    // A stream whose length cannot be asked, so that its content is sent in chunks.
+    private sealed class UnseekableStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
     }
 
     [BackendFact]

@@ -15,9 +15,9 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
     {
         yield return new ApiRoute("GET", DataPath, ApiAccess.User, GetAll);
         yield return new ApiRoute("PUT", DataPath, ApiAccess.User, PutAll);
-        yield return new ApiRoute("GET", DataPath + "/{schemaID}", ApiAccess.User, GetOne);
-        yield return new ApiRoute("PATCH", DataPath + "/{schemaID}", ApiAccess.User, Patch);
-        yield return new ApiRoute("PUT", DataPath + "/{schemaID}", ApiAccess.User, PutOne);
+        yield return new ApiRoute("GET", DataPath + "/{schemaID}", ApiAccess.User, GetOne) { SignatureWithFirstStatement = true };
+        yield return new ApiRoute("PATCH", DataPath + "/{schemaID}", ApiAccess.User, Patch) { SignatureWithFirstStatement = true };
+        yield return new ApiRoute("PUT", DataPath + "/{schemaID}", ApiAccess.User, PutOne) { SignatureWithFirstStatement = true };
         yield return new ApiRoute("GET", "/apps/{appID}/data/{schemaID}", ApiAccess.User, GetMany);
         yield return new ApiRoute("GET", "/apps/{appID}/users/{userID}/lists/{listID}/data/{schemaID}", ApiAccess.User, GetOfList);
     }

@@ -61,8 +61,8 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
 
     public IEnumerable<ApiRoute> Routes()
     {
-        yield return new ApiRoute("POST", InboxPath, ApiAccess.User, Send);
-        yield return new ApiRoute("GET", InboxPath, ApiAccess.User, Read);
+        yield return new ApiRoute("POST", InboxPath, ApiAccess.User, Send) { SignatureWithFirstStatement = true };
+        yield return new ApiRoute("GET", InboxPath, ApiAccess.User, Read) { SignatureWithFirstStatement = true };
         yield return new ApiRoute("DELETE", InboxPath, ApiAccess.User, Delete);
         yield return new ApiRoute("PUT", InboxPath + "/{messageID}", ApiAccess.User, Update);
         yield return new ApiRoute("POST", TimelinePath, ApiAccess.User, Post);

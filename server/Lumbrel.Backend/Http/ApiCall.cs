@@ -25,6 +25,9 @@ internal sealed class ApiCall(
 
     public ReadOnlyMemory<byte> Body { get; } = body;
 
+    /// <summary>The call's signature, checked but left for its first statement to spend; none when it was spent before the call ran.</summary>
+    public PendingSignature? Signature { get; init; }
+
     /// <summary>A path parameter, percent-decoded once; an id holding "/", "?", "#", a control character or a dot segment is refused.</summary>
     public string Id(string name)
     {

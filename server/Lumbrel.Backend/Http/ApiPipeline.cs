@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Lumbrel.Backend.Security;
 using Microsoft.AspNetCore.Http;
@@ -55,9 +56,12 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
             return (null, match.Route, ApiResult.Error(problem));
         }
         ApiCaller caller;
+        PendingSignature? signature;
         try
         {
-            caller = match.Route.Access == ApiAccess.Public ? ApiCaller.Anonymous : await authenticator.AuthenticateBodyAsync(head, body);
+            (caller, signature) = match.Route.Access == ApiAccess.Public
+                ? (ApiCaller.Anonymous, null)
+                : await authenticator.AuthenticateBodyAsync(head, body, defer: match.Route.SignatureWithFirstStatement && match.Route.RateLimitPolicy is null);
         }
         catch (Exception error) when (error is not OperationCanceledException)
         {
@@ -66,14 +70,49 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         ApiCall? call = null;
         var refusal = Guard(match.Route, () =>
         {
-            call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller);
+            call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller, signature);
             return null;
         });
+        if (refusal is not null && signature is not null)
+        {
+            // A refused call spends its signature all the same, as one spent before its check would have been.
+            try
+            {
+                await signature.SettleAsync();
+            }
+            catch (Exception error) when (error is not OperationCanceledException)
+            {
+                refusal = Logged(match.Route, Failure(match.Route, error));
+            }
+        }
         return (call, match.Route, refusal);
     }
 
     /// <summary>Runs a checked call and answers it.</summary>
-    public async Task RunAsync(HttpContext context, ApiCall call, ApiRoute route) => await WriteAsync(context, await GuardAsync(route, () => route.Handler(call)));
+    public async Task RunAsync(HttpContext context, ApiCall call, ApiRoute route) =>
+        await WriteAsync(context, await GuardAsync(route, () => call.Signature is { } signature ? RunSpendingAsync(route, call, signature) : route.Handler(call)));
+
+    /// <summary>
+    /// Runs a handler whose first statement spends the call's signature. A signature spent before refuses the call
+    /// whatever the handler came to; one that no statement took is spent alone before the answer.
+    /// </summary>
+    private static async Task<ApiResult> RunSpendingAsync(ApiRoute route, ApiCall call, PendingSignature signature)
+    {
+        PendingSignature.Current = signature;
+        ApiResult? result = null;
+        ExceptionDispatchInfo? failure = null;
+        try
+        {
+            result = await route.Handler(call);
+        }
+        catch (Exception error)
+        {
+            failure = ExceptionDispatchInfo.Capture(error);
+        }
+        await signature.SettleAsync();
+        failure?.Throw();
+        return result!;
+    }
 
     /// <summary>Answers with a result of the pipeline (a refusal of the check), with the gateway and time headers.</summary>
     public Task AnswerAsync(HttpContext context, ApiResult result) => WriteAsync(context, result);
@@ -117,10 +156,11 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         route.Handler(Admit(route, values, query, body, caller));
 
     // The caller may make the call, and the path names this app.
-    private ApiCall Admit(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller)
+    private ApiCall Admit(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller,
+        PendingSignature? signature = null)
     {
         RequestAuthenticator.Authorize(route.Access, caller);
-        var call = new ApiCall(route.Method, values, query, body, caller, appUserIds);
+        var call = new ApiCall(route.Method, values, query, body, caller, appUserIds) { Signature = signature };
         if (values.ContainsKey("appID") && call.Id("appID") != appUserIds.AppId)
         {
             throw ApiProblem.NotFound("app-not-found", "Unknown app");
@@ -216,30 +256,54 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
 
     /// <summary>
     /// Reads the body; one over the limit is read to its end and dropped, so that the client, still sending, gets the
-    /// 400 rather than a reset connection. Beyond the server's hard cap the connection is closed instead.
+    /// 400 rather than a reset connection. Beyond the server's hard cap the connection is closed instead. A body whose
+    /// length is told is read into an array of that length; any other through a pooled chunk.
     /// </summary>
     private static async Task<ReadOnlyMemory<byte>> ReadBodyAsync(HttpRequest request, int limit, CancellationToken cancel)
     {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        long total = 0;
-        int read;
         try
         {
-            while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
+            if (request.ContentLength is { } told && told <= limit)
             {
-                total += read;
-                if (total <= limit)
+                var body = told == 0 ? [] : new byte[told];
+                var filled = 0;
+                int read;
+                while (filled < body.Length && (read = await request.Body.ReadAsync(body.AsMemory(filled), cancel)) > 0)
                 {
-                    buffer.Write(chunk, 0, read);
+                    filled += read;
                 }
+                return body.AsMemory(0, filled);
             }
+            return await ReadUntoldBodyAsync(request.Body, limit, cancel);
         }
         catch (BadHttpRequestException)
         {
             throw TooLarge();
         }
-        return total > limit ? throw TooLarge() : buffer.ToArray();
+    }
+
+    private static async Task<ReadOnlyMemory<byte>> ReadUntoldBodyAsync(Stream source, int limit, CancellationToken cancel)
+    {
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            MemoryStream? buffer = null;
+            long total = 0;
+            int read;
+            while ((read = await source.ReadAsync(chunk, cancel)) > 0)
+            {
+                total += read;
+                if (total <= limit)
+                {
+                    (buffer ??= new MemoryStream()).Write(chunk, 0, read);
+                }
+            }
+            return total > limit ? throw TooLarge() : buffer?.ToArray() ?? [];
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+        }
     }
 
     private ApiProblem NoRoute(string rawPath) => routes.HasPath(rawPath)

@@ -17,6 +17,12 @@ internal sealed record ApiRoute(string Method, string Template, ApiAccess Access
     /// <summary>Whether the route may be one of the calls of a batch.</summary>
     public bool InBatch { get; init; } = true;
 
+    /// <summary>
+    /// Whether a signed call's signature may be spent with the handler's first statement, in its round trip, rather
+    /// than alone before the handler: for a handler that changes nothing outside the database before that statement.
+    /// </summary>
+    public bool SignatureWithFirstStatement { get; init; }
+
     /// <summary>The rate limiter policy the call passes through after its check, partitioned by the signed-in player; none when null.</summary>
     public string? RateLimitPolicy { get; init; }
 }

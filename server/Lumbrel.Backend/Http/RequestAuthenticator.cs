@@ -79,24 +79,31 @@ internal sealed partial class RequestAuthenticator(TokenStore tokens, byte[] cli
         return new HeadCheck(Admit(stored), tokenHash, mac.Groups["mac"].Value, request.ContentMd5, stamp + MaxStampAgeMs);
     }
 
-    /// <summary>Checks the body against the hash the signature covers, then spends the signature: it holds once.</summary>
-    public async ValueTask<ApiCaller> AuthenticateBodyAsync(HeadCheck head, ReadOnlyMemory<byte> body)
+    /// <summary>
+    /// Checks the body against the hash the signature covers, then spends the signature: it holds once. Asked to
+    /// defer, gives the signature for the call's first statement to spend where the database lets it, unspent.
+    /// </summary>
+    public async ValueTask<(ApiCaller Caller, PendingSignature? Signature)> AuthenticateBodyAsync(HeadCheck head, ReadOnlyMemory<byte> body, bool defer)
     {
         if (head.Signature is null)
         {
-            return head.Caller;
+            return (head.Caller, null);
         }
         if (!Secrets.TextEquals(Convert.ToHexStringLower(MD5.HashData(body.Span)), head.BodyMd5))
         {
             throw ApiProblem.Unauthorized("invalid-signature", "The request signature does not hold");
         }
-        return await replays.UseAsync(head.TokenHash!, head.Signature, head.ValidUntilMs).ConfigureAwait(false) switch
+        if (defer && replays.Defer(head.TokenHash!, head.Signature, head.ValidUntilMs) is { } pending)
+        {
+            return (head.Caller, pending);
+        }
+        return (await replays.UseAsync(head.TokenHash!, head.Signature, head.ValidUntilMs).ConfigureAwait(false) switch
         {
             SignatureUse.Taken => head.Caller,
             SignatureUse.Replayed => throw ApiProblem.Unauthorized("signature-replayed", "The request signature was already used"),
             SignatureUse.Expired => throw ApiProblem.Unauthorized("signature-expired", "The request signature is out of its time"),
             _ => throw new ApiProblem(503, "server-busy", "The server is busy, try again shortly"),
-        };
+        }, null);
     }
 
     public void Dispose() => known.Dispose();

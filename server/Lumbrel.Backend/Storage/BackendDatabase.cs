@@ -52,11 +52,11 @@ internal sealed class BackendDatabase(SqlDialect dialect)
     }
 
     /// <summary>A change of the schema (tables made if missing): one server at a time on a shared database.</summary>
-    public T WriteSchema<T>(Func<DbConnection, DbTransaction, T> change) => Dialect.Write((connection, transaction) =>
+    public T WriteSchema<T>(Func<DbConnection, DbTransaction, T> change) => Write((connection, transaction) =>
     {
         Dialect.WaitForJob(connection, transaction, SchemaJob);
         return change(connection, transaction);
-    }, WriteScope.OwnRows);
+    });
 
     private const string SchemaJob = "lumbrel schema";
 
@@ -77,6 +77,7 @@ internal sealed class BackendDatabase(SqlDialect dialect)
     /// <summary>Runs a read on its own connection.</summary>
     public T Read<T>(Func<DbConnection, T> read)
     {
+        PendingSignature.SpendFirst(this);
         using var connection = Dialect.Open();
         return read(connection);
     }
@@ -87,13 +88,17 @@ internal sealed class BackendDatabase(SqlDialect dialect)
     /// itself); a write whose rule reads other rows uses <see cref="WriteAcrossRowsAsync{T}"/>. It waits on the calling
     /// thread, for start-up's and an operator's writes; a call's write is <see cref="WriteAsync{T}"/>.
     /// </summary>
-    public T Write<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.Write(write, WriteScope.OwnRows);
+    public T Write<T>(Func<DbConnection, DbTransaction, T> write)
+    {
+        PendingSignature.SpendFirst(this);
+        return Dialect.Write(write, WriteScope.OwnRows);
+    }
 
     /// <summary>
     /// The write a call makes, awaited: the task completes once the write is durable (on the embedded file, once the
     /// writer's group commit holding it is synced), so that no request thread waits for a commit.
     /// </summary>
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.WriteAsync(write, WriteScope.OwnRows);
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> write) => TransactionAsync(write, WriteScope.OwnRows);
 
     /// <summary>
     /// A write of one statement, atomic by itself: where writes run concurrently it commits alone (one round trip, no
@@ -105,6 +110,7 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             return Write((connection, transaction) => Execute(connection, transaction, sql, parameters));
         }
+        PendingSignature.SpendFirst(this);
         using var connection = Dialect.Open();
         return Execute(connection, null, sql, parameters);
     }
@@ -116,10 +122,11 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             return await WriteAsync((connection, transaction) => Execute(connection, transaction, sql, parameters)).ConfigureAwait(false);
         }
-        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
-        StatementRun?.Invoke(connection, sql, parameters);
-        await using var command = Command(connection, null, sql, parameters);
-        return await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+        return await OneStatementAsync(sql, parameters, static async batch =>
+        {
+            await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+            return batch.BatchCommands[^1].RecordsAffected;
+        }).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -132,10 +139,7 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             return await WriteAsync((connection, transaction) => Scalar(connection, transaction, sql, parameters)).ConfigureAwait(false);
         }
-        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
-        StatementRun?.Invoke(connection, sql, parameters);
-        await using var command = Command(connection, null, sql, parameters);
-        return ValueOf(await command.ExecuteScalarAsync().ConfigureAwait(false));
+        return await OneStatementAsync(sql, parameters, ScalarAsync).ConfigureAwait(false);
     }
 
     /// <summary>Every row of a query on its own connection, each turned into a value by the reader function, awaited: no thread waits for the database's answer.</summary>
@@ -145,16 +149,16 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             return Read(connection => Rows(connection, null, sql, row, parameters));
         }
-        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
-        StatementRun?.Invoke(connection, sql, parameters);
-        await using var command = Command(connection, null, sql, parameters);
-        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
-        var rows = new List<T>();
-        while (await reader.ReadAsync().ConfigureAwait(false))
+        return await OneStatementAsync(sql, parameters, async batch =>
         {
-            rows.Add(row(reader));
-        }
-        return rows;
+            await using var reader = await batch.ExecuteReaderAsync().ConfigureAwait(false);
+            var rows = new List<T>();
+            while (await reader.ReadAsync().ConfigureAwait(false))
+            {
+                rows.Add(row(reader));
+            }
+            return rows;
+        }).ConfigureAwait(false);
     }
 
     /// <summary>A read of one value on its own connection, awaited: no thread waits for the database's answer.</summary>
@@ -164,14 +168,68 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             return Read(connection => Scalar(connection, null, sql, parameters));
         }
-        await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
-        StatementRun?.Invoke(connection, sql, parameters);
-        await using var command = Command(connection, null, sql, parameters);
-        return ValueOf(await command.ExecuteScalarAsync().ConfigureAwait(false));
+        return await OneStatementAsync(sql, parameters, ScalarAsync).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// One statement on a pooled connection of its own, awaited. The running call's signature, when it waits to be
+    /// spent (<see cref="PendingSignature"/>), goes ahead of it in the same round trip and the same implicit
+    /// transaction: a signature spent before fails both, so the statement neither writes nor answers; a statement that
+    /// fails takes the signature's insert back with it, and the signature waits for the call's next use of the database.
+    /// </summary>
+    private async Task<TResult> OneStatementAsync<TResult>(string sql, (string Name, object? Value)[] parameters, Func<DbBatch, Task<TResult>> run)
+    {
+        var signature = PendingSignature.Claim(this);
+        if (signature is null)
+        {
+            PendingSignature.ThrowIfRefused(this);
+        }
+        try
+        {
+            await using var connection = await Dialect.OpenAsync().ConfigureAwait(false);
+            await using var batch = connection.CreateBatch();
+            if (signature is not null)
+            {
+                StatementRun?.Invoke(connection, PendingSignature.CarriedInsert, signature.Parameters);
+                batch.BatchCommands.Add(BatchCommand(batch, PendingSignature.CarriedInsert, signature.Parameters));
+            }
+            StatementRun?.Invoke(connection, sql, parameters);
+            batch.BatchCommands.Add(BatchCommand(batch, sql, parameters));
+            var result = await run(batch).ConfigureAwait(false);
+            signature?.Took();
+            return result;
+        }
+        catch (PostgresException error) when (signature is not null && error.SqlState == PostgresErrorCodes.UniqueViolation && error.ConstraintName == PendingSignature.KeyIndex)
+        {
+            throw signature.Replayed();
+        }
+        catch (DbException) when (signature is not null)
+        {
+            signature.Release();
+            throw;
+        }
+        catch when (signature is not null)
+        {
+            // Past the database's answer: the round trip went through, the signature with it.
+            signature.Took();
+            throw;
+        }
+    }
+
+    private static async Task<object?> ScalarAsync(DbBatch batch)
+    {
+        await using var reader = await batch.ExecuteReaderAsync().ConfigureAwait(false);
+        return await reader.ReadAsync().ConfigureAwait(false) ? ValueOf(reader.GetValue(0)) : null;
     }
 
     /// <summary>A write whose rule spans rows it does not change (a limit on a count, a ranking): serializable where writes run concurrently.</summary>
-    public Task<T> WriteAcrossRowsAsync<T>(Func<DbConnection, DbTransaction, T> write) => Dialect.WriteAsync(write, WriteScope.AcrossRows);
+    public Task<T> WriteAcrossRowsAsync<T>(Func<DbConnection, DbTransaction, T> write) => TransactionAsync(write, WriteScope.AcrossRows);
+
+    private async Task<T> TransactionAsync<T>(Func<DbConnection, DbTransaction, T> write, WriteScope scope)
+    {
+        await PendingSignature.SpendFirstAsync(this).ConfigureAwait(false);
+        return await Dialect.WriteAsync(write, scope).ConfigureAwait(false);
+    }
 
     /// <summary>Keeps prepared commands on a connection that lives long (the writer's) until <see cref="ForgetCommands"/>; other connections prepare each statement anew.</summary>
     public static void KeepCommands(DbConnection connection)
@@ -261,6 +319,18 @@ internal sealed class BackendDatabase(SqlDialect dialect)
             {
                 SqliteDialect.Bind(command, name, value);
             }
+        }
+        return command;
+    }
+
+    // A parameterised statement of a batch, as Command makes one.
+    private static DbBatchCommand BatchCommand(DbBatch batch, string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = PostgresDialect.Statement(sql, parameters);
+        foreach (var (name, value) in parameters)
+        {
+            PostgresDialect.Bind(command, name, value);
         }
         return command;
     }

@@ -173,8 +173,13 @@ internal sealed partial class PostgresDialect : SqlDialect
         return Statements.GetOrAdd(sql, static text => Parameter().Replace(text, "@$1"));
     }
 
-    public static void Bind(DbCommand command, string name, object? value) =>
-        ((NpgsqlCommand)command).Parameters.AddWithValue(name.TrimStart('$', '@'), value switch
+    public static void Bind(DbCommand command, string name, object? value) => Bind(((NpgsqlCommand)command).Parameters, name, value);
+
+    /// <summary>Binds a parameter of a batch's statement, as <see cref="Bind(DbCommand, string, object?)"/> does.</summary>
+    public static void Bind(DbBatchCommand command, string name, object? value) => Bind(((NpgsqlBatchCommand)command).Parameters, name, value);
+
+    private static void Bind(NpgsqlParameterCollection parameters, string name, object? value) =>
+        parameters.AddWithValue(name.TrimStart('$', '@'), value switch
         {
             null => DBNull.Value,
             // Flags are whole numbers in the schema, as on the embedded file.
