@@ -14,7 +14,8 @@ namespace Lumbrel.Bench;
 /// 32 and 128 clients; on SQLite with one process, and on PostgreSQL (when a server is named) with 1, 2 and 4
 /// processes on one database, the clients spread over them; optionally on a database seeded with many players first.
 /// Prints calls a second, p50 and p99 of each level and the machine's load average beside them; a run in which any
-/// call failed exits with 1.
+/// call failed exits with 1. With processors for each server, every server process runs on a set of its own and
+/// the database and the clients on the processors left, as if each server had a machine of its own.
 /// </summary>
 public static class BackendMixRunner
 {
@@ -24,16 +25,77 @@ public static class BackendMixRunner
 
     private static string program = "";
 
+    private static ServerProcessorPlan? plan;
+
+    private static int? postmaster;
+
     /// <summary>
     /// Runs every target (with <paramref name="postgresOnly"/>, the PostgreSQL ones alone); <paramref name="serverProgram"/>
-    /// names another build's Lumbrel.Backend.dll to measure instead of this one's.
+    /// names another build's Lumbrel.Backend.dll to measure instead of this one's; <paramref name="serverProcessors"/>
+    /// above 0 gives each server process that many processors of its own (Linux), failing with 2 when they do not fit.
     /// </summary>
-    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram, bool postgresOnly = false)
+    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram, bool postgresOnly = false, int serverProcessors = 0)
     {
         program = serverProgram ?? Path.Combine(AppContext.BaseDirectory, "Lumbrel.Backend.dll");
         Console.WriteLine($"backend-mix: server {program}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"backend-mix: {Environment.ProcessorCount} processors, {levelTime.TotalSeconds:F0} s a level, load average {LoadAverage()}{(seedPlayers > 0 ? $", databases seeded with {seedPlayers:N0} players" : "")}"));
+        if (serverProcessors <= 0)
+            return RunTargets(postgresServer, levelTime, seedPlayers, postgresOnly);
+        var allowed = ServerProcessorPlan.Allowed();
+        try
+        {
+            plan = ServerProcessorPlan.Make(allowed, serverProcessors, postgresServer is null ? 1 : ProcessCounts.Max());
+        }
+        catch (ArgumentException exception)
+        {
+            Console.Error.WriteLine("backend-mix: the processors do not fit: " + exception.Message);
+            return 2;
+        }
+        for (var i = 0; i < plan.Servers.Count; i++)
+            Console.WriteLine($"backend-mix: server process {i + 1} on processors {ServerProcessorPlan.ListOf(plan.Servers[i])} (taskset -c, DOTNET_PROCESSOR_COUNT={plan.PerServer})");
+        ServerProcessorPlan.Pin(Environment.ProcessId, plan.Rest);
+        Console.WriteLine($"backend-mix: the bench's clients on processors {ServerProcessorPlan.ListOf(plan.Rest)} (this process, taskset -a -p)");
+        if (postgresServer is null)
+            return RunTargets(postgresServer, levelTime, seedPlayers, postgresOnly);
+        int moved;
+        try
+        {
+            (postmaster, moved) = PostgresProcessors.Pin(postgresServer, plan.Rest);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or NpgsqlException)
+        {
+            Console.Error.WriteLine("backend-mix: PostgreSQL could not be moved to the processors left: " + exception.Message);
+            return 2;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"backend-mix: PostgreSQL on processors {ServerProcessorPlan.ListOf(plan.Rest)} (postmaster {postmaster} and its processes, {moved} moved with taskset -a -p; its new backends take its set)"));
+        try
+        {
+            return RunTargets(postgresServer, levelTime, seedPlayers, postgresOnly);
+        }
+        finally
+        {
+            RestorePostgres(postgresServer, allowed);
+        }
+    }
+
+    // The cluster may serve runs after this one: back on every processor, as far as it was moved.
+    private static void RestorePostgres(string postgresServer, int[] allowed)
+    {
+        try
+        {
+            PostgresProcessors.Pin(postgresServer, allowed);
+            Console.WriteLine($"backend-mix: PostgreSQL back on processors {ServerProcessorPlan.ListOf(allowed)}");
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or NpgsqlException)
+        {
+            Console.Error.WriteLine("backend-mix: PostgreSQL could not be moved back: " + exception.Message);
+        }
+    }
+
+    private static int RunTargets(string? postgresServer, TimeSpan levelTime, long seedPlayers, bool postgresOnly)
+    {
         var failed = 0;
         if (!postgresOnly)
         {
@@ -74,14 +136,13 @@ public static class BackendMixRunner
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-mix-" + Guid.NewGuid().ToString("N"));
         var options = new BackendServerOptions { DataFolder = folder, Database = database, DevelopmentVendors = true };
-        var (host, leading) = ServerProgram();
-        var environment = new Dictionary<string, string> { ["DOTNET_gcServer"] = "1" };
+        var environment = new Dictionary<string, string>(plan?.ServerEnvironment() ?? []) { ["DOTNET_gcServer"] = "1" };
         var failed = 0;
         var servers = new List<BackendChildProcess>();
         try
         {
             // The first makes the schema and the credentials the others read.
-            servers.Add(await BackendChildProcess.StartAsync(host, leading, options, environment));
+            servers.Add(await StartServer(0, options, environment));
             if (seedPlayers > 0)
             {
                 var seeding = Stopwatch.StartNew();
@@ -89,13 +150,14 @@ public static class BackendMixRunner
                 servers.Clear();
                 PlayerSeeder.Seed(database.Length == 0 ? Path.Combine(folder, BackendServer.DatabaseFileName) : database, seedPlayers);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"backend-mix: {provider} seeded {seedPlayers:N0} players in {seeding.Elapsed.TotalSeconds:F0} s"));
-                servers.Add(await BackendChildProcess.StartAsync(host, leading, options, environment));
+                servers.Add(await StartServer(0, options, environment));
             }
             for (var i = 1; i < processes; i++)
             {
-                servers.Add(await BackendChildProcess.StartAsync(host, leading, options, environment));
+                servers.Add(await StartServer(i, options, environment));
             }
-            failed = await RunLevels($"{provider} {processes} process{(processes == 1 ? "" : "es")}", servers.Select(server => server.BaseAddress).ToArray(), servers[0].Credentials, levelTime);
+            failed = await RunLevels($"{provider} {processes} process{(processes == 1 ? "" : "es")}{Processors(processes)}", servers.Select(server => server.BaseAddress).ToArray(), servers[0].Credentials, levelTime,
+                servers.Select(server => server.ProcessId).ToArray(), provider == "postgres" ? postmaster : null);
         }
         finally
         {
@@ -115,22 +177,25 @@ public static class BackendMixRunner
     private static async Task<int> RunBare(TimeSpan levelTime)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-bare-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var (host, leading) = (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", new[] { typeof(BackendMixRunner).Assembly.Location, "--bare-server", folder });
+        (host, leading) = plan?.ServerCommand(0, host, leading) ?? (host, leading);
+        var start = new ProcessStartInfo(host)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(BackendMixRunner).Assembly.Location);
-        start.ArgumentList.Add("--bare-server");
-        start.ArgumentList.Add(folder);
+        foreach (var argument in leading)
+            start.ArgumentList.Add(argument);
+        foreach (var (name, value) in plan?.ServerEnvironment() ?? [])
+            start.Environment[name] = value;
         start.Environment["DOTNET_gcServer"] = "1";
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The bare server did not start");
         try
         {
             var ready = (await process.StandardOutput.ReadLineAsync())?.Split(' ', 3) ?? throw new InvalidOperationException("The bare server ended before it listened");
             var credentials = System.Text.Json.JsonSerializer.Deserialize<BackendCredentials>(ready[2])!;
-            return await RunLevels("bare reference (SQLite)", [new Uri($"http://127.0.0.1:{ready[1]}/")], credentials, levelTime);
+            return await RunLevels("bare reference (SQLite)" + Processors(1), [new Uri($"http://127.0.0.1:{ready[1]}/")], credentials, levelTime, [process.Id], null);
         }
         finally
         {
@@ -140,8 +205,9 @@ public static class BackendMixRunner
         }
     }
 
-    // The players, then every level of clients, on the servers at the addresses; gives the calls that failed.
-    private static async Task<int> RunLevels(string label, Uri[] servers, BackendCredentials credentials, TimeSpan levelTime)
+    // The players, then every level of clients, on the servers at the addresses (their processes', and the database's
+    // when it is PostgreSQL's on processor sets, processor time beside each level on sets); gives the calls that failed.
+    private static async Task<int> RunLevels(string label, Uri[] servers, BackendCredentials credentials, TimeSpan levelTime, int[] serverProcesses, int? database)
     {
         var failed = 0;
         {
@@ -166,6 +232,7 @@ public static class BackendMixRunner
                 var latencies = new ConcurrentBag<double>();
                 var failures = new ConcurrentQueue<string>();
                 var load = LoadAverage();
+                var use = plan is null ? null : ProcessorUse.Start(plan, serverProcesses, database);
                 var watch = Stopwatch.StartNew();
                 await Task.WhenAll(players.Take(clients).Select(async (player, index) =>
                 {
@@ -179,9 +246,10 @@ public static class BackendMixRunner
                     }
                 }));
                 watch.Stop();
+                var used = use is null ? "" : "; " + use.Finish();
                 var sorted = latencies.Order().ToArray();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"backend-mix: {label} {clients,3} clients: {sorted.Length / watch.Elapsed.TotalSeconds,7:F0} calls/s, p50 {Percentile(sorted, 0.50),6:F2} ms, p99 {Percentile(sorted, 0.99),6:F2} ms, {failures.Count} failed ({sorted.Length} calls), load {load} → {LoadAverage()}"));
+                    $"backend-mix: {label} {clients,3} clients: {sorted.Length / watch.Elapsed.TotalSeconds,7:F0} calls/s, p50 {Percentile(sorted, 0.50),6:F2} ms, p99 {Percentile(sorted, 0.99),6:F2} ms, {failures.Count} failed ({sorted.Length} calls), load {load} → {LoadAverage()}{used}"));
                 if (failures.TryPeek(out var first))
                 {
                     Console.Error.WriteLine($"backend-mix: {label} {clients}: first failure: {first}");
@@ -224,9 +292,19 @@ public static class BackendMixRunner
         return results;
     }
 
-    // The server's own program beside this one, run by the host that runs this one.
-    private static (string Host, string[] Leading) ServerProgram() =>
-        (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", ["exec", program]);
+    // Server process i of a target: the server's program run by the host that runs this one, on its processors when it has its own.
+    private static Task<BackendChildProcess> StartServer(int index, BackendServerOptions options, Dictionary<string, string> environment)
+    {
+        var (host, leading) = (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", new[] { "exec", program });
+        (host, leading) = plan?.ServerCommand(index, host, leading) ?? (host, leading);
+        return BackendChildProcess.StartAsync(host, leading, options, environment);
+    }
+
+    // The processor sets of a target's processes and of the rest, for its lines; none when unpinned.
+    private static string Processors(int processes) =>
+        plan is null
+            ? ""
+            : $" [{plan.PerServer} processors each: {string.Join(' ', plan.Servers.Take(processes).Select(ServerProcessorPlan.ListOf))}; database and clients {ServerProcessorPlan.ListOf(plan.Rest)}]";
 
     private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 

@@ -6,7 +6,7 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--agent-play [MOVES]</c> the same board played by each autoplay agent, <c>--soak</c> 100,000 frames of autoplay with
-/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--backend-mix [--postgres URL] [--seconds S] [--seed-players N] [--server DLL] [--postgres-only]</c> loads servers in processes of their own with a player's mix of calls, <c>--map-load [--collection-events]</c>
+/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--backend-mix [--postgres URL] [--seconds S] [--seed-players N] [--server DLL] [--postgres-only] [--server-processors N]</c> loads servers in processes of their own with a player's mix of calls (with N processors of their own each), <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
@@ -35,7 +35,14 @@ public static class Program
             var seconds = Array.IndexOf(args, "--seconds") is var s and >= 0 && s + 1 < args.Length && double.TryParse(args[s + 1], System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : 5;
             var seed = Array.IndexOf(args, "--seed-players") is var p and >= 0 && p + 1 < args.Length && long.TryParse(args[p + 1], System.Globalization.CultureInfo.InvariantCulture, out var players) ? players : 0;
             var server = Array.IndexOf(args, "--server") is var d and >= 0 && d + 1 < args.Length ? Path.GetFullPath(args[d + 1]) : null;
-            return BackendMixRunner.Run(postgres, TimeSpan.FromSeconds(seconds), seed, server, postgresOnly: args.Contains("--postgres-only"));
+            var c = Array.IndexOf(args, "--server-processors");
+            var processors = c >= 0 && c + 1 < args.Length && int.TryParse(args[c + 1], System.Globalization.CultureInfo.InvariantCulture, out var count) ? count : 0;
+            if (processors <= 0 && c >= 0)
+            {
+                Console.Error.WriteLine("backend-mix: --server-processors takes a count above 0");
+                return 2;
+            }
+            return BackendMixRunner.Run(postgres, TimeSpan.FromSeconds(seconds), seed, server, args.Contains("--postgres-only"), processors);
         }
         if (args.Contains("--backend-load"))
         {
