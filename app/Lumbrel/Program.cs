@@ -202,6 +202,7 @@ public static class Program
             DefaultFont = AppFonts.Regular(content),
             FrameLog = frameLog,
             FixedStep = options.FixedStep ? loop.Options.FixedStep : null,
+            TrimQuads = !options.Untrimmed,
         });
         host.OpenWindow();
         var start = join();

@@ -36,6 +36,8 @@ public sealed record ProgramOptions
           --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
           --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, coins, collect, zoom:F, at:X:Z
           --accept-terms      accept the privacy terms on a device that has not yet (--scenario and --map-demo do)
+          --untrimmed         draw each picture's quad whole, its transparent border filled too (to compare: the
+                              picture is the same)
           --help              show this text
         The scenarios:
         """;
@@ -81,6 +83,9 @@ public sealed record ProgramOptions
     /// <summary>Whether the run accepts the privacy terms itself: asked for, or a developer's scenario or map demo.</summary>
     public bool AcceptsTerms => AcceptTerms || Scenario != null || MapDemo != null;
 
+    /// <summary>Draw each picture's quad without the scissor of its painted part.</summary>
+    public bool Untrimmed { get; init; }
+
     /// <summary>Start with no backend.</summary>
     public bool Offline { get; init; }
 
@@ -117,6 +122,7 @@ public sealed record ProgramOptions
                 "--screen-check" => options with { ScreenCheckPath = ReadValue(args, ref i, arg) },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
                 "--accept-terms" => options with { AcceptTerms = true },
+                "--untrimmed" => options with { Untrimmed = true },
                 "--offline" => options with { Offline = true },
                 "--backend" => options with { BackendUrl = ReadValue(args, ref i, arg) },
                 "--backend-config" => options with { BackendConfigPath = ReadValue(args, ref i, arg) },

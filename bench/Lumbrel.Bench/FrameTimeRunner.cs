@@ -27,8 +27,11 @@ public static class FrameTimeRunner
         ("walkers", ["--scenario", "characters:walkers:20"], []),
     ];
 
-    /// <summary>Runs the scenes (or the one named) in turn; <paramref name="shots"/> keeps each scene's last frame.</summary>
-    public static int Run(int timedFrames, int warmupFrames, string? scene, string? program, string? shots)
+    /// <summary>
+    /// Runs the scenes (or the one named) in turn; <paramref name="shots"/> keeps each scene's last frame, and
+    /// <paramref name="untrimmed"/> has the program fill its pictures' transparent borders (<c>--untrimmed</c>).
+    /// </summary>
+    public static int Run(int timedFrames, int warmupFrames, string? scene, string? program, string? shots, bool untrimmed = false)
     {
         program ??= Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Lumbrel.exe" : "Lumbrel");
         if (!File.Exists(program))
@@ -43,7 +46,7 @@ public static class FrameTimeRunner
             if (scene != null && scene != name)
                 continue;
             ran++;
-            if (!RunScene(program, name, arguments, environment, timedFrames, warmupFrames, shots))
+            if (!RunScene(program, name, untrimmed ? [.. arguments, "--untrimmed"] : arguments, environment, timedFrames, warmupFrames, shots))
                 failed++;
         }
         if (ran == 0)
@@ -128,7 +131,7 @@ public static class FrameTimeRunner
         if (drawn.Count > 0)
         {
             Console.WriteLine(FormattableString.Invariant(
-                $"  drawn frames ({drawn.Count}), the engine's quad batch, median / largest: draw calls {Median(drawn, static f => f.DrawCalls):F0} / {drawn.Max(static f => f.DrawCalls)}, texture binds {Median(drawn, static f => f.TextureBinds):F0} / {drawn.Max(static f => f.TextureBinds)}, vertices {Median(drawn, static f => f.Vertices):F0} / {drawn.Max(static f => f.Vertices)}"));
+                $"  drawn frames ({drawn.Count}), the engine's quad batch, median / largest: draw calls {Median(drawn, static f => f.DrawCalls):F0} / {drawn.Max(static f => f.DrawCalls)}, texture binds {Median(drawn, static f => f.TextureBinds):F0} / {drawn.Max(static f => f.TextureBinds)}, vertices {Median(drawn, static f => f.Vertices):F0} / {drawn.Max(static f => f.Vertices)}, filled pixels {Median(drawn, static f => f.FilledPixels):F0} / {drawn.Max(static f => f.FilledPixels)}"));
         }
         if (longFrames.Count == 0)
             return;
@@ -157,7 +160,7 @@ public static class FrameTimeRunner
         {
             var cells = line.Split(',');
             double Cell(int i) => i < cells.Length ? double.Parse(cells[i], CultureInfo.InvariantCulture) : 0;
-            yield return new Frame((int)Cell(0), Cell(1), Cell(2), Cell(3), Cell(4), Cell(5), (int)Cell(6), (int)Cell(7), (int)Cell(8), (int)Cell(9));
+            yield return new Frame((int)Cell(0), Cell(1), Cell(2), Cell(3), Cell(4), Cell(5), (int)Cell(6), (int)Cell(7), (int)Cell(8), (int)Cell(9), (long)Cell(10));
         }
     }
 
@@ -191,7 +194,7 @@ public static class FrameTimeRunner
     }
 
     private sealed record Frame(int Index, double IntervalMs, double TickMs, double DrawMs, double PresentMs, double ProcessorMs, int Collections,
-        int DrawCalls = 0, int TextureBinds = 0, int Vertices = 0)
+        int DrawCalls = 0, int TextureBinds = 0, int Vertices = 0, long FilledPixels = 0)
     {
         /// <summary>The part of the interval outside the tick, draw and present: input, window state, the loop's own bookkeeping.</summary>
         public double WaitMs => Math.Max(0, IntervalMs - TickMs - DrawMs - PresentMs);

@@ -22,7 +22,7 @@ namespace Lumbrel.Bench;
 /// warmed up and its live frames timed without the frame-rate cap (tick and drawing); its draw list is kept. Then the
 /// two kept frames are drawn in alternating rounds in the same window, so that a busy machine weighs on both alike,
 /// and the table gives each one's median round and spread, the level's frame over the map's, the deterministic
-/// figures of each frame (commands, batches, screens filled) with and without the draw plan, and whether the plan
+/// figures of each frame (commands, batches, screens filled; the quads' filled pixels untrimmed and trimmed) with and without the draw plan, and whether the plan
 /// left every pixel as it was. Needs a display (xvfb-run -a).
 /// </summary>
 public static class LevelMapFrameRunner
@@ -109,8 +109,8 @@ public static class LevelMapFrameRunner
         Console.WriteLine(RatioLine("level / map", ratios));
         Console.WriteLine(RatioLine("without plan", unplannedRatios));
         Console.WriteLine("Per frame, the same on every machine (without the draw plan -> with it):");
-        Console.WriteLine($"map                {map.Unplanned} -> {map.Planned}; pictures {mapPicture}");
-        Console.WriteLine($"level 1            {level.Unplanned} -> {level.Planned}; pictures {levelPicture}");
+        Console.WriteLine($"map                {map.Unplanned} -> {map.Planned}; {FilledLine(map)}; pictures {mapPicture}");
+        Console.WriteLine($"level 1            {level.Unplanned} -> {level.Planned}; {FilledLine(level)}; pictures {levelPicture}");
         return 0;
     }
 
@@ -170,6 +170,13 @@ public static class LevelMapFrameRunner
         return new LiveFrames(Median(times), Quantile(times, 0.95), Median(ticks), Median(drawing), frame);
     }
 
+    private static string FilledLine(LiveFrames scene)
+    {
+        var screen = (double)Screen.Width * Screen.Height;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"quads filled {scene.UntrimmedPixels / screen:F2} -> {scene.TrimmedPixels / screen:F2} screens (untrimmed -> trimmed)");
+    }
+
     /// <summary>
     /// Draws the kept frame without the plan and quad batch and with them, at the design size and scaled into a letterboxed window of
     /// an odd size (where edges fall between pixels); tells how many pixels differ.
@@ -185,11 +192,14 @@ public static class LevelMapFrameRunner
             {
                 var before = Capture(renderer, scene.Frame, fit, target, optimize: false);
                 var unplanned = renderer.LastFigures;
+                var untrimmed = renderer.LastFilledPixels;
                 var after = Capture(renderer, scene.Frame, fit, target, optimize: true);
                 if (width == Screen.Width)
                 {
                     scene.Unplanned = unplanned;
                     scene.Planned = renderer.LastFigures;
+                    scene.UntrimmedPixels = untrimmed;
+                    scene.TrimmedPixels = renderer.LastFilledPixels;
                 }
                 for (var i = 0; i < before.Length; i += 4)
                 {
@@ -214,15 +224,17 @@ public static class LevelMapFrameRunner
 
     private static unsafe byte[] Capture(RaylibRenderer renderer, DrawList frame, ScreenFit fit, RenderTexture2D target, bool optimize)
     {
-        // Unplanned, every quad also goes through raylib's own calls rather than the renderer's quad batch.
+        // Unplanned, every quad also goes through raylib's own calls rather than the renderer's quad batch, untrimmed.
         renderer.Optimize = optimize;
         renderer.BatchQuads = optimize;
+        renderer.TrimQuads = optimize;
         BeginTextureMode(target);
         ClearBackground(Color.Magenta);
         renderer.Draw(frame, fit, target.Texture.Width, target.Texture.Height);
         EndTextureMode();
         renderer.Optimize = true;
         renderer.BatchQuads = true;
+        renderer.TrimQuads = true;
         var image = LoadImageFromTexture(target.Texture);
         try
         {
@@ -332,5 +344,10 @@ public static class LevelMapFrameRunner
         public DrawPlanFigures Unplanned { get; set; }
 
         public DrawPlanFigures Planned { get; set; }
+
+        // The target pixels the frame's quads filled at the design size, untrimmed and trimmed.
+        public long UntrimmedPixels { get; set; }
+
+        public long TrimmedPixels { get; set; }
     }
 }

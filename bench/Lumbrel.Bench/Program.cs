@@ -10,7 +10,7 @@ namespace Lumbrel.Bench;
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
-/// window (and saves both pictures), <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--frame-times [FRAMES] [--warmup N] [--scene NAME] [--program PATH] [--shots DIR]</c> runs the program's scenes with its frame-time log and tells what held the long frames, <c>--scene-alloc [FRAMES] [--scene NAME] [--types]</c> gives the bytes allocated a frame in the busy scenes, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
+/// window (and saves both pictures), <c>--walkers [N]</c> times the map's frames in a window with N customers walking, <c>--frame-times [FRAMES] [--warmup N] [--scene NAME] [--program PATH] [--shots DIR] [--untrimmed]</c> runs the program's scenes with its frame-time log and tells what held the long frames, <c>--scene-alloc [FRAMES] [--scene NAME] [--types]</c> gives the bytes allocated a frame in the busy scenes, <c>--quick</c> for a plain timed run in about a minute, else BenchmarkDotNet.
 /// </summary>
 public static class Program
 {
@@ -86,7 +86,7 @@ public static class Program
             string? After(string option) => Array.IndexOf(args, option) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
             var frames = int.TryParse(After("--frame-times"), out var n) ? n : 1800;
             var warmup = int.TryParse(After("--warmup"), out var w) ? w : 600;
-            return FrameTimeRunner.Run(frames, warmup, After("--scene"), After("--program"), After("--shots"));
+            return FrameTimeRunner.Run(frames, warmup, After("--scene"), After("--program"), After("--shots"), args.Contains("--untrimmed"));
         }
         if (args.Contains("--scene-alloc"))
         {

@@ -30,18 +30,18 @@ public sealed class FrameTimeLog
         return over / (double)(frames.Count - 1);
     }
 
-    /// <summary>Writes "frame,interval_ms,tick_ms,draw_ms,present_ms,cpu_ms,gc,draw_calls,texture_binds,vertices", one row a frame.</summary>
+    /// <summary>Writes "frame,interval_ms,tick_ms,draw_ms,present_ms,cpu_ms,gc,draw_calls,texture_binds,vertices,filled_pixels", one row a frame.</summary>
     public void WriteCsv(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         using var writer = new StreamWriter(path);
-        writer.WriteLine("frame,interval_ms,tick_ms,draw_ms,present_ms,cpu_ms,gc,draw_calls,texture_binds,vertices");
+        writer.WriteLine("frame,interval_ms,tick_ms,draw_ms,present_ms,cpu_ms,gc,draw_calls,texture_binds,vertices,filled_pixels");
         for (var i = 0; i < frames.Count; i++)
         {
             var f = frames[i];
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{f.IntervalMs:F3},{f.TickMs:F3},{f.DrawMs:F3},{f.PresentMs:F3},{f.ProcessorMs:F3},{f.Collections},{f.DrawCalls},{f.TextureBinds},{f.Vertices}"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{f.IntervalMs:F3},{f.TickMs:F3},{f.DrawMs:F3},{f.PresentMs:F3},{f.ProcessorMs:F3},{f.Collections},{f.DrawCalls},{f.TextureBinds},{f.Vertices},{f.FilledPixels}"));
         }
     }
 }

@@ -73,7 +73,7 @@ public sealed class RaylibHost : IDisposable
         OpenWindow();
         isOpen = true;
         var design = Screen.Size;
-        renderer = new RaylibRenderer(new TextureCache(), new FontCache { DefaultFont = options.DefaultFont });
+        renderer = new RaylibRenderer(new TextureCache(), new FontCache { DefaultFont = options.DefaultFont }) { TrimQuads = options.TrimQuads };
         previousMeasurer = TextMeasure.Measurer;
         TextMeasure.Measurer = new RaylibTextMeasurer(renderer.Fonts);
         Screen.Resized += OnScreenResized;
@@ -153,8 +153,9 @@ public sealed class RaylibHost : IDisposable
                 var processor = ThreadProcessorClock.NowMilliseconds();
                 var collections = GC.CollectionCount(0);
                 var (drawCalls, textureBinds, vertices) = lastFrameRepeated ? default : renderer!.LastBatchCounts;
+                var filled = lastFrameRepeated ? 0 : renderer!.LastFilledPixels;
                 log.Record(new FrameTimes((double)(now - lastStamp) * 1000.0 / Stopwatch.Frequency, LastTickMilliseconds, LastDrawMilliseconds,
-                    LastPresentMilliseconds, processor - lastProcessor, collections - lastCollections, drawCalls, textureBinds, vertices));
+                    LastPresentMilliseconds, processor - lastProcessor, collections - lastCollections, drawCalls, textureBinds, vertices, filled));
                 lastProcessor = processor;
                 lastCollections = collections;
             }

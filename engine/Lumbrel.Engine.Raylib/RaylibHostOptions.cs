@@ -37,6 +37,12 @@ public sealed record RaylibHostOptions
     /// </summary>
     public bool SkipsRepeatedFrames { get; init; } = true;
 
+    /// <summary>
+    /// Draws a picture's quad under a scissor of the pixels its painted part can reach (see
+    /// <see cref="RaylibRenderer.TrimQuads"/>); off, every quad fills its whole rectangle, with the same picture.
+    /// </summary>
+    public bool TrimQuads { get; init; } = true;
+
     /// <summary>The colour of the bars around the design screen.</summary>
     public Lumbrel.Engine.Maths.Color LetterboxColor { get; init; } = Lumbrel.Engine.Maths.Color.Black;
 }

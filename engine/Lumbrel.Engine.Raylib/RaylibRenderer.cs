@@ -14,7 +14,10 @@ namespace Lumbrel.Engine.Raylib;
 /// Draws a frame's <see cref="DrawList"/> into the current raylib target in the order its <see cref="DrawPlan"/>
 /// gives: straight into the window scaled to fit, or into a design-size texture. Axis-aligned quads are cut to their
 /// clip on the CPU, so clips cost no batch breaks, and quads are written into a <see cref="QuadBatch"/> without a
-/// native call each; the scissor is set only for what cannot be cut.
+/// native call each; the scissor is set only for what cannot be cut. A picture's quad whose texture has a wide fully
+/// transparent border is drawn with its own corners but under a scissor of the pixels its painted part can reach (a
+/// large one band of rows by band, each under its own), so that a software renderer does not fill what would stay as
+/// it was, while every pixel it draws gets the same texture coordinates as without the scissor.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -24,13 +27,29 @@ public sealed class RaylibRenderer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
+    // Trims keep to a grid of the software renderer's tiles (64 pixels square): a tile the scissor holds whole is
+    // filled as fast as without it, while one the scissor cuts is filled pixel by pixel. A trim is worth its draw call
+    // when it spares at least a tile; a quad reaching this many pixels is cut into bands, a row of tiles each.
+    private const int Tile = 64;
+    private const int MinTrimmedPixels = Tile * Tile;
+    private const int MinBandedPixels = 4 * Tile * Tile;
+
+    // The scissors the quad being drawn goes under.
+    private readonly List<PixelRect> trims = new();
+
     // The clips in force, in target pixels, inside the design screen's own rectangle.
     private readonly List<PixelRect> clips = new();
     private PixelRect wholeTarget;
     private PixelRect screenRect;
+
+    // The scissor quads are placed by (a trimmed quad's own one aside), and the one set in raylib.
     private PixelRect scissor;
+    private PixelRect setScissor;
     private float scale = 1f;
     private Vector2 offset;
+
+    // The target pixels the frame's quads cover so far, after their clips and trims.
+    private double filledPixels;
 
     private readonly DrawPlan plan = new();
     private readonly QuadBatch quads = new();
@@ -55,6 +74,15 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>The engine's quad batch in the last drawn frame: its draw calls, texture changes and vertices (raylib's own batch, for text and shapes, not counted).</summary>
     public (int DrawCalls, int TextureBinds, int Vertices) LastBatchCounts => (quads.LastFrameDrawCalls, quads.LastFrameTextureBinds, quads.LastFrameVertices);
 
+    /// <summary>
+    /// The target pixels the quads of the last call to <see cref="Draw"/> covered, each after its clip and trim (the
+    /// clear, text and lines not counted): what a software renderer fills for them.
+    /// </summary>
+    public long LastFilledPixels { get; private set; }
+
+    /// <summary>False draws each textured quad without the scissor of its painted part, as a check that the trim changes no pixel.</summary>
+    public bool TrimQuads { get; set; } = true;
+
     /// <summary>False draws every command in the list's order, as a check that the plan changes no pixel.</summary>
     public bool Optimize { get; set; } = true;
 
@@ -77,6 +105,8 @@ public sealed class RaylibRenderer : IDisposable
         screenRect = ToPixels(new Rect(0, 0, fit.DesignSize.X, fit.DesignSize.Y), wholeTarget);
         clips.Clear();
         scissor = wholeTarget;
+        setScissor = wholeTarget;
+        filledPixels = 0;
         // The plan sees the screen and the clips as the whole pixels they touch, as the drawing below cuts to them.
         plan.Build(list, fit.DesignSize, isOpaque, snapToPixels, Optimize);
         var commands = list.Span;
@@ -122,7 +152,7 @@ public sealed class RaylibRenderer : IDisposable
         finally
         {
             quads.EndFrame();
-            if (scissor != wholeTarget)
+            if (setScissor != wholeTarget)
                 EndScissorMode();
             EndBlendMode();
             Rlgl.EnableBackfaceCulling();
@@ -130,6 +160,7 @@ public sealed class RaylibRenderer : IDisposable
                 Rlgl.PopMatrix();
         }
         LastCommandCount = commands.Length;
+        LastFilledPixels = (long)Math.Round(filledPixels);
     }
 
     /// <summary>
@@ -190,12 +221,12 @@ public sealed class RaylibRenderer : IDisposable
                 if (command.Texture != null)
                 {
                     var texture = Textures.Get(command.Texture);
-                    DrawQuad(texture, command.Source, command);
+                    DrawQuad(texture, command.Source, command, command.Texture);
                 }
                 break;
             case DrawCommandKind.FilledQuad:
                 var white = Textures.White;
-                DrawQuad(white, new Rect(0, 0, white.Width, white.Height), command);
+                DrawQuad(white, new Rect(0, 0, white.Width, white.Height), command, null);
                 break;
             case DrawCommandKind.Line:
                 UseExactScissor();
@@ -223,7 +254,8 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawQuad(Texture2D texture, Rect source, in DrawCommand command)
+    // A picture's quad goes under the scissors of what it can change.
+    private void DrawQuad(Texture2D texture, Rect source, in DrawCommand command, Texture? picture)
     {
         var color = ToRaylib(command.Color);
         if (color.A == 0)
@@ -238,20 +270,84 @@ public sealed class RaylibRenderer : IDisposable
         var clip = CurrentClip;
         if (!scissor.Holds(clip))
             ApplyScissor(screenRect);
-        if (clip == scissor)
-        {
-            DrawAlignedQuad(texture, source, command, color);
-            return;
-        }
+        // The trim decides only the scissors: the quad's corners and texture coordinates stay as they would be without it.
+        trims.Clear();
+        if (picture != null && TrimQuads)
+            Trim(picture, command, clip);
+        else
+            trims.Add(scissor);
         var cut = command;
         cut.Source = source;
-        if (QuadClip.Clip(ref cut, ToDesign(clip)))
-            DrawAlignedQuad(texture, cut.Source, cut, color);
+        if (trims.Count == 0 || (clip != scissor && !QuadClip.Clip(ref cut, ToDesign(clip))))
+            return;
+        // Each band is a scissor of its own, none overlapping another: every pixel is drawn once at most.
+        foreach (var trim in trims)
+            DrawAlignedQuad(texture, cut.Source, cut, color, trim);
+    }
+
+    /// <summary>
+    /// The scissors to draw a picture's quad under: the whole target pixels inside the clip that its shown part can
+    /// change, when that spares enough pixels, or a large quad's bands of rows, each cut to the columns its rows
+    /// show; none when it changes no pixel, and the quad need not be drawn.
+    /// </summary>
+    private void Trim(Texture picture, in DrawCommand quad, PixelRect clip)
+    {
+        if (!QuadTrim.ShownArea(quad, picture.ShownBounds, out var area))
+            return;
+        var min = Vector2.Min(quad.TopLeft, quad.BottomRight);
+        var whole = ToPixels(Rect.FromMinMax(min, Vector2.Max(quad.TopLeft, quad.BottomRight)), clip);
+        var reach = ToPixels(area, clip);
+        if (reach.Width == 0 || reach.Height == 0)
+            return;
+        reach = reach.ToGrid(Tile).Intersect(whole);
+        if (reach.Area >= MinBandedPixels && picture.ShownRows is { } rows)
+            Band(quad, rows, reach);
+        else
+            trims.Add(reach);
+        // A single scissor that spares too little is not worth the draw call it costs.
+        if (trims.Count == 1 && whole.Area - trims[0].Area < MinTrimmedPixels)
+            trims[0] = scissor;
+    }
+
+    // The reach cut into bands of a row of tiles, each narrowed to the tiles its shown columns touch; neighbours
+    // that would spare too little apart are drawn as one.
+    private void Band(in DrawCommand quad, int[] rows, PixelRect reach)
+    {
+        var current = default(PixelRect);
+        for (var top = reach.Y; top < reach.Bottom;)
+        {
+            var bottom = Math.Min(reach.Bottom, (top / Tile + 1) * Tile);
+            var rowTop = top;
+            top = bottom;
+            if (!QuadTrim.ShownSpan(quad, rows, (rowTop - offset.Y) / scale, (bottom - offset.Y) / scale, out var left, out var right))
+                continue;
+            var x0 = Math.Max(reach.X, (int)MathF.Floor(left * scale + offset.X) / Tile * Tile);
+            var x1 = Math.Min(reach.Right, ((int)MathF.Ceiling(right * scale + offset.X) + Tile - 1) / Tile * Tile);
+            if (x0 >= x1)
+                continue;
+            var band = new PixelRect(x0, rowTop, x1 - x0, bottom - rowTop);
+            if (current.Width == 0)
+            {
+                current = band;
+                continue;
+            }
+            var joined = current.Union(band);
+            if (joined.Area - current.Area - band.Area < MinTrimmedPixels)
+            {
+                current = joined;
+                continue;
+            }
+            trims.Add(current);
+            current = band;
+        }
+        if (current.Width > 0)
+            trims.Add(current);
     }
 
     // Raylib's own textured rectangle, with mirroring carried by the source rectangle's signs.
-    private void DrawAlignedQuad(Texture2D texture, Rect source, in DrawCommand quad, RlColor color)
+    private void DrawAlignedQuad(Texture2D texture, Rect source, in DrawCommand quad, RlColor color, PixelRect drawScissor)
     {
+        SetScissor(drawScissor);
         var x0 = quad.TopLeft.X;
         var x1 = quad.TopRight.X;
         var y0 = quad.TopLeft.Y;
@@ -263,6 +359,7 @@ public sealed class RaylibRenderer : IDisposable
         // A negative width or height tells raylib to mirror the source inside its span.
         var raylibSource = new Rectangle(MathF.Min(uLeft, uRight), MathF.Min(vTop, vBottom), uRight - uLeft, vBottom - vTop);
         var destination = new Rectangle(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        CountFilled(destination, drawScissor);
         if (BatchQuads)
             quads.AddRectangle(texture, raylibSource, destination, color);
         else
@@ -275,6 +372,10 @@ public sealed class RaylibRenderer : IDisposable
         var v0 = source.Y / texture.Height;
         var u1 = source.XMax / texture.Width;
         var v1 = source.YMax / texture.Height;
+        // The turned quad's own area, in target pixels: the scissor cuts little of it.
+        var corners = (command.TopRight - command.TopLeft) * scale;
+        var side = (command.BottomLeft - command.TopLeft) * scale;
+        filledPixels += MathF.Abs(corners.X * side.Y - corners.Y * side.X);
         if (BatchQuads)
         {
             quads.AddCorners(texture, command.TopLeft, command.TopRight, command.BottomRight, command.BottomLeft, u0, v0, u1, v1, color);
@@ -291,30 +392,42 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // The destination's target pixels inside the scissor.
+    private void CountFilled(Rectangle destination, PixelRect cut)
+    {
+        var left = MathF.Max(destination.X * scale + offset.X, cut.X);
+        var top = MathF.Max(destination.Y * scale + offset.Y, cut.Y);
+        var right = MathF.Min((destination.X + destination.Width) * scale + offset.X, cut.Right);
+        var bottom = MathF.Min((destination.Y + destination.Height) * scale + offset.Y, cut.Bottom);
+        if (left < right && top < bottom)
+            filledPixels += (double)(right - left) * (bottom - top);
+    }
+
     private static void Vertex(Vector2 position, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(position.X, position.Y);
     }
 
-    private void UseExactScissor()
-    {
-        var clip = CurrentClip;
-        if (scissor != clip)
-            ApplyScissor(clip);
-    }
+    private void UseExactScissor() => ApplyScissor(CurrentClip);
 
-    // Changing the scissor draws the batch so far.
     private void ApplyScissor(PixelRect rect)
     {
-        if (rect == scissor)
+        scissor = rect;
+        SetScissor(rect);
+    }
+
+    // Changing the scissor set in raylib draws the batch so far.
+    private void SetScissor(PixelRect rect)
+    {
+        if (rect == setScissor)
             return;
         quads.Flush();
         if (rect == wholeTarget)
             EndScissorMode();
         else
             BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
-        scissor = rect;
+        setScissor = rect;
     }
 
     /// <summary>A design-pixel rectangle as the whole target pixels it touches, kept inside the bounds.</summary>
@@ -340,7 +453,31 @@ public sealed class RaylibRenderer : IDisposable
 
         public int Bottom => Y + Height;
 
+        public long Area => (long)Width * Height;
+
         public bool Holds(PixelRect other) => other.X >= X && other.Y >= Y && other.Right <= Right && other.Bottom <= Bottom;
+
+        /// <summary>Grown to the grid's lines (its cells' corners at multiples of the cell from the origin).</summary>
+        public PixelRect ToGrid(int cell)
+        {
+            var x = X / cell * cell;
+            var y = Y / cell * cell;
+            return new PixelRect(x, y, (Right + cell - 1) / cell * cell - x, (Bottom + cell - 1) / cell * cell - y);
+        }
+
+        public PixelRect Intersect(PixelRect other)
+        {
+            var x = Math.Max(X, other.X);
+            var y = Math.Max(Y, other.Y);
+            return new PixelRect(x, y, Math.Max(0, Math.Min(Right, other.Right) - x), Math.Max(0, Math.Min(Bottom, other.Bottom) - y));
+        }
+
+        public PixelRect Union(PixelRect other)
+        {
+            var x = Math.Min(X, other.X);
+            var y = Math.Min(Y, other.Y);
+            return new PixelRect(x, y, Math.Max(Right, other.Right) - x, Math.Max(Bottom, other.Bottom) - y);
+        }
     }
 
     /// <summary>An engine colour as raylib's 8-bit colour.</summary>

@@ -1,4 +1,5 @@
 using System.Threading;
+using Lumbrel.Engine.Maths;
 
 namespace Lumbrel.Engine.Rendering;
 
@@ -6,6 +7,12 @@ namespace Lumbrel.Engine.Rendering;
 public sealed class Texture
 {
     private static int nextId;
+
+    // The shown bounds of the pixels at a version; measured when first asked.
+    private int shownVersion = -1;
+    private Rect shown;
+    private int rowsVersion = -1;
+    private int[]? shownRows;
 
     private Texture(string name, int width, int height, string? filePath, byte[]? pixels)
     {
@@ -37,6 +44,45 @@ public sealed class Texture
 
     /// <summary>Bilinear (true) or nearest (false) sampling.</summary>
     public bool Smooth { get; set; } = true;
+
+    /// <summary>
+    /// The part of the texture, in its pixels, outside which every sample of it is fully transparent (see
+    /// <see cref="PaintedBounds.Shown"/>): a quad's source may be cut to it. The whole texture for a file's picture,
+    /// whose pixels are not at hand; empty for code-made pixels that are all transparent.
+    /// </summary>
+    public Rect ShownBounds
+    {
+        get
+        {
+            if (Pixels == null)
+                return new Rect(0, 0, Width, Height);
+            if (shownVersion != Version)
+            {
+                shown = PaintedBounds.Shown(PaintedBounds.Of(Pixels, Width, Height), Width, Height);
+                shownVersion = Version;
+            }
+            return shown;
+        }
+    }
+
+    /// <summary>
+    /// Row by row, the columns a sample of the row can show (see <see cref="PaintedBounds.ShownRows"/>), for cutting a
+    /// large quad into bands; null for a file's picture.
+    /// </summary>
+    public int[]? ShownRows
+    {
+        get
+        {
+            if (Pixels == null)
+                return null;
+            if (rowsVersion != Version)
+            {
+                shownRows = PaintedBounds.ShownRows(Pixels, Width, Height);
+                rowsVersion = Version;
+            }
+            return shownRows;
+        }
+    }
 
     /// <summary>Makes a texture from RGBA bytes (width × height × 4, top row first).</summary>
     public static Texture FromPixels(string name, int width, int height, byte[] rgba)
