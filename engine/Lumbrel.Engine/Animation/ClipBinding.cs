@@ -16,6 +16,8 @@ internal sealed class ClipBinding
     private bool poseHeld;
     private bool stillPose;
     private float heldTime;
+    // The time of the last pose written.
+    private float writtenTime = float.NaN;
 
     private ClipBinding(AnimationClip clip, FloatTarget[] floats, ObjectTarget[] objects)
     {
@@ -94,8 +96,10 @@ internal sealed class ClipBinding
         if (poseHeld && (stillPose || time == heldTime) && HeldPoseUnchanged())
             return;
         poseHeld = false;
+        var still = true;
         foreach (ref readonly var target in floats.AsSpan())
         {
+            still &= target.Curve.KeyCount <= 1;
             if (target.Target.IsDestroyed)
                 continue;
             try
@@ -120,7 +124,11 @@ internal sealed class ClipBinding
                 loop.ReportException(exception);
             }
         }
-        HoldPose(time);
+        // A pose whose time moves on every frame (a looping clip playing) would be let go the next frame: only a pose
+        // of one key a curve, or one written twice at the same time (a clip ended, stopped or paused), is held.
+        if (still || time == writtenTime)
+            HoldPose(time);
+        writtenTime = time;
     }
 
     /// <summary>True while every target is a live transform at the version this binding left it, and every curve as it was.</summary>

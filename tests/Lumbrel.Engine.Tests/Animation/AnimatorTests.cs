@@ -517,6 +517,39 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(new Vector3(1f, 2f, 1f), body.Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_looping_clip_stopped_mid_pass_holds_its_pose_puts_it_back_after_a_move_and_plays_on_from_it()
+    {
+        var clip = new AnimationClip("Breathe", 1.2f, loop: true);
+        clip.SetCurve<Transform>("Body", "LocalScale", new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.6f, 1.5f), new Keyframe(1.2f, 1f)));
+        var (animator, _) = Piece(Single(clip), "BreathePiece");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(animator.Transform);
+        animator.Play("Breathe");
+        loop.RunFrames(2);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var before = body.Transform.LocalScale;
+            loop.RunFrames(1);
+            Assert.True(body.Transform.LocalScale.X > before.X);
+        }
+
+        animator.Speed = 0f;
+        loop.RunFrames(2);
+        var stopped = body.Transform.LocalScale;
+        var held = body.Transform.Version;
+        loop.RunFrames(3);
+        Assert.Equal(held, body.Transform.Version);
+
+        body.Transform.LocalScale = new Vector3(3f);
+        loop.RunFrames(1);
+        Assert.Equal(stopped, body.Transform.LocalScale);
+
+        animator.Speed = 1f;
+        loop.RunFrames(1);
+        Assert.True(body.Transform.LocalScale.X > stopped.X);
+    }
+
     [Theory]
     [InlineData("LocalScale.Y")]
     [InlineData("LocalPosition.Y")]
