@@ -111,7 +111,7 @@ public static class TutorialDemoScene
         {
             var bubble = overlays!.Bubble;
             bubble.SetPosition(0f, -330f, 0f);
-            bubble.SetText(Localized(key));
+            bubble.SetTextKey(key, Lumbrel.Engine.Injection.ProjectContext.Instance?.Container.TryResolve<LocalizationManager>());
             bubble.ShowBubble();
             bubble.ScaleUpBubble();
         }

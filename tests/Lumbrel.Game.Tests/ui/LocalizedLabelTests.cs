@@ -53,6 +53,29 @@ public sealed class LocalizedLabelTests : IDisposable
         Assert.Equal("Okay", text.Value);
     }
 
+    // The board's tutorial can open before the downloaded translations are active: its bubble must never show a key.
+    [Theory]
+    [InlineData("ui.popup.ok", "OK", "Okay")]
+    [InlineData("default.name", "", "Player")]
+    public void A_tutorial_bubble_shown_before_the_translations_are_active_shows_the_partial_text_or_nothing_then_the_full_one(
+        string key, string before, string after)
+    {
+        fixture.Content.Deferred = true;
+        var localization = fixture.Start(waitUntilReady: false);
+        var host = new GameObject("Bubble");
+        var bubble = host.AddComponent<Lumbrel.Match3.Tutorial.TutorialBubbleController>();
+        bubble.infoText = host.AddComponent<Text>();
+        fixture.Scenario.Frames(1);
+
+        bubble.SetTextKey(key, localization);
+        Assert.Equal(before, bubble.infoText.Value);
+
+        fixture.Content.AnswerAll();
+        fixture.Scenario.WaitUntil("the translation service", localization.IsReady, 30).Frames(1);
+
+        Assert.Equal(after, bubble.infoText.Value);
+    }
+
     [Fact]
     public void An_absent_replacement_list_keeps_the_current_one_and_still_refreshes()
     {

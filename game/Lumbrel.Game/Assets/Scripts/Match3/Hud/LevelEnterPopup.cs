@@ -442,7 +442,7 @@ public sealed partial class LevelEnterPopup : BasePopup
         }
         if (tutorialBubble != null)
         {
-            tutorialBubble.SetText(Translate(tutorial.TextKey));
+            tutorialBubble.SetTextKey(tutorial.TextKey, localizationManager);
             tutorialBubble.GameObject.SetActive(true);
             tutorialBubble.ShowBubble();
             tutorialBubble.ScaleUpBubble();

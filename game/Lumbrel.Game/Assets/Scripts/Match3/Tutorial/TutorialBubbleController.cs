@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
+using Lumbrel.UI;
 
 namespace Lumbrel.Match3.Tutorial;
 
@@ -23,6 +24,9 @@ public sealed class TutorialBubbleController : Behaviour
 
     private Sequence? scaleSequence;
 
+    // The key whose translation the bubble waits to show, if any.
+    private string? pendingKey;
+
     /// <summary>The press on the bubble calls only this action.</summary>
     public void RegisterClick(Action onClick)
     {
@@ -34,8 +38,32 @@ public sealed class TutorialBubbleController : Behaviour
 
     public void SetText(string text)
     {
+        pendingKey = null;
         if (infoText != null)
             infoText.Value = text;
+    }
+
+    /// <summary>
+    /// Shows a key's translation. Until the full translations are active the partial ones show, and a key they lack
+    /// shows nothing until its text arrives.
+    /// </summary>
+    public void SetTextKey(string key, LocalizationManager? localization)
+    {
+        if (localization == null || localization.IsReady())
+        {
+            SetText(localization?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key));
+            return;
+        }
+        var partial = localization.GetLocalizedString(key);
+        SetText(partial == key ? string.Empty : partial);
+        var waiting = pendingKey != null;
+        pendingKey = key;
+        if (!waiting)
+            StartCoroutine(localization.WaitForActivation(() =>
+            {
+                if (pendingKey is { } shown)
+                    SetText(localization.GetLocalizedString(shown));
+            }));
     }
 
     public void EnableContinueIcon() => continueIcon?.SetActive(true);

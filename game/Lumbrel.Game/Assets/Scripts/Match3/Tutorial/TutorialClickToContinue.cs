@@ -15,7 +15,7 @@ public sealed class TutorialClickToContinue : TutorialStep
         MaskBoard();
         PointAtMoves();
         Fade.ShowFade();
-        Bubble.SetText(Services.Translate(Model.bubbleTranslationKey));
+        Bubble.SetTextKey(Model.bubbleTranslationKey, Services.Localization);
         Bubble.RegisterClick(Complete);
         Bubble.SetPosition(Model.bubblePosition);
         Bubble.EnableContinueIcon();

@@ -14,7 +14,4 @@ public sealed class TutorialServices
 
     /// <summary>The number of the level being played.</summary>
     public int PlayedLevel => Managers.LevelManager.Instance?.currentLevel?.levelNo ?? 0;
-
-    public string Translate(string key) =>
-        Localization?.GetLocalizedString(key) ?? LocalizationManager.Fallback(key);
 }

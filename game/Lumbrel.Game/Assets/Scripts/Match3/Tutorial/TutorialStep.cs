@@ -128,7 +128,7 @@ public abstract class TutorialStep : ITutorial
     protected void ShowBubble()
     {
         Bubble.SetPosition(Model.bubblePosition);
-        Bubble.SetText(Services.Translate(Model.bubbleTranslationKey));
+        Bubble.SetTextKey(Model.bubbleTranslationKey, Services.Localization);
         Bubble.ShowBubble();
     }
 

@@ -22,7 +22,7 @@ public sealed class TutorialTemporary : TutorialStep
     public override void Start()
     {
         PointAtMoves();
-        Bubble.SetText(Services.Translate(Model.bubbleTranslationKey));
+        Bubble.SetTextKey(Model.bubbleTranslationKey, Services.Localization);
         Bubble.RegisterClick(End);
         Bubble.SetPosition(Model.bubblePosition);
         Bubble.EnableContinueIcon();
