@@ -145,6 +145,12 @@ public static partial class JsonSupport
         }
     }
 
+    /// <summary>
+    /// Names a file's paths for this thread's later writes of it, so that its first write (a level's end) makes none;
+    /// a file read at start-up and written in a busy frame is prepared when read.
+    /// </summary>
+    public static void PreparePaths(string name) => _ = PathsOf(name);
+
     // The paths of a file under the data folder, named once while the folder and the name stay (a few files kept,
     // so that saves of several files in turn do not name each other's anew).
     private static FilePaths PathsOf(string name)

@@ -340,6 +340,8 @@ public class NotificationManager : Manager
                 LogPriority.LOW, nameof(NotificationManager), nameof(LoadSchedule));
         if (scheduled.Count + missed.Count != stored.Count)
             SaveSchedule();
+        // A life given back at a level's win writes the schedule: its paths are named now.
+        JsonSupport.PreparePaths(ScheduleFile);
     }
 
     // The scheduled entries of the id taken out, without a predicate made for the call: how many went.

@@ -13,16 +13,26 @@ public sealed class ExchangeCommitContainer
     /// <summary>Removes the entry itself (not an equal one); false when it was not there.</summary>
     public bool Remove(ExchangeCommit commit)
     {
-        var index = Commits.FindIndex(entry => ReferenceEquals(entry, commit));
-        if (index < 0)
-            return false;
-        Commits.RemoveAt(index);
-        return true;
+        for (var i = 0; i < Commits.Count; i++)
+        {
+            if (!ReferenceEquals(Commits[i], commit))
+                continue;
+            Commits.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The first entry, in commit order, of this change under these ids, whatever its state.</summary>
-    public ExchangeCommit? Find(ExchangeData exchange, int reasonId, int reasonItemId) =>
-        Commits.Find(entry => entry.Matches(exchange, reasonId, reasonItemId));
+    public ExchangeCommit? Find(ExchangeData exchange, int reasonId, int reasonItemId)
+    {
+        foreach (var entry in Commits)
+        {
+            if (entry.Matches(exchange, reasonId, reasonItemId))
+                return entry;
+        }
+        return null;
+    }
 
     public List<ExchangeCommit> GetCommits(CommitState state) => Commits.FindAll(entry => entry.State == state);
 

@@ -34,7 +34,9 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
     private bool subscribedToRealUser;
 
     private readonly Dictionary<int, BaseExchangeHandler> handlers = new();
-    private readonly ExchangeCommitContainer journal = new();
+    // Room for a level's commits (and, in the file's list, those awaiting the save): a level's end grows neither.
+    private const int JournalRoom = 16;
+    private readonly ExchangeCommitContainer journal = new() { Commits = new List<ExchangeCommit>(JournalRoom) };
     private readonly List<ExchangeCommit> awaitingSave = new();
     private bool handlersFilled;
     private bool isSaveScheduled;
@@ -43,7 +45,7 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
     // The journal's file name, named once a player; the file's entries, filled anew at each write.
     private string? journalPath;
     private string? journalPathUserId;
-    private readonly ExchangeCommitContainer journalFile = new();
+    private readonly ExchangeCommitContainer journalFile = new() { Commits = new List<ExchangeCommit>(JournalRoom) };
     private Predicate<long>? isListedInFile;
     private bool writingJournal;
     private EndOfFrameSave? endOfFrameSave;
@@ -272,6 +274,9 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
         journal.Commits.AddRange(ReadJournal());
         journal.Commits.AddRange(committedBeforeLoad);
         isLoaded = true;
+        // The first write of the journal is a level's end: its paths and its check of the applied entries are made now.
+        JsonSupport.PreparePaths(JournalPath);
+        isListedInFile ??= IsListedInFile;
     }
 
     protected override void SaveData(bool isImmediate) => WriteJournal();

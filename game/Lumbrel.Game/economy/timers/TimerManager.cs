@@ -27,7 +27,9 @@ public class TimerManager : Manager, IMapLoadService
     private readonly Dictionary<TimerIdentifier, Timer> timers = new();
     private readonly HashSet<string> subscribeKeys = new();
     // The saved entries by subscribe key while a save fills the record again.
-    private readonly Dictionary<string, VantryTimeEntryInfoData> earlierEntries = new();
+    // Room for the game's timers, so that the first save that keeps entries (a life given back) does not grow it.
+    private readonly Dictionary<string, VantryTimeEntryInfoData> earlierEntries = new(EarlierEntriesRoom);
+    private const int EarlierEntriesRoom = 16;
     private int lastServerOffset;
     private int timeJumpCount;
     private bool listensToJumps;

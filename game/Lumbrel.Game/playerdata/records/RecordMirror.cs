@@ -111,6 +111,9 @@ public static class RecordMirror
         return JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), RecordJson.Full);
     }
 
+    /// <summary>True when the value's JSON text, as <see cref="Write{T}(List{T}, List{string})"/> writes it, is the text.</summary>
+    public static bool WritesAs<T>(T value, string text) => TextEquals(ValueText(value), text);
+
     private static bool SameKeys<T>(Dictionary<string, T> typed, Dictionary<string, string> mirror)
     {
         if (typed.Count != mirror.Count)

@@ -79,7 +79,9 @@ public sealed class VantryCommonData : SerializableData
     }
 
     /// <summary>A data version that does not read as a version.</summary>
-    public override IReadOnlyList<string> Unusable() => string.IsNullOrEmpty(Version) || System.Version.TryParse(Version, out _) ? [] : ["vs"];
+    public override IReadOnlyList<string> Unusable() => string.IsNullOrEmpty(Version) || VersionExtensions.ReadsAsVersion(Version) ? [] : UnusableVersion;
+
+    private static readonly string[] UnusableVersion = ["vs"];
 
     private static int Clamp(int value, int low, int high, string member, ref List<string>? mended)
     {

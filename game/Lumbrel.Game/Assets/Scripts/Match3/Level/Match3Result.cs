@@ -9,4 +9,7 @@ public class Match3Result
     public int resultLevel;
     public int sessionIndex;
     public Guid sessionGuid;
+
+    /// <summary>The session's id as the record writes it ("D"), kept so that a save names it without a new text.</summary>
+    public string? sessionIdText;
 }

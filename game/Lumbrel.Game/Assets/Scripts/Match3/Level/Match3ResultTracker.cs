@@ -29,14 +29,23 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
     [Inject] private SignalBus signalBus = null!;
     [InjectOptional("absent in hand-built unit-test containers")] private Lumbrel.Events.Weekly.StreakManager? streakManager = null;
 
-    private readonly List<Match3Result> allResults = new();
-    private readonly Guid sessionGuid = Guid.NewGuid();
+    // Room for the kept results and the one added before the oldest leaves, so that a level's end does not grow it.
+    private readonly List<Match3Result> allResults = new(MaxResultCount + 1);
+    private readonly Guid sessionGuid;
+    // The session's id as the record writes it, made once: every result of the run names it.
+    private readonly string sessionIdText;
     private int sessionIndex;
     private int playCount;
     private int tryCount;
     private int lastWinTime;
     private float lastElasticN;
     private bool isRandomMode;
+
+    public Match3ResultTracker()
+    {
+        sessionGuid = Guid.NewGuid();
+        sessionIdText = sessionGuid.ToString("D");
+    }
 
     /// <summary>The main character has commented on the latest result on the map; not saved.</summary>
     public bool VessaCommented { get; set; }
@@ -59,6 +68,7 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
             resultLevel = LevelManager.Instance?.currentLevel?.levelNo ?? 0,
             sessionIndex = sessionIndex,
             sessionGuid = sessionGuid,
+            sessionIdText = sessionIdText,
         });
         sessionIndex++;
         while (allResults.Count > MaxResultCount)
@@ -226,6 +236,7 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
         allResults.Clear();
         foreach (var stored in record.results)
         {
+            var guid = Guid.TryParse(stored.sessionId, out var parsed) ? parsed : Guid.Empty;
             allResults.Add(new Match3Result
             {
                 resultType = (Match3ResultType)stored.isWin,
@@ -233,7 +244,8 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
                 totalMove = stored.totalMoves,
                 resultLevel = stored.resultLevel,
                 sessionIndex = stored.sessionIndex,
-                sessionGuid = Guid.TryParse(stored.sessionId, out var guid) ? guid : Guid.Empty,
+                sessionGuid = guid,
+                sessionIdText = NamesSession(stored.sessionId, guid) ? stored.sessionId : null,
             });
         }
         playCount = record.playCount;
@@ -248,9 +260,11 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
             return;
         // A new player may have no record yet: it is made here, or the results would be lost.
         var record = GetRecord() ?? new VantryMatch3ResultsData();
-        // The record's entries are written over in place and their session ids kept when they already name the
-        // result's session: a save comes with every result, win time and try count.
+        // The record's entries are written over in place, each naming its result's session by the result's kept text
+        // (made once for a result read with another form): a save comes with every result, win time and try count.
         var stored = record.results;
+        // Its room is made at the first save (a level's start), not at the end that fills it.
+        stored.EnsureCapacity(MaxResultCount);
         if (stored.Count > allResults.Count)
             stored.RemoveRange(allResults.Count, stored.Count - allResults.Count);
         for (var i = 0; i < allResults.Count; i++)
@@ -262,8 +276,9 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
             entry.isWin = (int)result.resultType;
             entry.resultLevel = result.resultLevel;
             entry.remaningMoves = result.remainingMove;
-            if (!NamesSession(entry.sessionId, result.sessionGuid))
-                entry.sessionId = result.sessionGuid.ToString("D");
+            var sessionId = result.sessionIdText ??= result.sessionGuid.ToString("D");
+            if (!string.Equals(entry.sessionId, sessionId, StringComparison.Ordinal))
+                entry.sessionId = sessionId;
             entry.sessionIndex = result.sessionIndex;
             entry.totalMoves = result.totalMove;
         }

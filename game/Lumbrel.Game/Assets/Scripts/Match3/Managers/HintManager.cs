@@ -51,6 +51,7 @@ public class HintManager : Behaviour, IMatch3Manager
     [Inject] private LimitManager limitManager = null!;
     [Inject] private BoosterManager boosterManager = null!;
     [Inject] private ContainerManager containerManager = null!;
+    [Inject] private StateManager stateManager = null!;
 
     private readonly WaitForSeconds quarterSecondWait = new(0.25f);
     private readonly WaitForSeconds halfSecondWait = new(0.5f);
@@ -104,11 +105,15 @@ public class HintManager : Behaviour, IMatch3Manager
     public virtual void Reset()
     {
         Clear();
-        // Every tap booster waits for its tap: no hint runs under any of them.
-        if (!ready || !hintsEnabled || boosterManager.GetSelectedTapBooster() is { } selected && selected != BoosterType.None || !GameObject.ActiveInHierarchy)
+        // Every tap booster waits for its tap: no hint runs under any of them. A decided level hints nothing (a tap
+        // booster's selection ends after the blow that won it, and its ending plays on).
+        if (!ready || !hintsEnabled || boosterManager.GetSelectedTapBooster() is { } selected && selected != BoosterType.None || !GameObject.ActiveInHierarchy
+            || IsLevelDecided())
             return;
         timer = StartCoroutine(HintTimer());
     }
+
+    private bool IsLevelDecided() => stateManager.state is BoardState.Complete or BoardState.Fail;
 
     public virtual void Clear()
     {
@@ -169,6 +174,8 @@ public class HintManager : Behaviour, IMatch3Manager
             yield return halfSecondWait;
         }
         timer = null;
+        if (IsLevelDecided())
+            yield break;
         if (!AnyMovesLeft())
         {
             AskForShuffle();

@@ -26,6 +26,11 @@ public partial class StateManager
 
     public const float SettlePollSeconds = 0.25f;
 
+    // The goals-complete sequence's waits hold only their length: shared by every level.
+    private static readonly WaitForSeconds GoalsCompleteWait = new(GoalsCompleteDelay);
+    private static readonly WaitForSeconds SettlePollWait = new(SettlePollSeconds);
+    private static readonly WaitForSeconds BannerAfterWait = new(0.15f);
+
     /// <summary>The run of wins that earns the win-streak achievement.</summary>
     public const int WinStreakAchievementLength = 10;
 
@@ -56,20 +61,29 @@ public partial class StateManager
     /// <summary>Raised when the success popup has been opened for the level.</summary>
     public event Action<LevelSuccessPopupParameters>? LevelSuccessShown;
 
-    /// <summary>The level achievements a player reaching the level has earned.</summary>
-    public static IEnumerable<BoardAchievement> LevelAchievements(int level)
+    // The level achievements by the level that earns each, lowest first.
+    private static readonly (int Level, BoardAchievement Achievement)[] LevelAchievementSteps =
+    [
+        (250, BoardAchievement.Level250),
+        (500, BoardAchievement.Level500),
+        (750, BoardAchievement.Level750),
+        (1000, BoardAchievement.Level1000),
+    ];
+
+    /// <summary>The level achievements a player reaching the level has earned, lowest first.</summary>
+    public static ReadOnlySpan<(int Level, BoardAchievement Achievement)> LevelAchievements(int level)
     {
-        if (level >= 250)
-            yield return BoardAchievement.Level250;
-        if (level >= 500)
-            yield return BoardAchievement.Level500;
-        if (level >= 750)
-            yield return BoardAchievement.Level750;
-        if (level >= 1000)
-            yield return BoardAchievement.Level1000;
+        var earned = 0;
+        while (earned < LevelAchievementSteps.Length && level >= LevelAchievementSteps[earned].Level)
+            earned++;
+        return LevelAchievementSteps.AsSpan(0, earned);
     }
 
-    private void Unlock(BoardAchievement achievement) => achievementSinks.ForEach(sink => sink.Unlock(achievement));
+    private void Unlock(BoardAchievement achievement)
+    {
+        foreach (var sink in achievementSinks)
+            sink.Unlock(achievement);
+    }
 
     /// <summary>A super-hard main level's prize: one of the configured packs, drawn by weight; none elsewhere.</summary>
     private List<ExchangeData>? PickSuperHardPrize(LevelType type, bool random)
@@ -189,7 +203,7 @@ public partial class StateManager
         if (IsMainType(type) && !random)
         {
             _exchangeManager.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
-            foreach (var achievement in LevelAchievements(levelBeforeWin + 1))
+            foreach (var (_, achievement) in LevelAchievements(levelBeforeWin + 1))
                 Unlock(achievement);
         }
         _dataManager.Save();
@@ -213,9 +227,9 @@ public partial class StateManager
         if (type != LevelType.Tip && type != LevelType.Fish)
             GainLife(LevelSuccessReason, LifeScore);
 
-        yield return new WaitForSeconds(GoalsCompleteDelay);
+        yield return GoalsCompleteWait;
         while (animationTracker.GetRegisteredAnimaitonCount() > 0)
-            yield return new WaitForSeconds(SettlePollSeconds);
+            yield return SettlePollWait;
 
         if (type == LevelType.Tip)
         {
@@ -231,7 +245,7 @@ public partial class StateManager
             else
                 StartWinningMusic();
         }
-        yield return new WaitForSeconds(0.15f);
+        yield return BannerAfterWait;
         // The first level goes straight to its success popup: no left-over conversion, no skip button.
         if (IsMainType(type) && CurrentLevelNo < 2)
         {

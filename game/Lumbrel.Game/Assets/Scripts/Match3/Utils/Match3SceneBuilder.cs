@@ -34,10 +34,10 @@ public static class Match3SceneBuilder
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneLanding, 8),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneDestroy, 6),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneTargetDestroy, 6),
-        // A rocket of each way for every power-up the ending may fire at once.
+        // A rocket of each way, and its launch's sparks, for every power-up the ending may fire at once.
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLeft, 16),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, 16),
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, 6),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, 16),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, 4),
         // The ending's trails from the move counter: one leaves every 0.12 s and lives up to about 1.5 s.
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PowerUpTrail, 16),

@@ -96,7 +96,7 @@ public sealed class LevelStateTests : IDisposable
     [InlineData(999, "LEVEL_250,LEVEL_500,LEVEL_750")]
     [InlineData(1000, "LEVEL_250,LEVEL_500,LEVEL_750,LEVEL_1000")]
     public void Reaching_a_level_earns_every_level_achievement_at_or_below_it(int level, string expected) =>
-        Assert.Equal(expected, string.Join(",", StateManager.LevelAchievements(level).Select(static achievement => SocialPlatformAchievementConstants.NameOf(BoardAchievementReporter.IdsOf(achievement)[0]))));
+        Assert.Equal(expected, string.Join(",", StateManager.LevelAchievements(level).ToArray().Select(static step => SocialPlatformAchievementConstants.NameOf(BoardAchievementReporter.IdsOf(step.Achievement)[0]))));
 
     [Theory]
     [InlineData(BoardAchievement.UseOneBooster, "USE_1_BOOSTER")]

@@ -119,6 +119,37 @@ public sealed class Match3ResultTrackerTests : IDisposable
     }
 
     [Fact]
+    public void Earlier_runs_results_keep_naming_their_sessions_as_the_record_writes_them()
+    {
+        var written = Guid.NewGuid();
+        var upper = Guid.NewGuid();
+        var braced = Guid.NewGuid();
+        // As stored by earlier runs: the written form, other forms of an id, and no id at all.
+        string?[] storedIds = [written.ToString("D"), upper.ToString("D").ToUpperInvariant(), braced.ToString("B"), "not an id", null];
+        var record = session.Data.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS) ?? new VantryMatch3ResultsData();
+        record.results.Clear();
+        foreach (var id in storedIds)
+            record.results.Add(new VantryMatch3ResultData { isWin = 1, sessionId = id });
+        record.Serialize();
+        session.Data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS, record, false);
+
+        var next = new GameObject("Next run").AddComponent<Match3ResultTracker>();
+        session.Container.InjectGameObject(next.GameObject);
+        session.Board.WaitUntil("the next run's tracker", next.IsReady, 10);
+        var keptText = record.results[0].sessionId;
+        next.OnMatch3End(Match3ResultType.Lose, 2, 20);
+        next.OnMatch3End(Match3ResultType.Win, 1, 20);
+
+        var saved = session.Data.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS)!;
+        string[] expected = [written.ToString("D"), upper.ToString("D"), braced.ToString("D"), Guid.Empty.ToString("D"), Guid.Empty.ToString("D"), next.SessionGuid.ToString("D"), next.SessionGuid.ToString("D")];
+        Assert.Equal(expected, saved.results.Select(r => r.sessionId));
+        // An id already in the written form is kept, and the run's results share one text.
+        Assert.Same(keptText, saved.results[0].sessionId);
+        Assert.Same(saved.results[5].sessionId, saved.results[6].sessionId);
+        Assert.Equal(saved.results.Select(r => System.Text.Json.JsonSerializer.Serialize(r, RecordJson.Full)), saved.resultsWithString);
+    }
+
+    [Fact]
     public void When_the_catalogue_grows_past_the_players_level_random_mode_ends_and_its_tries_restart()
     {
         Results.RegisterRandomMode();

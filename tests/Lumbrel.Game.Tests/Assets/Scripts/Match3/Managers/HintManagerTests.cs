@@ -55,6 +55,26 @@ public sealed class HintManagerTests : IDisposable
         Assert.False(Hints.AnySwapLeft());
     }
 
+    [Theory]
+    [InlineData(BoardState.Complete, false)]
+    [InlineData(BoardState.Fail, false)]
+    [InlineData(BoardState.Complete, true)]
+    public void ADecidedLevelNeitherHintsNorReshuffles(BoardState decided, bool withoutMoves)
+    {
+        // A tap booster's selection ends after the blow that decided the level, and asks for the hints again.
+        board.Start(withoutMoves
+            ? BoardLayout.Parse(false, ".....", ".....", ".....", ".....", ".....")
+            : BoardLayout.Parse(false, "........", ".a......", "........", "aaa.a..."));
+        StateManager.Instance!.state = decided;
+        Hints.Reset();
+        var before = Colours();
+        board.Seconds(8f);
+        Assert.Null(Hints.timer);
+        Assert.Null(Hints.ShownSwapHint);
+        Assert.False(ShuffleManager.Instance!.isShuffleActive);
+        Assert.Equal(before, Colours());
+    }
+
     [Fact]
     public void ABoardWithoutMovesReshufflesIntoOneWithAMove()
     {
