@@ -123,6 +123,53 @@ public sealed class SignatureSpendingTests
         }
     }
 
+    // Work that a call starts inherits the call's flow, and with it the call's signature.
+    [Fact]
+    public async Task Work_a_call_started_is_waited_for_while_it_holds_the_signature_and_is_free_of_it_after_the_call()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var database = BackendDatabase.For(null, Path.Combine(folder, "unused.db"));
+        try
+        {
+            var signature = new PendingSignature(database, 42, long.MaxValue);
+            var statementSent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var answerCame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            PendingSignature.Current = signature;
+            var started = Task.Run(async () =>
+            {
+                var claimed = PendingSignature.Claim(database);
+                statementSent.SetResult();
+                await answerCame.Task;
+                claimed!.Replayed();
+            });
+            await statementSent.Task;
+
+            var settling = signature.SettleAsync();
+            var settledEarly = settling.IsCompleted;
+            answerCame.SetResult();
+            var refused = await Assert.ThrowsAsync<ApiProblem>(() => settling);
+            await started;
+            var (claimedAfter, refusedAfter) = await Task.Run(() =>
+            {
+                var claim = PendingSignature.Claim(database);
+                var refusal = Record.Exception(() => PendingSignature.ThrowIfRefused(database));
+                return (claim, refusal);
+            });
+
+            Assert.False(settledEarly);
+            Assert.Equal("signature-replayed", refused.Code);
+            Assert.Null(claimedAfter);
+            Assert.Null(refusedAfter);
+        }
+        finally
+        {
+            PendingSignature.Current = null;
+            database.Close();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // Counted outside any call: the caller's signature stays with the caller's flow.
     private static async Task<long> CountAsync(BackendDatabase database, long key)
     {

@@ -5,6 +5,8 @@ namespace Lumbrel.Backend.Storage;
 /// runs (<see cref="Current"/>), the call's first one-statement read or write spends it in the same round trip, ahead of
 /// the statement and in its transaction (a spent one fails both: nothing written, nothing read); any other use of the
 /// database spends it alone first; and the call's end spends it when no statement did (<see cref="SettleAsync"/>).
+/// Work that a call starts and that outlives it (a timer, a task) inherits the call's flow: once the call has settled,
+/// the signature is closed, so such work neither claims it nor is refused by it.
 /// </summary>
 internal sealed class PendingSignature(BackendDatabase database, long key, long expiresAt)
 {
@@ -26,6 +28,8 @@ internal sealed class PendingSignature(BackendDatabase database, long key, long 
 
     private readonly BackendDatabase database = database;
     private int state;
+    private volatile bool closed;
+    private TaskCompletionSource? decided;
 
     /// <summary>The signature of the call running on this flow, or none.</summary>
     public static PendingSignature? Current
@@ -39,20 +43,26 @@ internal sealed class PendingSignature(BackendDatabase database, long key, long 
 
     /// <summary>The running call's signature when it waits to be spent on this database, claimed for the caller's statement; else null.</summary>
     public static PendingSignature? Claim(BackendDatabase on) =>
-        Current is { } pending && pending.database == on && Interlocked.CompareExchange(ref pending.state, Claimed, Waiting) == Waiting ? pending : null;
+        Current is { } pending && pending.database == on && !pending.closed && Interlocked.CompareExchange(ref pending.state, Claimed, Waiting) == Waiting ? pending : null;
 
     /// <summary>The claimed signature went in with its statement.</summary>
-    public void Took() => Volatile.Write(ref state, Spent);
+    public void Took() => Decide(Spent);
 
     /// <summary>The claimed signature was spent before: the call is refused.</summary>
     public ApiProblem Replayed()
     {
-        Volatile.Write(ref state, Refused);
+        Decide(Refused);
         return ReplayedProblem();
     }
 
     /// <summary>The claimed signature's round trip failed before the database took it: the next statement, or the call's end, spends it.</summary>
-    public void Release() => Interlocked.CompareExchange(ref state, Waiting, Claimed);
+    public void Release()
+    {
+        if (Interlocked.CompareExchange(ref state, Waiting, Claimed) == Claimed)
+        {
+            Volatile.Read(ref decided)?.TrySetResult();
+        }
+    }
 
     /// <summary>
     /// Before a use of the database that cannot carry the signature: spends it alone when it is still waiting, and
@@ -90,15 +100,29 @@ internal sealed class PendingSignature(BackendDatabase database, long key, long 
     /// <summary>Refuses the call when the running call's signature was found spent before on this database.</summary>
     public static void ThrowIfRefused(BackendDatabase on)
     {
-        if (Current is { } pending && pending.database == on && Volatile.Read(ref pending.state) == Refused)
+        if (Current is { } pending && pending.database == on && !pending.closed && Volatile.Read(ref pending.state) == Refused)
         {
             throw ReplayedProblem();
         }
     }
 
-    /// <summary>At the call's end: a signature that no statement took is spent alone; the call is refused when it was spent before.</summary>
+    /// <summary>
+    /// At the call's end: a statement of the call's flow still holding the signature is waited for, a signature that no
+    /// statement took is spent alone, and the call is refused when it was spent before. The signature is closed after.
+    /// </summary>
     public async Task SettleAsync()
     {
+        closed = true;
+        while (Volatile.Read(ref state) == Claimed)
+        {
+            var waiter = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            Interlocked.Exchange(ref decided, waiter);
+            if (Volatile.Read(ref state) != Claimed)
+            {
+                break;
+            }
+            await waiter.Task.ConfigureAwait(false);
+        }
         if (Interlocked.CompareExchange(ref state, Claimed, Waiting) == Waiting)
         {
             await SpendAloneAsync().ConfigureAwait(false);
@@ -127,5 +151,11 @@ internal sealed class PendingSignature(BackendDatabase database, long key, long 
     }
 
     // The lone insert stored a row: the signature is this call's; none: it was spent before.
-    private void Decided(int stored) => Volatile.Write(ref state, stored == 1 ? Spent : Refused);
+    private void Decided(int stored) => Decide(stored == 1 ? Spent : Refused);
+
+    private void Decide(int outcome)
+    {
+        Interlocked.Exchange(ref state, outcome);
+        Volatile.Read(ref decided)?.TrySetResult();
+    }
 }
