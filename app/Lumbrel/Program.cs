@@ -31,7 +31,8 @@ public static class Program
         if (BackendStart.ServeIfAsked(args) is { } served)
             return served;
         StartupTimeline.ProcessStart = Time.SteadyMilliseconds - (long)ProcessAge.Milliseconds();
-        EngineLog.Output = Console.Out;
+        // The console is opened on the thread pool while the program starts; a line written sooner waits for it.
+        EngineLog.Output = new BackgroundOpenedWriter(static () => Console.Out);
         ProgramOptions options;
         try
         {

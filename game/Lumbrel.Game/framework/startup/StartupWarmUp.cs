@@ -25,8 +25,8 @@ namespace Lumbrel.Framework.Startup;
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
 /// the container's analysis of the game's classes that declare injections, and the pictures painted in code that the
 /// project's services and the preloaded popups use, the HTTP client's first request, the login's signing, the
-/// globalization library's casing and the runtime's generic code the compiled image lacks. It fills shared,
-/// thread-safe caches only and touches no game state; once a process is enough.
+/// globalization library's casing, the runtime's generic code the compiled image lacks and the code of the classes the
+/// last start used. It fills shared, thread-safe caches only and touches no game state; once a process is enough.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -117,7 +117,7 @@ public static class StartupWarmUp
         // The lanes read content of every feature, so the features' contracts come first.
         Wiring.GameModules.AddContentContracts(Wiring.GameModules.For(new Wiring.BuildSettings()));
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
-        // Eight lanes, each in the order the start-up needs its work; none waits for another.
+        // Nine lanes, each in the order the start-up needs its work; none waits for another.
         Completion = Task.WhenAll(
             Run(dispatcher, "Pictures", PaintPictures),
             Run(dispatcher, "Json", PrepareJson),
@@ -126,7 +126,9 @@ public static class StartupWarmUp
             Run(dispatcher, "Injection", static () => DiContainer.PreAnalyze(KeptTypes ?? InjectedTypes())),
             Run(dispatcher, "Http", PrepareHttp),
             Run(dispatcher, "Text", PrepareText),
-            Run(dispatcher, "Generics", StartupInstantiations.Prepare));
+            Run(dispatcher, "Generics", StartupInstantiations.Prepare),
+            // Only a start after one that kept its classes: every class's methods would be far more than it needs.
+            Run(dispatcher, "Methods", static () => StartupMethods.Prepare(KeptTypes ?? [])));
     }
 
     /// <summary>
