@@ -211,7 +211,7 @@ public static class BackendMixRunner
     {
         var failed = 0;
         {
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512, PooledConnectionLifetime = Timeout.InfiniteTimeSpan });
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512, PooledConnectionLifetime = Timeout.InfiniteTimeSpan, UseProxy = false, UseCookies = false });
             var clock = new ServerClock();
             var made = await Task.WhenAll(Enumerable.Range(0, Clients.Max()).Select(index =>
                 LoadClient.CreateAsync(http, servers[0], clock, credentials, "mix-" + index.ToString(CultureInfo.InvariantCulture))));
@@ -266,11 +266,13 @@ public static class BackendMixRunner
         var app = "/apps/lumbrel";
         var data = $"{app}/users/{player.AppUserId}/data/Common";
         var inbox = $"{app}/users/{player.AppUserId}/messages";
+        var inboxPage = inbox + "?limit=20";
+        var friendsInbox = $"{app}/users/{friend.AppUserId}/messages";
         var results = new List<(double, string?)>();
         var level = Stopwatch.StartNew();
         for (var i = 0; level.Elapsed < time; i++)
         {
-            var call = Stopwatch.StartNew();
+            var call = Stopwatch.GetTimestamp();
             var patch = $$"""[{"op":"replace","path":"/Level","value":{{i}}}]""";
             var (status, body) = (i % 20) switch
             {
@@ -283,11 +285,11 @@ public static class BackendMixRunner
                         new System.Text.Json.Nodes.JsonObject { ["method"] = "PATCH", ["path"] = data, ["body"] = patch },
                         new System.Text.Json.Nodes.JsonObject { ["method"] = "GET", ["path"] = inbox }),
                 }.ToJsonString()),
-                8 or 16 => await player.SendAsync(HttpMethod.Post, $"{app}/users/{friend.AppUserId}/messages", """{"type":"InboxMessage","message":"hello","exp":600}"""),
-                12 or 19 => await player.SendAsync(HttpMethod.Get, inbox + "?limit=20"),
+                8 or 16 => await player.SendAsync(HttpMethod.Post, friendsInbox, """{"type":"InboxMessage","message":"hello","exp":600}"""),
+                12 or 19 => await player.SendAsync(HttpMethod.Get, inboxPage),
                 _ => await player.SendAsync(HttpMethod.Get, data),
             };
-            results.Add((call.Elapsed.TotalMilliseconds, status == 200 ? null : status.ToString(CultureInfo.InvariantCulture) + " " + body));
+            results.Add((Stopwatch.GetElapsedTime(call).TotalMilliseconds, status == 200 ? null : status.ToString(CultureInfo.InvariantCulture) + " " + body));
         }
         return results;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -11,6 +12,8 @@ public sealed class LoadClient
 {
     // Milliseconds a signature is declared valid after its time stamp, as the game's signer declares it.
     private const long SignatureLifetimeMs = 500000;
+
+    private const string AuthorizationTail = " h=Content-MD5:host:x-expires ";
 
     private readonly HttpClient http;
     private readonly Uri baseAddress;
@@ -26,6 +29,12 @@ public sealed class LoadClient
     // The sign-in the player made, to make again: its credentials and name.
     private (BackendCredentials Credentials, string Uvid)? signIn;
 
+    // Each call's address and the start of its signed text, made once a target; an answer's body is read into one buffer.
+    private readonly ConcurrentDictionary<(HttpMethod Method, string Target), (Uri Uri, string Head, string Authority)> targets = new();
+    private readonly byte[] drain = new byte[16384];
+    private readonly string authorizationHead;
+    private readonly string authorizationMiddle;
+
     private LoadClient(HttpClient http, Uri baseAddress, ServerClock clock, string appUserId, string accessToken, string kid, byte[] macKey)
     {
         this.http = http;
@@ -35,6 +44,8 @@ public sealed class LoadClient
         this.accessToken = accessToken;
         this.kid = kid;
         this.macKey = macKey;
+        authorizationHead = $"mac kid={kid} ts=\"";
+        authorizationMiddle = $"\"  access_token=\"{accessToken}\"   mac=";
     }
 
     public string AppUserId { get; }
@@ -81,10 +92,14 @@ public sealed class LoadClient
         return (int)response.StatusCode;
     }
 
-    /// <summary>Sends a signed call; gives its status and body.</summary>
+    /// <summary>Sends a signed call; gives its status, and its body when the status is not 200 (an answer of 200 is read whole, not kept).</summary>
     public async Task<(int Status, string Body)> SendAsync(HttpMethod method, string target, string? body = null)
     {
-        var uri = new Uri(baseAddress, target);
+        var (uri, head, authority) = targets.GetOrAdd((method, target), static (key, server) =>
+        {
+            var made = new Uri(server, key.Target);
+            return (made, key.Method.Method + " " + made.PathAndQuery + " HTTP/1.1\n", made.Authority);
+        }, baseAddress);
         var bytes = body is null ? [] : Encoding.UTF8.GetBytes(body);
         using var request = new HttpRequestMessage(method, uri);
         request.Content = new ByteArrayContent(bytes);
@@ -96,14 +111,29 @@ public sealed class LoadClient
         lastStamp = stamp;
         var ts = stamp.ToString(CultureInfo.InvariantCulture);
         var expires = (stamp + SignatureLifetimeMs).ToString(CultureInfo.InvariantCulture);
-        var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
-        var content = method.Method + " " + uri.PathAndQuery + " HTTP/1.1\n" + ts + "\n" + md5 + "\n" + uri.Authority + "\n" + expires;
-        var mac = Convert.ToBase64String(HMACSHA256.HashData(macKey, Encoding.UTF8.GetBytes(content)));
-        request.Headers.TryAddWithoutValidation("Authorization", $"mac kid={kid} ts=\"{ts}\"  access_token=\"{accessToken}\"   mac={mac} h=Content-MD5:host:x-expires ");
+        Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        MD5.HashData(bytes, hash[..MD5.HashSizeInBytes]);
+        var md5 = Convert.ToHexStringLower(hash[..MD5.HashSizeInBytes]);
+        var content = string.Concat(head, ts, "\n", md5, "\n", authority, "\n", expires);
+        // The signed text is ASCII: a byte a character.
+        var signed = content.Length <= 1024 ? stackalloc byte[content.Length] : new byte[content.Length];
+        Encoding.ASCII.GetBytes(content, signed);
+        HMACSHA256.HashData(macKey, signed, hash);
+        var mac = Convert.ToBase64String(hash);
+        request.Headers.TryAddWithoutValidation("Authorization", string.Concat(authorizationHead, ts, authorizationMiddle, mac, AuthorizationTail));
         request.Headers.TryAddWithoutValidation("x-expires", expires);
         request.Content.Headers.TryAddWithoutValidation("Content-MD5", md5);
-        using var response = await http.SendAsync(request).ConfigureAwait(false);
-        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        var status = (int)response.StatusCode;
+        if (status != 200)
+        {
+            return (status, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
+        }
+        await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        while (await stream.ReadAsync(drain).ConfigureAwait(false) > 0)
+        {
+        }
+        return (status, "");
     }
 
     private static async Task<JsonNode> GrantAsync(HttpClient http, Uri baseAddress, BackendCredentials credentials, string grantType, string? username, string? password)

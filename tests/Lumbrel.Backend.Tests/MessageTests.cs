@@ -166,6 +166,10 @@ public sealed class MessageTests(SharedBackend shared) : IClassFixture<SharedBac
 
         Assert.Equal(status, refused.Status);
         Assert.Equal(code, refused.ErrorCode);
+        using var connection = TestDatabase.Open(backend.Folder);
+        using var stored = connection.CreateCommand();
+        stored.CommandText = "SELECT COUNT(*) FROM messages WHERE box_id = '999999';";
+        Assert.Equal(0L, Convert.ToInt64(stored.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static string Inbox(TestBackend backend, Player player) => $"/apps/{backend.AppId}/users/{player.AppUserId}/messages";

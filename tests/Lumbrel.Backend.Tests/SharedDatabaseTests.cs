@@ -91,6 +91,49 @@ public sealed class SharedDatabaseTests
         }
     }
 
+    // The first server last stored the record before the second changed it: its change is made on the record as
+    // stored, and refused where it holds only on the one the first stored.
+    [BackendTheory]
+    [InlineData("1", "{}", """[{"op":"replace","path":"/mine","value":3}]""", 200, """{"Level":2,"box":{},"mine":3}""")]
+    [InlineData("1", "{}", """[{"op":"replace","path":"/box/x","value":4}]""", 200, """{"Level":2,"box":{"x":4}}""")]
+    [InlineData("{}", "1", """[{"op":"replace","path":"/box/x","value":4}]""", 400, """{"Level":2,"box":1}""")]
+    [InlineData("1", "{}", """[{"op":"remove","path":"/Level"}]""", 200, """{"box":{}}""")]
+    public async Task A_change_through_one_server_after_the_other_changed_the_record_is_made_on_the_record_as_stored(
+        string firstBox, string secondBox, string change, int status, string stored)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var first = await StartAsync(folder: folder, patient: true);
+            await using var second = await StartAsync(folder: folder, patient: true);
+            var player = await first.CreatePlayerAsync();
+            var target = $"/apps/{first.AppId}/users/{player.AppUserId}/data/Common";
+            Expect(await first.SendAsync("PATCH", target, """[{"op":"replace","path":"/Level","value":1}]""", player.Signer));
+            Expect(await first.SendAsync("PATCH", target, $$"""[{"op":"replace","path":"/box","value":{{firstBox}}}]""", player.Signer));
+            Expect(await second.SendAsync("PATCH", target, $$"""[{"op":"replace","path":"/Level","value":2},{"op":"replace","path":"/box","value":{{secondBox}}}]""", player.Signer));
+
+            var answer = await first.SendAsync("PATCH", target, change, player.Signer);
+
+            Assert.Equal(status, answer.Status);
+            if (status == 200)
+            {
+                Assert.Equal(stored, answer.Data!.ToJsonString());
+            }
+            Assert.Equal(stored, Expect(await second.SendAsync("GET", target, signer: player.Signer)).Data!.ToJsonString());
+            // The first server's next change starts from the stored record too.
+            Expect(await first.SendAsync("PATCH", target, """[{"op":"replace","path":"/next","value":1}]""", player.Signer));
+            var after = Expect(await second.SendAsync("GET", target, signer: player.Signer)).Data!.AsObject();
+            Assert.Equal(1, (int)after["next"]!);
+            after.Remove("next");
+            Assert.Equal(stored, after.ToJsonString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            TestDatabase.Drop(folder);
+        }
+    }
+
     [BackendFact]
     public async Task Messages_sent_at_once_through_two_servers_to_one_inbox_all_arrive_each_with_an_id_of_its_own()
     {

@@ -102,6 +102,13 @@ internal sealed class MessageEndpoints(MessageStore messages, UserStore users, C
     {
         var receiver = call.AppUser("userID");
         var (type, payload, exp) = PlayerMessage(call, isStaff(call.UserId) ? StaffTypes : null);
+        if (gifts is null || !GiftRules.GiftTypes.Contains(type))
+        {
+            // No rule between the two players: the receiver is looked for by the message's own write.
+            var sent = await messages.AddToUserAsync(receiver, appUserIds.Format(call.UserId), type, payload, exp, clock.UnixMilliseconds)
+                ?? throw ApiProblem.NotFound("user-not-found", "No such user");
+            return ApiResult.Ok(new JsonObject { ["mid"] = sent.Mid });
+        }
         if (await users.FindAsync(receiver) is null)
         {
             throw ApiProblem.NotFound("user-not-found", "No such user");

@@ -142,6 +142,19 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         return await OneStatementAsync(sql, parameters, ScalarAsync).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// A write of one statement that gives rows (its RETURNING or final SELECT), each turned into a value by the reader
+    /// function, atomic by itself as <see cref="WriteStatementAsync"/> is.
+    /// </summary>
+    public async Task<List<T>> WriteRowsStatementAsync<T>(string sql, Func<DbDataReader, T> row, params (string Name, object? Value)[] parameters)
+    {
+        if (Dialect.WritesOneAtATime)
+        {
+            return await WriteAsync((connection, transaction) => Rows(connection, transaction, sql, row, parameters)).ConfigureAwait(false);
+        }
+        return await OneStatementAsync(sql, parameters, batch => RowsAsync(batch, row)).ConfigureAwait(false);
+    }
+
     /// <summary>Every row of a query on its own connection, each turned into a value by the reader function, awaited: no thread waits for the database's answer.</summary>
     public async Task<List<T>> ReadRowsAsync<T>(string sql, Func<DbDataReader, T> row, params (string Name, object? Value)[] parameters)
     {
@@ -149,16 +162,18 @@ internal sealed class BackendDatabase(SqlDialect dialect)
         {
             return Read(connection => Rows(connection, null, sql, row, parameters));
         }
-        return await OneStatementAsync(sql, parameters, async batch =>
+        return await OneStatementAsync(sql, parameters, batch => RowsAsync(batch, row)).ConfigureAwait(false);
+    }
+
+    private static async Task<List<T>> RowsAsync<T>(DbBatch batch, Func<DbDataReader, T> row)
+    {
+        await using var reader = await batch.ExecuteReaderAsync().ConfigureAwait(false);
+        var rows = new List<T>();
+        while (await reader.ReadAsync().ConfigureAwait(false))
         {
-            await using var reader = await batch.ExecuteReaderAsync().ConfigureAwait(false);
-            var rows = new List<T>();
-            while (await reader.ReadAsync().ConfigureAwait(false))
-            {
-                rows.Add(row(reader));
-            }
-            return rows;
-        }).ConfigureAwait(false);
+            rows.Add(row(reader));
+        }
+        return rows;
     }
 
     /// <summary>A read of one value on its own connection, awaited: no thread waits for the database's answer.</summary>

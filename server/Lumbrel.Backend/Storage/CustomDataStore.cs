@@ -8,6 +8,8 @@ internal sealed class CustomDataStore(BackendDatabase database)
     /// <summary>Largest stored record, as JSON text in UTF-8 bytes.</summary>
     public const int MaxRecordBytes = 64 * 1024;
 
+    private readonly KeptRecords known = new();
+
     public string? Get(long userId, string schemaId) => database.Read(connection =>
         (string?)BackendDatabase.Scalar(connection, null, "SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema;", ("$user", userId), ("$schema", schemaId)));
 
@@ -42,19 +44,46 @@ internal sealed class CustomDataStore(BackendDatabase database)
     // Where writes run concurrently: the record is read, then stored by one statement only while it still holds what
     // was read, committed alone, so no lock is held across the round trips. A change that lost to a concurrent one
     // runs again with the record's row locked from its read, queued behind the others rather than racing them again.
+    // With the record this server last stored kept, the change is made on that and stored by one statement only while
+    // the record still holds it, which gives the record as it is otherwise: one round trip when no other change came
+    // between, two (as without it) when one did.
     private async Task<JsonObject> ChangeIfUnchangedAsync(long userId, string schemaId, Func<JsonObject, JsonObject> change, long now)
     {
-        var current = await GetAsync(userId, schemaId).ConfigureAwait(false);
+        string? current;
+        if (known.Get(userId, schemaId) is { } kept && KeptRecords.Change(kept, change) is var (fromKept, keptText))
+        {
+            var (stored, read) = (await database.WriteRowsStatementAsync(
+                "WITH changed AS (UPDATE custom_data SET value = $value, updated_at = $now WHERE user_id = $user AND schema_id = $schema AND value = $kept RETURNING 1) " +
+                "SELECT (SELECT COUNT(*) FROM changed), (SELECT value FROM custom_data WHERE user_id = $user AND schema_id = $schema AND NOT EXISTS (SELECT 1 FROM changed));",
+                row => (row.GetInt64(0), row.IsDBNull(1) ? null : row.GetString(1)),
+                ("$value", keptText), ("$now", now), ("$user", userId), ("$schema", schemaId), ("$kept", kept)).ConfigureAwait(false))[0];
+            if (stored == 1)
+            {
+                known.Keep(userId, schemaId, keptText);
+                return fromKept;
+            }
+            current = read;
+        }
+        else
+        {
+            current = await GetAsync(userId, schemaId).ConfigureAwait(false);
+        }
         var record = change(current is null ? new JsonObject() : JsonNode.Parse(current)!.AsObject());
         var text = Checked(record);
-        var stored = current is null
+        var written = current is null
             ? await database.WriteStatementAsync(
                 "INSERT INTO custom_data (user_id, schema_id, value, updated_at) VALUES ($user, $schema, $value, $now) ON CONFLICT (user_id, schema_id) DO NOTHING;",
                 ("$user", userId), ("$schema", schemaId), ("$value", text), ("$now", now)).ConfigureAwait(false)
             : await database.WriteStatementAsync(
                 "UPDATE custom_data SET value = $value, updated_at = $now WHERE user_id = $user AND schema_id = $schema AND value = $read;",
                 ("$value", text), ("$now", now), ("$user", userId), ("$schema", schemaId), ("$read", current)).ConfigureAwait(false);
-        return stored == 1 ? record : await ChangeLockedAsync(userId, schemaId, change, now).ConfigureAwait(false);
+        if (written == 1)
+        {
+            known.Keep(userId, schemaId, text);
+            return record;
+        }
+        known.Forget(userId, schemaId);
+        return await ChangeLockedAsync(userId, schemaId, change, now).ConfigureAwait(false);
     }
 
     // In one transaction, the record's row locked as it is read; a record made by a concurrent change after the read makes this one run again.
@@ -96,8 +125,8 @@ internal sealed class CustomDataStore(BackendDatabase database)
             ("$user", userId), ("$schema", schemaId), ("$value", text), ("$now", now));
     }
 
-    // The record's JSON text, refused when it is over the size limit.
-    private static string Checked(JsonObject record)
+    /// <summary>The record's JSON text, refused when it is over the size limit.</summary>
+    public static string Checked(JsonObject record)
     {
         var text = record.ToJsonString();
         if (System.Text.Encoding.UTF8.GetByteCount(text) > MaxRecordBytes)

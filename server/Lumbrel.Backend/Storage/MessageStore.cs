@@ -19,20 +19,51 @@ internal sealed class MessageStore(BackendDatabase database)
     public Task<StoredMessage> AddAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs) =>
         database.Dialect.WritesOneAtATime ? AddInWriterAsync(kind, box, from, type, message, exp, nowMs) : AddByOneStatementAsync(kind, box, from, type, message, exp, nowMs);
 
-    // Where writes run concurrently: the id is taken and the message stored by one statement, committed alone (one round trip).
-    private async Task<StoredMessage> AddByOneStatementAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs)
+    /// <summary>
+    /// Stores a message with the next id at or after now into the inbox of the user <paramref name="receiver"/>, when
+    /// that user exists; null when not. Where writes run concurrently the user is looked for by the message's own statement.
+    /// </summary>
+    public async Task<StoredMessage?> AddToUserAsync(long receiver, string from, string type, string? message, int exp, long nowMs)
     {
+        var box = receiver.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (database.Dialect.WritesOneAtATime)
+        {
+            return await UserExistsAsync(receiver).ConfigureAwait(false) ? await AddInWriterAsync(UserBox, box, from, type, message, exp, nowMs).ConfigureAwait(false) : null;
+        }
+        return await AddByOneStatementAsync(UserBox, box, from, type, message, exp, nowMs, receiver).ConfigureAwait(false);
+    }
+
+    private async Task<bool> UserExistsAsync(long userId) =>
+        await database.ReadScalarAsync("SELECT 1 FROM users WHERE id = $user;", ("$user", userId)).ConfigureAwait(false) is not null;
+
+    // Where writes run concurrently: the id is taken and the message stored by one statement, committed alone (one
+    // round trip); with a receiver, only while that user exists (null when not).
+    private async Task<StoredMessage> AddByOneStatementAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs) =>
+        (await AddByOneStatementAsync(kind, box, from, type, message, exp, nowMs, null).ConfigureAwait(false))!;
+
+    private async Task<StoredMessage?> AddByOneStatementAsync(string kind, string box, string from, string type, string? message, int exp, long nowMs, long? receiver)
+    {
+        var sql = "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) " +
+            "SELECT $kind, $box, taken.mid, $from, $type, CAST($message AS TEXT), $exp, taken.mid + $lifetimeMs FROM " +
+            "(SELECT GREATEST($now, COALESCE(MAX(mid_ms), 0) + 1) AS mid FROM messages WHERE box_kind = $kind AND box_id = $box) AS taken " +
+            (receiver is null ? "" : "WHERE EXISTS (SELECT 1 FROM users WHERE id = $receiver) ") +
+            "ON CONFLICT DO NOTHING RETURNING mid_ms;";
+        (string Name, object? Value)[] parameters =
+            [("$kind", kind), ("$box", box), ("$from", from), ("$type", type), ("$message", message), ("$exp", exp), ("$lifetimeMs", exp * 1000L), ("$now", nowMs)];
+        if (receiver is { } id)
+        {
+            parameters = [.. parameters, ("$receiver", id)];
+        }
         for (var attempt = 1; ; attempt++)
         {
             // A concurrent message to the box that took the id first inserts nothing here; this one runs again after it.
-            if (await database.WriteScalarStatementAsync(
-                "INSERT INTO messages (box_kind, box_id, mid_ms, from_uid, type, message, exp, expires_at_ms) " +
-                "SELECT $kind, $box, taken.mid, $from, $type, CAST($message AS TEXT), $exp, taken.mid + $lifetimeMs FROM " +
-                "(SELECT GREATEST($now, COALESCE(MAX(mid_ms), 0) + 1) AS mid FROM messages WHERE box_kind = $kind AND box_id = $box) AS taken " +
-                "ON CONFLICT DO NOTHING RETURNING mid_ms;",
-                ("$kind", kind), ("$box", box), ("$from", from), ("$type", type), ("$message", message), ("$exp", exp), ("$lifetimeMs", exp * 1000L), ("$now", nowMs)).ConfigureAwait(false) is long mid)
+            if (await database.WriteScalarStatementAsync(sql, parameters).ConfigureAwait(false) is long mid)
             {
                 return new StoredMessage(box, mid, from, type, message, null, exp);
+            }
+            if (receiver is { } user && !await UserExistsAsync(user).ConfigureAwait(false))
+            {
+                return null;
             }
             if (attempt == MaxAddAttempts)
             {

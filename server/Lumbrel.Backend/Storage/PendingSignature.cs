@@ -16,8 +16,12 @@ internal sealed class PendingSignature(BackendDatabase database, long key, long 
     /// <summary>The spending alone: one row when the signature was not spent before.</summary>
     public const string LoneInsert = "INSERT INTO used_signatures (key, expires_at) VALUES ($signatureKey, $signatureExpires) ON CONFLICT DO NOTHING;";
 
-    /// <summary>The unique index whose breach tells a signature spent before.</summary>
-    public const string KeyIndex = "used_signatures_by_key";
+    /// <summary>
+    /// The unique index whose breach tells a signature spent before: of its expiry, then its key. A replay signs the
+    /// same stamp, so it has the same expiry as well as the same key; and the index serves the pruning of expired ones
+    /// too, with a new row's entry at its young end instead of at a random place of a second index.
+    /// </summary>
+    public const string KeyIndex = "used_signatures_once";
 
     private const int Waiting = 0;
     private const int Claimed = 1;

@@ -464,5 +464,11 @@ internal static class SchemaMigrations
         CREATE INDEX used_signatures_by_expiry ON used_signatures (expires_at);
         CREATE UNIQUE INDEX used_signatures_by_key ON used_signatures (key); -- shared database only
         """,
+        """
+        DROP INDEX messages_by_mid;
+        DROP INDEX used_signatures_by_key; -- shared database only
+        DROP INDEX used_signatures_by_expiry; -- shared database only
+        CREATE UNIQUE INDEX used_signatures_once ON used_signatures (expires_at, key); -- shared database only
+        """,
     ];
 }

@@ -5,8 +5,8 @@ namespace Lumbrel.Backend.Storage;
 /// <summary>
 /// The MAC signatures already taken, kept in the database until their stamps are too old to be taken again, so that a
 /// signature is good once across restarts and across the servers of one database. On PostgreSQL each use is one
-/// insert into an unlogged table, keyed by the signature's hash, sent with the call's first statement where the call's
-/// route lets it (<see cref="Defer"/>). On the embedded file the process's own cache decides
+/// insert into an unlogged table, keyed by the signature's expiry and hash, sent with the call's first statement where
+/// the call's route lets it (<see cref="Defer"/>). On the embedded file the process's own cache decides
 /// (its one server is the file's only writer), and each taken signature is queued to the file's writer ahead of the
 /// call's own writes, so that a call's signature is stored no later than what the call wrote; a restart reads them back.
 /// </summary>
