@@ -17,6 +17,8 @@ public class LifeFullNotificationSetter : Behaviour
     [Inject] private EnergyManager _energyManager = null!;
     [Inject] private NotificationManager _notificationManager = null!;
 
+    // One reminder written over at each change of the lives: the manager copies what it schedules.
+    private readonly NotificationDataLifeFull reminder = new(0);
     private bool subscribed;
 
     /// <summary>Schedules the reminder for when the lives are full, or cancels it while they are.</summary>
@@ -35,7 +37,10 @@ public class LifeFullNotificationSetter : Behaviour
         if (seconds < 1)
             _notificationManager.EndNotification(NotificationDataLifeFull.NotificationId);
         else
-            _notificationManager.AddNotification(new NotificationDataLifeFull(seconds));
+        {
+            reminder.Delay = seconds;
+            _notificationManager.AddNotification(reminder);
+        }
     }
 
     protected override void Start() => StartCoroutine(WaitForServices());

@@ -139,25 +139,59 @@ public partial class ExchangeManager
             if (!isWatchingSave)
             {
                 isWatchingSave = true;
-                StartCoroutine(ForgetWhenSaved());
+                // Kept like the end-of-frame save's: every level's end starts this watch.
+                forgetWhenSaved ??= new ForgetWhenSaved(this);
+                forgetWhenSavedStep = RestartCoroutine(forgetWhenSavedStep, forgetWhenSaved.Begin());
             }
         }
         SaveEndOfFrame();
     }
 
-    private IEnumerator ForgetWhenSaved()
+    // Once the save holding their changes is written, the applied entries leave the journal's file.
+    private void ForgetIfSaved()
     {
-        while (awaitingSave.Count > 0)
+        if (inventoryManager!.HasUnsavedChanges || !IsReady())
+            return;
+        forgotten.AddRange(awaitingSave);
+        awaitingSave.Clear();
+        if (!WriteJournal())
+            awaitingSave.InsertRange(0, forgotten);
+        forgotten.Clear();
+    }
+
+    /// <summary>At the end of each frame, while entries wait for the save, forgets them once it is written.</summary>
+    private sealed class ForgetWhenSaved(ExchangeManager owner) : IEnumerator
+    {
+        private bool waited;
+
+        public object? Current { get; private set; }
+
+        public ForgetWhenSaved Begin()
         {
-            yield return WaitForEndOfFrame.Instance;
-            if (inventoryManager!.HasUnsavedChanges || !IsReady())
-                continue;
-            var saved = awaitingSave.ToList();
-            awaitingSave.Clear();
-            if (!WriteJournal())
-                awaitingSave.InsertRange(0, saved);
+            waited = false;
+            Current = null;
+            return this;
         }
-        isWatchingSave = false;
+
+        public bool MoveNext()
+        {
+            if (waited)
+            {
+                waited = false;
+                owner.ForgetIfSaved();
+            }
+            if (owner.awaitingSave.Count > 0)
+            {
+                waited = true;
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            Current = null;
+            owner.isWatchingSave = false;
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     private IEnumerator SubmitCommitsDelayed(CommitState state)

@@ -37,7 +37,9 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
     // Room for a level's commits (and, in the file's list, those awaiting the save): a level's end grows neither.
     private const int JournalRoom = 16;
     private readonly ExchangeCommitContainer journal = new() { Commits = new List<ExchangeCommit>(JournalRoom) };
-    private readonly List<ExchangeCommit> awaitingSave = new();
+    private readonly List<ExchangeCommit> awaitingSave = new(JournalRoom);
+    // The entries a written save lets go, while the journal's file is written without them.
+    private readonly List<ExchangeCommit> forgotten = new(JournalRoom);
     private bool handlersFilled;
     private bool isSaveScheduled;
     private bool isWatchingSave;
@@ -50,6 +52,8 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
     private bool writingJournal;
     private EndOfFrameSave? endOfFrameSave;
     private Coroutine? endOfFrameSaveStep;
+    private ForgetWhenSaved? forgetWhenSaved;
+    private Coroutine? forgetWhenSavedStep;
 
     /// <summary>
     /// The inventory the changes are counted in. Set by boards without the player's services, it also serves the
@@ -246,6 +250,8 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
         // The end-of-frame save's step is made here, where the first commit (often a level's end) made it.
         endOfFrameSave ??= new EndOfFrameSave(this);
         endOfFrameSaveStep ??= PrepareCoroutine();
+        forgetWhenSaved ??= new ForgetWhenSaved(this);
+        forgetWhenSavedStep ??= PrepareCoroutine();
         FillHandlers();
         LoadData();
         if (signalBus?.IsSignalDeclared<RealUserCreatedSignal>() == true)

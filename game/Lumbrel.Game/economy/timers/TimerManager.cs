@@ -24,12 +24,19 @@ public class TimerManager : Manager, IMapLoadService
 
     [InjectOptional("absent in hand-built unit-test containers")] private DataManager? dataManager = null;
 
-    private readonly Dictionary<TimerIdentifier, Timer> timers = new();
-    private readonly HashSet<string> subscribeKeys = new();
+    // Room for the game's timers, so that a timer's start (the first life spent) grows none of the maps.
+    private const int TimersRoom = 16;
+    // Keys, timers and entries made at load for the first timers started, taken before new ones are made.
+    private const int SpareRoom = 4;
+
+    private readonly Dictionary<TimerIdentifier, Timer> timers = new(TimersRoom);
+    private readonly HashSet<string> subscribeKeys = new(TimersRoom);
     // The saved entries by subscribe key while a save fills the record again.
-    // Room for the game's timers, so that the first save that keeps entries (a life given back) does not grow it.
-    private readonly Dictionary<string, VantryTimeEntryInfoData> earlierEntries = new(EarlierEntriesRoom);
-    private const int EarlierEntriesRoom = 16;
+    private readonly Dictionary<string, VantryTimeEntryInfoData> earlierEntries = new(TimersRoom);
+    private static readonly TimerIdentifier SpareIdentifier = new(string.Empty, string.Empty);
+    private readonly Stack<string> spareKeys = new(SpareRoom);
+    private readonly Stack<Timer> spareTimers = new(SpareRoom);
+    private readonly Stack<VantryTimeEntryInfoData> spareEntries = new(SpareRoom);
     private int lastServerOffset;
     private int timeJumpCount;
     private bool listensToJumps;
@@ -158,6 +165,7 @@ public class TimerManager : Manager, IMapLoadService
         Timestamp.OnServerTimeOffsetChanged += OnServerOffsetChanged;
         listensToJumps = true;
         LoadData();
+        MakeSpares();
         SetManagerReady();
     }
 
@@ -207,6 +215,8 @@ public class TimerManager : Manager, IMapLoadService
     {
         if (dataManager?.GetData<VantryTimeEntryData>(VantryDataConstants.VANTRYDATA_KEYWORD_TIMEENTRY) is not { } record)
             return;
+        record.TimeEntryList.EnsureCapacity(TimersRoom);
+        record.TimeEntryListWithString.EnsureCapacity(TimersRoom);
         foreach (var timer in timers.Values)
             StopWait(timer);
         timers.Clear();
@@ -243,7 +253,7 @@ public class TimerManager : Manager, IMapLoadService
         {
             foreach (var timer in timers.Values)
             {
-                if (!earlierEntries.TryGetValue(timer.SubscribeKey, out var entry))
+                if (!earlierEntries.Remove(timer.SubscribeKey, out var entry) && !spareEntries.TryPop(out entry))
                     entry = new VantryTimeEntryInfoData();
                 entry.ClientName = timer.Identifier.GroupName;
                 entry.ClientObjectKey = timer.Identifier.KeyName;
@@ -256,6 +266,12 @@ public class TimerManager : Manager, IMapLoadService
         }
         finally
         {
+            // A deleted timer's entry is the next new timer's (every field is written again).
+            foreach (var entry in earlierEntries.Values)
+            {
+                if (spareEntries.Count < SpareRoom)
+                    spareEntries.Push(entry);
+            }
             earlierEntries.Clear();
         }
         dataManager.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_TIMEENTRY, record, isImmediate);
@@ -274,14 +290,28 @@ public class TimerManager : Manager, IMapLoadService
             throw new InvalidOperationException("Timer already exist -> " + identifier.Id);
         string key;
         do
-            key = Guid.NewGuid().ToString("N");
+            key = spareKeys.TryPop(out var spare) ? spare : NewKey();
         while (!subscribeKeys.Add(key));
         // Whole seconds, as the stored form keeps them, so a reload finds the same period.
         var now = Now;
         var begin = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond));
-        timers[identifier] = new Timer(key, identifier, begin, isRepeating, durationSeconds);
+        timers[identifier] = spareTimers.TryPop(out var timer)
+            ? timer.Restart(key, identifier, begin, isRepeating, durationSeconds)
+            : new Timer(key, identifier, begin, isRepeating, durationSeconds);
         BindTimer(subscriber, identifier);
         SaveData(false);
+    }
+
+    private static string NewKey() => Guid.NewGuid().ToString("N");
+
+    private void MakeSpares()
+    {
+        while (spareKeys.Count < SpareRoom)
+            spareKeys.Push(NewKey());
+        while (spareTimers.Count < SpareRoom)
+            spareTimers.Push(new Timer(string.Empty, SpareIdentifier, default, false, 0f) { WaitStep = PrepareCoroutine() });
+        while (spareEntries.Count < SpareRoom)
+            spareEntries.Push(new VantryTimeEntryInfoData());
     }
 
     private void TakeOver(ITimerSubscriber subscriber, Timer timer)
@@ -342,7 +372,7 @@ public class TimerManager : Manager, IMapLoadService
         StopWait(timer);
         // The owner's answer to a finish may already have deleted or re-bound the timer.
         if (timers.TryGetValue(timer.Identifier, out var current) && current == timer && timer.BoundedSubscriber != null)
-            timer.WaitingRoutine = StartCoroutine(WaitFor(timer));
+            timer.WaitingRoutine = timer.WaitStep = RestartCoroutine(timer.WaitStep, WaitFor(timer));
     }
 
     private void StopWait(Timer timer)

@@ -159,4 +159,37 @@ public sealed class ExchangeJournalRestartTests : IDisposable
         Assert.NotEqual(written.AddHours(-1), File.GetLastWriteTimeUtc(journal));
         Assert.Equal(2, run.Exchanges.Commits.Count);
     }
+    // Entries let go after their saves are the later commits' entries: none may keep an earlier commit's values.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)] // more than the entries made at load
+    public void Commits_after_paid_and_saved_ones_are_kept_with_their_own_values_across_a_restart(int paidRounds)
+    {
+        var first = Start();
+        first.SaveLocally();
+        for (var round = 0; round < paidRounds; round++)
+        {
+            first.Exchanges.Commit(Reward(), Reason, Item);
+            first.Scenario.Frames(1);
+            Assert.True(first.Exchanges.Submit(Reward(), Reason, Item));
+            first.Scenario.Frames(1);
+            first.SaveLocally();
+            first.Scenario.Frames(2);
+        }
+        first.Exchanges.Commit(new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 7), Reason, Item + 1);
+        first.Exchanges.Commit(new ExchangeData(ExchangeType.Score, (int)ScoreType.Star, 2), Reason + 1, Item);
+        first.Scenario.Frames(1);
+
+        Assert.Equal([(ExchangeType.Score, (int)ScoreType.Coin, 7, Reason, Item + 1), (ExchangeType.Score, (int)ScoreType.Star, 2, Reason + 1, Item)],
+            first.Exchanges.Commits.Select(entry => (entry.Exchange.Type, entry.Exchange.SubType, entry.Exchange.Value, entry.ReasonId, entry.ReasonItemId)));
+        Assert.Equal(2, first.Exchanges.Commits.Select(entry => entry.Id).Distinct().Count());
+        Assert.DoesNotContain(first.Exchanges.Commits, entry => entry.Id == 0 || first.Exchanges.Commits.Count(other => other == entry) > 1);
+
+        // The restart pays what the journal still lists, once: the two waiting commits and none of the paid ones.
+        var second = Start();
+
+        Assert.Equal(100 * paidRounds + 7, second.Score(ScoreType.Coin));
+        Assert.Equal(2, second.Score(ScoreType.Star));
+        Assert.Empty(second.Exchanges.Commits);
+    }
 }

@@ -112,6 +112,40 @@ public sealed class TimerManagerTests : IDisposable
         Assert.InRange(begins[1], 49, 53);
     }
 
+    // The first timers take keys, timers and entries made at load, a deleted timer's entry goes to the next one,
+    // and the later ones are made new: each saved entry is its own timer's, and a restart finds every one.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void Timers_started_after_the_load_are_saved_each_under_its_own_key_and_found_again_after_a_restart(int count)
+    {
+        var timers = Start<TimerManager>();
+        var owner = new Owner();
+        timers.StartTimer(owner, new TimerIdentifier("Gone", "Soon"), 900f, isRepeating: true);
+        timers.DeleteTimer(new TimerIdentifier("Gone", "Soon"));
+        for (var i = 0; i < count; i++)
+            timers.StartTimer(owner, new TimerIdentifier("Group" + i, "Key" + i), 100f * (i + 1), isRepeating: i % 2 == 0);
+
+        var saved = data.GetData<VantryTimeEntryData>(VantryDataConstants.VANTRYDATA_KEYWORD_TIMEENTRY)!.TimeEntryList;
+        Assert.Equal(count, saved.Count);
+        Assert.All(saved.Keys, key => Assert.Matches("^[0-9a-f]{32}$", key));
+        var expected = Enumerable.Range(0, count).Select(i => ("Group" + i, "Key" + i, 100f * (i + 1), i % 2 == 0 ? 1 : 0)).ToList();
+        Assert.Equal(expected, saved.Values.Select(entry => (entry.ClientName, entry.ClientObjectKey, entry.DurationSeconds, entry.IsRepeating)).ToList());
+        var now = Timestamp.GetServerDateTime();
+        Assert.All(saved.Values, entry =>
+            Assert.InRange((now - DateTime.ParseExact(entry.BeginDate, TimerManager.BeginDateFormat, CultureInfo.InvariantCulture)).TotalSeconds, -1, 3));
+
+        var restarted = container.InstantiateComponentOnNewGameObject<TimerManager>();
+        scenario.WaitUntil("restarted timers ready", restarted.IsReady);
+        for (var i = 0; i < count; i++)
+        {
+            var identifier = new TimerIdentifier("Group" + i, "Key" + i);
+            Assert.True(restarted.IsTimerExist(identifier));
+            Assert.InRange(restarted.GetSecondsToFinish(identifier), 100f * (i + 1) - 4f, 100f * (i + 1));
+        }
+        Assert.False(restarted.IsTimerExist(new TimerIdentifier("Gone", "Soon")));
+    }
+
     [Theory]
     [InlineData(2, 65 * 60, 4, 25 * 60)]
     [InlineData(1, 10 * 3600, 5, 0)]

@@ -57,6 +57,9 @@ public partial class StateManager
     private Coroutine? goalsCompleteStep;
     private bool winningMusicStarted;
     private Coroutine? sweepStep;
+    // The two steps a win starts, made at load and run again at each win (null above while not running).
+    private Coroutine? goalsCompleteRunner;
+    private Coroutine? sweepRunner;
 
     /// <summary>Raised when the success popup has been opened for the level.</summary>
     public event Action<LevelSuccessPopupParameters>? LevelSuccessShown;
@@ -150,7 +153,7 @@ public partial class StateManager
             }
         }
         if (type != LevelType.Tip && targetManager.CurrentTargets.Count > 0)
-            sweepStep = StartCoroutine(DestroyLeftObstacles());
+            sweepStep = sweepRunner = RestartCoroutine(sweepRunner, DestroyLeftObstacles());
 
         var random = levels.IsRandomMode();
         starExchangeData = IsMainType(type) && !random
@@ -180,7 +183,7 @@ public partial class StateManager
         if (!testRunning)
         {
             spawnManager.SetAdditionalDropMode();
-            goalsCompleteStep = StartCoroutine(ShowGoalsCompletePopup());
+            goalsCompleteStep = goalsCompleteRunner = RestartCoroutine(goalsCompleteRunner, ShowGoalsCompletePopup());
         }
         LevelCompleted?.Invoke();
 

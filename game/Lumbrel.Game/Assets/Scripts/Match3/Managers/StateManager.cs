@@ -258,7 +258,12 @@ public partial class StateManager : Behaviour, IMatch3Manager
         introStep = checkStep = null;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        goalsCompleteRunner = PrepareCoroutine();
+        sweepRunner = PrepareCoroutine();
+    }
 
     protected override void OnDestroy()
     {

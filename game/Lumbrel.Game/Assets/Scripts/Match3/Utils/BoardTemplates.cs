@@ -42,6 +42,9 @@ public static class BoardTemplates
     public const string SwapParticle = "Match3/Effects/SwapParticle";
     public const string SingleSwapParticle = "Match3/Effects/SingleSwapParticle";
 
+    /// <summary>The merge trail's particle room.</summary>
+    public const int MergeTrailParticles = 64;
+
     /// <summary>How long a destroy clip lasts, and when in it the square may be refilled.</summary>
     public const float DestroyLength = 0.3f;
     public const float DestroyNearEnd = 0.15f;
@@ -478,6 +481,9 @@ public static class BoardTemplates
         particles.StartLifetime = 0.25f;
         particles.StartSpeed = 0.2f;
         particles.StartSize = 0.2f;
+        // About 8 alive at once (30 a second for 0.25 s; 10 more after the longest frame): room for 64, not the
+        // default 1,000, whose buffer (56 KB) a copy made in play allocated at its first emission.
+        particles.MaxParticles = MergeTrailParticles;
         particles.ColorOverLifetimeEnabled = true;
         particles.SortingLayerName = Match3SortingLayers.Effects;
         var animator = root.AddComponent<Animator>();

@@ -127,7 +127,8 @@ public static class Match3SceneBuilder
         pools.poolTuples[containerTemplate] = new PoolConfig { cullDelay = 10f };
         pools.poolTuples[colorDropTemplate] = new PoolConfig { cullDelay = 10f };
         pools.poolTuples[BoardTemplates.Load(BoardTemplates.DestroyBurst)] = new PoolConfig { initialCount = 8, maintainCount = 16 };
-        pools.poolTuples[BoardTemplates.Load(BoardTemplates.MergeTrail)] = new PoolConfig { initialCount = 4, maintainCount = 8 };
+        // The ending's merges use more than four trails at once: all the copies kept are made with the board.
+        pools.poolTuples[BoardTemplates.Load(BoardTemplates.MergeTrail)] = new PoolConfig { initialCount = 8, maintainCount = 8 };
         pools.poolTuples[audioPool.audioPoolObj] = new PoolConfig { initialCount = 4, maintainCount = 8 };
         pools.poolTuples[sounds.audioSourcePrefab] = new PoolConfig { initialCount = 4, maintainCount = 8 };
         foreach (var (template, count) in CopiesMadeAhead)

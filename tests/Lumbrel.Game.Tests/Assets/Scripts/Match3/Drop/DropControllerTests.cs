@@ -167,6 +167,28 @@ public sealed class DropControllerTests : IDisposable
         Assert.False(Lumbrel.Engine.Pools.ObjectPool.Current.IsSpawned(trail.GameObject));
     }
 
+    // The trail's particle room is small (a copy made in play made its buffer then): it must never drop a particle,
+    // whatever the frame's length up to the loop's longest.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 3f)]
+    public void AMergeTrailNeverFillsItsParticleRoom(float frameSeconds)
+    {
+        var drop = DropAt(3, 3);
+        drop.AnimateCreatePowerUp(BoardScenario.At(3, 3), BoardScenario.At(2, 2), Mark("done"));
+        var trail = BoardManager.Instance!.animationsRoot!.GetComponentInChildren<DropMergeAnimationComponent>()!;
+        var particles = trail.particleSystemsToRotate[0];
+        Assert.Equal(BoardTemplates.MergeTrailParticles, particles.MaxParticles);
+        particles.Play();
+        var most = 0;
+        for (var elapsed = 0f; elapsed < 3f; elapsed += frameSeconds)
+        {
+            particles.Simulate(frameSeconds);
+            most = Math.Max(most, particles.ParticleCount);
+        }
+        Assert.InRange(most, 1, BoardTemplates.MergeTrailParticles / 2);
+    }
+
     [Fact]
     public void AMergeOntoItsOwnSquareRaisesTheDropUntilItEndsUnlessAPowerUpStandsThere()
     {
