@@ -39,6 +39,45 @@ public sealed class VisibilityTests : IDisposable
         Assert.True(QuadNames(Frame(loop)).SequenceEqual(["visible"]), rule);
     }
 
+    public static TheoryData<string, Action<SpriteRenderer, Camera>, Action<SpriteRenderer>> ShownAgainCases => new()
+    {
+        { "layer shown again", (r, c) => { r.GameObject.Layer = 3; c.CullingMask = ~(1 << 3); }, r => r.GameObject.Layer = 0 },
+        { "layer changed while disabled", (r, c) => { r.GameObject.Layer = 3; c.CullingMask = ~(1 << 3); }, r => { r.Enabled = false; r.GameObject.Layer = 0; r.Enabled = true; } },
+        { "moved back into view", (r, _) => r.Transform.Position = new Vector3(3.4f, 0, 0), r => r.Transform.Position = Vector3.Zero },
+        { "moved back by its new UI transform", (r, _) => r.Transform.Position = new Vector3(3.4f, 0, 0), r => r.GameObject.EnsureRectTransform().LocalPosition = Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShownAgainCases))]
+    public void Renderers_hidden_for_a_frame_draw_again_once_shown(string rule, Action<SpriteRenderer, Camera> hide, Action<SpriteRenderer> show)
+    {
+        var camera = Camera();
+        SpriteAt("visible");
+        var hidden = SpriteAt("hidden");
+        hide(hidden, camera);
+        Assert.True(QuadNames(Frame(loop)).SequenceEqual(["visible"]), rule);
+
+        show(hidden);
+
+        Assert.True(QuadNames(Frame(loop)).SequenceEqual(["visible", "hidden"]), rule);
+    }
+
+    [Fact]
+    public void A_copy_of_a_drawn_sprite_draws_where_its_own_transform_is()
+    {
+        Camera();
+        var original = SpriteAt("sprite");
+        Frame(loop);
+
+        var copy = EngineObject.Instantiate(original.GameObject);
+        copy.Transform.Position = new Vector3(1f, 0, 0);
+        var quads = Frame(loop).Where(command => command.Kind == DrawCommandKind.Quad).ToList();
+
+        Assert.Equal(2, quads.Count);
+        Near(ToScreen(new Vector2(-0.5f, 0.5f)), quads[0].TopLeft);
+        Near(ToScreen(new Vector2(0.5f, 0.5f)), quads[1].TopLeft);
+    }
+
     [Fact]
     public void A_sprite_overlapping_the_edge_is_kept_and_a_re_enabled_one_returns()
     {
