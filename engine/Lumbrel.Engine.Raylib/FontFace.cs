@@ -190,10 +190,8 @@ internal sealed unsafe class FontFace : IDisposable
         var positions = new (int X, int Y)[count];
         var (width, height) = GlyphAtlasLayout.Pack(sizes, GlyphPadding, positions);
 
-        // White everywhere, the glyph's coverage as alpha, as raylib's own atlases are.
-        var pixels = new byte[width * height * 2];
-        for (var i = 0; i < pixels.Length; i += 2)
-            pixels[i] = 255;
+        // White everywhere, the glyph's coverage as alpha, in RGBA as the pictures are.
+        var pixels = GlyphAtlasLayout.ClearWhitePixels(width, height);
         var recs = (Rectangle*)MemAlloc((uint)(sizeof(Rectangle) * Math.Max(count, 1)));
         for (var i = 0; i < count; i++)
         {
@@ -204,12 +202,7 @@ internal sealed unsafe class FontFace : IDisposable
             var source = (byte*)glyphs[i].Image.Data;
             if (source == null || glyphs[i].Image.Format != PixelFormat.UncompressedGrayscale)
                 continue;
-            for (var row = 0; row < glyphHeight; row++)
-            {
-                var at = ((y + row) * width + x) * 2 + 1;
-                for (var column = 0; column < glyphWidth; column++)
-                    pixels[at + column * 2] = source[row * glyphWidth + column];
-            }
+            GlyphAtlasLayout.WriteCoverage(pixels, width, (x, y), new ReadOnlySpan<byte>(source, glyphWidth * glyphHeight), glyphWidth, glyphHeight);
         }
         return new Rasterized(list, glyphs, recs, pixels, width, height);
     }
@@ -225,7 +218,7 @@ internal sealed unsafe class FontFace : IDisposable
                 Width = rasterized.Width,
                 Height = rasterized.Height,
                 Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
+                Format = PixelFormat.UncompressedR8G8B8A8,
             });
         }
         return new Font

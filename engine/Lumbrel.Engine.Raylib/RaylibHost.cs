@@ -116,6 +116,7 @@ public sealed class RaylibHost : IDisposable
         if (!IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run -a).");
         windowOpen = true;
+        TextureCache.SmoothDefaultTexture();
         GlDeviceFacts.Report();
         EngineLog.Info($"Graphics: {GraphicsInfo.DeviceName} ({GraphicsInfo.DeviceVersion}), shader level {GraphicsInfo.ShaderLevel}, "
             + $"textures up to {GraphicsInfo.MaxTextureSize} px, {(GraphicsInfo.MemorySize > 0 ? GraphicsInfo.MemorySize + " MB" : "memory not reported")}.");

@@ -36,10 +36,25 @@ public sealed unsafe class TextureCache : IDisposable
                 var image = GenImageColor(1, 1, Raylib_cs.Color.White);
                 white = LoadTextureFromImage(image);
                 UnloadImage(image);
+                // A flat texel looks the same under either filter; the pictures' filter keeps to one sampling state.
+                SetTextureFilter(white, TextureFilter.Bilinear);
             }
             return white;
         }
     }
+
+    /// <summary>
+    /// Gives raylib's own 1×1 white texture (its shapes' and lines' texture) the pictures' filter, so that flat
+    /// quads and pictures draw in one sampling state; a flat texel looks the same under either filter.
+    /// </summary>
+    public static void SmoothDefaultTexture() => SetTextureFilter(new Texture2D
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    }, TextureFilter.Bilinear);
 
     /// <summary>The GPU texture of an engine texture, uploading it first when needed.</summary>
     public Texture2D Get(Texture texture)

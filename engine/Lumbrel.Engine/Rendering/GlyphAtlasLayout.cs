@@ -36,6 +36,43 @@ public static class GlyphAtlasLayout
         }
     }
 
+    /// <summary>
+    /// An atlas's pixels in RGBA, one byte a channel: white everywhere and clear, ready for the glyphs' coverage as
+    /// alpha. Atlases are in the pictures' own format, so that text and pictures draw in one sampling state.
+    /// </summary>
+    public static byte[] ClearWhitePixels(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255;
+            pixels[i + 1] = 255;
+            pixels[i + 2] = 255;
+        }
+        return pixels;
+    }
+
+    /// <summary>
+    /// Writes a glyph's coverage (one byte a pixel, <paramref name="glyphWidth"/> a row) into the alpha of the
+    /// atlas's RGBA pixels, its top-left corner at <paramref name="at"/>.
+    /// </summary>
+    public static void WriteCoverage(Span<byte> pixels, int atlasWidth, (int X, int Y) at, ReadOnlySpan<byte> coverage, int glyphWidth, int glyphHeight)
+    {
+        if (coverage.Length < glyphWidth * glyphHeight)
+            throw new ArgumentException("The coverage must hold every pixel of the glyph.", nameof(coverage));
+        if (at.X < 0 || at.Y < 0 || at.X + glyphWidth > atlasWidth || (at.Y + glyphHeight) * atlasWidth * 4 > pixels.Length)
+            throw new ArgumentOutOfRangeException(nameof(at), "The glyph must lie inside the atlas.");
+        for (var row = 0; row < glyphHeight; row++)
+        {
+            var target = ((at.Y + row) * atlasWidth + at.X) * 4 + 3;
+            var source = coverage.Slice(row * glyphWidth, glyphWidth);
+            for (var column = 0; column < glyphWidth; column++)
+                pixels[target + column * 4] = source[column];
+        }
+    }
+
     // Lays the glyphs out in rows of the given width; returns the height the rows take.
     private static int Rows(ReadOnlySpan<(int Width, int Height)> glyphs, int padding, int width, Span<(int X, int Y)> positions)
     {

@@ -51,4 +51,49 @@ public sealed class GlyphAtlasLayoutTests
         Assert.True(height <= width && width <= 2 * height, $"{width}x{height}");
         Assert.True((long)width * height <= 4L * glyphs.Length * (30 + 2 * Padding) * (48 + 2 * Padding), $"{width}x{height} wastes most of its area");
     }
+
+    public static TheoryData<string, int, int, (int X, int Y), int, int> CoveragePlaces => new()
+    {
+        { "a glyph at the top-left corner", 16, 16, (0, 0), 3, 2 },
+        { "a glyph inside a wide atlas", 64, 16, (37, 5), 5, 4 },
+        { "a glyph against the bottom-right corner", 32, 32, (28, 29), 4, 3 },
+        { "a one-pixel-high glyph", 16, 16, (2, 9), 7, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoveragePlaces))]
+    public void A_glyphs_coverage_becomes_the_alpha_of_its_place_alone_and_the_atlas_stays_white(
+        string name, int width, int height, (int X, int Y) at, int glyphWidth, int glyphHeight)
+    {
+        var coverage = Enumerable.Range(1, glyphWidth * glyphHeight).Select(static i => (byte)(i * 37 % 255 + 1)).ToArray();
+        var pixels = GlyphAtlasLayout.ClearWhitePixels(width, height);
+
+        GlyphAtlasLayout.WriteCoverage(pixels, width, at, coverage, glyphWidth, glyphHeight);
+
+        Assert.Equal(width * height * 4, pixels.Length);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var pixel = (y * width + x) * 4;
+                var inside = x >= at.X && x < at.X + glyphWidth && y >= at.Y && y < at.Y + glyphHeight;
+                var alpha = inside ? coverage[(y - at.Y) * glyphWidth + x - at.X] : 0;
+                Assert.True(pixels[pixel] == 255 && pixels[pixel + 1] == 255 && pixels[pixel + 2] == 255 && pixels[pixel + 3] == alpha,
+                    $"{name}: pixel ({x}, {y}) is {pixels[pixel]},{pixels[pixel + 1]},{pixels[pixel + 2]},{pixels[pixel + 3]}, not white with alpha {alpha}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, -1)]
+    [InlineData(14, 0)]
+    [InlineData(0, 15)]
+    public void A_glyph_that_would_leave_the_atlas_is_refused(int x, int y)
+    {
+        var pixels = GlyphAtlasLayout.ClearWhitePixels(16, 16);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => GlyphAtlasLayout.WriteCoverage(pixels, 16, (x, y), new byte[6], 3, 2));
+        Assert.All(Enumerable.Range(0, pixels.Length / 4), i => Assert.Equal(0, pixels[i * 4 + 3]));
+    }
 }
