@@ -9,14 +9,17 @@ public sealed class BackgroundOpenedWriterTests
     {
         using var gate = new ManualResetEventSlim();
         var maker = Environment.CurrentManagedThreadId;
-        var openedOn = -1;
+        var constructing = true;
+        var openedInConstructor = false;
         var target = new StringWriter();
         var writer = new BackgroundOpenedWriter(() =>
         {
-            openedOn = Environment.CurrentManagedThreadId;
+            // The maker's thread may take the opening from the pool once it awaits; only during the constructor is it the maker's own.
+            openedInConstructor = Volatile.Read(ref constructing) && Environment.CurrentManagedThreadId == maker;
             gate.Wait();
             return target;
         });
+        Volatile.Write(ref constructing, false);
 
         // Made while the opening is held: the constructor did not wait for it.
         var writing = Task.Run(() => writer.WriteLine("first"));
@@ -24,7 +27,7 @@ public sealed class BackgroundOpenedWriterTests
         gate.Set();
         await writing;
 
-        Assert.NotEqual(maker, openedOn);
+        Assert.False(openedInConstructor);
         Assert.Equal("first" + Environment.NewLine, target.ToString());
     }
 
