@@ -207,6 +207,8 @@ public static class Program
         });
         host.OpenWindow();
         var start = join();
+        // A stop the system asks for (a session's logout, Ctrl+C) ends the run as a closed window does.
+        using var stopSignals = QuitSignals.Listen(loop);
         host.Open();
         QuitHelper.MinimizeHook = host.Minimize;
         start();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Lumbrel.Bench;
@@ -12,7 +13,9 @@ namespace Lumbrel.Bench;
 /// medians, in milliseconds from the process start and in frames. Beside the wall clock, which swings with the
 /// machine's load, it reads the processor time the program's main thread and the whole process had used when the play
 /// button showed, from the operating system's accounting (Linux). With steps asked for, the program also names the
-/// longest steps of each long frame, and those of the last start are printed. Needs a display (xvfb-run -a).
+/// longest steps of each long frame, and those of the last start are printed. Each start ends as a player's session
+/// does, on the stop signal, so the next one starts as a returning player's after a clean end; the entries the graphics
+/// driver added to its shader cache in a start are printed beside it. Needs a display (xvfb-run -a).
 /// </summary>
 public static partial class ColdStartRunner
 {
@@ -38,7 +41,7 @@ public static partial class ColdStartRunner
             Console.WriteLine($"cold-start: {program}; the first start makes the player, then {starts} starts as a returning player; load average {LoadAverage()}");
             if (Start(program, content, data, steps) is not { } made)
                 return 1;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-start: new player: first frame {made.FirstFrame:F0} ms, play button {made.PlayButton:F0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cold-start: new player: first frame {made.FirstFrame:F0} ms, play button {made.PlayButton:F0} ms; {Ended(made)}"));
             var firstFrames = new List<double>();
             var playButtons = new List<double>();
             var timelines = new List<StartTimes>();
@@ -54,7 +57,7 @@ public static partial class ColdStartRunner
                 mainThread.Add(timed.MainThreadProcessor);
                 processTimes.Add(timed.ProcessProcessor);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms (main thread {timed.FirstFrameMainThreadProcessor:F0} ms of processor time, process {timed.FirstFrameProcessProcessor:F0} ms), play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}"));
+                    $"cold-start: start {i + 1}: first frame {timed.FirstFrame:F0} ms (main thread {timed.FirstFrameMainThreadProcessor:F0} ms of processor time, process {timed.FirstFrameProcessProcessor:F0} ms), play button {timed.PlayButton:F0} ms at frame {timed.PlayButtonFrame} (main thread {timed.MainThreadProcessor:F0} ms of processor time, process {timed.ProcessProcessor:F0} ms); long frames {timed.LongFrames}; {Ended(timed)}"));
             }
             PrintTimeline(timelines);
             PrintThreads(timelines);
@@ -128,6 +131,7 @@ public static partial class ColdStartRunner
         if (steps)
             start.Environment[Lumbrel.App.Program.StartupStepsVariable] = "1";
         using var process = new Process { StartInfo = start };
+        var shaderCacheEntriesBefore = ShaderCacheEntries(data);
         double? firstFrame = null;
         double? playButton = null;
         var playButtonFrame = 0;
@@ -198,12 +202,8 @@ public static partial class ColdStartRunner
         var ended = shownButton.Wait(TimeSpan.FromSeconds(LimitSeconds));
         // The timeline follows the play button's line at once; a program without one is timed all the same.
         done.Wait(TimeSpan.FromSeconds(TimelineWaitSeconds));
-        if (!process.HasExited)
-        {
-            // Ends only the process this runner started; the game's saves survive a kill.
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
+        var ending = End(process);
+        var addedShaders = ShaderCacheEntries(data) - shaderCacheEntriesBefore;
         if (!ended || firstFrame == null || playButton == null)
         {
             Console.WriteLine("cold-start: the program did not show its first frame and play button (a display is needed: xvfb-run -a); its last lines:");
@@ -214,8 +214,49 @@ public static partial class ColdStartRunner
             }
             return null;
         }
-        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process, stepLines, threads, compiled, atFirstFrame.MainThread, atFirstFrame.Process);
+        return new StartTimes(firstFrame.Value, playButton.Value, playButtonFrame, longFrames, phases, processor.MainThread, processor.Process, stepLines, threads, compiled, atFirstFrame.MainThread, atFirstFrame.Process,
+            ending, addedShaders);
     }
+
+    /// <summary>How a start ended and the shader cache's entries the graphics driver added in it (the pipeline states it built and kept).</summary>
+    private static string Ended(StartTimes start) =>
+        $"ended {start.Ending}, the graphics driver's shader cache {start.AddedShaders:+0;-0;0} entries";
+
+    /// <summary>
+    /// Ends the start as a player's session does: the stop signal (SIGTERM), which the game takes as a closed window
+    /// (behaviours save, the window and the graphics driver close), and a kill only if it has not ended within a bound.
+    /// </summary>
+    private static string End(Process process)
+    {
+        if (process.HasExited)
+            return "by itself";
+        // Ends only the process this runner started.
+        if (Terminate(process.Id, SignalTerminate) == 0 && process.WaitForExit(TimeSpan.FromSeconds(StopWaitSeconds)))
+            return process.ExitCode == 0 ? "as a closed window" : $"on the stop signal (exit code {process.ExitCode})";
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return $"by a kill (no end {StopWaitSeconds} s after the stop signal)";
+    }
+
+    /// <summary>The files of the graphics driver's shader cache (Mesa's, under the start's cache folder): zero for another driver.</summary>
+    private static int ShaderCacheEntries(string data)
+    {
+        var folder = Path.Combine(data, "cache", "mesa_shader_cache");
+        try
+        {
+            return Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Count(static file => Path.GetFileName(file) != "index") : 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    private const int SignalTerminate = 15;
+    private const int StopWaitSeconds = 10;
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Terminate(int processId, int signal);
 
     /// <summary>
     /// The processor time, user and system, that the process's main thread (whose id is the process's) and the whole
@@ -378,5 +419,5 @@ public static partial class ColdStartRunner
     private sealed record Phase(double Start, double End, int StartFrame, int EndFrame);
 
     private sealed record StartTimes(double FirstFrame, double PlayButton, int PlayButtonFrame, string LongFrames, Dictionary<string, Phase> Phases, double MainThreadProcessor, double ProcessProcessor, List<string> Steps,
-        Dictionary<string, double> Threads, string Compiled, double FirstFrameMainThreadProcessor, double FirstFrameProcessProcessor);
+        Dictionary<string, double> Threads, string Compiled, double FirstFrameMainThreadProcessor, double FirstFrameProcessProcessor, string Ending, int AddedShaders);
 }
