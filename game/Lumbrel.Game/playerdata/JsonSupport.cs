@@ -83,8 +83,12 @@ public static partial class JsonSupport
         // A contract whose text is the default writer's stays UTF-8 from the writer to the file.
         if (contract.Options is { WriteIndented: false, Encoder: null })
             return WriteUtf8(name, encrypt ? Cipher : Plain, value, contract);
-        return Write(name, encrypt ? Cipher : Plain, () => JsonSerializer.Serialize(value, contract));
+        return WriteText(name, encrypt ? Cipher : Plain, value, contract);
     }
+
+    // Apart from the save above, so that its UTF-8 path makes no callback's captures on entry.
+    private static bool WriteText<T>(string name, FileCipher cipher, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> contract) =>
+        Write(name, cipher, () => JsonSerializer.Serialize(value, contract));
 
     internal static bool Save(string name, object value, FileCipher cipher) =>
         Write(name, cipher, () => JsonSerializer.Serialize(value, value.GetType(), Options));

@@ -23,12 +23,20 @@ public sealed class PaintedSpriteCache
     }
 
     /// <summary>The picture of a canvas kept under a key, its texture named with the prefix and the key; the canvas's side is one unit.</summary>
-    public Sprite GetOrPaint(string key, string texturePrefix, Func<PixelCanvas> paint) => GetOrPaint(key, () =>
+    public Sprite GetOrPaint(string key, string texturePrefix, Func<PixelCanvas> paint)
     {
-        var canvas = paint();
-        var texture = Texture.FromPixels(texturePrefix + key, canvas.Size, canvas.Size, canvas.ToBytes());
-        return Sprite.FromTexture(texture, pixelsPerUnit: canvas.Size);
-    });
+        // A kept picture is found without a painting callback made for it.
+        lock (gate)
+        {
+            if (sprites.TryGetValue(key, out var sprite))
+                return sprite;
+            var canvas = paint();
+            var texture = Texture.FromPixels(texturePrefix + key, canvas.Size, canvas.Size, canvas.ToBytes());
+            sprite = Sprite.FromTexture(texture, pixelsPerUnit: canvas.Size);
+            sprites[key] = sprite;
+            return sprite;
+        }
+    }
 
     /// <summary>Asks for every picture painted so far to be sent to the screen ahead of its first showing.</summary>
     public void PrepareTextures(RenderSystem renderSystem)

@@ -11,9 +11,17 @@ namespace Lumbrel.Match3.Booster;
 /// </summary>
 public sealed class HammerAnimationComponent : AnimationCompleteComponent
 {
-    public float touchTime = 0.3f;
-    public float releaseTime = 0.45f;
-    public float endTime = 0.6f;
+    private const float DefaultTouchTime = 0.3f;
+    private const float DefaultReleaseTime = 0.45f;
+    private const float DefaultEndTime = 0.6f;
+
+    // The waits between the default moments, shared by every scene; other moments make their own.
+    private static readonly WaitForSeconds DefaultReleaseWait = new(DefaultReleaseTime - DefaultTouchTime);
+    private static readonly WaitForSeconds DefaultEndWait = new(DefaultEndTime - DefaultReleaseTime);
+
+    public float touchTime = DefaultTouchTime;
+    public float releaseTime = DefaultReleaseTime;
+    public float endTime = DefaultEndTime;
     public SpriteRenderer? tool;
 
     /// <summary>How long the strike shakes the board camera.</summary>
@@ -64,9 +72,9 @@ public sealed class HammerAnimationComponent : AnimationCompleteComponent
         }
         Transform.LocalScale = Vector3.One;
         OnTriggerTouch();
-        yield return new WaitForSeconds(releaseTime - touchTime);
+        yield return touchTime == DefaultTouchTime && releaseTime == DefaultReleaseTime ? DefaultReleaseWait : new WaitForSeconds(releaseTime - touchTime);
         OnTriggerRelease();
-        yield return new WaitForSeconds(endTime - releaseTime);
+        yield return releaseTime == DefaultReleaseTime && endTime == DefaultEndTime ? DefaultEndWait : new WaitForSeconds(endTime - releaseTime);
         OnAnimationComplete();
     }
 }

@@ -377,14 +377,15 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
     /// <summary>
     /// The board's recyclable tweens made while the level loads, rather than while it plays: for every square a fall
     /// (its sequence, its value tween and two delayed calls), a shine (its sequence and two colour tweens) and a
-    /// shake (its sequence and two moves).
+    /// shake (its sequence and two moves). A shine started again while it plays (a blast's rings after its own
+    /// square's) leaves its two colour tweens to be taken back at the frame's end, so the shines have twice the room.
     /// </summary>
     private static void PrepareRecycledTweens(LevelModel model)
     {
         var squares = Math.Max(model.width * model.height, 0);
         var manager = Lumbrel.Engine.Tweens.Tweens.Manager;
         manager.PrepareRecycled<float>(squares, 5 * squares);
-        manager.PrepareRecycled<Color>(2 * squares, 0);
+        manager.PrepareRecycled<Color>(4 * squares, 0);
         manager.PrepareRecycled<System.Numerics.Vector3>(2 * squares, 0);
     }
 

@@ -63,7 +63,7 @@ public class PowerUpManager : Behaviour, IMatch3Manager
     private const int FireworksMadeAhead = 16;
 
     // As many bombs as the board's pool keeps copies of: their blasts are made as the level loads.
-    private const int BombsMadeAhead = 4;
+    private const int BombsMadeAhead = 16;
 
     public void Init(LevelModel levelModel)
     {

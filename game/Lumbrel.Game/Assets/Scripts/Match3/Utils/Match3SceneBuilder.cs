@@ -21,6 +21,9 @@ public static class Match3SceneBuilder
 {
     public static readonly Color BackgroundColor = Color.FromBytes(34, 26, 66);
 
+    /// <summary>The power-ups a level's ending may have firing at once, each with its effect's copy made ahead.</summary>
+    public const int EndingPowerUpsAtOnce = 16;
+
     /// <summary>
     /// Templates a level's ending or a hint spawns several of at once, with the copies each pool makes while the
     /// level loads. Without a cull delay their pools keep every copy, as pools made on first use do.
@@ -34,11 +37,12 @@ public static class Match3SceneBuilder
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneLanding, 8),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneDestroy, 6),
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PlaneTargetDestroy, 6),
-        // A rocket of each way, and its launch's sparks, for every power-up the ending may fire at once.
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLeft, 16),
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, 16),
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, 16),
-        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, 4),
+        // A rocket of each way, its launch's sparks and a bomb's blast for every power-up the ending may fire at
+        // once (one each 0.05 s; a blast lasts 0.65 s).
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLeft, EndingPowerUpsAtOnce),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkRight, EndingPowerUpsAtOnce),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.FireworkLaunch, EndingPowerUpsAtOnce),
+        (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, EndingPowerUpsAtOnce),
         // The ending's trails from the move counter: one leaves every 0.12 s and lives up to about 1.5 s.
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PowerUpTrail, 16),
     ];

@@ -160,6 +160,57 @@ public sealed class PowerUpManagerTests : IDisposable
         Assert.Equal([TargetType.Firework], goals.credits);
     }
 
+    [Fact]
+    public void AsManyBlastsAtOnceAsTheEndingFiresUseTheCopiesTheLoadMadeAndEachClearsItsSquares()
+    {
+        board.Start(PowerUpBoard.Plain(8, 8));
+        GravityManager.Instance!.DisableGravity();
+        var pool = Lumbrel.Engine.Pools.ObjectPool.Current;
+        var blast = Lumbrel.Match3.Utils.BoardTemplates.Load(PowerUpEffectTemplates.Bomb);
+        int Copies() => pool.CountIdle(blast) + pool.CountSpawned(blast);
+        var madeAhead = Copies();
+        var centres = new List<SquarePosition>();
+        for (var i = 0; i < Lumbrel.Match3.Utils.Match3SceneBuilder.EndingPowerUpsAtOnce; i++)
+            centres.Add(BoardScenario.At(i % 4 * 2 + 1, i / 4 * 2 + 1));
+        foreach (var centre in centres)
+            PowerUps.bombConsumer.ConsumeBomb(centre);
+        Assert.Equal(centres.Count, pool.CountSpawned(blast));
+
+        board.WaitUntilSettled();
+        Assert.Equal(madeAhead, Copies());
+        Assert.Equal(0, pool.CountSpawned(blast));
+        foreach (var centre in centres)
+            Assert.True(PowerUpBoard.IsEmpty(centre.col, centre.row), $"({centre.col}, {centre.row}) was left");
+        Assert.Empty(BoardManager.Instance!.locks);
+        board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void SquaresShiningAgainWhileTheirShinesPlayTakeTweensTheLoadMade()
+    {
+        // A blast shines its own square, then its rings shine again the squares the blasts before it lit.
+        board.Start(PowerUpBoard.Plain(8, 8));
+        var boardManager = BoardManager.Instance!;
+        var squares = new List<SquarePosition>();
+        for (var col = 0; col < 8; col++)
+        {
+            for (var row = 0; row < 8; row++)
+                squares.Add(BoardScenario.At(col, row));
+        }
+        foreach (var square in squares)
+            boardManager.AnimateSquareView(square);
+        board.Scenario.Frames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var square in squares)
+            boardManager.AnimateSquareView(square);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        board.WaitUntilSettled();
+        board.Scenario.AssertNoFaults();
+    }
+
     private static SquarePosition? FindPowerUp()
     {
         foreach (var square in BoardManager.Instance!.GetAllSquares()!.Values)

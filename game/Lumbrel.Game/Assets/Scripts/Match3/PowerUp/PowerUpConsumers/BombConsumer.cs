@@ -238,8 +238,10 @@ public sealed class BombConsumer : IPowerUpConsumer
     {
         var board = boardManager;
         var powerUps = powerUpManager;
-        foreach (var square in ring)
+        // By index: the list's enumerator through its read-only face would be boxed at each ring.
+        for (var i = 0; i < ring.Count; i++)
         {
+            var square = ring[i];
             // The square is free of the blast's label only while it is hit, so a power-up there can chain.
             board.UnlockSquare(square, label);
             powerUps?.TriggerByBomb(sourceId, stage, centre, square);
