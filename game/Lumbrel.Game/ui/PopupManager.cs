@@ -78,7 +78,7 @@ public class PopupManager : Service
 
     /// <summary>True when a popup of the template name can be built; screens hide the buttons of popups not built yet.</summary>
     public bool HasTemplate(string templateName) =>
-        (_popupPrefabManager != null ? _popupPrefabManager.GetPrefab(templateName) : LoadTemplate(templateName)) != null;
+        _popupPrefabManager != null ? _popupPrefabManager.HasTemplate(templateName) : LoadTemplate(templateName) != null;
 
     public bool IsQueueEmpty() => _popupQueue.Count == 0;
 

@@ -46,6 +46,17 @@ public class PopupPrefabManager : Service
         return template;
     }
 
+    /// <summary>
+    /// Whether a popup of the name can be built. A template waiting for the first screen is known by its
+    /// registration, without being built before its turn; any other is loaded as <see cref="GetPrefab"/> does.
+    /// </summary>
+    public bool HasTemplate(string popupName)
+    {
+        if (waiting.Contains(popupName) && !_loadedPopups.ContainsKey(popupName))
+            return Engine.Resources.Resources.Exists(Path + popupName);
+        return GetPrefab(popupName) != null;
+    }
+
     /// <summary>Loads a template ahead of use unless the name is cached; one that waits for the first screen is built once it shows.</summary>
     public void LoadPrefabAsync(string popupName)
     {

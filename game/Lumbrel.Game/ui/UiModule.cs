@@ -12,8 +12,8 @@ public sealed class UiModule : GameModule
 
     private static readonly List<string> PreloadedPopups = ["LevelEnterPopup", "TasksPopup"];
 
-    // Only a tap on the map opens the level's entry; the map's HUD asks for the tasks' template as it builds.
-    private static readonly string[] PreloadedAfterFirstScreen = [LevelEnterPopupData.PopupName];
+    // Only a tap on the map opens the level's entry or the tasks; the HUD only asks whether the tasks' template exists.
+    private static readonly string[] PreloadedAfterFirstScreen = [LevelEnterPopupData.PopupName, "TasksPopup"];
 
     public override void RegisterScenes(SceneManager scenes)
     {

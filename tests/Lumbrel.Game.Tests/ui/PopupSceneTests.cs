@@ -32,4 +32,24 @@ public sealed class PopupSceneTests
         Assert.Equal(SceneNames.Match3Scene, onBoard.GameObject.Transform.Root.GameObject.Scene!.Name);
         flow.Scenario.AssertNoFaults();
     }
+
+    [Fact]
+    public void Behind_the_preloader_the_maps_tasks_button_shows_while_its_screen_waits_to_be_built_until_the_play_button_shows()
+    {
+        using var flow = GameFlow.Shipped();
+        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Preloader>() != null, 30);
+        flow.Scenario.WaitForBackgroundWork("the map ready behind the preloader", () => flow.Preloader.IsMainSceneReady, 90);
+        var prefabs = flow.Resolve<PopupPrefabManager>();
+        var hud = GameFlow.Find<Lumbrel.Match3.Hud.Hud>()!;
+
+        Assert.True(flow.Scenario.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>().IsPending);
+        Assert.True(hud.TasksButton!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(Lumbrel.Story.Tasks.TasksPopupData.PopupName, prefabs.LoadedPopups);
+
+        flow.WaitForPlayButton();
+        flow.Scenario.WaitUntil("the tasks' screen built ahead", () => prefabs.LoadedPopups.Contains(Lumbrel.Story.Tasks.TasksPopupData.PopupName), 10);
+        Assert.NotNull(prefabs.GetPrefab(Lumbrel.Story.Tasks.TasksPopupData.PopupName));
+        Assert.True(hud.TasksButton.GameObject.ActiveSelf);
+        flow.Scenario.AssertNoFaults();
+    }
 }

@@ -63,7 +63,7 @@ public class AssetLoader : IAssetLoader, IInitializable, IDisposable
     /// </summary>
     protected Action<T?> CheckedOrPackaged<T>(string bundleName, string collectionName, Action<T?> callback) where T : class => loaded =>
     {
-        if (loaded is not ICheckedCollection checkable || checkable.FirstProblem() is not { } problem)
+        if (loaded is not ICheckedCollection checkable || CollectionChecks.FirstProblem(checkable) is not { } problem)
         {
             callback(loaded);
             return;

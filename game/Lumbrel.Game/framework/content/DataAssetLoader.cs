@@ -46,7 +46,8 @@ public static class DataAssetLoader
             if (!Registered.Add(type))
                 return;
         }
-        Engine.Resources.Resources.RegisterFileLoader<T>([".json"], static file => FromJson<T>(File.ReadAllText(file))!, threadSafe: true);
+        // A checked collection is checked on the thread that reads it, often the pool's.
+        Engine.Resources.Resources.RegisterFileLoader<T>([".json"], static file => CollectionChecks.CheckedAsRead(FromJson<T>(File.ReadAllText(file)))!, threadSafe: true);
     }
 
     /// <summary>A new T with the JSON object written over it; fields the text does not name keep their initial values.</summary>

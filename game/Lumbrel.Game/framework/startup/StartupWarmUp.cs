@@ -24,9 +24,10 @@ namespace Lumbrel.Framework.Startup;
 /// Pays the start-up's first-use costs on the thread pool, so that the preloader's frames find them paid: the JSON
 /// contracts of what the start-up reads and writes (each cost its frame 5–50 ms when first met on the main thread),
 /// the container's analysis of the game's classes that declare injections, and the pictures painted in code that the
-/// project's services and the preloaded popups use, the HTTP client's first request, the login's signing, the
-/// globalization library's casing, the runtime's generic code the compiled image lacks and the code of the classes the
-/// last start used. It fills shared, thread-safe caches only and touches no game state; once a process is enough.
+/// project's services, the preloaded popups and the map's butterflies use, the HTTP client's first request, the
+/// login's signing, the globalization library's casing, the runtime's generic code the compiled image lacks and the
+/// code of the classes the last start used. It fills shared, thread-safe caches only and touches no game state; once a
+/// process is enough.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -59,6 +60,12 @@ public static class StartupWarmUp
         // The login's answer: the server's settings, the save's version check and the temporary counters.
         (PlayerDataJsonContext.Default.Options, [typeof(Dictionary<string, string>), typeof(VersionConstraints)]),
         (JsonText.Full, [typeof(TmpCounterHelper.TmpPlayerPrefData)]),
+        // The clans' answers read after the login, and the save's patches the cloud sync writes.
+        (ApiJson.Options,
+        [
+            typeof(Backend.ClanService.ClanRequestsResponse), typeof(Dictionary<string, Backend.ClanService.Clan>),
+            typeof(List<Backend.CustomdataService.Patch>),
+        ]),
     ];
 
     /// <summary>
@@ -376,5 +383,11 @@ public static class StartupWarmUp
         NewspaperSpriteCollectionInstaller.PaintAhead();
         HudArt.PaintAll();
         TutorialSprites.Arrow();
+        // The map's butterflies, made behind the preloader, paint their wings as they are made.
+        foreach (var variant in Map.ButterflyAI.WingVariants)
+        {
+            _ = Map.Art.MapArt.Get(variant + "_left");
+            _ = Map.Art.MapArt.Get(variant + "_right");
+        }
     }
 }

@@ -89,4 +89,36 @@ public sealed class CheckedCollectionTests
         Assert.Empty(flow.Resolve<SeasonManager>().SeasonCollection.Seasons);
         Assert.Empty(flow.Resolve<ClanRewardableActionManager>().Collection.ClanRewardableAction);
     }
+
+    [Fact]
+    public void A_collection_read_off_the_main_thread_is_checked_there_its_first_hand_out_takes_that_check_and_a_later_one_checks_again()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+
+        CountedCollection? read = null;
+        var reader = new Thread(() => read = CollectionChecks.CheckedAsRead(new CountedCollection()));
+        reader.Start();
+        reader.Join();
+
+        Assert.NotNull(read);
+        var readingThread = Assert.Single(read.Checks);
+        Assert.NotEqual(mainThread, readingThread);
+        Assert.Equal("check 1", CollectionChecks.FirstProblem(read));
+        Assert.Single(read.Checks);
+        // Whoever holds it may have changed it since: a second hand-out checks it where it is handed out.
+        Assert.Equal("check 2", CollectionChecks.FirstProblem(read));
+        Assert.Equal([readingThread, mainThread], read.Checks);
+        Assert.Equal("check 3", CollectionChecks.FirstProblem(new CountedCollection { Checks = { 0, 0 } }));
+    }
+
+    private sealed class CountedCollection : ICheckedCollection
+    {
+        public List<int> Checks { get; } = [];
+
+        public string? FirstProblem()
+        {
+            Checks.Add(Environment.CurrentManagedThreadId);
+            return "check " + Checks.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
@@ -157,7 +158,7 @@ public sealed class PreloaderWidgetTests : IDisposable
     }
 
     [Fact]
-    public void While_the_first_screen_is_made_ready_the_map_preloads_its_tasks_at_once_and_the_level_entry_once_that_screen_shows()
+    public void While_the_first_screen_is_made_ready_a_template_not_kept_for_it_is_preloaded_at_once_and_a_kept_one_once_that_screen_shows()
     {
         var firstScreen = scenario.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>();
         firstScreen.Begin();
@@ -182,6 +183,33 @@ public sealed class PreloaderWidgetTests : IDisposable
         scenario.Loop.Scenes.LoadScene(SceneNames.MainScene);
         Assert.Equal(["LevelEnterPopup", "TasksPopup"], prefabs.LoadedPopups.Order());
         listener.Dispose();
+        scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData("TasksPopup", true)]
+    [InlineData("NoSuchPopup", false)]
+    public void While_the_first_screen_is_made_ready_a_template_waiting_for_it_is_known_by_its_registration_without_being_built(string popupName, bool exists)
+    {
+        var firstScreen = scenario.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>();
+        firstScreen.Begin();
+        var container = new DiContainer();
+        SignalBusInstaller.Install(container);
+        container.BindInstance(new PopupsAfterFirstScreen([popupName]));
+        var prefabs = new GameObject("Prefabs").AddComponent<PopupPrefabManager>();
+        container.InjectGameObject(prefabs.GameObject);
+        container.BindInstance(prefabs);
+        var popups = new GameObject("Popups").AddComponent<PopupManager>();
+        container.InjectGameObject(popups.GameObject);
+        prefabs.LoadPrefabAsync(popupName);
+
+        Assert.Equal(exists, popups.HasTemplate(popupName));
+        Assert.Empty(prefabs.LoadedPopups);
+
+        firstScreen.End();
+        scenario.WaitUntil("the template's turn", () => prefabs.LoadedPopups.Contains(popupName), 5);
+        Assert.Equal(exists, prefabs.GetPrefab(popupName) != null);
+        Assert.Equal(exists, popups.HasTemplate(popupName));
         scenario.AssertNoFaults();
     }
 }
