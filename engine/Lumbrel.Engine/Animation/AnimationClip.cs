@@ -14,13 +14,14 @@ public sealed class AnimationClip
     private readonly List<ClipObjectCurve> objectCurves = new();
     private readonly List<AnimationEvent> events = new();
     private float length;
+    private bool loop;
     private float frameRate = 60f;
 
     public AnimationClip(string name, float length = 0f, bool loop = false)
     {
         Name = name;
-        Length = length;
-        Loop = loop;
+        this.length = CheckedLength(length);
+        this.loop = loop;
     }
 
     public string Name { get; set; }
@@ -31,14 +32,21 @@ public sealed class AnimationClip
         get => length;
         set
         {
-            if (value < 0f || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), "A clip's length must be 0 or more seconds.");
-            length = value;
+            length = CheckedLength(value);
+            AnimationEdits.Note();
         }
     }
 
     /// <summary>True when the clip repeats; a state can override it.</summary>
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            AnimationEdits.Note();
+        }
+    }
 
     /// <summary>The frames per second the clip was authored at (informative; sampling is continuous).</summary>
     public float FrameRate
@@ -67,6 +75,7 @@ public sealed class AnimationClip
         curves.RemoveAll(c => c.Binding == binding);
         curves.Add(new ClipCurve(binding, curve));
         Version++;
+        AnimationEdits.Note();
     }
 
     /// <summary>Sets the float curve of a property of a component type.</summary>
@@ -83,6 +92,7 @@ public sealed class AnimationClip
         objectCurves.RemoveAll(c => c.Binding == binding);
         objectCurves.Add(new ClipObjectCurve(binding, sorted));
         Version++;
+        AnimationEdits.Note();
     }
 
     /// <summary>Adds an event, after events of the same time.</summary>
@@ -94,6 +104,7 @@ public sealed class AnimationClip
             index--;
         events.Insert(index, animationEvent);
         Version++;
+        AnimationEdits.Note();
         return animationEvent;
     }
 
@@ -107,10 +118,16 @@ public sealed class AnimationClip
         objectCurves.Clear();
         events.Clear();
         Version++;
+        AnimationEdits.Note();
     }
 
     /// <summary>Poses the object and its children as the clip shows them at a time in seconds.</summary>
     public void SampleAnimation(GameObject root, float time) => ClipBinding.Bind(this, root.Transform).Apply(time, EngineLoop.Current);
+
+    private static float CheckedLength(float value) =>
+        value < 0f || !float.IsFinite(value)
+            ? throw new ArgumentOutOfRangeException(nameof(value), "A clip's length must be 0 or more seconds.")
+            : value;
 
     public override string ToString() => $"{Name} ({Length}s{(Loop ? ", loop" : string.Empty)})";
 }

@@ -6,6 +6,8 @@ namespace Lumbrel.Engine.Animation;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator?> animators = new();
+    // Beside each animator's slot: its one layer while it loops a clip with nothing to decide, advanced here.
+    private LoopingLayer[] looping = new LoopingLayer[64];
     private int removed;
 
     public override FramePhase Phase => FramePhase.PostLateUpdate;
@@ -27,7 +29,26 @@ public sealed class AnimationSystem : EngineSystem
                 continue;
             try
             {
+                ref var layer = ref looping[i];
+                if (layer.Binding != null)
+                {
+                    if (layer.Edits == AnimationEdits.Count)
+                    {
+                        // As the animator's own advance of a looping state: the time moved on, the pose written.
+                        layer.Time += (double)(layer.Unscaled ? unscaled : scaled) * layer.Speed;
+                        var poseTime = (float)Animator.Repeat(layer.Time, layer.Length);
+                        if (layer.MovingFloats != null)
+                            ClipBinding.WriteFloats(layer.MovingFloats, poseTime, Loop);
+                        else
+                            layer.Binding.Apply(poseTime, Loop);
+                        continue;
+                    }
+                    GiveBack(animator, ref layer);
+                }
                 animator.Advance(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled, manual: false);
+                // The advance may have disabled the animator, or enabled others and moved the array.
+                if (animator.SystemSlot == i)
+                    animator.TryLoopInSystem(ref looping[i]);
             }
             catch (Exception exception)
             {
@@ -43,6 +64,8 @@ public sealed class AnimationSystem : EngineSystem
             return;
         animator.SystemSlot = animators.Count;
         animators.Add(animator);
+        if (looping.Length < animators.Count)
+            Array.Resize(ref looping, looping.Length * 2);
     }
 
     internal void Unregister(Animator animator)
@@ -50,9 +73,28 @@ public sealed class AnimationSystem : EngineSystem
         var slot = animator.SystemSlot;
         if (slot < 0 || slot >= animators.Count || animators[slot] != animator)
             return;
+        GiveBack(animator, ref looping[slot]);
         animators[slot] = null;
         animator.SystemSlot = -1;
         removed++;
+    }
+
+    /// <summary>Hands an animator's looping layer back to it, with the time it reached, before it reads or changes its playback.</summary>
+    internal void GiveBack(Animator animator)
+    {
+        var slot = animator.SystemSlot;
+        if (slot >= 0 && slot < animators.Count && animators[slot] == animator)
+            GiveBack(animator, ref looping[slot]);
+        animator.LoopsInSystem = false;
+    }
+
+    private static void GiveBack(Animator animator, ref LoopingLayer layer)
+    {
+        if (layer.Binding == null)
+            return;
+        layer.Playback.Time = layer.Time;
+        layer = default;
+        animator.LoopsInSystem = false;
     }
 
     private void Compact()
@@ -66,9 +108,11 @@ public sealed class AnimationSystem : EngineSystem
             if (animator == null)
                 continue;
             animators[write] = animator;
+            looping[write] = looping[read];
             animator.SystemSlot = write;
             write++;
         }
+        Array.Clear(looping, write, animators.Count - write);
         animators.RemoveRange(write, animators.Count - write);
         removed = 0;
     }

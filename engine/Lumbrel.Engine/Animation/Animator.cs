@@ -32,8 +32,13 @@ public sealed class Animator : Behaviour
     // The controller and its version that the layers and parameters were last made whole for; null after a reset.
     private AnimatorController? readyController;
     private int readyVersion;
+    private float speed = 1f;
+    private AnimatorUpdateMode updateMode;
 
     internal int SystemSlot = -1;
+
+    // True while the system advances this animator's one looping layer (its time is the system's then).
+    internal bool LoopsInSystem;
 
     /// <summary>Raised with the state's name when a layer enters a state.</summary>
     public event Action<string>? StateEntered;
@@ -63,10 +68,26 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Multiplies the speed of every state; values below 0 count as 0.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            TakeBackLayer();
+            speed = value;
+        }
+    }
 
     /// <summary>Game time (default) or real time.</summary>
-    public AnimatorUpdateMode UpdateMode { get; set; }
+    public AnimatorUpdateMode UpdateMode
+    {
+        get => updateMode;
+        set
+        {
+            TakeBackLayer();
+            updateMode = value;
+        }
+    }
 
     /// <summary>When false (default), disabling the animator sends it back to its default states and parameters.</summary>
     public bool KeepStateOnDisable { get; set; }
@@ -200,6 +221,7 @@ public sealed class Animator : Behaviour
     /// <summary>What a layer plays now; empty without a controller.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer)
     {
+        TakeBackLayer();
         if (!EnsurePlayback() || layer < 0 || layer >= layers!.Length)
             return default;
         var playback = layers[layer];
@@ -229,6 +251,7 @@ public sealed class Animator : Behaviour
         spareLayers = null;
         parameters = new AnimatorParameters();
         readyController = null;
+        LoopsInSystem = false;
         bindings = null;
         missingStates = null;
         missingReceivers = null;
@@ -243,6 +266,7 @@ public sealed class Animator : Behaviour
     /// <summary>Advances every layer; a manual call also advances a state entered on this frame.</summary>
     internal void Advance(float deltaTime, bool manual)
     {
+        TakeBackLayer();
         if (IsDestroyed || !EnsurePlayback())
             return;
         var stamp = resetStamp;
@@ -405,6 +429,7 @@ public sealed class Animator : Behaviour
 
     private void Enter(int index, AnimatorState state, float normalizedTime)
     {
+        TakeBackLayer();
         var playback = layers![index];
         var previous = playback.State;
         var announceExit = previous != null && !playback.EnterPending;
@@ -601,7 +626,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>The time within one pass of a loop, by a floor instead of the slower library remainder.</summary>
-    private static double Repeat(double time, double length)
+    internal static double Repeat(double time, double length)
     {
         if (time >= 0d && time < length)
             return time;
@@ -715,6 +740,7 @@ public sealed class Animator : Behaviour
 
     private void ResetPlayback()
     {
+        TakeBackLayer();
         if (layers != null)
             spareLayers = layers;
         layers = null;
@@ -735,6 +761,48 @@ public sealed class Animator : Behaviour
 
     private static bool FirstTime(ref HashSet<string>? seen, string key) =>
         (seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
+
+    /// <summary>
+    /// Hands the one layer to the system to advance while it loops a clip with nothing to decide on the way: no
+    /// events, transitions, speed parameter or entry still to announce, and a binding of the clip as it is now.
+    /// </summary>
+    internal void TryLoopInSystem(ref LoopingLayer held)
+    {
+        var edits = AnimationEdits.Count;
+        if (IsDestroyed || !IsActiveAndEnabled || layers is not { Length: 1 } || controller == null || controller != readyController || readyVersion != controller.Version)
+            return;
+        var playback = layers[0];
+        var state = playback.State;
+        if (state == null || !state.IsLooping || state.SpeedParameter != null || playback.EnterPending || playback.IncludeStart || !playback.Evaluated)
+            return;
+        if (state.Transitions.Count > 0 || state.Layer.AnyStateTransitions.Count > 0)
+            return;
+        var clip = state.Clip!;
+        if (clip.Events.Count > 0 || playback.Binding is not { } binding || binding.Clip != clip || binding.Version != clip.Version)
+            return;
+        held = new LoopingLayer
+        {
+            Binding = binding,
+            MovingFloats = binding.MovingFloats,
+            Playback = playback,
+            Time = playback.Time,
+            Length = state.Length,
+            Speed = SpeedOf(state),
+            Unscaled = updateMode == AnimatorUpdateMode.UnscaledTime,
+            Edits = edits,
+        };
+        LoopsInSystem = true;
+    }
+
+    /// <summary>Takes the looping layer back from the system, with the time it reached, before the playback is read or changed.</summary>
+    private void TakeBackLayer()
+    {
+        if (!LoopsInSystem)
+            return;
+        if (Loop.FindSystem<AnimationSystem>() is { } system)
+            system.GiveBack(this);
+        LoopsInSystem = false;
+    }
 
     /// <summary>The object's path from its root, for messages.</summary>
     internal string ObjectPath => IsDestroyed ? Name : ClipBinding.PathOf(Transform);

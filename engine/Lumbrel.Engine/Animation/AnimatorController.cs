@@ -39,6 +39,7 @@ public sealed class AnimatorController
         var layer = new AnimatorControllerLayer(name, layers.Count);
         layers.Add(layer);
         Version++;
+        AnimationEdits.Note();
         return layer;
     }
 
@@ -56,6 +57,7 @@ public sealed class AnimatorController
         parametersByName[name] = parameter;
         parametersByHash[parameter.NameHash] = parameter;
         Version++;
+        AnimationEdits.Note();
         return parameter;
     }
 

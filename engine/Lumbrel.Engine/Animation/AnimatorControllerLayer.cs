@@ -61,6 +61,7 @@ public sealed class AnimatorControllerLayer
         ArgumentNullException.ThrowIfNull(destination);
         var transition = new AnimatorStateTransition(destination);
         anyStateTransitions.Add(transition);
+        AnimationEdits.Note();
         return transition;
     }
 

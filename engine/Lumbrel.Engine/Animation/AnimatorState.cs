@@ -4,13 +4,17 @@ namespace Lumbrel.Engine.Animation;
 public sealed class AnimatorState
 {
     private readonly List<AnimatorStateTransition> transitions = new();
+    private AnimationClip? clip;
+    private float speed = 1f;
+    private string? speedParameter;
+    private bool? loop;
 
     internal AnimatorState(string name, AnimationClip? clip, AnimatorControllerLayer layer)
     {
         Name = name;
         NameHash = Animator.StringToHash(name);
         FullPathHash = Animator.StringToHash(layer.Name + "." + name);
-        Clip = clip;
+        this.clip = clip;
         Layer = layer;
     }
 
@@ -25,16 +29,48 @@ public sealed class AnimatorState
     public AnimatorControllerLayer Layer { get; }
 
     /// <summary>The clip played; a state without one lasts no time.</summary>
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => clip;
+        set
+        {
+            clip = value;
+            AnimationEdits.Note();
+        }
+    }
 
     /// <summary>How fast the clip plays; values below 0 count as 0.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            AnimationEdits.Note();
+        }
+    }
 
     /// <summary>A float parameter that multiplies the speed, or null.</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => speedParameter;
+        set
+        {
+            speedParameter = value;
+            AnimationEdits.Note();
+        }
+    }
 
     /// <summary>Overrides the clip's loop flag when set.</summary>
-    public bool? Loop { get; set; }
+    public bool? Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            AnimationEdits.Note();
+        }
+    }
 
     /// <summary>True when the state repeats its clip.</summary>
     public bool IsLooping => (Loop ?? Clip?.Loop ?? false) && Length > 0f;
@@ -53,6 +89,7 @@ public sealed class AnimatorState
         ArgumentNullException.ThrowIfNull(destination);
         var transition = new AnimatorStateTransition(destination) { HasExitTime = hasExitTime, ExitTime = exitTime };
         transitions.Add(transition);
+        AnimationEdits.Note();
         return transition;
     }
 

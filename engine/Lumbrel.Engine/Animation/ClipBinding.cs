@@ -38,6 +38,25 @@ internal sealed class ClipBinding
     /// <summary>The clip version the binding was made from.</summary>
     public int Version { get; }
 
+    /// <summary>
+    /// The float targets, when the pose is theirs alone and moves with the time (a curve of more than one key), so
+    /// that a looping layer may write it with <see cref="WriteFloats"/> without this binding; else null.
+    /// </summary>
+    public FloatTarget[]? MovingFloats
+    {
+        get
+        {
+            if (objects.Length > 0 || floats.Length == 0)
+                return null;
+            foreach (ref readonly var target in floats.AsSpan())
+            {
+                if (target.Curve.KeyCount > 1)
+                    return floats;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Resolves every curve of a clip below a root; a curve that cannot be resolved is reported once and left out.</summary>
     public static ClipBinding Bind(AnimationClip clip, Transform root) => Bind(clip, root, whole: false)!;
 
@@ -96,21 +115,7 @@ internal sealed class ClipBinding
         if (poseHeld && (stillPose || time == heldTime) && HeldPoseUnchanged())
             return;
         poseHeld = false;
-        var still = true;
-        foreach (ref readonly var target in floats.AsSpan())
-        {
-            still &= target.Curve.KeyCount <= 1;
-            if (target.Target.IsDestroyed)
-                continue;
-            try
-            {
-                target.Set(target.Target, target.Curve.Evaluate(time));
-            }
-            catch (Exception exception)
-            {
-                loop.ReportException(exception);
-            }
-        }
+        var still = WriteFloats(floats, time, loop);
         foreach (ref readonly var target in objects.AsSpan())
         {
             if (target.Target.IsDestroyed)
@@ -129,6 +134,27 @@ internal sealed class ClipBinding
         if (still || time == writtenTime)
             HoldPose(time);
         writtenTime = time;
+    }
+
+    /// <summary>Writes the float curves' values at a time to their live targets; true when every curve has one key at most.</summary>
+    public static bool WriteFloats(FloatTarget[] floats, float time, EngineLoop loop)
+    {
+        var still = true;
+        foreach (ref readonly var target in floats.AsSpan())
+        {
+            still &= target.Curve.KeyCount <= 1;
+            if (target.Target.IsDestroyed)
+                continue;
+            try
+            {
+                target.Set(target.Target, target.Curve.Evaluate(time));
+            }
+            catch (Exception exception)
+            {
+                loop.ReportException(exception);
+            }
+        }
+        return still;
     }
 
     /// <summary>True while every target is a live transform at the version this binding left it, and every curve as it was.</summary>
@@ -173,7 +199,7 @@ internal sealed class ClipBinding
         return path;
     }
 
-    private readonly record struct FloatTarget(EngineObject Target, Action<object, float> Set, AnimationCurve Curve);
+    internal readonly record struct FloatTarget(EngineObject Target, Action<object, float> Set, AnimationCurve Curve);
 
     private readonly record struct ObjectTarget(EngineObject Target, Action<object, object?> Set, ClipObjectCurve Curve);
 }

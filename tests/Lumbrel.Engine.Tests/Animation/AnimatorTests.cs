@@ -622,4 +622,122 @@ public sealed class AnimatorTests : IDisposable
         loop.RunFrames(1);
         Assert.Equal(7f, body.Transform.LocalPosition.Y, 4);
     }
+
+    /// <summary>
+    /// A piece that loops "Idle" (position X 0 to 1 over a second, or held at 0.3) and has a "Rest" state, a trigger
+    /// "Stop" and a float "Pace" of 2; with a layer without states besides, its animator always advances its layers itself.
+    /// </summary>
+    private (Animator Animator, Receiver Receiver, AnimatorController Controller, AnimatorState Idle, AnimationClip Clip) LoopingPiece(string name, bool withEmptyLayer, bool still)
+    {
+        var clip = new AnimationClip("Idle", 1f, loop: true);
+        clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", still ? new AnimationCurve(new Keyframe(0f, 0.3f)) : AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var controller = new AnimatorController(name);
+        var idle = controller.AddState("Idle", clip);
+        controller.AddState("Rest");
+        controller.AddParameter("Stop", AnimatorControllerParameterType.Trigger);
+        controller.AddParameter("Pace", AnimatorControllerParameterType.Float).DefaultFloat = 2f;
+        if (withEmptyLayer)
+            controller.AddLayer("Empty");
+        var (animator, receiver) = Piece(controller, name);
+        return (animator, receiver, controller, idle, clip);
+    }
+
+    [Theory]
+    [InlineData("animator speed")]
+    [InlineData("state speed")]
+    [InlineData("speed parameter")]
+    [InlineData("real time")]
+    [InlineData("event added")]
+    [InlineData("curve replaced")]
+    [InlineData("clip shortened")]
+    [InlineData("clip stops looping")]
+    [InlineData("state stops looping")]
+    [InlineData("state's clip replaced")]
+    [InlineData("transition added")]
+    [InlineData("any-state transition added")]
+    [InlineData("played from half way")]
+    [InlineData("state read")]
+    [InlineData("disabled and enabled, state kept")]
+    [InlineData("disabled and enabled")]
+    [InlineData("moved by another")]
+    [InlineData("still: moved by another")]
+    [InlineData("still: animator speed")]
+    [InlineData("still: curve replaced")]
+    [InlineData("still: event added")]
+    public void A_looping_clip_changed_after_frames_of_play_goes_on_as_an_animator_that_advances_itself(string change)
+    {
+        loop.Time.TimeScale = 0.5f;
+        // A held pose of one key a curve is only written again after something else moved its object.
+        var still = change.StartsWith("still: ", StringComparison.Ordinal);
+        change = still ? change["still: ".Length..] : change;
+        var subject = LoopingPiece("Subject", withEmptyLayer: false, still);
+        var reference = LoopingPiece("Reference", withEmptyLayer: true, still);
+        var seen = new[] { new List<string>(), new List<string>() };
+        subject.Animator.StateEntered += name => seen[0].Add("enter " + name);
+        reference.Animator.StateEntered += name => seen[1].Add("enter " + name);
+        var pieces = new[] { subject, reference };
+        void Frames(int count)
+        {
+            for (var frame = 0; frame < count; frame++)
+            {
+                loop.Tick(0.1f);
+                for (var i = 0; i < pieces.Length; i++)
+                {
+                    var (animator, receiver, _, _, _) = pieces[i];
+                    var position = animator.Transform.LocalPosition;
+                    seen[i].Add($"{position.X:F4} {position.Y:F4} {string.Join(",", receiver.Calls)}");
+                    receiver.Calls.Clear();
+                }
+            }
+        }
+
+        Frames(25);
+        // A pass and a quarter at half speed: the subject's layer is held and advanced by the system, the reference's not.
+        Assert.Equal(still ? 0.3f : 0.25f, subject.Animator.Transform.LocalPosition.X, 4);
+        Assert.Equal((true, false), (subject.Animator.LoopsInSystem, reference.Animator.LoopsInSystem));
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var (animator, _, controller, idle, clip) = pieces[i];
+            switch (change)
+            {
+                case "animator speed": animator.Speed = 2.5f; break;
+                case "state speed": idle.Speed = 0.75f; break;
+                case "speed parameter": idle.SpeedParameter = "Pace"; break;
+                case "real time": animator.UpdateMode = AnimatorUpdateMode.UnscaledTime; break;
+                case "event added": clip.AddEvent(new AnimationEvent(0.55f, "Mark") { StringParameter = "mid" }); break;
+                case "curve replaced": clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 3f, 1f, 4f)); break;
+                case "clip shortened": clip.Length = 0.4f; break;
+                case "clip stops looping": clip.Loop = false; break;
+                case "state stops looping": idle.Loop = false; break;
+                case "state's clip replaced":
+                    var other = new AnimationClip("Other", 0.5f, loop: true);
+                    other.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, -1f, 0.5f, -2f));
+                    idle.Clip = other;
+                    break;
+                case "transition added": idle.AddTransition(controller.BaseLayer.FindState("Rest")!, hasExitTime: true, exitTime: 1.75f); break;
+                case "any-state transition added":
+                    controller.BaseLayer.AddAnyStateTransition(controller.BaseLayer.FindState("Rest")!).AddCondition(AnimatorConditionMode.If, 0f, "Stop");
+                    animator.SetTrigger("Stop");
+                    break;
+                case "played from half way": animator.Play("Idle", 0, 0.5f); break;
+                case "state read": seen[i].Add($"read {animator.GetCurrentStateInfo(0).NormalizedTime:F4}"); break;
+                case "disabled and enabled, state kept":
+                    animator.KeepStateOnDisable = true;
+                    animator.Enabled = false;
+                    animator.Enabled = true;
+                    break;
+                case "disabled and enabled":
+                    animator.Enabled = false;
+                    animator.Enabled = true;
+                    break;
+                case "moved by another": animator.Transform.LocalPosition = new Vector3(5f, 5f, 0f); break;
+            }
+        }
+        Frames(25);
+
+        Assert.Equal(seen[1], seen[0]);
+        var (subjectInfo, referenceInfo) = (subject.Animator.GetCurrentStateInfo(0), reference.Animator.GetCurrentStateInfo(0));
+        Assert.Equal((referenceInfo.Name, referenceInfo.NormalizedTime), (subjectInfo.Name, subjectInfo.NormalizedTime));
+        Assert.Empty(reported);
+    }
 }
