@@ -48,6 +48,9 @@ public sealed class SquareGrid
         return (uint)c < (uint)Width && (uint)r < (uint)Height;
     }
 
+    /// <summary>The cells of the grid, indexed by their positions' hash.</summary>
+    public ReadOnlySpan<SquarePosition> Positions => positions;
+
     /// <summary>Drops the grid; nothing may ask for a position until the next level's grid.</summary>
     public void Clear() => positions = [];
 }

@@ -32,7 +32,6 @@ public class HintManager : Behaviour, IMatch3Manager
     public Coroutine? timer;
     public bool hintsEnabled = true;
     public bool ready;
-    public readonly Dictionary<int, bool> squareValidityCache = new();
     public readonly List<DropController> animatedDropControllers = new();
     public readonly List<ObstacleController> animatedObstacleControllers = new();
     public readonly List<ContainerController> animatedContainerControllers = new();
@@ -60,7 +59,17 @@ public class HintManager : Behaviour, IMatch3Manager
     private readonly List<FittedHintTemplate> fittedCandidates = new();
     private readonly List<ComboHint> comboCandidates = new();
     private readonly List<SquarePosition> powerUpCandidates = new();
-    private readonly List<SquarePosition> placementBuffer = new();
+    // The search's view of the board, read once a search, by grid index: whether the cell is in play, and the drop
+    // it brings to a match where its square counts for hints (none elsewhere).
+    private bool[] cellsInPlay = [];
+    private DropModel?[] hintDrops = [];
+    private int gridWidth;
+    private int gridHeight;
+    private int gridOffset;
+    // The grid indices of the cells a template was just laid on.
+    private int[] placedCells = new int[HintSquaresRoom];
+    // The target's neighbours, in the order of the four directions, whose drop could be swapped into it.
+    private readonly SquarePosition[] movers = new SquarePosition[4];
     // More squares than the largest template covers.
     private const int HintSquaresRoom = 16;
     private long failedShuffleBoard = long.MinValue;
@@ -82,13 +91,12 @@ public class HintManager : Behaviour, IMatch3Manager
 
     public virtual void Init(LevelModel levelModel)
     {
-        // Room for every square's validity, made as the level loads rather than by the first search.
-        squareValidityCache.EnsureCapacity(levelModel.squares.Count);
+        // Room for the board's view, made as the level loads rather than by the first search.
+        CacheHintSquares();
         // At most one swap candidate a square.
         swapCandidates.EnsureCapacity(levelModel.squares.Count);
         fittedCandidates.EnsureCapacity(levelModel.squares.Count);
         // Room for a shown hint's squares and views, made as the level loads rather than by the first hint shown.
-        placementBuffer.EnsureCapacity(HintSquaresRoom);
         animatedSquares.EnsureCapacity(HintSquaresRoom);
         animatedDropControllers.EnsureCapacity(HintSquaresRoom);
         animatedObstacleControllers.EnsureCapacity(HintSquaresRoom);
@@ -401,51 +409,72 @@ public class HintManager : Behaviour, IMatch3Manager
         fit = default;
         if (boardManager.IsLocked(target) || target.squareModel?.IsSwapable() != true)
             return false;
+        // No neighbour could move in: no template can be completed.
+        var moverCount = CollectMovers(target);
+        if (moverCount == 0)
+            return false;
+        var width = gridWidth;
+        var height = gridHeight;
+        var originCol = target.col + gridOffset;
+        var originRow = target.row + gridOffset;
+        var targetCell = target.hash;
         for (var t = 0; t < templates.Count; t++)
         {
             var cells = templates[t].positions;
-            for (var a = 0; a < cells.Count; a++)
+            var count = cells.Count;
+            if (placedCells.Length < count)
+                placedCells = new int[count];
+            for (var a = 0; a < count; a++)
             {
                 var anchorCell = cells[a];
                 DropModel? reference = null;
                 var counted = 0;
-                var hasTarget = false;
                 var fails = false;
-                placementBuffer.Clear();
-                for (var i = 0; i < cells.Count && !fails; i++)
+                for (var i = 0; i < count; i++)
                 {
-                    var col = target.col + cells[i].col - anchorCell.col;
-                    var row = target.row + cells[i].row - anchorCell.row;
-                    if (!boardManager.ValidatePosition(col, row))
+                    var cell = cells[i];
+                    var c = originCol + cell.col - anchorCell.col;
+                    var r = originRow + cell.row - anchorCell.row;
+                    if ((uint)c >= (uint)width || (uint)r >= (uint)height)
                     {
                         fails = true;
                         break;
                     }
-                    var position = SquarePosition.New(col, row);
-                    placementBuffer.Add(position);
-                    if (position.hash == target.hash)
+                    var index = c + width * r;
+                    if (!cellsInPlay[index])
                     {
-                        hasTarget = true;
-                        continue;
+                        fails = true;
+                        break;
                     }
-                    if (!squareValidityCache.GetValueOrDefault(position.hash))
+                    placedCells[i] = index;
+                    if (index == targetCell)
                         continue;
-                    var drop = position.squareModel!.container!.drop!;
+                    // Every cell but the target must count: one that does not fails the template at once.
+                    var drop = hintDrops[index];
+                    if (drop == null)
+                    {
+                        fails = true;
+                        break;
+                    }
                     if (reference == null)
                     {
                         reference = drop;
                         if (reference.isPowerUp)
+                        {
                             fails = true;
+                            break;
+                        }
                     }
                     else if (!drop.IsMatch(reference))
                     {
                         fails = true;
+                        break;
                     }
                     counted++;
                 }
-                if (fails || !hasTarget || counted != cells.Count - 1 || reference == null)
+                if (fails || counted != count - 1 || reference == null)
                     continue;
-                var neighbour = BringIn(target, reference);
+                var neighbour = BringIn(reference, moverCount, count);
                 if (neighbour != null)
                 {
                     fit = new HintFit(templates[t], anchorCell, neighbour);
@@ -456,17 +485,79 @@ public class HintManager : Behaviour, IMatch3Manager
         return false;
     }
 
+    /// <summary>
+    /// Fills <see cref="movers"/> with the target's neighbours whose drop could be swapped in whatever it must
+    /// match: in play, swappable, matchable, open to matching and not walled off. Returns their count.
+    /// </summary>
+    private int CollectMovers(SquarePosition target)
+    {
+        var count = 0;
+        // By index: a foreach over the read-only list would make its enumerator for every square tried.
+        var directions = SquarePosition.FourNeighbours;
+        for (var d = 0; d < directions.Count; d++)
+        {
+            var direction = directions[d];
+            var position = GravityPathSearcher.Offset(target, direction.col, direction.row);
+            if (position == null || !boardManager.ValidatePosition(position))
+                continue;
+            var square = position.squareModel!;
+            var drop = square.container?.drop;
+            if (drop == null || !square.IsSwapable() || !drop.isMatchable)
+                continue;
+            var top = square.container!.GetPriorObstacle();
+            if (top != null && !top.allowMatch)
+                continue;
+            if (wallManager.IsWallBlockingBetweenBasic(position, target))
+                continue;
+            movers[count++] = position;
+        }
+        return count;
+    }
+
+    /// <summary>The first mover outside the template just laid whose drop matches the reference; none without one.</summary>
+    private SquarePosition? BringIn(DropModel reference, int moverCount, int placedCount)
+    {
+        for (var m = 0; m < moverCount; m++)
+        {
+            var position = movers[m];
+            if (Array.IndexOf(placedCells, position.hash, 0, placedCount) >= 0)
+                continue;
+            if (position.squareModel!.container!.drop!.IsMatch(reference))
+                return position;
+        }
+        return null;
+    }
+
     private readonly record struct HintFit(MatchTemplate Template, SquarePosition Anchor, SquarePosition Neighbour);
 
-    /// <summary>Rebuilds which squares count for hints: unlocked, not empty, open to matching, with a matchable drop.</summary>
+    /// <summary>
+    /// Reads the board for a search: which cells are in play, and the drops of the squares that count for hints
+    /// (unlocked, not empty, open to matching, with a matchable drop).
+    /// </summary>
     public void CacheHintSquares()
     {
-        squareValidityCache.Clear();
+        var grid = BoardContext.Current.Grid;
+        var positions = grid.Positions;
+        gridWidth = grid.Width;
+        gridHeight = grid.Height;
+        gridOffset = grid.Offset;
+        var size = gridWidth * gridHeight;
+        if (cellsInPlay.Length < size)
+        {
+            cellsInPlay = new bool[size];
+            hintDrops = new DropModel?[size];
+        }
+        for (var i = 0; i < size; i++)
+            cellsInPlay[i] = i < positions.Length && boardManager.ValidatePosition(positions[i]);
+        Array.Clear(hintDrops, 0, size);
         var squares = boardManager.GetAllSquares();
         if (squares == null)
             return;
         foreach (var square in squares.Values)
-            squareValidityCache[square.pos.hash] = CountsForHints(square);
+        {
+            if (CountsForHints(square))
+                hintDrops[square.pos.hash] = square.container!.drop;
+        }
     }
 
     public void AnimateSquareHint(SquarePosition position)
@@ -484,30 +575,6 @@ public class HintManager : Behaviour, IMatch3Manager
     {
         if (Instance == this)
             Instance = null;
-    }
-
-    private SquarePosition? BringIn(SquarePosition target, DropModel reference)
-    {
-        // By index: a foreach over the read-only list would make its enumerator for every square tried.
-        var directions = SquarePosition.FourNeighbours;
-        for (var d = 0; d < directions.Count; d++)
-        {
-            var direction = directions[d];
-            var position = GravityPathSearcher.Offset(target, direction.col, direction.row);
-            if (position == null || placementBuffer.Contains(position) || !boardManager.ValidatePosition(position))
-                continue;
-            var square = position.squareModel!;
-            var drop = square.container?.drop;
-            if (drop == null || !square.IsSwapable() || !drop.isMatchable || !drop.IsMatch(reference))
-                continue;
-            var top = square.container!.GetPriorObstacle();
-            if (top != null && !top.allowMatch)
-                continue;
-            if (wallManager.IsWallBlockingBetweenBasic(position, target))
-                continue;
-            return position;
-        }
-        return null;
     }
 
     private bool CountsForHints(SquareModel square)
