@@ -220,6 +220,12 @@ public abstract class Behaviour : Component
         if (awoken)
             Loop.Invoke(this, static b => b.OnDestroy());
         IsDestroyed = true;
+        OnTornDown();
+    }
+
+    /// <summary>Lets engine parts release what they keep for the behaviour once it is destroyed, awoken or not.</summary>
+    private protected virtual void OnTornDown()
+    {
     }
 
     internal void RunStart()

@@ -176,9 +176,10 @@ public sealed class RenderSystem : EngineSystem
         anyMasked = false;
         var registry = Loop.GetShared<RendererRegistry>();
         var layers = Loop.GetShared<SortingLayers>();
-        if (items.Length < registry.Count)
+        // Sized with the registry's room, which is made as renderers are made, so a frame that enables many grows nothing.
+        if (items.Length < registry.Capacity)
         {
-            var size = Math.Max(registry.Count, items.Length * 2);
+            var size = Math.Max(registry.Capacity, items.Length);
             items = new RenderItem[size];
             visible = new VisibleRenderer[size];
             gatheredSlots = new int[size];

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Maths;
 using Lumbrel.Engine.Objects;
 
@@ -19,6 +20,11 @@ public abstract class Renderer : Behaviour
 
     internal int RegistrySlot = -1;
     internal int RegistrySerial;
+
+    // The registry that counted this renderer as made, so its destroy is counted where it was.
+    private RendererRegistry? madeIn;
+
+    protected Renderer() => CountMade();
 
     /// <summary>The sorting layer by name; an unknown name draws as "Default".</summary>
     public string SortingLayerName
@@ -124,5 +130,19 @@ public abstract class Renderer : Behaviour
         resolvedLayersVersion = -1;
         if (ownsMaterial && material != null)
             material = new Material(material);
+        CountMade();
+    }
+
+    private protected override void OnTornDown()
+    {
+        madeIn?.CountGone();
+        madeIn = null;
+    }
+
+    // A renderer made outside a loop (a template built off the main thread) is not counted.
+    private void CountMade()
+    {
+        madeIn = EngineLoop.CurrentOrNull?.GetShared<RendererRegistry>();
+        madeIn?.CountMade();
     }
 }

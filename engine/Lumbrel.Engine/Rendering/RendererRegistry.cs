@@ -7,9 +7,16 @@ public sealed class RendererRegistry
     private Renderer[] renderers = new Renderer[256];
     private int count;
     private int nextSerial;
+    private int made;
 
     /// <summary>The number of enabled renderers.</summary>
     public int Count => count;
+
+    /// <summary>
+    /// How many renderers fit before the registry grows: at least as many as the loop's renderers that exist, enabled
+    /// or not, so that enabling made ones (a pool's copies) never grows it in a frame.
+    /// </summary>
+    public int Capacity => renderers.Length;
 
     /// <summary>An enabled renderer; the order is not the drawing order, though drawing keeps it near that.</summary>
     public Renderer this[int index] => (uint)index < (uint)count ? renderers[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -27,6 +34,17 @@ public sealed class RendererRegistry
         renderer.RegistrySerial = nextSerial++;
         renderers[count++] = renderer;
     }
+
+    /// <summary>Counts a renderer made in this loop, growing the room while it is made rather than when it is enabled.</summary>
+    internal void CountMade()
+    {
+        made++;
+        if (made > renderers.Length)
+            Array.Resize(ref renderers, Math.Max(made, renderers.Length * 2));
+    }
+
+    /// <summary>Forgets a renderer counted by <see cref="CountMade"/> once it is destroyed; the room is kept.</summary>
+    internal void CountGone() => made = Math.Max(made - 1, 0);
 
     internal void Remove(Renderer renderer)
     {

@@ -53,4 +53,67 @@ public sealed class RenderCostTests : IDisposable
         Assert.Equal(2000 + 1 + 1 + 1, render.RenderersDrawn);
         Assert.True(render.DrawList.Count > 2000 + particles.ParticleCount);
     }
+    [Theory]
+    [InlineData(300, false)]
+    [InlineData(1000, false)]
+    [InlineData(700, true)]
+    public void Enabling_every_renderer_made_ahead_at_once_grows_nothing_in_that_frame(int madeAhead, bool copiedFromTemplate)
+    {
+        Camera();
+        var sprite = RenderKit.Sprite("a");
+        var template = new GameObject("template");
+        template.SetActive(false);
+        template.AddComponent<SpriteRenderer>().Sprite = sprite;
+        // Inactive objects made at the load, as a pool makes them, enabled all together later.
+        var copies = new GameObject[madeAhead];
+        for (var i = 0; i < madeAhead; i++)
+        {
+            GameObject copy;
+            if (copiedFromTemplate)
+            {
+                copy = EngineObject.Instantiate(template);
+            }
+            else
+            {
+                copy = new GameObject("copy");
+                copy.SetActive(false);
+                copy.AddComponent<SpriteRenderer>().Sprite = sprite;
+            }
+            copy.Transform.Position = new Vector3(i % 40 * 0.1f - 2f, i / 40 * 0.1f - 2f, 0);
+            copies[i] = copy;
+        }
+        EngineObject.Destroy(template);
+        var render = loop.GetSystem<RenderSystem>();
+        loop.RunFrames(3);
+
+        foreach (var copy in copies)
+            copy.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        render.Tick();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(madeAhead, render.RenderersDrawn);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_destroyed_renderer_leaves_its_room_to_the_next_one_made()
+    {
+        var registry = loop.GetShared<RendererRegistry>();
+        var made = new List<GameObject>();
+        for (var i = 0; i < registry.Capacity; i++)
+            made.Add(new GameObject("r").AddComponent<SpriteRenderer>().GameObject);
+        var room = registry.Capacity;
+
+        foreach (var gameObject in made)
+            EngineObject.Destroy(gameObject);
+        for (var i = 0; i < room; i++)
+        {
+            var copy = new GameObject("again");
+            copy.SetActive(false);
+            copy.AddComponent<SpriteRenderer>();
+        }
+
+        Assert.Equal(room, registry.Capacity);
+    }
 }
