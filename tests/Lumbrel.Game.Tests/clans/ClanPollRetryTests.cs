@@ -18,6 +18,8 @@ public sealed class ClanPollRetryTests : IAsyncLifetime
     private BackendRelay relay = null!;
     private volatile bool failing;
     private int reads;
+    private int refused;
+    private int answered;
 
     public async Task InitializeAsync()
     {
@@ -31,8 +33,10 @@ public sealed class ClanPollRetryTests : IAsyncLifetime
             Interlocked.Increment(ref reads);
             if (!failing)
                 return false;
+            Interlocked.Increment(ref refused);
             // Refused without a resend of the transport's own, so each refusal is one read of the poll.
             await FakeBackend.Answer(429, "{\"message\":\"busy\"}")(context);
+            Interlocked.Increment(ref answered);
             return true;
         };
     }
@@ -68,8 +72,10 @@ public sealed class ClanPollRetryTests : IAsyncLifetime
             return 0;
         });
         // The game's clock runs a frame at a time; the answers come over the loopback in wall time.
+        var heard = 0;
         for (var frame = 0; frame < 60 * 240 && times.Count < 6; frame++)
         {
+            heard = AwaitRefusals(device, heard);
             device.Use(() => 0);
             for (var now = Volatile.Read(ref reads); seen < now; seen++)
                 times.Add(device.Loop.Time.RealtimeSinceStartup);
@@ -92,5 +98,24 @@ public sealed class ClanPollRetryTests : IAsyncLifetime
         seen = Volatile.Read(ref reads);
         device.Pump("the next read", () => Volatile.Read(ref reads) > seen, 60 * 30);
         Assert.True(device.Loop.Time.RealtimeSinceStartup - after < period + 1, "after a good read the poll keeps its period alone");
+    }
+
+    /// <summary>
+    /// Holds the game's clock, which runs far ahead of the wall's, while a refusal is on its way back: until the relay
+    /// has sent it and the answer waits for the main thread (bounded), so the poll hears each refusal before its next
+    /// turn, as it would on a player's clock. Returns the refusals heard so far.
+    /// </summary>
+    private int AwaitRefusals(PlayerDevice device, int heard)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref answered) < Volatile.Read(ref refused) && watch.Elapsed < TimeSpan.FromSeconds(10))
+            Thread.Sleep(1);
+        var now = Volatile.Read(ref answered);
+        if (now == heard)
+            return heard;
+        var dispatcher = device.Loop.GetSystem<Lumbrel.Engine.Threading.MainThreadDispatcher>();
+        while (dispatcher.PendingCount == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
+            Thread.Sleep(1);
+        return now;
     }
 }
