@@ -35,33 +35,22 @@ public sealed partial class ApiClient
         var body = new BatchRequest();
         foreach (var call in sent)
             body.requests.Add(call.request);
-        CallApiAsync(BatchPath, Method.POST, Empty, Serialize(body), Empty, Empty, Empty, [], response => OnBatchAnswer(sent, response, callback, error), 0);
+        // The calls' answers are split out, and read where their calls gave a reader, on the receiving thread.
+        Func<string?, object?>? answerReader = sent.Exists(static call => call.answerReader != null) ? content => new BatchAnswers(SplitAnswer(sent, content, readBodies: true)) : null;
+        CallApiAsync(BatchPath, Method.POST, Empty, Serialize(body), Empty, Empty, Empty, [], response => OnBatchAnswer(sent, response, callback, error), 0, answerReader);
     }
 
-    private void Enqueue(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody, Action<Response> callback) =>
-        batch.Add(new BatchObject(new Request { method = method.ToCachedString(), path = Url.addQueryString(path, queryParams), body = postBody }, callback));
+    private void Enqueue(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody, Action<Response> callback, Func<string?, object?>? answerReader) =>
+        batch.Add(new BatchObject(new Request { method = method.ToCachedString(), path = Url.addQueryString(path, queryParams), body = postBody }, callback, answerReader));
 
     private static void OnBatchAnswer(List<BatchObject> sent, Response response, Action? callback, Action<ApiException>? error)
     {
         var status = (int)(response.code ?? 0);
         if (status < 400)
         {
-            List<SemiResponse>? answers;
-            try
-            {
-                answers = ReadAnswer(response.data).data?.responses;
-            }
-            catch (Exception failure) when (failure is JsonException or ArgumentException or InvalidOperationException or NotSupportedException or FormatException)
-            {
-                answers = null;
-            }
+            var answers = response.read is BatchAnswers split ? split.Responses : SplitAnswer(sent, response.data, readBodies: false);
             for (var i = 0; i < sent.Count; i++)
-            {
-                var answer = answers != null && answers.Count == sent.Count
-                    ? answers[i].toResponse()
-                    : new Response { status = "error", code = StatusCodes.BatchError, message = MissingContentMessage };
-                CallBatchResponseCallback(sent[i], answer);
-            }
+                CallBatchResponseCallback(sent[i], answers[i]);
             CallBatchCallback(callback);
             return;
         }
@@ -101,6 +90,47 @@ public sealed partial class ApiClient
         static string PathOf(Request call) => (call.path ?? string.Empty).Split('?')[0];
         static bool IsSensitive(Request call) => LogRedaction.IsSensitivePath(PathOf(call));
     }
+
+    // One response a sent call, in order; each call's reader reads a success's body when asked (off the main thread).
+    private static Response[] SplitAnswer(List<BatchObject> sent, string? content, bool readBodies)
+    {
+        List<SemiResponse>? answers;
+        try
+        {
+            answers = ReadAnswer(content).data?.responses;
+        }
+        catch (Exception failure) when (failure is JsonException or ArgumentException or InvalidOperationException or NotSupportedException or FormatException)
+        {
+            answers = null;
+        }
+        var responses = new Response[sent.Count];
+        for (var i = 0; i < sent.Count; i++)
+        {
+            var answer = answers != null && answers.Count == sent.Count
+                ? answers[i].toResponse()
+                : new Response { status = "error", code = StatusCodes.BatchError, message = MissingContentMessage };
+            if (readBodies && answer.code < 400 && sent[i].answerReader is { } reader)
+                answer.read = ReadBody(reader, answer.data);
+            responses[i] = answer;
+        }
+        return responses;
+    }
+
+    private static object? ReadBody(Func<string?, object?> reader, string? body)
+    {
+        try
+        {
+            return reader(body);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // The handler reads the body itself and meets the failure there.
+            return null;
+        }
+    }
+
+    // A batch's answer split and read on the thread that received it.
+    private sealed record BatchAnswers(Response[] Responses);
 
     private static SemiResponseList ReadAnswer(string? text) =>
         string.IsNullOrEmpty(text) || text == "null" ? new SemiResponseList() : JsonSerializer.Deserialize<SemiResponseList>(text, AnswerOptions) ?? new SemiResponseList();

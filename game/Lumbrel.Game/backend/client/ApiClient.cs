@@ -62,31 +62,35 @@ public sealed partial class ApiClient
         }
     }
 
-    /// <summary>Sends the call, or queues it while a batch is being collected. The callback gets exactly one response.</summary>
+    /// <summary>
+    /// Sends the call, or queues it while a batch is being collected. The callback gets exactly one response; given
+    /// an answer reader, a success's <see cref="Response.read"/> is what it made of the body on the receiving thread.
+    /// </summary>
     public void CallApiAsync(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody,
         IReadOnlyDictionary<string, string> headerParams, IReadOnlyDictionary<string, string> formParams, IReadOnlyDictionary<string, string> fileParams,
-        string[] authSettings, Action<Response> callback, int retry)
+        string[] authSettings, Action<Response> callback, int retry, Func<string?, object?>? answerReader = null)
     {
         if (isBatching)
         {
-            Enqueue(path, method, queryParams, postBody, callback);
+            Enqueue(path, method, queryParams, postBody, callback, answerReader);
             return;
         }
-        CallApiAsyncInternal(path, method, queryParams, postBody, headerParams, formParams, fileParams, authSettings, callback, retry);
+        CallApiAsyncInternal(path, method, queryParams, postBody, headerParams, formParams, fileParams, authSettings, callback, retry, answerReader);
     }
 
     public void CallApiAsyncInternal(string path, Method method, IReadOnlyDictionary<string, string> queryParams, string? postBody,
         IReadOnlyDictionary<string, string> headerParams, IReadOnlyDictionary<string, string> formParams, IReadOnlyDictionary<string, string> fileParams,
-        string[] authSettings, Action<Response> callback, int retry)
+        string[] authSettings, Action<Response> callback, int retry, Func<string?, object?>? answerReader = null)
     {
         var request = PrepareRequest(path, method, queryParams, postBody, headerParams, formParams, fileParams, retry);
+        request.AnswerReader = answerReader;
         restClient.realExecuteAsync(request, retry, response =>
         {
             UpdateReferenceValues(response);
             var status = response.StatusCode;
             if (status < 400)
             {
-                callback(new Response { code = status, status = "success", data = response.Content, message = response.Message });
+                callback(new Response { code = status, status = "success", data = response.Content, message = response.Message, read = (response as RestResponse)?.Read });
                 return;
             }
             if (retry <= 2 && Authenticator is { } authenticator && (IsTokenExpired(response) || IsTokenUnknown(response)))
@@ -94,7 +98,7 @@ public sealed partial class ApiClient
                 authenticator.AtExpired();
                 var wait = (1 << (retry + 1)) + 5;
                 CoroutineManager.wait(wait, () =>
-                    CallApiAsync(path, method, queryParams, postBody, headerParams, formParams, fileParams, authSettings, callback, retry + 1));
+                    CallApiAsync(path, method, queryParams, postBody, headerParams, formParams, fileParams, authSettings, callback, retry + 1, answerReader));
                 return;
             }
             callback(new Response { code = status, status = "error", data = response.Content, message = ErrorPrefix + response.Message });

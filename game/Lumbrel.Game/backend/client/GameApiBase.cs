@@ -24,16 +24,34 @@ public abstract class GameApiBase
     {
         ArgumentNullException.ThrowIfNull(callback);
         ArgumentNullException.ThrowIfNull(error);
+        var name = operation.Name;
+        Send(operation, AnswerOf<T>.Reader, response => Handle(name, response, callback, error, ApiClient.Deserialize<T>));
+    }
+
+    /// <summary>
+    /// As <see cref="Execute{T}"/>, the typed answer then made into the caller's value by <paramref name="read"/>, on the
+    /// thread that received the answer too, so that the callback gets the value made; <paramref name="read"/> must
+    /// touch nothing the main thread uses. Where the receiving thread could not make it, the main thread does.
+    /// </summary>
+    protected void Execute<TAnswer, T>(Operation operation, Func<TAnswer, T> read, Action<T> callback, Action<ApiException> error)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(error);
+        var name = operation.Name;
+        Send(operation, content => AnswerOf<T>.Read(content, read), response => Handle(name, response, callback, error, data => read(ApiClient.Deserialize<TAnswer>(data))));
+    }
+
+    private void Send(Operation operation, Func<string?, object?> answerReader, Action<Response> handle)
+    {
         operation.CheckRequired();
         var path = operation.FillPath();
         var query = operation.QueryMap();
         var body = operation.HasBody ? ApiClient.Serialize(operation.BodyValue) : null;
-        var name = operation.Name;
-        apiClient.CallApiAsync(path, operation.Method, query, body, ApiClient.Empty, ApiClient.Empty, ApiClient.Empty, [],
-            response => Handle(name, response, callback, error), currentRetry);
+        apiClient.CallApiAsync(path, operation.Method, query, body, ApiClient.Empty, ApiClient.Empty, ApiClient.Empty, [], handle, currentRetry, answerReader);
     }
 
-    private static void Handle<T>(string name, Response response, Action<T> callback, Action<ApiException> error)
+    private static void Handle<T>(string name, Response response, Action<T> callback, Action<ApiException> error, Func<string?, T> readOnMainThread)
     {
         var code = (int)(response.code ?? 0);
         if (code >= 400)
@@ -42,15 +60,68 @@ public abstract class GameApiBase
             return;
         }
         T value;
-        try
+        if (response.read is AnswerOf<T> read)
         {
-            value = ApiClient.Deserialize<T>(response.data);
+            if (read.Failure is { } failure)
+            {
+                error(failure);
+                return;
+            }
+            value = read.Value;
         }
-        catch (ApiException exception)
+        else
         {
-            error(exception);
-            return;
+            try
+            {
+                value = readOnMainThread(response.data);
+            }
+            catch (ApiException exception)
+            {
+                error(exception);
+                return;
+            }
         }
         callback(value);
+    }
+
+    // The operation's typed answer as the receiving thread read it: the value, or the failure the handler passes on.
+    private sealed class AnswerOf<T>
+    {
+        public static readonly Func<string?, object?> Reader = static content =>
+        {
+            try
+            {
+                return new AnswerOf<T>(ApiClient.Deserialize<T>(content), null);
+            }
+            catch (ApiException exception)
+            {
+                return new AnswerOf<T>(default!, exception);
+            }
+        };
+
+        private AnswerOf(T value, ApiException? failure)
+        {
+            Value = value;
+            Failure = failure;
+        }
+
+        public T Value { get; }
+
+        public ApiException? Failure { get; }
+
+        // The answer read as TAnswer and made into T; a throw of the making reads nothing here.
+        public static AnswerOf<T> Read<TAnswer>(string? content, Func<TAnswer, T> make)
+        {
+            TAnswer answer;
+            try
+            {
+                answer = ApiClient.Deserialize<TAnswer>(content);
+            }
+            catch (ApiException exception)
+            {
+                return new AnswerOf<T>(default!, exception);
+            }
+            return new AnswerOf<T>(make(answer), null);
+        }
     }
 }

@@ -13,6 +13,10 @@ public sealed class GameApi(ApiClient apiClient, bool RetryEnabled) : GameApiBas
     public void GetUserDataAsync(string? appID, string? userID, Action<JsonNode?> callback, Action<ApiException> error) =>
         Execute(new Operation("GetUserData", Method.GET, UserData).Path("appID", appID).Path("userID", userID), callback, error);
 
+    /// <summary>The player's records, made into the caller's value by <paramref name="read"/> on the thread that received them.</summary>
+    public void GetUserDataAsync<T>(string? appID, string? userID, Func<JsonNode?, T> read, Action<T> callback, Action<ApiException> error) =>
+        Execute(new Operation("GetUserData", Method.GET, UserData).Path("appID", appID).Path("userID", userID), read, callback, error);
+
     public void GetUserDataBySchemaAsync(string? appID, string? userID, string? schemaID, string? fields, Action<JsonNode?> callback, Action<ApiException> error) =>
         Execute(new Operation("GetUserDataBySchema", Method.GET, UserSchemaData)
             .Path("appID", appID).Path("userID", userID).Path("schemaID", schemaID).Query("fields", fields), callback, error);

@@ -7,6 +7,8 @@ public interface IGameApi
 {
     void GetUserDataAsync(string? appID, string? userID, Action<JsonNode?> callback, Action<ApiException> error);
 
+    void GetUserDataAsync<T>(string? appID, string? userID, Func<JsonNode?, T> read, Action<T> callback, Action<ApiException> error);
+
     void GetUserDataBySchemaAsync(string? appID, string? userID, string? schemaID, string? fields, Action<JsonNode?> callback, Action<ApiException> error);
 
     void GetUserListCustomDataAsync(string? appID, string? userID, string? schemaID, string? listID, string? fields,

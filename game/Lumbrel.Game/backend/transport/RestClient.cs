@@ -66,7 +66,7 @@ public sealed class RestClient(string basePath, IResponseValidator? responseVali
             response = result.State switch
             {
                 PlatformEndState.Finished => new RestResponse(request, result.StatusCode, result.Message, result.Content,
-                    result.Headers ?? new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)),
+                    result.Headers ?? new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase), result.Read),
                 PlatformEndState.Error => request.CreateInternalErrorResponse(result.Exception),
                 PlatformEndState.Aborted => request.CreateAbortResponse(),
                 PlatformEndState.ConnectionTimedOut => request.CreateConnectionTimeoutResponse(),

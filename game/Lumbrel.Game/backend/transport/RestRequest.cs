@@ -86,6 +86,12 @@ public sealed class RestRequest : IRestRequest
 
     public void SetCallback(Action<PlatformResult> callback) => finishedCallback = callback;
 
+    /// <summary>
+    /// Reads a success's body (status below 400) on the thread that received it, for the response's
+    /// <see cref="RestResponse.Read"/>; it must touch nothing the main thread uses. A reader that throws reads none.
+    /// </summary>
+    public Func<string?, object?>? AnswerReader { get; set; }
+
     /// <summary>Signs the request anew before a resend, since the server takes a signature once; null when unsigned.</summary>
     public Action<RestRequest>? Resign { get; set; }
 
@@ -100,10 +106,15 @@ public sealed class RestRequest : IRestRequest
         platformRequest = abort;
         var callback = finishedCallback;
         var limit = Timeout;
+        var reader = AnswerReader;
+        var order = AnswerOrder.Of(dispatcher);
         _ = Task.Run(async () =>
         {
             var result = await PlatformHttp.SendAsync(message, limit, abort.Token).ConfigureAwait(false);
-            dispatcher.Post(() =>
+            var arrival = order.Arrive();
+            if (reader != null && result is { State: PlatformEndState.Finished, StatusCode: < 400 })
+                result = result with { Read = ReadAnswer(reader, result.Content) };
+            order.Land(arrival, () =>
             {
                 using var measure = Engine.Loop.FrameStepLog.Recording is { } log ? log.MeasureStep("response: " + Path) : default;
                 abort.Dispose();
@@ -112,6 +123,19 @@ public sealed class RestRequest : IRestRequest
                 callback?.Invoke(result);
             });
         });
+    }
+
+    private static object? ReadAnswer(Func<string?, object?> reader, string content)
+    {
+        try
+        {
+            return reader(content);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // The main thread reads the body as though no reader was given, and meets the failure itself.
+            return null;
+        }
     }
 
     /// <summary>Marks the request aborted and ends its live platform request, which then reports the aborted state.</summary>

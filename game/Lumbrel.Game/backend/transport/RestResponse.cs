@@ -3,7 +3,7 @@ using Lumbrel.Framework.Core;
 namespace Lumbrel.Backend.Transport;
 
 /// <summary>A response that came over the network.</summary>
-public sealed class RestResponse(IRestRequest request, int statusCode, string message, string content, IReadOnlyDictionary<string, string> headers) : IRestResponse
+public sealed class RestResponse(IRestRequest request, int statusCode, string message, string content, IReadOnlyDictionary<string, string> headers, object? read = null) : IRestResponse
 {
     public IRestRequest Request { get; } = request;
 
@@ -19,6 +19,9 @@ public sealed class RestResponse(IRestRequest request, int statusCode, string me
     public IReadOnlyDictionary<string, string> Headers { get; } = headers;
 
     public Exception? Exception => null;
+
+    /// <summary>What the request's answer reader made of the body on the thread that received it; none without one.</summary>
+    public object? Read { get; } = read;
 
     public string? GetHeader(string name) => Headers.TryGetValue(name, out var value) ? value : null;
 }

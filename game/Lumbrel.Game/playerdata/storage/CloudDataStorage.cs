@@ -189,21 +189,20 @@ public class CloudDataStorage
         _dataSyncers.Clear();
         foreach (var keyword in VantryDataConstants.dataSyncKeywords)
             _dataSyncers[keyword] = new DataSyncer(keyword, client);
-        client.DataApi.GetUserDataAsync(client.config.AppId, client.appuid, all =>
+        // The records are read on the thread that received the answer; the store takes them as the answer lands.
+        client.DataApi.GetUserDataAsync(client.config.AppId, client.appuid, ServerRecords.Read, read =>
         {
             foreach (var keyword in VantryDataConstants.dataSyncKeywords)
             {
-                var type = VantryDataConstants.typeDict[keyword];
-                SerializableData record;
-                try
+                var (record, lastKnown, failure) = read.Records[keyword];
+                if (failure != null)
                 {
-                    record = _dataSyncers[keyword].LoadDataFrom(all, type);
-                }
-                catch (Exception exception) when (exception is not OutOfMemoryException)
-                {
-                    record = (SerializableData)Activator.CreateInstance(type)!;
-                    var extra = new Dictionary<string, object> { ["keyword"] = keyword }.AppendExceptionExtra(exception);
+                    var extra = new Dictionary<string, object> { ["keyword"] = keyword }.AppendExceptionExtra(failure);
                     LogManager.sendLogErrorEvent("Could not load user orrery data ", LogPriority.HIGH, ClassName, nameof(LoadData), extra);
+                }
+                else
+                {
+                    _dataSyncers[keyword].TakeServerLastKnownData(lastKnown!);
                 }
                 _dataDict[keyword] = record;
                 _changedDictionary[keyword] = false;
@@ -220,6 +219,32 @@ public class CloudDataStorage
                 LogManager.sendLogErrorEvent("Could not load user's cloud data", LogPriority.HIGH, ClassName, nameof(LoadData), ExceptionLogExtension.GetExtra(exception));
             callback(DataStorageLoadResult.Failed);
         });
+    }
+
+    // Every keyword's record of the server's answer with its last known copy, or a fresh record and why none was read.
+    private sealed class ServerRecords
+    {
+        public Dictionary<string, (SerializableData Record, SerializableData? LastKnown, Exception? Failure)> Records { get; } = new(StringComparer.Ordinal);
+
+        // Pure: it reads only the answer, which the receiving thread alone holds until it lands.
+        public static ServerRecords Read(JsonNode? all)
+        {
+            var read = new ServerRecords();
+            foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+            {
+                var type = VantryDataConstants.typeDict[keyword];
+                try
+                {
+                    var (record, lastKnown) = DataSyncer.ReadFrom(all, keyword, type);
+                    read.Records[keyword] = (record, lastKnown, null);
+                }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                    read.Records[keyword] = ((SerializableData)Activator.CreateInstance(type)!, null, exception);
+                }
+            }
+            return read;
+        }
     }
 
     private void RunVersionUpdater(Dictionary<string, SerializableData> handedOver, Action<DataStorageLoadResult> callback)

@@ -43,18 +43,37 @@ public sealed class DataSyncer
     /// <summary>The keyword's member of the server object, or a fresh record; it becomes the last known server copy.</summary>
     public SerializableData LoadDataFrom(System.Text.Json.Nodes.JsonNode? serverObject, Type recordType)
     {
-        var member = serverObject is System.Text.Json.Nodes.JsonObject all && all.TryGetPropertyValue(_objectName, out var value) ? value : null;
-        var record = VantryUtils.parse(member, recordType);
-        UpdateServerLastKnownData(record);
+        var (record, lastKnown) = ReadFrom(serverObject, _objectName, recordType);
+        TakeServerLastKnownData(lastKnown);
         return record;
+    }
+
+    /// <summary>
+    /// The keyword's record of the server object and its last known copy, made off the main thread from an answer
+    /// nothing else holds; <see cref="TakeServerLastKnownData"/> takes the copy on the main thread.
+    /// </summary>
+    public static (SerializableData Record, SerializableData LastKnown) ReadFrom(System.Text.Json.Nodes.JsonNode? serverObject, string keyword, Type recordType)
+    {
+        var member = serverObject is System.Text.Json.Nodes.JsonObject all && all.TryGetPropertyValue(keyword, out var value) ? value : null;
+        var record = VantryUtils.parse(member, recordType);
+        var lastKnown = record.Clone();
+        lastKnown.Serialize();
+        return (record, lastKnown);
+    }
+
+    /// <summary>Takes a last known copy made by <see cref="ReadFrom"/>, as <see cref="UpdateServerLastKnownData"/> would have made it.</summary>
+    public void TakeServerLastKnownData(SerializableData lastKnown)
+    {
+        _lastData = lastKnown;
+        if (_status == State.WaitingServerInit)
+            _status = State.Idle;
     }
 
     public void UpdateServerLastKnownData(SerializableData record)
     {
-        _lastData = record.Clone();
-        _lastData.Serialize();
-        if (_status == State.WaitingServerInit)
-            _status = State.Idle;
+        var lastKnown = record.Clone();
+        lastKnown.Serialize();
+        TakeServerLastKnownData(lastKnown);
     }
 
     /// <summary>

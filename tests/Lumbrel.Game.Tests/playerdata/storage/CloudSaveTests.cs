@@ -183,6 +183,43 @@ public sealed class CloudSaveTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_records_made_on_the_receiving_thread_land_on_the_main_thread_after_the_answers_before_them_and_before_those_after()
+    {
+        var client = harness.SignIn("records-reader");
+        var loop = harness.Scenario.Loop;
+        var dispatcher = loop.GetSystem<Lumbrel.Engine.Threading.MainThreadDispatcher>();
+        var appId = client.config.AppId;
+        var reading = new ManualResetEventSlim();
+        var release = new ManualResetEventSlim();
+        var madeOffTheMainThread = false;
+        var landed = new List<string>();
+        var (_, refused) = harness.Call<JsonNode?>((ok, fail) => client.DataApi.UpdateUserDataBySchemaAsync(appId, client.appuid,
+            VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, null, new JsonObject { ["l"] = 9 }, ok, fail), "the record written");
+        Assert.Null(refused);
+
+        client.DataApi.GetUserDataAsync(appId, client.appuid, all =>
+        {
+            madeOffTheMainThread = !dispatcher.IsMainThread;
+            reading.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            return DataSyncer.ReadFrom(all, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, typeof(VantryCommonData)).Record;
+        }, record => landed.Add("records " + ((VantryCommonData)record).Level), error => landed.Add("records " + error.ErrorCode));
+        harness.Pump("the records' reading", () => reading.IsSet);
+        client.DataApi.GetUserDataBySchemaAsync(appId, client.appuid, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, null,
+            _ => landed.Add("later answer"), error => landed.Add("later answer " + error.ErrorCode));
+        // The later answer comes while the records are still being made: it waits behind them.
+        for (var frame = 0; frame < 30; frame++)
+            harness.Scenario.Frames(1);
+        var beforeTheHandOff = landed.ToList();
+        release.Set();
+        harness.Pump("both answers", () => landed.Count == 2);
+
+        Assert.Empty(beforeTheHandOff);
+        Assert.True(madeOffTheMainThread);
+        Assert.Equal(["records 9", "later answer"], landed);
+    }
+
+    [Fact]
     public void A_save_asked_for_while_one_is_in_flight_goes_out_after_it_and_answers_its_outcome()
     {
         using var flow = StartOnline();

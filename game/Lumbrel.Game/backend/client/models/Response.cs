@@ -7,4 +7,8 @@ public sealed class Response
     public string? data;
     public long? code;
     public string? message;
+
+    /// <summary>What the call's answer reader made of <see cref="data"/> on the thread that received it; none without one.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public object? read;
 }
