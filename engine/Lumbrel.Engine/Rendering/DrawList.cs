@@ -7,8 +7,11 @@ namespace Lumbrel.Engine.Rendering;
 /// <summary>The draw commands of one frame, in drawing order, with a clip stack; reused from frame to frame.</summary>
 public sealed class DrawList
 {
+    /// <summary>The room a list starts with, and the room kept beside the renderers' (see <see cref="Clear(int)"/>).</summary>
+    public const int FirstRoom = 1024;
+
     private readonly List<Rect> clips = new();
-    private DrawCommand[] commands = new DrawCommand[1024];
+    private DrawCommand[] commands = new DrawCommand[FirstRoom];
     private object?[] owners = [];
     private int count;
 
@@ -60,6 +63,24 @@ public sealed class DrawList
         used = count;
         count = 0;
         clips.Clear();
+    }
+
+    /// <summary>
+    /// Empties the list for a new frame with room for a command from each of the given renderers beside the first
+    /// room (the screen's layers, particles, strips), made here between frames so that a frame drawing them all grows
+    /// nothing.
+    /// </summary>
+    public void Clear(int renderers)
+    {
+        Clear();
+        var room = FirstRoom + Math.Max(renderers, 0);
+        if (room <= commands.Length)
+            return;
+        // Emptied, so nothing is copied; the new slots hold nothing of an earlier frame.
+        commands = new DrawCommand[room];
+        used = 0;
+        if (owners.Length > 0)
+            owners = new object?[room];
     }
 
     /// <summary>Adds a command as it is.</summary>

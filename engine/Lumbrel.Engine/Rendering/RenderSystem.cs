@@ -72,7 +72,9 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Tick()
     {
-        DrawList.Clear();
+        DrawList.Clear(Loop.GetShared<RendererRegistry>().Capacity);
+        if (reorder.Length < DrawList.Capacity)
+            reorder = new DrawCommand[DrawList.Capacity];
         RenderersDrawn = 0;
         var cameras = Loop.GetShared<CameraList>().Cameras;
         var cameraCount = cameras.Count;

@@ -46,6 +46,35 @@ public sealed class DrawListTests
         Assert.Throws<ArgumentOutOfRangeException>(() => list.Commands[2500]);
     }
 
+    [Fact]
+    public void Room_given_between_frames_holds_a_frame_of_that_many_commands_and_keeps_owners()
+    {
+        var list = new DrawList { RecordsOwners = true };
+        var owner = new object();
+        list.Owner = owner;
+        DrawTexturedQuads(list, 10);
+        list.Clear(2000);
+        var room = list.Capacity;
+        list.Owner = owner;
+        var texture = QuadTexture;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < DrawList.FirstRoom + 2000; i++)
+            list.AddQuad(texture, new Rect(0, 0, 1, 1), new Vector2(i, 0), Vector2.UnitX, Vector2.One, Vector2.UnitY, Color.White);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(room, list.Capacity);
+        Assert.Equal(DrawList.FirstRoom + 2000, list.Count);
+        Assert.Equal(new Vector2(2999, 0), list.Commands[2999].TopLeft);
+        Assert.Same(owner, list.OwnerAt(2999));
+
+        // Less room asked for later keeps what was made.
+        list.Clear(10);
+        Assert.Equal(room, list.Capacity);
+        Assert.Empty(list.Commands);
+    }
+
     private static readonly Texture QuadTexture = Texture.FromPixels("quad", 1, 1, new byte[4]);
 
     private static readonly FontHandle Serif = new("serif", "serif.ttf");

@@ -96,6 +96,45 @@ public sealed class RenderCostTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(1500, false)]
+    [InlineData(1500, true)]
+    [InlineData(3000, true)]
+    public void A_frame_of_more_sprites_than_the_draw_lists_first_room_grows_nothing(int madeAhead, bool drawnInAnotherOrder)
+    {
+        Camera();
+        var first = RenderKit.Sprite("a");
+        var second = RenderKit.Sprite("b");
+        var copies = new GameObject[madeAhead];
+        for (var i = 0; i < madeAhead; i++)
+        {
+            var copy = new GameObject("copy");
+            copy.SetActive(false);
+            var renderer = copy.AddComponent<SpriteRenderer>();
+            // Enabled alternating; when drawn by their orders every "a" comes before every "b".
+            renderer.Sprite = i % 2 == 0 ? second : first;
+            renderer.SortingOrder = drawnInAnotherOrder && i % 2 == 0 ? 1 : 0;
+            copy.Transform.Position = new Vector3(i % 60 * 0.1f - 3f, i / 60 * 0.1f - 3f, 0);
+            copies[i] = copy;
+        }
+        var render = loop.GetSystem<RenderSystem>();
+        loop.RunFrames(3);
+
+        foreach (var copy in copies)
+            copy.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        render.Tick();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(madeAhead, render.RenderersDrawn);
+        var names = QuadNames(render.DrawList.Commands);
+        var expected = drawnInAnotherOrder
+            ? Enumerable.Repeat("a", madeAhead / 2).Concat(Enumerable.Repeat("b", madeAhead / 2))
+            : Enumerable.Range(0, madeAhead).Select(i => i % 2 == 0 ? "b" : "a");
+        Assert.Equal(expected, names);
+    }
+
     [Fact]
     public void A_destroyed_renderer_leaves_its_room_to_the_next_one_made()
     {

@@ -35,9 +35,13 @@ public sealed class TournamentLevelHook : ILevelSessionHook
         if (tournaments.IsJoined())
             tournaments.AddScore(points);
         else
-            tournaments.JoinTournament().Then(() => tournaments.AddScore(points)).Catch(_ => { });
+            JoinThenScore(tournaments, points);
         temporaryDataBuffer.AddToBuffer(TournamentManager.HudBufferKey, points);
     }
+
+    // Apart, so that the callback's captures are made only when it is needed, not with every win.
+    private static void JoinThenScore(TournamentManager tournaments, int points) =>
+        tournaments.JoinTournament().Then(() => tournaments.AddScore(points)).Catch(_ => { });
 
     /// <summary>Giving up a main level while a tournament runs loses the level's tournament points.</summary>
     public void AddLossWarnings(ILevelSession session, LevelLossMoment moment, ICollection<LevelLossWarning> warnings)

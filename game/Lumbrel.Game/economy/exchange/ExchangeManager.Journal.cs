@@ -313,7 +313,7 @@ public partial class ExchangeManager
             if (!JsonSupport.Save(JournalPath, file, EconomyJsonContext.Default.ExchangeCommitContainer, encrypt: true))
                 return false;
             if (inventoryManager is { } inventory && inventory.IsReady() && inventory.UsesPlayerRecords)
-                inventory.KeepAppliedCommits(outermost ? isListedInFile ??= IsListedInFile : id => file.Commits.Exists(entry => entry.Id == id));
+                inventory.KeepAppliedCommits(outermost ? isListedInFile ??= IsListedInFile : ListedIn(file));
             return true;
         }
         finally
@@ -325,6 +325,9 @@ public partial class ExchangeManager
             }
         }
     }
+
+    // Apart, so that the captures of a nested write's check are made only by that write.
+    private static Predicate<long> ListedIn(ExchangeCommitContainer file) => id => file.Commits.Exists(entry => entry.Id == id);
 
     private bool IsListedInFile(long id)
     {

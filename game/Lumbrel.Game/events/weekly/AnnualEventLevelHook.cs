@@ -55,8 +55,11 @@ public sealed class AnnualEventLevelHook : ILevelSessionHook, ILevelSuccessContr
         }
         Commit(annualEventMainExchangeData, reasonId, reasonItemId);
         Commit(annualEventSideExchangeData, reasonId, reasonItemId);
-        foreach (var reward in annualEventRewards ?? [])
-            Commit(reward, annualEventRewardReasonId, 0);
+        if (annualEventRewards != null)
+        {
+            foreach (var reward in annualEventRewards)
+                Commit(reward, annualEventRewardReasonId, 0);
+        }
     }
 
     /// <summary>

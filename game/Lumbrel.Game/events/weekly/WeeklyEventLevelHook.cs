@@ -191,8 +191,11 @@ public sealed class WeeklyEventLevelHook : ILevelSessionHook, ILevelSuccessContr
             }
         }
         Commit(exchange, reasons);
-        foreach (var reward in prize ?? [])
-            Commit(reward, prizeReason);
+        if (prize != null)
+        {
+            foreach (var reward in prize)
+                Commit(reward, prizeReason);
+        }
         if (orange)
             (orangeEventExchangeData, orangeRewards, orangeRewardReasonId, orangeRewardReasonItemId) = (exchange, prize, prizeReason.Id, prizeReason.Item);
         else
@@ -226,8 +229,11 @@ public sealed class WeeklyEventLevelHook : ILevelSessionHook, ILevelSuccessContr
             break;
         }
         Commit(musicEventExchangeData, reasons);
-        foreach (var reward in musicRewards ?? [])
-            Commit(reward, (LevelSuccessPopupParameters.MusicRewardReason(musicRewardRank), 0));
+        if (musicRewards != null)
+        {
+            foreach (var reward in musicRewards)
+                Commit(reward, (LevelSuccessPopupParameters.MusicRewardReason(musicRewardRank), 0));
+        }
     }
 
     /// <summary>The weekly events' part of the success screen's parameters.</summary>

@@ -62,6 +62,8 @@ public class ObstacleController : Behaviour
         isDestroying = false;
         IsFrozen = false;
         obstacleView?.SetModel(model);
+        // Made as the object is placed (a level's load) rather than by its first hit, in the frame of that blow.
+        MakeHitCallbacks();
     }
 
     public ObstacleModel? GetModel() => obstacleModel;

@@ -16,7 +16,7 @@ public abstract class OpenCloseObstacleController : ObstacleController
 
     private Action? onSettled;
     private ObstacleModel? spareModel;
-    private readonly List<HitReward> rewards = new();
+    private List<HitReward> rewards = new();
 
     /// <summary>The kinds of the family: open, closed and just hit.</summary>
     protected abstract ObstacleType OpenKind { get; }
@@ -69,6 +69,24 @@ public abstract class OpenCloseObstacleController : ObstacleController
         }
         SetCanChangeState(false);
         base.Animate(nearEnd, startFall, onComplete, animationNamePostfix);
+    }
+
+    /// <summary>Places the kind, with a first reward made here (a level's load) rather than by its first hit.</summary>
+    public override void SetModel(ObstacleModel model)
+    {
+        base.SetModel(model);
+        if (rewards.Count == 0 || rewards[0].Owner != this)
+        {
+            rewards.Clear();
+            rewards.Add(new HitReward(this));
+        }
+    }
+
+    // A copy would share its original's rewards: it keeps its own.
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        rewards = new List<HitReward>();
     }
 
     /// <summary>Before the object goes back to the pool: no wait of this level stays queued.</summary>
