@@ -112,13 +112,9 @@ public static class Program
             }
         }
 
-        if (WindowLibraries.Finish() is { } missing)
-        {
-            Console.Error.WriteLine($"Lumbrel cannot open its window: {missing}. Run with --headless for no window, or in a virtual screen: xvfb-run -a dotnet run --project app/Lumbrel");
-            return 3;
-        }
         // The thread pool prepares the loop (the warm-up lanes' start, the backend's, the scenes' registration) while
-        // the window opens, whose native work touches neither the loop nor the game.
+        // the window's libraries load and GLFW starts and the window opens, whose native work touches neither the loop
+        // nor the game.
         var preparing = Task.Run(() =>
         {
             loop.TakeOver();
@@ -127,6 +123,11 @@ public static class Program
         PreparedGame? prepared = null;
         try
         {
+            if (WindowLibraries.Finish() is { } missing)
+            {
+                Console.Error.WriteLine($"Lumbrel cannot open its window: {missing}. Run with --headless for no window, or in a virtual screen: xvfb-run -a dotnet run --project app/Lumbrel");
+                return 3;
+            }
             var ran = RunWindow(loop, options, content, () =>
             {
                 prepared = preparing.GetAwaiter().GetResult();
@@ -137,7 +138,8 @@ public static class Program
         }
         finally
         {
-            // A window that failed to open waits for the preparation all the same, and stops the backend it started.
+            // A window that could not or failed to open waits for the preparation all the same, and stops the backend it
+            // started.
             if (prepared == null)
             {
                 ((IAsyncResult)preparing).AsyncWaitHandle.WaitOne();

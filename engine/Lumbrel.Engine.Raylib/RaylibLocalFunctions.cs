@@ -15,7 +15,7 @@ internal static unsafe class RaylibLocalFunctions
     private const string CheckSymbol = "InitWindow";
 
     /// <summary>The functions looked for, read from the library's file in one pass.</summary>
-    private static readonly string[] Known = ["glfwInit", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback"];
+    private static readonly string[] Known = ["glfwInit", "glfwGetX11Display", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback"];
 
     private static Dictionary<string, nint>? found;
 

@@ -5,7 +5,8 @@ namespace Lumbrel.Engine.Raylib;
 /// <summary>
 /// Loads, on a thread of its own, the native libraries a window's opening loads one after another (raylib, the X
 /// client libraries GLFW opens, the GL vendor libraries and, on a machine without a render node, Mesa's software
-/// driver with its LLVM), checks the display and finds GLFW's entries, so that the window's opening finds it done.
+/// driver with its LLVM), checks the display, finds GLFW's entries and starts GLFW (<see cref="GlfwStart"/>), so that
+/// the window's opening finds it done.
 /// Loaded libraries stay loaded for the process, as the window's own loading leaves them.
 /// </summary>
 public static class WindowLibraries
@@ -52,10 +53,12 @@ public static class WindowLibraries
 
     private static void Load()
     {
+        var raylibLoaded = false;
         try
         {
             // raylib first: GLFW's entries are read from its loaded file.
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out _))
+            raylibLoaded = NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out _);
+            if (raylibLoaded)
                 RaylibLocalFunctions.ReadAhead();
             foreach (var name in XLibraries)
                 NativeLibrary.TryLoad(name, out _);
@@ -74,6 +77,10 @@ public static class WindowLibraries
             if (SoftwareDriverFolder() is { } folder && File.Exists(Path.Combine(folder, SoftwareDriver)))
                 NativeLibrary.TryLoad(Path.Combine(folder, SoftwareDriver), out _);
             NativeLibrary.TryLoad(SoundLibrary, out _);
+            // Last, as it uses what the loads above brought in: the window's opening takes its outcome. Without raylib
+            // loaded here, the window's opening starts GLFW itself once it has loaded it.
+            if (raylibLoaded)
+                GlfwStart.Begin();
         }
         catch (Exception)
         {
