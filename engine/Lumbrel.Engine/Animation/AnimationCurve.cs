@@ -7,12 +7,21 @@ public sealed class AnimationCurve
     private WrapMode preWrapMode;
     private WrapMode postWrapMode;
 
+    // The edits of every curve after it was made, so that a pose known to be in place can be trusted with one read.
+    private static int edits;
+
     /// <summary>Makes a curve of the given keys, sorted by time.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         foreach (var key in keys)
-            AddKey(key);
+        {
+            Insert(key);
+            Version++;
+        }
     }
+
+    /// <summary>Counts the changes of every curve's keys and wrap modes since it was made, on any thread.</summary>
+    internal static int Edits => Volatile.Read(ref edits);
 
     /// <summary>The number of keys.</summary>
     public int KeyCount => keys.Count;
@@ -27,7 +36,7 @@ public sealed class AnimationCurve
         set
         {
             preWrapMode = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -38,7 +47,7 @@ public sealed class AnimationCurve
         set
         {
             postWrapMode = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -54,13 +63,8 @@ public sealed class AnimationCurve
     /// <summary>Inserts a key in time order (after keys of the same time) and returns its index.</summary>
     public int AddKey(Keyframe key)
     {
-        if (float.IsNaN(key.Time))
-            throw new ArgumentException("A key needs a time.", nameof(key));
-        var index = keys.Count;
-        while (index > 0 && keys[index - 1].Time > key.Time)
-            index--;
-        keys.Insert(index, key);
-        Version++;
+        var index = Insert(key);
+        Changed();
         return index;
     }
 
@@ -68,7 +72,24 @@ public sealed class AnimationCurve
     public void RemoveKey(int index)
     {
         keys.RemoveAt(index);
+        Changed();
+    }
+
+    private int Insert(Keyframe key)
+    {
+        if (float.IsNaN(key.Time))
+            throw new ArgumentException("A key needs a time.", nameof(key));
+        var index = keys.Count;
+        while (index > 0 && keys[index - 1].Time > key.Time)
+            index--;
+        keys.Insert(index, key);
+        return index;
+    }
+
+    private void Changed()
+    {
         Version++;
+        Interlocked.Increment(ref edits);
     }
 
     /// <summary>The curve's value at a time.</summary>

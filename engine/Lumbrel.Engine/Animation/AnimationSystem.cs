@@ -6,7 +6,7 @@ namespace Lumbrel.Engine.Animation;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator?> animators = new();
-    // Beside each animator's slot: its one layer while it loops a clip with nothing to decide, advanced here.
+    // Beside each animator's slot: its one layer while it loops a clip or rests at a clip's end with nothing to decide, advanced here.
     private LoopingLayer[] looping = new LoopingLayer[64];
     private int removed;
 
@@ -34,13 +34,14 @@ public sealed class AnimationSystem : EngineSystem
                 {
                     if (layer.Edits == AnimationEdits.Count)
                     {
-                        // As the animator's own advance of a looping state: the time moved on, the pose written.
+                        // As the animator's own advance of the state: the time moved on, the pose written.
                         layer.Time += (double)(layer.Unscaled ? unscaled : scaled) * layer.Speed;
-                        var poseTime = (float)Animator.Repeat(layer.Time, layer.Length);
-                        if (layer.MovingFloats != null)
-                            ClipBinding.WriteFloats(layer.MovingFloats, poseTime, Loop);
+                        if (layer.Ended)
+                            RestAtEnd(ref layer);
+                        else if (layer.MovingFloats != null)
+                            ClipBinding.WriteFloats(layer.MovingFloats, (float)Animator.Repeat(layer.Time, layer.Length), Loop);
                         else
-                            layer.Binding.Apply(poseTime, Loop);
+                            layer.Binding.Apply((float)Animator.Repeat(layer.Time, layer.Length), Loop);
                         continue;
                     }
                     GiveBack(animator, ref layer);
@@ -56,6 +57,18 @@ public sealed class AnimationSystem : EngineSystem
             }
         }
         Compact();
+    }
+
+    /// <summary>Writes an ended clip's last pose, unless its one transform and every curve are as the held pose left them.</summary>
+    private void RestAtEnd(ref LoopingLayer layer)
+    {
+        if (layer.HeldOn is { } held && held.Version == layer.HeldVersion && layer.CurveEdits == AnimationCurve.Edits && !held.IsDestroyed)
+            return;
+        var endTime = (float)layer.Length;
+        var edits = AnimationCurve.Edits;
+        layer.Binding!.Apply(endTime, Loop);
+        layer.HeldOn = layer.Binding.HeldTransform(endTime, out layer.HeldVersion);
+        layer.CurveEdits = edits;
     }
 
     internal void Register(Animator animator)

@@ -763,8 +763,10 @@ public sealed class Animator : Behaviour
         (seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
 
     /// <summary>
-    /// Hands the one layer to the system to advance while it loops a clip with nothing to decide on the way: no
-    /// events, transitions, speed parameter or entry still to announce, and a binding of the clip as it is now.
+    /// Hands the one layer to the system to advance while it loops a clip with nothing to decide on the way (no
+    /// events), or rests at the end of a clip that has ended and raised its completion (its time past the end, so no
+    /// event is left to raise); in both, no transitions, speed parameter or entry still to announce, and a binding of
+    /// the clip as it is now.
     /// </summary>
     internal void TryLoopInSystem(ref LoopingLayer held)
     {
@@ -773,20 +775,24 @@ public sealed class Animator : Behaviour
             return;
         var playback = layers[0];
         var state = playback.State;
-        if (state == null || !state.IsLooping || state.SpeedParameter != null || playback.EnterPending || playback.IncludeStart || !playback.Evaluated)
+        if (state == null || state.SpeedParameter != null || playback.EnterPending || playback.IncludeStart || !playback.Evaluated)
             return;
         if (state.Transitions.Count > 0 || state.Layer.AnyStateTransitions.Count > 0)
             return;
-        var clip = state.Clip!;
-        if (clip.Events.Count > 0 || playback.Binding is not { } binding || binding.Clip != clip || binding.Version != clip.Version)
+        var clip = state.Clip;
+        if (clip == null || playback.Binding is not { } binding || binding.Clip != clip || binding.Version != clip.Version)
+            return;
+        var ended = !state.IsLooping;
+        if (ended ? !playback.Completed || playback.Time < state.Length : clip.Events.Count > 0)
             return;
         held = new LoopingLayer
         {
             Binding = binding,
-            MovingFloats = binding.MovingFloats,
+            MovingFloats = ended ? null : binding.MovingFloats,
             Playback = playback,
             Time = playback.Time,
             Length = state.Length,
+            Ended = ended,
             Speed = SpeedOf(state),
             Unscaled = updateMode == AnimatorUpdateMode.UnscaledTime,
             Edits = edits,

@@ -157,6 +157,24 @@ internal sealed class ClipBinding
         return still;
     }
 
+    /// <summary>
+    /// The one transform that every target of a pose held at the time writes, with the version the pose left it at, so
+    /// that while it and every curve stay unchanged the pose is known to be in place; else null.
+    /// </summary>
+    public Transform? HeldTransform(float time, out int version)
+    {
+        version = 0;
+        if (!poseHeld || !(stillPose || time == heldTime) || floats[0].Target is not Transform transform)
+            return null;
+        for (var i = 1; i < floats.Length; i++)
+        {
+            if (!ReferenceEquals(floats[i].Target, transform) || heldVersions![i] != heldVersions[0])
+                return null;
+        }
+        version = heldVersions![0];
+        return transform;
+    }
+
     /// <summary>True while every target is a live transform at the version this binding left it, and every curve as it was.</summary>
     private bool HeldPoseUnchanged()
     {

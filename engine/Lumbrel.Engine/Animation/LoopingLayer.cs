@@ -2,7 +2,8 @@ namespace Lumbrel.Engine.Animation;
 
 /// <summary>
 /// An animator's one layer while it loops a clip with nothing to decide on the way (no events, transitions or speed
-/// parameter), held by the <see cref="AnimationSystem"/> so that a frame's advance reads this and writes the pose.
+/// parameter), or rests at the end of a clip that has ended (nothing left to raise or to decide), held by the
+/// <see cref="AnimationSystem"/> so that a frame's advance reads this and writes the pose.
 /// </summary>
 internal struct LoopingLayer
 {
@@ -20,6 +21,18 @@ internal struct LoopingLayer
 
     /// <summary>The clip's length in seconds.</summary>
     public double Length;
+
+    /// <summary>The clip has ended and does not loop: its pose is the one at its end, whatever the time.</summary>
+    public bool Ended;
+
+    /// <summary>An ended clip's one transform while its held pose is in place (<see cref="ClipBinding.HeldTransform"/>); else null.</summary>
+    public Objects.Transform? HeldOn;
+
+    /// <summary>The version of <see cref="HeldOn"/> that the held pose left it at.</summary>
+    public int HeldVersion;
+
+    /// <summary>The count of curve edits when <see cref="HeldOn"/> was taken; any edit since has the pose checked again.</summary>
+    public int CurveEdits;
 
     /// <summary>The animator's speed times the state's, as the animator's own advance takes it.</summary>
     public float Speed;

@@ -624,12 +624,13 @@ public sealed class AnimatorTests : IDisposable
     }
 
     /// <summary>
-    /// A piece that loops "Idle" (position X 0 to 1 over a second, or held at 0.3) and has a "Rest" state, a trigger
-    /// "Stop" and a float "Pace" of 2; with a layer without states besides, its animator always advances its layers itself.
+    /// A piece that loops "Idle" (position X 0 to 1 over a second, or held at 0.3; or, ended, plays it once with
+    /// events at 0.2 s and at its end) and has a "Rest" state, a trigger "Stop" and a float "Pace" of 2; with a layer
+    /// without states besides, its animator always advances its layers itself.
     /// </summary>
-    private (Animator Animator, Receiver Receiver, AnimatorController Controller, AnimatorState Idle, AnimationClip Clip) LoopingPiece(string name, bool withEmptyLayer, bool still)
+    private (Animator Animator, Receiver Receiver, AnimatorController Controller, AnimatorState Idle, AnimationClip Clip) LoopingPiece(string name, bool withEmptyLayer, bool still, bool ended = false)
     {
-        var clip = new AnimationClip("Idle", 1f, loop: true);
+        var clip = ended ? Events("Idle", 1f, loop: false, 0.2f, 1f) : new AnimationClip("Idle", 1f, loop: true);
         clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", still ? new AnimationCurve(new Keyframe(0f, 0.3f)) : AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var controller = new AnimatorController(name);
         var idle = controller.AddState("Idle", clip);
@@ -649,6 +650,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("real time")]
     [InlineData("event added")]
     [InlineData("curve replaced")]
+    [InlineData("curve's keys edited")]
     [InlineData("clip shortened")]
     [InlineData("clip stops looping")]
     [InlineData("state stops looping")]
@@ -664,17 +666,33 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("still: animator speed")]
     [InlineData("still: curve replaced")]
     [InlineData("still: event added")]
+    [InlineData("still: curve's keys edited")]
+    [InlineData("ended: moved by another")]
+    [InlineData("ended: animator speed")]
+    [InlineData("ended: event added")]
+    [InlineData("ended: curve replaced")]
+    [InlineData("ended: curve's keys edited")]
+    [InlineData("ended: clip lengthened")]
+    [InlineData("ended: state stops ending")]
+    [InlineData("ended: played again")]
+    [InlineData("ended: transition added")]
+    [InlineData("ended: state read")]
+    [InlineData("ended: disabled and enabled")]
     public void A_looping_clip_changed_after_frames_of_play_goes_on_as_an_animator_that_advances_itself(string change)
     {
         loop.Time.TimeScale = 0.5f;
         // A held pose of one key a curve is only written again after something else moved its object.
         var still = change.StartsWith("still: ", StringComparison.Ordinal);
-        change = still ? change["still: ".Length..] : change;
-        var subject = LoopingPiece("Subject", withEmptyLayer: false, still);
-        var reference = LoopingPiece("Reference", withEmptyLayer: true, still);
+        // A clip played once rests at its end, its events and completion raised, and is held there.
+        var ended = change.StartsWith("ended: ", StringComparison.Ordinal);
+        change = still || ended ? change[(change.IndexOf(' ', StringComparison.Ordinal) + 1)..] : change;
+        var subject = LoopingPiece("Subject", withEmptyLayer: false, still, ended);
+        var reference = LoopingPiece("Reference", withEmptyLayer: true, still, ended);
         var seen = new[] { new List<string>(), new List<string>() };
         subject.Animator.StateEntered += name => seen[0].Add("enter " + name);
         reference.Animator.StateEntered += name => seen[1].Add("enter " + name);
+        subject.Animator.StateCompleted += name => seen[0].Add("complete " + name);
+        reference.Animator.StateCompleted += name => seen[1].Add("complete " + name);
         var pieces = new[] { subject, reference };
         void Frames(int count)
         {
@@ -693,8 +711,10 @@ public sealed class AnimatorTests : IDisposable
 
         Frames(25);
         // A pass and a quarter at half speed: the subject's layer is held and advanced by the system, the reference's not.
-        Assert.Equal(still ? 0.3f : 0.25f, subject.Animator.Transform.LocalPosition.X, 4);
+        Assert.Equal(still ? 0.3f : ended ? 1f : 0.25f, subject.Animator.Transform.LocalPosition.X, 4);
         Assert.Equal((true, false), (subject.Animator.LoopsInSystem, reference.Animator.LoopsInSystem));
+        if (ended)
+            Assert.Equal((1, 1, 1), (seen[0].Count(e => e.EndsWith(" a@0.2", StringComparison.Ordinal)), seen[0].Count(e => e.EndsWith(" b@1", StringComparison.Ordinal)), seen[0].Count(e => e == "complete Idle")));
         for (var i = 0; i < pieces.Length; i++)
         {
             var (animator, _, controller, idle, clip) = pieces[i];
@@ -707,6 +727,14 @@ public sealed class AnimatorTests : IDisposable
                 case "event added": clip.AddEvent(new AnimationEvent(0.55f, "Mark") { StringParameter = "mid" }); break;
                 case "curve replaced": clip.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 3f, 1f, 4f)); break;
                 case "clip shortened": clip.Length = 0.4f; break;
+                case "curve's keys edited":
+                    var keys = clip.Curves[0].Curve;
+                    keys.RemoveKey(keys.KeyCount - 1);
+                    keys.AddKey(new Keyframe(1f, 2f));
+                    break;
+                case "clip lengthened": clip.Length = 2f; break;
+                case "state stops ending": idle.Loop = true; break;
+                case "played again": animator.Play("Idle"); break;
                 case "clip stops looping": clip.Loop = false; break;
                 case "state stops looping": idle.Loop = false; break;
                 case "state's clip replaced":
