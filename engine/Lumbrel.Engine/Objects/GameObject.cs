@@ -17,6 +17,7 @@ public sealed class GameObject : EngineObject
     private string? name;
     private string? namePrefix;
     private int nameNumber;
+    private int layer;
 
     /// <summary>Makes an object at the root of the scene being built, or of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, EngineLoop.Current.Scenes.SceneForNewObjects)
@@ -76,7 +77,17 @@ public sealed class GameObject : EngineObject
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>A number for grouping objects (cameras and hit tests filter by it).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+            Transform.TellListeners();
+        }
+    }
 
     /// <summary>A free label for finding objects.</summary>
     public string Tag { get; set; } = "Untagged";

@@ -13,6 +13,7 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private ITransformListener? listeners;
 
     /// <summary>Counts every change of this transform or an ancestor; caches compare it.</summary>
     public int Version { get; private set; }
@@ -284,8 +285,43 @@ public class Transform : Component
     {
         Version++;
         worldDirty = true;
+        if (listeners != null)
+            TellListeners();
         for (var i = 0; i < children.Count; i++)
             children[i].MarkDirty();
+    }
+
+    /// <summary>Tells this transform's listeners that it, an ancestor or its object's layer changed.</summary>
+    internal void TellListeners()
+    {
+        for (var listener = listeners; listener != null; listener = listener.NextListener)
+            listener.OnTransformChanged();
+    }
+
+    internal void AddListener(ITransformListener listener)
+    {
+        listener.NextListener = listeners;
+        listeners = listener;
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        if (listeners == listener)
+        {
+            listeners = listener.NextListener;
+        }
+        else
+        {
+            for (var before = listeners; before != null; before = before.NextListener)
+            {
+                if (before.NextListener == listener)
+                {
+                    before.NextListener = listener.NextListener;
+                    break;
+                }
+            }
+        }
+        listener.NextListener = null;
     }
 
     /// <summary>Called after the parent changed.</summary>
@@ -308,6 +344,8 @@ public class Transform : Component
         foreach (var child in children)
             child.parent = this;
         old.children.Clear();
+        listeners = old.listeners;
+        old.listeners = null;
         localEulerAngles = old.localEulerAngles;
         localScale = old.localScale;
         LocalPosition = old.localPosition;

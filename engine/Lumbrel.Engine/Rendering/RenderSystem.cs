@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Maths;
 
@@ -27,6 +28,15 @@ public sealed class RenderSystem : EngineSystem
     private bool anyMasked;
     private RenderView view = null!;
     private bool masksGathered;
+
+    // Beside the registry's slots: what a renderer that draws alike until changed gave when it was last gathered,
+    // valid while the registry's mark for its slot is the one below.
+    private KeptDrawing[] kept = new KeptDrawing[256];
+    private int mark = 1;
+    private int keptTo;
+    private Camera? markedCamera;
+    private int markedProjection;
+    private int markedLayers;
 
     public override FramePhase Phase => FramePhase.Render;
 
@@ -185,48 +195,154 @@ public sealed class RenderSystem : EngineSystem
             items = new RenderItem[size];
             visible = new VisibleRenderer[size];
             gatheredSlots = new int[size];
+            Array.Resize(ref kept, size);
         }
+        // What is kept of a renderer holds for one camera, projection and set of sorting layers.
+        if (camera != markedCamera || view.ProjectionVersion != markedProjection || layers.Version != markedLayers)
+        {
+            if (mark == int.MaxValue)
+            {
+                Array.Clear(registry.KeptMarks);
+                mark = 0;
+            }
+            mark++;
+            markedCamera = camera;
+            markedProjection = view.ProjectionVersion;
+            markedLayers = layers.Version;
+        }
+        var marks = registry.KeptMarks;
         var worldView = view.WorldView;
         var count = 0;
         // Renderers drawn here might enable others: those wait for the next frame, within the room made above.
         var total = registry.Count;
         for (var i = 0; i < total && i < registry.Count; i++)
         {
-            var renderer = registry[i];
             ulong key;
+            int serial;
+            Renderer renderer;
+            bool masked;
+            ref var slot = ref visible[count];
+            if (marks[i] == mark)
+            {
+                // Unchanged since it was kept: its layer, bounds, key and quad are read here, not from the renderer.
+                ref readonly var held = ref kept[i];
+                if (!camera.ShowsLayer(held.Layer) || !held.Bounds.Overlaps(worldView))
+                    continue;
+                if (held.Drawn)
+                {
+                    renderer = registry[i];
+                    slot.Start = DrawList.Count;
+                    if (held.Texture != null)
+                    {
+                        if (DrawList.RecordsOwners)
+                            DrawList.Owner = renderer;
+                        DrawList.AddQuad(held.Texture, held.Source, held.TopLeft, held.TopRight, held.BottomRight, held.BottomLeft, held.Color);
+                    }
+                    AddItem(count, held.Key, held.Serial, renderer, ref slot, masked: false);
+                    count++;
+                    continue;
+                }
+            }
+            renderer = registry[i];
+            float depth;
+            Rect bounds;
+            int layer;
             try
             {
-                if (!camera.ShowsLayer(renderer.GameObject.Layer))
+                layer = renderer.GameObject.Layer;
+                if (!camera.ShowsLayer(layer))
                     continue;
-                renderer.GetCulling(out var bounds, out var depth);
+                renderer.GetCulling(out bounds, out depth);
                 if (!bounds.Overlaps(worldView))
+                {
+                    if (renderer.DrawsAlikeUntilChanged)
+                        KeepCulled(i, layer, bounds, marks);
                     continue;
+                }
                 key = RenderItem.MakeKey(renderer.ResolveLayer(layers), renderer.SortingOrder, depth);
+                serial = renderer.RegistrySerial;
+                masked = renderer.MaskInteraction != SpriteMaskInteraction.None;
             }
             catch (Exception exception)
             {
                 Loop.ReportException(exception);
                 continue;
             }
-            ref var item = ref items[count];
-            item.Key = key;
-            item.Serial = renderer.RegistrySerial;
-            item.Index = count;
-            ref var slot = ref visible[count];
-            slot.Renderer = renderer;
-            slot.Masked = renderer.MaskInteraction != SpriteMaskInteraction.None;
             slot.Start = DrawList.Count;
-            if (slot.Masked)
+            if (masked)
+            {
                 anyMasked = true;
+                AddItem(count, key, serial, renderer, ref slot, masked: true);
+            }
             else
-                Draw(renderer);
-            slot.Count = DrawList.Count - slot.Start;
+            {
+                var drawn = Draw(renderer);
+                AddItem(count, key, serial, renderer, ref slot, masked: false);
+                if (drawn && slot.Count <= 1 && renderer.DrawsAlikeUntilChanged && renderer.RegistrySlot == i)
+                    KeepDrawn(i, layer, bounds, key, serial, slot.Count == 0 ? -1 : slot.Start, marks);
+            }
             count++;
         }
+        // Slots past the enabled renderers let go of the textures kept for them.
+        if (keptTo > registry.Count)
+            Array.Clear(kept, registry.Count, keptTo - registry.Count);
+        keptTo = registry.Count;
         return count;
     }
 
-    private void Draw(Renderer renderer)
+    private void AddItem(int index, ulong key, int serial, Renderer renderer, ref VisibleRenderer slot, bool masked)
+    {
+        ref var item = ref items[index];
+        item.Key = key;
+        item.Serial = serial;
+        item.Index = index;
+        slot.Renderer = renderer;
+        slot.Masked = masked;
+        slot.Count = DrawList.Count - slot.Start;
+    }
+
+    private void KeepCulled(int index, int layer, Rect bounds, int[] marks)
+    {
+        ref var held = ref kept[index];
+        held.Layer = layer;
+        held.Bounds = bounds;
+        held.Drawn = false;
+        held.Texture = null;
+        marks[index] = mark;
+    }
+
+    // Only a plain quad is kept, which the draw list writes again from its parts; anything else is drawn each frame.
+    private void KeepDrawn(int index, int layer, Rect bounds, ulong key, int serial, int commandAt, int[] marks)
+    {
+        ref var held = ref kept[index];
+        if (commandAt >= 0)
+        {
+            ref readonly var quad = ref DrawList.Span[commandAt];
+            if (quad.Kind != DrawCommandKind.Quad || quad.Texture == null || quad.Text != null || quad.Font != null
+                || quad.FontSize != 0f || quad.Rotation != 0f || !quad.Clip.Equals(default(Rect)))
+                return;
+            held.Texture = quad.Texture;
+            held.Source = quad.Source;
+            held.TopLeft = quad.TopLeft;
+            held.TopRight = quad.TopRight;
+            held.BottomRight = quad.BottomRight;
+            held.BottomLeft = quad.BottomLeft;
+            held.Color = quad.Color;
+        }
+        else
+        {
+            held.Texture = null;
+        }
+        held.Layer = layer;
+        held.Bounds = bounds;
+        held.Key = key;
+        held.Serial = serial;
+        held.Drawn = true;
+        marks[index] = mark;
+    }
+
+    /// <summary>Asks a renderer for its commands; false when it threw.</summary>
+    private bool Draw(Renderer renderer)
     {
         var clipDepth = DrawList.ClipDepth;
         try
@@ -234,11 +350,13 @@ public sealed class RenderSystem : EngineSystem
             if (DrawList.RecordsOwners)
                 DrawList.Owner = renderer;
             renderer.Render(view);
+            return true;
         }
         catch (Exception exception)
         {
             DrawList.PopClipsTo(clipDepth);
             Loop.ReportException(exception);
+            return false;
         }
     }
 
@@ -353,6 +471,23 @@ public sealed class RenderSystem : EngineSystem
     private static bool StrictlyOverlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private readonly record struct MaskClip(SpriteMask Mask, Rect DrawRect);
+
+    // A renderer's culling, sort key and quad (none when its texture is null) as last gathered.
+    private struct KeptDrawing
+    {
+        public Rect Bounds;
+        public ulong Key;
+        public int Layer;
+        public int Serial;
+        public bool Drawn;
+        public Texture? Texture;
+        public Rect Source;
+        public Vector2 TopLeft;
+        public Vector2 TopRight;
+        public Vector2 BottomRight;
+        public Vector2 BottomLeft;
+        public Color Color;
+    }
 
     // A slot of the frame's visible list, with the commands its renderer drew when gathered; a struct array takes
     // references without the covariant store check.

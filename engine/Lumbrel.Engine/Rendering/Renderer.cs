@@ -10,16 +10,26 @@ namespace Lumbrel.Engine.Rendering;
 /// sorts it by layer, order, depth and enable order, and asks it to <see cref="Render"/> itself.
 /// Subclasses that override OnEnable or OnDisable call the base.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ITransformListener
 {
     private string sortingLayerName = SortingLayers.DefaultName;
     private int sortingLayerId;
     private int resolvedLayersVersion = -1;
     private Material? material;
     private bool ownsMaterial;
+    private int sortingOrder;
+    private SpriteMaskInteraction maskInteraction;
 
     internal int RegistrySlot = -1;
     internal int RegistrySerial;
+
+    // The registry this renderer is in while enabled, told of its changes so the drawing kept of it is dropped; a
+    // copy starts with neither it nor a place among its transform's listeners.
+    [NotCopied]
+    internal RendererRegistry? Registry;
+    private bool listening;
+    [NotCopied]
+    private ITransformListener? nextListener;
 
     // The registry that counted this renderer as made, so its destroy is counted where it was.
     private RendererRegistry? madeIn;
@@ -34,6 +44,7 @@ public abstract class Renderer : Behaviour
         {
             sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
             resolvedLayersVersion = -1;
+            MarkChanged();
         }
     }
 
@@ -49,10 +60,26 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The order within the sorting layer; higher draws later. Sorting uses -32768 to 32767 and clamps beyond.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>How sprite masks affect this renderer.</summary>
-    public SpriteMaskInteraction MaskInteraction { get; set; }
+    public SpriteMaskInteraction MaskInteraction
+    {
+        get => maskInteraction;
+        set
+        {
+            maskInteraction = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>The world rectangle the renderer covers, for culling.</summary>
     public abstract Rect Bounds { get; }
@@ -65,6 +92,7 @@ public abstract class Renderer : Behaviour
         {
             material = value;
             ownsMaterial = false;
+            MarkChanged();
         }
     }
 
@@ -77,6 +105,7 @@ public abstract class Renderer : Behaviour
             {
                 material = material == null ? new Material("Default") : new Material(material);
                 ownsMaterial = true;
+                MarkChanged();
             }
             return material;
         }
@@ -84,6 +113,7 @@ public abstract class Renderer : Behaviour
         {
             material = value;
             ownsMaterial = value != null;
+            MarkChanged();
         }
     }
 
@@ -97,6 +127,27 @@ public abstract class Renderer : Behaviour
         depth = SortDepth;
     }
 
+    /// <summary>
+    /// True when what <see cref="Render"/> adds (at most one command) and the culling depend only on the transform,
+    /// the view and what tells <see cref="MarkChanged"/>, so the render system may keep them until told; false by default.
+    /// </summary>
+    internal virtual bool DrawsAlikeUntilChanged => false;
+
+    /// <summary>Drops what the render system keeps of this renderer's drawing; every setter that changes it calls this.</summary>
+    protected internal void MarkChanged()
+    {
+        if (RegistrySlot >= 0 && Registry != null)
+            Registry.KeptMarks[RegistrySlot] = 0;
+    }
+
+    ITransformListener? ITransformListener.NextListener
+    {
+        get => nextListener;
+        set => nextListener = value;
+    }
+
+    void ITransformListener.OnTransformChanged() => MarkChanged();
+
     /// <summary>Adds this renderer's commands for one camera.</summary>
     protected internal abstract void Render(RenderView view);
 
@@ -107,9 +158,22 @@ public abstract class Renderer : Behaviour
     {
         Loop.GetSystem<RenderSystem>();
         Loop.GetShared<RendererRegistry>().Add(this);
+        if (!listening)
+        {
+            Transform.AddListener(this);
+            listening = true;
+        }
     }
 
-    protected override void OnDisable() => Loop.GetShared<RendererRegistry>().Remove(this);
+    protected override void OnDisable()
+    {
+        Loop.GetShared<RendererRegistry>().Remove(this);
+        if (listening)
+        {
+            Transform.RemoveListener(this);
+            listening = false;
+        }
+    }
 
     /// <summary>The draw order of the renderer's layer, resolving its name again after layers were added.</summary>
     internal int ResolveLayer(SortingLayers layers)
@@ -127,6 +191,9 @@ public abstract class Renderer : Behaviour
         base.ResetForCopy();
         RegistrySlot = -1;
         RegistrySerial = 0;
+        Registry = null;
+        listening = false;
+        nextListener = null;
         resolvedLayersVersion = -1;
         if (ownsMaterial && material != null)
             material = new Material(material);

@@ -5,6 +5,10 @@ public sealed class RendererRegistry
 {
     private readonly List<SpriteMask> masks = new();
     private Renderer[] renderers = new Renderer[256];
+
+    // For each slot, the render system's mark for what it keeps of that slot's renderer; 0 when it keeps nothing.
+    // A renderer that changes clears its slot's; a slot that gets another renderer is cleared.
+    internal int[] KeptMarks = new int[256];
     private int count;
     private int nextSerial;
     private int made;
@@ -29,9 +33,11 @@ public sealed class RendererRegistry
         if (renderer.RegistrySlot >= 0)
             return;
         if (count == renderers.Length)
-            Array.Resize(ref renderers, count * 2);
+            Grow(count * 2);
         renderer.RegistrySlot = count;
         renderer.RegistrySerial = nextSerial++;
+        renderer.Registry = this;
+        KeptMarks[count] = 0;
         renderers[count++] = renderer;
     }
 
@@ -40,7 +46,13 @@ public sealed class RendererRegistry
     {
         made++;
         if (made > renderers.Length)
-            Array.Resize(ref renderers, Math.Max(made, renderers.Length * 2));
+            Grow(Math.Max(made, renderers.Length * 2));
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref renderers, size);
+        Array.Resize(ref KeptMarks, size);
     }
 
     /// <summary>Forgets a renderer counted by <see cref="CountMade"/> once it is destroyed; the room is kept.</summary>
@@ -54,6 +66,7 @@ public sealed class RendererRegistry
         var last = renderers[--count];
         renderers[slot] = last;
         last.RegistrySlot = slot;
+        KeptMarks[slot] = 0;
         renderers[count] = null!;
         renderer.RegistrySlot = -1;
     }
@@ -61,6 +74,8 @@ public sealed class RendererRegistry
     /// <summary>Puts a renderer of the registry into another of the slots of the renderers being rearranged.</summary>
     internal void Place(int slot, Renderer renderer)
     {
+        if (renderer.RegistrySlot != slot)
+            KeptMarks[slot] = 0;
         renderers[slot] = renderer;
         renderer.RegistrySlot = slot;
     }

@@ -14,6 +14,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private bool flipY;
     private SpriteDrawMode drawMode;
     private Vector2? size;
+    private Color color = Color.White;
 
     // World corners of the whole quad, cached until the transform or the layout changes.
     private Transform? cachedTransform;
@@ -48,11 +49,23 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 return;
             sprite = value;
             layoutChanged = true;
+            MarkChanged();
         }
     }
 
     /// <summary>The tint multiplied into the sprite's pixels.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            // Compared by bits, so the quad kept is the quad the colour would draw.
+            if (SameBits(color, value))
+                return;
+            color = value;
+            MarkChanged();
+        }
+    }
 
     /// <summary>Mirrors the sprite horizontally about its pivot.</summary>
     public bool FlipX
@@ -64,6 +77,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 return;
             flipX = value;
             layoutChanged = true;
+            MarkChanged();
         }
     }
 
@@ -77,6 +91,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 return;
             flipY = value;
             layoutChanged = true;
+            MarkChanged();
         }
     }
 
@@ -89,6 +104,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 return;
             drawMode = value;
             layoutChanged = true;
+            MarkChanged();
         }
     }
 
@@ -102,6 +118,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 return;
             size = value;
             layoutChanged = true;
+            MarkChanged();
         }
     }
 
@@ -130,11 +147,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         depth = cachedDepth;
     }
 
+    // A material's tint may change unseen, so only a plain sprite's quad is kept.
+    internal override bool DrawsAlikeUntilChanged => SharedMaterial == null;
+
     protected internal override void Render(RenderView view)
     {
         if (sprite == null)
             return;
-        var color = ApplyMaterial(Color);
+        var color = ApplyMaterial(this.color);
         var source = sprite.PixelRect;
         if (drawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
         {
@@ -248,6 +268,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
         return Rect.FromMinMax(min, max);
     }
+
+    private static bool SameBits(Color a, Color b) =>
+        BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)
+        && BitConverter.SingleToInt32Bits(a.G) == BitConverter.SingleToInt32Bits(b.G)
+        && BitConverter.SingleToInt32Bits(a.B) == BitConverter.SingleToInt32Bits(b.B)
+        && BitConverter.SingleToInt32Bits(a.A) == BitConverter.SingleToInt32Bits(b.A);
 
     /// <summary>Shrinks two opposite borders in proportion when they do not fit the length.</summary>
     private static (float First, float Second) FitBorders(float first, float second, float length)
