@@ -27,6 +27,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
+using Lumbrel.Map.Navigation;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData.Configuration;
@@ -225,6 +226,8 @@ public sealed partial class MainSceneLoader : Behaviour, IMainSceneLoader
         areaLoader.TriggerPrepareAreaAll();
         while (atlasManager.LoadingCount > 0)
             yield return null;
+        // The floors are laid: their walkable grid is made on the pool while the frames wait, for the characters' first walks.
+        NavigationSurface.Current.PrepareAhead();
         yield return new WaitForFrame(3);
 
         // Each group waits for a frame with budget left, so the map's last steps spread over frames.
