@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,8 +10,12 @@ public sealed class TestSigner(string accessToken, string kid, byte[] macKey)
 {
     public string AccessToken { get; } = accessToken;
 
-    // As the game's client does: each signature a later time stamp, so that like requests never share one.
-    private long lastStamp;
+    // As the game's client does: each signature to one server a later time stamp, so that like requests never share one.
+    // Kept by server, as tests shift each server's clock apart.
+    private readonly ConcurrentDictionary<string, long> lastStamps = new(StringComparer.Ordinal);
+
+    // How far behind the last stamp a time read late can fall on a loaded machine.
+    private const long StaleReadMs = 60_000;
 
     /// <summary>Decrypts a token's "mac_key" (16-byte IV, then AES-CBC cipher text) with the client key.</summary>
     public static TestSigner ForMacToken(string accessToken, string kid, string encryptedMacKey, string clientKey)
@@ -25,16 +30,10 @@ public sealed class TestSigner(string accessToken, string kid, byte[] macKey)
     /// <summary>The signing headers (Authorization, Content-MD5, x-expires) for what is signed.</summary>
     public Dictionary<string, string> Headers(string method, string target, byte[] body, string host, long serverSeconds)
     {
-        long stamp;
-        long last;
-        do
-        {
-            last = Interlocked.Read(ref lastStamp);
-            stamp = serverSeconds * 1000;
-            // Only within the second last signed: a time set on purpose (an old or a future one) stays as it is.
-            stamp = stamp <= last && last - stamp < 1000 ? last + 1 : stamp;
-        }
-        while (Interlocked.CompareExchange(ref lastStamp, stamp, last) != last);
+        // A time read before another call signed (its thread paused between the two) takes the next stamp, where
+        // taking it as it is could repeat a stamp already given; a time set on purpose further back stays as it is.
+        var now = serverSeconds * 1000;
+        var stamp = lastStamps.AddOrUpdate(host, now, (_, last) => now <= last && last - now < StaleReadMs ? last + 1 : now);
         var ts = stamp.ToString(CultureInfo.InvariantCulture);
         var expires = (stamp + 500000).ToString(CultureInfo.InvariantCulture);
         var md5 = Convert.ToHexStringLower(MD5.HashData(body));
