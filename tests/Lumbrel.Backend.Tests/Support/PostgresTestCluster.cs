@@ -31,7 +31,8 @@ public static class PostgresTestCluster
             Failure = "PostgreSQL is not installed here (tools/setup installs it)";
             return null;
         }
-        var folder = error.Trim();
+        // The folder is the tool's last line on its error stream.
+        var folder = error.TrimEnd().Split('\n')[^1].Trim();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Run(tool, "stop", folder);
         return output.Trim();
     }
