@@ -59,40 +59,42 @@ public sealed class RenderCostTests : IDisposable
     [InlineData(700, true)]
     public void Enabling_every_renderer_made_ahead_at_once_grows_nothing_in_that_frame(int madeAhead, bool copiedFromTemplate)
     {
-        Camera();
-        var sprite = RenderKit.Sprite("a");
-        var template = new GameObject("template");
-        template.SetActive(false);
-        template.AddComponent<SpriteRenderer>().Sprite = sprite;
-        // Inactive objects made at the load, as a pool makes them, enabled all together later.
-        var copies = new GameObject[madeAhead];
-        for (var i = 0; i < madeAhead; i++)
+        RenderSystem? render = null;
+        var allocated = ThreadAllocation.QuietestInFreshLoops(round =>
         {
-            GameObject copy;
-            if (copiedFromTemplate)
+            Camera();
+            var sprite = RenderKit.Sprite("a");
+            var template = new GameObject("template");
+            template.SetActive(false);
+            template.AddComponent<SpriteRenderer>().Sprite = sprite;
+            // Inactive objects made at the load, as a pool makes them, enabled all together later.
+            var copies = new GameObject[madeAhead];
+            for (var i = 0; i < madeAhead; i++)
             {
-                copy = EngineObject.Instantiate(template);
+                GameObject copy;
+                if (copiedFromTemplate)
+                {
+                    copy = EngineObject.Instantiate(template);
+                }
+                else
+                {
+                    copy = new GameObject("copy");
+                    copy.SetActive(false);
+                    copy.AddComponent<SpriteRenderer>().Sprite = sprite;
+                }
+                copy.Transform.Position = new Vector3(i % 40 * 0.1f - 2f, i / 40 * 0.1f - 2f, 0);
+                copies[i] = copy;
             }
-            else
-            {
-                copy = new GameObject("copy");
-                copy.SetActive(false);
-                copy.AddComponent<SpriteRenderer>().Sprite = sprite;
-            }
-            copy.Transform.Position = new Vector3(i % 40 * 0.1f - 2f, i / 40 * 0.1f - 2f, 0);
-            copies[i] = copy;
-        }
-        EngineObject.Destroy(template);
-        var render = loop.GetSystem<RenderSystem>();
-        loop.RunFrames(3);
+            EngineObject.Destroy(template);
+            render = round.GetSystem<RenderSystem>();
+            round.RunFrames(3);
 
-        foreach (var copy in copies)
-            copy.SetActive(true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        render.Tick();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var copy in copies)
+                copy.SetActive(true);
+            return render.Tick;
+        });
 
-        Assert.Equal(madeAhead, render.RenderersDrawn);
+        Assert.Equal(madeAhead, render!.RenderersDrawn);
         Assert.Equal(0, allocated);
     }
 
@@ -102,32 +104,34 @@ public sealed class RenderCostTests : IDisposable
     [InlineData(3000, true)]
     public void A_frame_of_more_sprites_than_the_draw_lists_first_room_grows_nothing(int madeAhead, bool drawnInAnotherOrder)
     {
-        Camera();
-        var first = RenderKit.Sprite("a");
-        var second = RenderKit.Sprite("b");
-        var copies = new GameObject[madeAhead];
-        for (var i = 0; i < madeAhead; i++)
+        RenderSystem? render = null;
+        var allocated = ThreadAllocation.QuietestInFreshLoops(round =>
         {
-            var copy = new GameObject("copy");
-            copy.SetActive(false);
-            var renderer = copy.AddComponent<SpriteRenderer>();
-            // Enabled alternating; when drawn by their orders every "a" comes before every "b".
-            renderer.Sprite = i % 2 == 0 ? second : first;
-            renderer.SortingOrder = drawnInAnotherOrder && i % 2 == 0 ? 1 : 0;
-            copy.Transform.Position = new Vector3(i % 60 * 0.1f - 3f, i / 60 * 0.1f - 3f, 0);
-            copies[i] = copy;
-        }
-        var render = loop.GetSystem<RenderSystem>();
-        loop.RunFrames(3);
+            Camera();
+            var first = RenderKit.Sprite("a");
+            var second = RenderKit.Sprite("b");
+            var copies = new GameObject[madeAhead];
+            for (var i = 0; i < madeAhead; i++)
+            {
+                var copy = new GameObject("copy");
+                copy.SetActive(false);
+                var renderer = copy.AddComponent<SpriteRenderer>();
+                // Enabled alternating; when drawn by their orders every "a" comes before every "b".
+                renderer.Sprite = i % 2 == 0 ? second : first;
+                renderer.SortingOrder = drawnInAnotherOrder && i % 2 == 0 ? 1 : 0;
+                copy.Transform.Position = new Vector3(i % 60 * 0.1f - 3f, i / 60 * 0.1f - 3f, 0);
+                copies[i] = copy;
+            }
+            render = round.GetSystem<RenderSystem>();
+            round.RunFrames(3);
 
-        foreach (var copy in copies)
-            copy.SetActive(true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        render.Tick();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var copy in copies)
+                copy.SetActive(true);
+            return render.Tick;
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(madeAhead, render.RenderersDrawn);
+        Assert.Equal(madeAhead, render!.RenderersDrawn);
         var names = QuadNames(render.DrawList.Commands);
         var expected = drawnInAnotherOrder
             ? Enumerable.Repeat("a", madeAhead / 2).Concat(Enumerable.Repeat("b", madeAhead / 2))

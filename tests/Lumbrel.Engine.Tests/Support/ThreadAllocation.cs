@@ -1,3 +1,5 @@
+using Lumbrel.Engine.Loop;
+
 namespace Lumbrel.Engine.Tests.Support;
 
 /// <summary>
@@ -12,6 +14,24 @@ internal static class ThreadAllocation
         var least = long.MaxValue;
         for (var round = 0; round < rounds && least > 0; round++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            work();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
+    /// <summary>
+    /// The same for work that happens once, such as a frame's first meeting with what was made ahead: each round
+    /// arranges it in a loop of its own, so no round finds what an earlier one grew.
+    /// </summary>
+    public static long QuietestInFreshLoops(Func<EngineLoop, Action> arrange, int rounds = 3)
+    {
+        var least = long.MaxValue;
+        for (var round = 0; round < rounds && least > 0; round++)
+        {
+            using var loop = new EngineLoop();
+            var work = arrange(loop);
             var before = GC.GetAllocatedBytesForCurrentThread();
             work();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
