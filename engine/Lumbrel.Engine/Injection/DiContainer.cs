@@ -29,8 +29,9 @@ public sealed class DiContainer : IDisposable
 
     /// <summary>
     /// Reads what the container will inject into each type ahead of its first use, and the constructor it calls for a
-    /// type it makes itself (not a component); safe on any thread, so a loading screen can do it in the background.
-    /// Types without injection cost a look each and nothing later; of an abstract class, its own members are read.
+    /// type it makes itself (or, of a component, the components it requires and the frame calls it overrides); safe on
+    /// any thread, so a loading screen can do it in the background. Types without injection cost a look each and
+    /// nothing later; of an abstract class, its own members are read.
     /// </summary>
     public static void PreAnalyze(IEnumerable<Type> types)
     {
@@ -53,12 +54,23 @@ public sealed class DiContainer : IDisposable
                 var info = InjectTypeInfo.Of(type);
                 if (!type.IsSubclassOf(typeof(Component)))
                     info.GetConstructor(out _);
+                else
+                    PrepareComponent(type);
             }
             catch (InjectionException)
             {
                 // Reported where the type is first injected.
             }
         }
+    }
+
+    // What adding and enabling a component of the type reads by reflection: the components it requires and, of a
+    // behaviour, which frame calls it overrides.
+    private static void PrepareComponent(Type type)
+    {
+        GameObject.RequiredComponents(type);
+        if (type.IsSubclassOf(typeof(Behaviour)))
+            BehaviourRunner.MeetType(type);
     }
 
     // Called through the interface, as the tables call it.
@@ -136,7 +148,11 @@ public sealed class DiContainer : IDisposable
 
     /// <summary>Binds a concrete type and every interface of it to the same binding.</summary>
     public BindingBuilder<TConcrete> BindInterfacesAndSelfTo<TConcrete>() =>
-        new(StartBinding(typeof(TConcrete).GetInterfaces().Prepend(typeof(TConcrete)), typeof(TConcrete)));
+        new(StartBinding(SelfAndInterfaces(typeof(TConcrete)), typeof(TConcrete)));
+
+    /// <summary>Binds a concrete type given at run time and every interface of it to the same binding.</summary>
+    public BindingBuilder<object> BindInterfacesAndSelfTo(Type concreteType) =>
+        new(StartBinding(SelfAndInterfaces(concreteType), concreteType));
 
     /// <summary>Binds a contract to an existing object.</summary>
     public BindingBuilder<TContract> BindInstance<TContract>(TContract instance) => Bind<TContract>().FromInstance(instance);
@@ -497,10 +513,10 @@ public sealed class DiContainer : IDisposable
             throw new InjectionException($"Cannot add {TypeNames.Of(type)} to destroyed object '{gameObject.Name}'.");
         if (typeof(Transform).IsAssignableFrom(type))
             return gameObject.AddComponent(type);
-        foreach (var required in type.GetCustomAttributes<RequireComponentAttribute>(true))
+        foreach (var required in GameObject.RequiredComponents(type))
         {
-            if (gameObject.GetComponent(required.ComponentType) == null)
-                gameObject.AddComponent(required.ComponentType);
+            if (gameObject.GetComponent(required) == null)
+                gameObject.AddComponent(required);
         }
         var component = (Component)(Activator.CreateInstance(type)
             ?? throw new InjectionException($"Cannot create {TypeNames.Of(type)}."));
@@ -514,6 +530,16 @@ public sealed class DiContainer : IDisposable
     {
         if (component is Behaviour behaviour && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
             behaviour.Activate();
+    }
+
+    private static Type[] SelfAndInterfaces(Type concreteType)
+    {
+        ArgumentNullException.ThrowIfNull(concreteType);
+        var interfaces = concreteType.GetInterfaces();
+        var contracts = new Type[interfaces.Length + 1];
+        contracts[0] = concreteType;
+        interfaces.CopyTo(contracts, 1);
+        return contracts;
     }
 
     private BindingInfo StartBinding(IEnumerable<Type> contracts, Type? concreteType)

@@ -134,8 +134,9 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
-    // A type's attributes are read once; reading them makes new attribute objects every time.
-    private static Type[] RequiredComponents(Type type) =>
+    // A type's attributes are read once (ahead, where the container analyses the type); reading them makes new
+    // attribute objects every time.
+    internal static Type[] RequiredComponents(Type type) =>
         RequiredComponentsByType.GetOrAdd(type, static t => t.GetCustomAttributes<RequireComponentAttribute>(true).Select(static a => a.ComponentType).ToArray());
 
     internal void AddCopiedComponent(Component component) => components.Add(component);

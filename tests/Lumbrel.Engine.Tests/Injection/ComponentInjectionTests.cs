@@ -53,6 +53,72 @@ public sealed class ComponentInjectionTests : IDisposable
         protected override void Awake() => HadSettingsInAwake = Settings != null;
     }
 
+    public sealed class Body : Component
+    {
+    }
+
+    public sealed class Shadow : Component
+    {
+    }
+
+    public sealed class Tint : Component
+    {
+    }
+
+    [RequireComponent(typeof(Tint))]
+    public abstract class TintedCounter : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+    }
+
+    [RequireComponent(typeof(Body))]
+    [RequireComponent(typeof(Shadow))]
+    public sealed class Walker : TintedCounter
+    {
+        [Inject]
+        public Settings Settings = null!;
+
+        protected override void Update() => Calls.Add("update");
+    }
+
+    public sealed class Follower : Behaviour
+    {
+        [Inject]
+        public Settings Settings = null!;
+
+        public List<string> Calls { get; } = new();
+
+        protected override void LateUpdate() => Calls.Add("late update");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Components_read_ahead_on_other_threads_get_their_required_components_and_frame_calls_as_at_first_use(bool readAhead)
+    {
+        if (readAhead)
+        {
+            var readers = Enumerable.Range(0, 4).Select(static _ => new Thread(static () => DiContainer.PreAnalyze([typeof(Walker), typeof(Follower)]))).ToList();
+            readers.ForEach(static reader => reader.Start());
+            readers.ForEach(static reader => reader.Join());
+        }
+        var target = new GameObject("Target");
+        var shadow = target.AddComponent<Shadow>();
+
+        var walker = container.InstantiateComponent<Walker>(target);
+        var follower = container.InstantiateComponent<Follower>(target);
+        loop.RunFrames(2);
+
+        // Each required component once, those the object lacked added before the component, in the attributes' order.
+        Assert.Equal(new[] { typeof(Transform), typeof(Shadow), typeof(Body), typeof(Tint), typeof(Walker), typeof(Follower) },
+            target.GetComponents<Component>().Select(static component => component.GetType()));
+        Assert.Same(shadow, target.GetComponent<Shadow>());
+        Assert.Equal(new[] { "update", "update" }, walker.Calls);
+        Assert.Equal(new[] { "late update", "late update" }, follower.Calls);
+        Assert.NotNull(walker.Settings);
+        Assert.NotNull(follower.Settings);
+    }
+
     [Fact]
     public void A_component_on_a_new_object_is_named_after_its_type_and_injected_before_awake()
     {

@@ -100,6 +100,17 @@ public sealed class ContainerBindingTests : IDisposable
     }
 
     [Fact]
+    public void A_type_given_at_run_time_binds_itself_and_every_interface_to_one_object()
+    {
+        container.BindInterfacesAndSelfTo(typeof(Sword)).AsSingle();
+
+        var sword = container.Resolve<Sword>();
+        Assert.Same(sword, container.Resolve<IWeapon>());
+        Assert.Same(sword, container.Resolve<IDurable>());
+        Assert.Throws<ArgumentNullException>(() => container.BindInterfacesAndSelfTo(null!));
+    }
+
+    [Fact]
     public void Ids_keep_plain_values_apart_and_a_request_without_id_does_not_see_them()
     {
         container.Bind<float>().WithId("Check Period").FromInstance(2.5f);

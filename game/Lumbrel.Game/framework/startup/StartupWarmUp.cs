@@ -122,7 +122,8 @@ public static class StartupWarmUp
         if (StartupTypeList.Folder != null)
             InjectionUses.Start();
         // The lanes read content of every feature, so the features' contracts come first.
-        Wiring.GameModules.AddContentContracts(Wiring.GameModules.For(new Wiring.BuildSettings()));
+        var modules = Wiring.GameModules.For(new Wiring.BuildSettings());
+        Wiring.GameModules.AddContentContracts(modules);
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
         // Nine lanes, each in the order the start-up needs its work; none waits for another.
         Completion = Task.WhenAll(
@@ -135,7 +136,7 @@ public static class StartupWarmUp
             Run(dispatcher, "Text", PrepareText),
             Run(dispatcher, "Generics", StartupInstantiations.Prepare),
             // Only a start after one that kept its classes: every class's methods would be far more than it needs.
-            Run(dispatcher, "Methods", static () => StartupMethods.Prepare(KeptTypes ?? [])));
+            Run(dispatcher, "Methods", () => StartupMethods.Prepare(KeptTypes is { } kept ? [.. ProjectInstallers(modules), .. kept] : [])));
     }
 
     /// <summary>
@@ -162,6 +163,22 @@ public static class StartupWarmUp
             });
         }
     }
+
+    /// <summary>
+    /// The installers whose bindings the project context's build runs first, in the order <see cref="GameBootstrap"/>
+    /// registers them, the feature modules in their place: given to the context made, they are not among the classes
+    /// a start keeps.
+    /// </summary>
+    internal static Type[] ProjectInstallers(IReadOnlyList<GameModule> modules) =>
+    [
+        typeof(Lumbrel.Installer.ProjectInstaller),
+        typeof(Wiring.GameModuleInstaller),
+        .. modules.Select(static module => module.GetType()),
+        typeof(Lumbrel.Installer.OrreryInstaller),
+        typeof(Lumbrel.Installer.DataInstaller),
+        typeof(Lumbrel.Installer.LogInstaller),
+        typeof(Lumbrel.Installer.AssetBundleInstaller),
+    ];
 
     /// <summary>
     /// The game's classes that declare injections, for the container's analysis (the others cost it nothing, and are

@@ -36,6 +36,39 @@ public sealed class StartupWarmUpTests
     }
 
     [Fact]
+    public void The_installers_whose_code_is_readied_ahead_are_those_the_project_context_s_build_runs_in_its_order()
+    {
+        using var scenario = new Lumbrel.Game.Tests.Support.Scenario();
+        GameBootstrap.Register(scenario.Loop);
+        using var probe = new Lumbrel.Engine.Injection.DiContainer("Probe");
+        var modules = Lumbrel.Framework.Wiring.GameModules.For(new Lumbrel.Framework.Wiring.BuildSettings());
+
+        var registered = scenario.Loop.GetShared<Lumbrel.Engine.Injection.ProjectContextRegistry>().Installers.Select(make => make(probe).GetType());
+        var readied = StartupWarmUp.ProjectInstallers(modules);
+
+        Assert.Equal(registered, readied.Except(modules.Select(static module => module.GetType())));
+        Assert.Equal(modules.Select(static module => module.GetType()), readied.Skip(2).Take(modules.Count));
+    }
+
+    [Fact]
+    public async Task The_container_s_analysis_ahead_reads_every_game_class_that_declares_injections_to_its_end()
+    {
+        var types = Lumbrel.Engine.Injection.DiContainer.TypesDeclaringInjections(typeof(StartupWarmUp).Assembly);
+
+        await Task.Run(() => Lumbrel.Engine.Injection.DiContainer.PreAnalyze(types));
+
+        // What a component's first add reads ahead is what its attributes name, for every component class.
+        var components = types.Where(static type => type.IsSubclassOf(typeof(Component)) && !type.IsAbstract && !type.ContainsGenericParameters).ToList();
+        Assert.NotEmpty(components);
+        foreach (var type in components)
+        {
+            Assert.Equal(
+                System.Reflection.CustomAttributeExtensions.GetCustomAttributes<RequireComponentAttribute>(type, true).Select(static attribute => attribute.ComponentType),
+                GameObject.RequiredComponents(type));
+        }
+    }
+
+    [Fact]
     public void The_runtime_code_warm_up_runs_to_its_end()
     {
         // A fault midway would end the lane there and leave the rest to the main thread.
