@@ -13,10 +13,26 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // Every child was marked changed by this transform and has not been read since (by its version or its world
+    // values): their descendants are marked too and their listeners told, so another change need not walk them.
+    private bool childrenMarked;
+    private int version;
     private ITransformListener? listeners;
 
-    /// <summary>Counts every change of this transform or an ancestor; caches compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Counts the changes of this transform or an ancestor; caches compare it. Two reads differ whenever this
+    /// transform or an ancestor changed between them (an ancestor's changes between two reads may count as one).
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            // A read lets the next change of an ancestor reach this transform again.
+            if (worldDirty && parent != null && parent.childrenMarked)
+                parent.UnmarkChildren();
+            return version;
+        }
+    }
 
     /// <summary>The parent transform, or null at a scene root.</summary>
     public Transform? Parent
@@ -126,7 +142,16 @@ public class Transform : Component
             if (worldDirty)
             {
                 var local = LocalMatrix();
-                localToWorld = parent == null ? local : local * parent.LocalToWorldMatrix;
+                if (parent == null)
+                {
+                    localToWorld = local;
+                }
+                else
+                {
+                    if (parent.childrenMarked)
+                        parent.UnmarkChildren();
+                    localToWorld = local * parent.LocalToWorldMatrix;
+                }
                 worldDirty = false;
             }
             return localToWorld;
@@ -190,6 +215,7 @@ public class Transform : Component
         parent = newParent;
         if (newParent != null)
         {
+            newParent.UnmarkChildren();
             newParent.children.Add(this);
             gameObject.SetSceneOfDescendants(newParent.GameObject.Scene);
         }
@@ -280,15 +306,32 @@ public class Transform : Component
         return false;
     }
 
-    /// <summary>Marks this transform and its descendants as changed.</summary>
+    /// <summary>
+    /// Marks this transform and its descendants as changed, and tells their listeners; children marked before and
+    /// not read since are already so, with their descendants, and are not walked again.
+    /// </summary>
     protected void MarkDirty()
     {
-        Version++;
+        version++;
         worldDirty = true;
         if (listeners != null)
             TellListeners();
+        if (childrenMarked)
+            return;
+        // Set first, so that a listener that reads a child on the way lets it be marked again.
+        childrenMarked = true;
         for (var i = 0; i < children.Count; i++)
             children[i].MarkDirty();
+    }
+
+    /// <summary>
+    /// Lets the next change reach every child again, here and in each ancestor that would skip this transform; a
+    /// transform whose children are not marked has none above it whose are.
+    /// </summary>
+    private void UnmarkChildren()
+    {
+        for (var current = this; current != null && current.childrenMarked; current = current.parent)
+            current.childrenMarked = false;
     }
 
     /// <summary>Tells this transform's listeners that it, an ancestor or its object's layer changed.</summary>
@@ -330,13 +373,14 @@ public class Transform : Component
     }
 
     /// <summary>Called after the order of the children changed.</summary>
-    protected virtual void OnChildOrderChanged() => Version++;
+    protected virtual void OnChildOrderChanged() => version++;
 
     internal void TakeOver(Transform old)
     {
         parent = old.parent;
         if (parent != null)
         {
+            parent.UnmarkChildren();
             var index = parent.children.IndexOf(old);
             parent.children[index] = this;
         }
@@ -363,6 +407,7 @@ public class Transform : Component
 
     internal void AddChildForCopy(Transform child)
     {
+        UnmarkChildren();
         child.parent = this;
         children.Add(child);
     }
@@ -372,6 +417,7 @@ public class Transform : Component
         if (!worldPositionStays)
         {
             parent = newParent;
+            newParent.UnmarkChildren();
             newParent.children.Add(this);
             GameObject.SetSceneOfDescendants(newParent.GameObject.Scene);
             MarkDirty();

@@ -32,6 +32,11 @@ public sealed class RenderSystem : EngineSystem
     // Beside the registry's slots: what a renderer that draws alike until changed gave when it was last gathered,
     // valid while the registry's mark for its slot is the one below.
     private KeptDrawing[] kept = new KeptDrawing[256];
+    // For each slot, the frame it was last gathered whole; a renderer gathered whole in two frames running, changed in
+    // between, is moving: its drawing is not kept until a frame finds it unchanged (its slot's mark the negative one).
+    private int[] gatheredFrames = new int[256];
+    // Starts past the slots' first value, so that no slot counts as gathered the frame before the first.
+    private int frame = 1;
     private int mark = 1;
     private int keptTo;
     private Camera? markedCamera;
@@ -82,6 +87,7 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Tick()
     {
+        frame++;
         DrawList.Clear(Loop.GetShared<RendererRegistry>().Capacity);
         if (reorder.Length < DrawList.Capacity)
             reorder = new DrawCommand[DrawList.Capacity];
@@ -196,6 +202,7 @@ public sealed class RenderSystem : EngineSystem
             visible = new VisibleRenderer[size];
             gatheredSlots = new int[size];
             Array.Resize(ref kept, size);
+            Array.Resize(ref gatheredFrames, size);
         }
         // What is kept of a renderer holds for one camera, projection and set of sorting layers.
         if (camera != markedCamera || view.ProjectionVersion != markedProjection || layers.Version != markedLayers)
@@ -276,10 +283,22 @@ public sealed class RenderSystem : EngineSystem
             }
             else
             {
+                var unchanged = marks[i] == -mark;
                 var drawn = Draw(renderer);
                 AddItem(count, key, serial, renderer, ref slot, masked: false);
                 if (drawn && slot.Count <= 1 && renderer.DrawsAlikeUntilChanged && renderer.RegistrySlot == i)
-                    KeepDrawn(i, layer, bounds, key, serial, slot.Count == 0 ? -1 : slot.Start, marks);
+                {
+                    if (unchanged || gatheredFrames[i] != frame - 1 || marks[i] != 0)
+                    {
+                        KeepDrawn(i, layer, bounds, key, serial, slot.Count == 0 ? -1 : slot.Start, marks);
+                    }
+                    else
+                    {
+                        // Changed since it was gathered last frame: kept once a frame finds it as this one left it.
+                        marks[i] = -mark;
+                        gatheredFrames[i] = frame;
+                    }
+                }
             }
             count++;
         }
@@ -339,6 +358,7 @@ public sealed class RenderSystem : EngineSystem
         held.Serial = serial;
         held.Drawn = true;
         marks[index] = mark;
+        gatheredFrames[index] = frame;
     }
 
     /// <summary>Asks a renderer for its commands; false when it threw.</summary>

@@ -170,4 +170,71 @@ public sealed class TransformTests : IDisposable
         Assert.True(parent.Version > own && child.Version > below);
         AssertNear(new Vector3(1, 2, 3), child.Position);
     }
+
+    // The tree: root, its child "middle", below it "leaf" and "sibling"; "new" is a child made for the case.
+    public static TheoryData<string, string> ReadsBetweenChanges => new()
+    {
+        { "nothing", "leaf" },
+        { "nothing", "middle" },
+        { "leaf's version", "leaf" },
+        { "leaf's world position", "leaf" },
+        { "leaf's world position", "sibling" },
+        { "middle's world position", "leaf" },
+        { "middle's version", "leaf" },
+        { "sibling's world position", "leaf" },
+        { "a new child of leaf", "new" },
+        { "a new child of leaf, read", "new" },
+        { "leaf moved under root and back", "leaf" },
+        { "leaf's own scale", "leaf" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadsBetweenChanges))]
+    public void Every_change_of_an_ancestor_reaches_a_version_read_since_and_the_world_values(string between, string watched)
+    {
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle").Transform;
+        middle.SetParent(root, worldPositionStays: false);
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        var leaf = new GameObject("leaf").Transform;
+        leaf.SetParent(middle, worldPositionStays: false);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        var sibling = new GameObject("sibling").Transform;
+        sibling.SetParent(middle, worldPositionStays: false);
+        var made = new GameObject("new").Transform;
+        var all = new[] { middle, leaf, sibling, made };
+        foreach (var transform in all)
+            _ = transform.Position;
+
+        // The first change marks the tree below; the reads between decide what a second must mark again.
+        root.LocalPosition = new Vector3(10, 0, 0);
+        root.LocalPosition = new Vector3(20, 0, 0);
+        switch (between)
+        {
+            case "leaf's version": _ = leaf.Version; break;
+            case "leaf's world position": _ = leaf.Position; break;
+            case "middle's world position": _ = middle.Position; break;
+            case "middle's version": _ = middle.Version; break;
+            case "sibling's world position": _ = sibling.Position; break;
+            case "a new child of leaf": made.SetParent(leaf, worldPositionStays: false); break;
+            case "a new child of leaf, read": made.SetParent(leaf, worldPositionStays: false); _ = made.Position; break;
+            case "leaf moved under root and back": leaf.SetParent(root, worldPositionStays: false); leaf.SetParent(middle, worldPositionStays: false); break;
+            case "leaf's own scale": leaf.LocalScale = new Vector3(2, 2, 1); break;
+        }
+        var observed = all.Single(transform => transform.Name == watched);
+        var before = observed.Version;
+
+        root.LocalPosition = new Vector3(30, 0, 0);
+        root.LocalScale = new Vector3(2, 2, 1);
+
+        Assert.NotEqual(before, observed.Version);
+        AssertNear(new Vector3(30, 2, 0), middle.Position);
+        AssertNear(new Vector3(32, 2, 0), leaf.Position);
+        AssertNear(new Vector3(30, 2, 0), sibling.Position);
+        if (made.Parent == leaf)
+            AssertNear(new Vector3(32, 2, 0), made.Position);
+        var reread = observed.Version;
+        root.LocalPosition = new Vector3(40, 0, 0);
+        Assert.NotEqual(reread, observed.Version);
+    }
 }

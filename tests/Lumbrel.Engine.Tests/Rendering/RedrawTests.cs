@@ -28,6 +28,10 @@ public sealed class RedrawTests : IDisposable
         { "own scale", (a, _, _) => a.Transform.LocalScale = new Vector3(2f, 1f, 1f) },
         { "parent moved", (a, _, _) => a.Transform.Parent!.Position = new Vector3(-1f, 1f, 0f) },
         { "parent turned", (a, _, _) => a.Transform.Parent!.LocalEulerAngles = new Vector3(0f, 0f, 30f) },
+        { "parent moved twice", (a, _, _) => { a.Transform.Parent!.Position = new Vector3(-1f, 1f, 0f); a.Transform.Parent!.Position = new Vector3(0f, -1f, 0f); } },
+        { "parent moved, read and moved again", (a, _, _) => { var parent = a.Transform.Parent!; parent.Position = new Vector3(-1f, 1f, 0f); _ = parent.Position; parent.Position = new Vector3(0f, -1f, 0f); } },
+        { "parent moved, own version read, parent moved again", (a, _, _) => { a.Transform.Parent!.Position = new Vector3(-1f, 1f, 0f); _ = a.Transform.Version; a.Transform.Parent!.Position = new Vector3(0f, -1f, 0f); } },
+        { "parent moved after a new child", (a, b, _) => { b.Transform.Position = new Vector3(-1.5f, 1f, 0f); a.Transform.SetParent(b.Transform, worldPositionStays: false); b.Transform.Position = new Vector3(-1f, 0.5f, 0f); } },
         { "parent changed", (a, b, _) => a.Transform.SetParent(b.Transform, worldPositionStays: false) },
         { "moved by its new UI transform", (a, _, _) => a.GameObject.EnsureRectTransform().LocalPosition = new Vector3(1f, 1f, 0f) },
         { "parent's transform replaced, then moved", (a, _, _) => a.Transform.Parent!.GameObject.EnsureRectTransform().LocalPosition = new Vector3(1f, 1f, 0f) },
@@ -41,15 +45,7 @@ public sealed class RedrawTests : IDisposable
     [MemberData(nameof(Changes))]
     public void A_change_after_still_frames_draws_as_a_frame_drawn_anew(string rule, Action<SpriteRenderer, SpriteRenderer, SpriteRenderer> change)
     {
-        loop.GetShared<SortingLayers>().Add("Front");
-        var camera = Camera();
-        var parent = new GameObject("parent");
-        parent.Transform.Position = new Vector3(1f, 0f, 0f);
-        var a = SpriteAt("a");
-        a.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var b = SpriteAt("b", x: -1f, y: 1f);
-        b.SharedMaterial = new Material("shared");
-        var c = SpriteAt("c", x: 1.5f, y: -1.5f);
+        var (camera, a, b, c) = BuildScene();
         Frame(loop);
         var still = Frame(loop).ToArray();
 
@@ -62,5 +58,51 @@ public sealed class RedrawTests : IDisposable
         Frame(loop);
         camera.Transform.Position -= new Vector3(0.25f, 0f, 0f);
         Assert.True(Frame(loop).SequenceEqual(changed), rule);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_after_moves_in_frames_running_then_still_frames_draws_as_a_frame_drawn_anew(string rule, Action<SpriteRenderer, SpriteRenderer, SpriteRenderer> change)
+    {
+        var (camera, a, b, c) = BuildScene();
+        Frame(loop);
+        // "a" by its own scale and "c" by its position move in every frame, as the idle clips move the pieces.
+        for (var i = 1; i <= 4; i++)
+        {
+            a.Transform.LocalScale = new Vector3(1f + 0.05f * i, 1f, 1f);
+            c.Transform.Position = new Vector3(1.5f - 0.1f * i, -1.5f, 0f);
+            Frame(loop);
+        }
+        var moved = Frame(loop).ToArray();
+        var still = Frame(loop).ToArray();
+        Assert.True(moved.SequenceEqual(still), rule);
+        camera.Transform.Position += new Vector3(0.25f, 0f, 0f);
+        Frame(loop);
+        camera.Transform.Position -= new Vector3(0.25f, 0f, 0f);
+        Assert.True(Frame(loop).SequenceEqual(still), rule);
+        Frame(loop);
+
+        change(a, b, c);
+        var changed = Frame(loop).ToArray();
+
+        Assert.False(still.SequenceEqual(changed), rule);
+        camera.Transform.Position += new Vector3(0.25f, 0f, 0f);
+        Frame(loop);
+        camera.Transform.Position -= new Vector3(0.25f, 0f, 0f);
+        Assert.True(Frame(loop).SequenceEqual(changed), rule);
+    }
+
+    private (Camera Camera, SpriteRenderer A, SpriteRenderer B, SpriteRenderer C) BuildScene()
+    {
+        loop.GetShared<SortingLayers>().Add("Front");
+        var camera = Camera();
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(1f, 0f, 0f);
+        var a = SpriteAt("a");
+        a.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var b = SpriteAt("b", x: -1f, y: 1f);
+        b.SharedMaterial = new Material("shared");
+        var c = SpriteAt("c", x: 1.5f, y: -1.5f);
+        return (camera, a, b, c);
     }
 }
