@@ -53,11 +53,7 @@ public sealed class RedrawTests : IDisposable
         var changed = Frame(loop).ToArray();
 
         Assert.False(still.SequenceEqual(changed), rule);
-        // Moving the camera away and back makes the next frame draw every renderer anew.
-        camera.Transform.Position += new Vector3(0.25f, 0f, 0f);
-        Frame(loop);
-        camera.Transform.Position -= new Vector3(0.25f, 0f, 0f);
-        Assert.True(Frame(loop).SequenceEqual(changed), rule);
+        Assert.True(FrameDrawnAnew(camera).SequenceEqual(changed), rule);
     }
 
     [Theory]
@@ -76,20 +72,23 @@ public sealed class RedrawTests : IDisposable
         var moved = Frame(loop).ToArray();
         var still = Frame(loop).ToArray();
         Assert.True(moved.SequenceEqual(still), rule);
-        camera.Transform.Position += new Vector3(0.25f, 0f, 0f);
-        Frame(loop);
-        camera.Transform.Position -= new Vector3(0.25f, 0f, 0f);
-        Assert.True(Frame(loop).SequenceEqual(still), rule);
+        Assert.True(FrameDrawnAnew(camera).SequenceEqual(still), rule);
         Frame(loop);
 
         change(a, b, c);
         var changed = Frame(loop).ToArray();
 
         Assert.False(still.SequenceEqual(changed), rule);
+        Assert.True(FrameDrawnAnew(camera).SequenceEqual(changed), rule);
+    }
+
+    // Moving the camera away and back makes the next frame draw every renderer anew.
+    private IReadOnlyList<DrawCommand> FrameDrawnAnew(Camera camera)
+    {
         camera.Transform.Position += new Vector3(0.25f, 0f, 0f);
         Frame(loop);
         camera.Transform.Position -= new Vector3(0.25f, 0f, 0f);
-        Assert.True(Frame(loop).SequenceEqual(changed), rule);
+        return Frame(loop);
     }
 
     private (Camera Camera, SpriteRenderer A, SpriteRenderer B, SpriteRenderer C) BuildScene()
