@@ -147,13 +147,24 @@ public static class SceneAllocationRunner
                 Console.WriteLine("scene-alloc: no scene '" + scene + "' (" + string.Join(", ", Scenes) + ")");
                 return 1;
         }
+        // The frame of the level's first move (its life spent), when the set-up plays it, as the coin scene does.
+        long? firstMove = null;
         for (var frame = 0; frame < SetUpFrameLimit && !ready(); frame++)
+        {
+            var moved = IsFirstMoveMade();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!moved && firstMove == null && IsFirstMoveMade())
+                firstMove = bytes;
+        }
         if (!ready() || runner?.Failure != null)
         {
             Console.WriteLine("scene-alloc " + scene + ": not ready: " + (runner?.Failure ?? "out of frames"));
             return 1;
         }
+        if (firstMove is { } move)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene-alloc {scene,-9} the first move: {move} B in its frame (before the measured frames)"));
         // The coins' warm-up is their first blows; the other scenes settle before they are measured.
         for (var i = 0; i < (scene == "coins" ? 0 : WarmupFrames); i++)
             host.RunFrame();
@@ -244,6 +255,8 @@ public static class SceneAllocationRunner
 
     private static bool IsBannerShown() =>
         Match3.Hud.GoalsCompleteBanner.Instance?.goalsCompletePanel is { GameObject.ActiveSelf: true };
+
+    private static bool IsFirstMoveMade() => Match3.Managers.StateManager.Instance is { isFirstMoveMade: true };
 
     private static bool IsWon() => Match3.Managers.StateManager.Instance is { state: Match3.Managers.BoardState.Complete };
 

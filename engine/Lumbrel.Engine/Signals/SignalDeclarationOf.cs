@@ -6,11 +6,16 @@ namespace Lumbrel.Engine.Signals;
 /// <summary>
 /// The subscribers of one signal type. Firing walks an array that is rebuilt only after the subscribers changed,
 /// so a handler may subscribe or unsubscribe while the signal fires: that fire goes on with the list as it was.
+/// The array is written over in place when no fire walks it and it has room, so subscribers that come and go with
+/// a scene do not make a new one at the next fire.
 /// </summary>
 internal sealed class SignalDeclarationOf<TSignal> : SignalDeclaration
 {
     private readonly List<SignalSubscription<TSignal>> subscriptions = new();
     private SignalSubscription<TSignal>[] snapshot = Array.Empty<SignalSubscription<TSignal>>();
+    private int snapshotCount;
+    // The fires walking the array now: a fire inside a handler takes a new array rather than writing over theirs.
+    private int firing;
     private bool changed;
 
     public void Add(SignalSubscription<TSignal> subscription, Delegate handler)
@@ -45,25 +50,49 @@ internal sealed class SignalDeclarationOf<TSignal> : SignalDeclaration
     public void Fire(TSignal signal)
     {
         if (changed)
-        {
-            snapshot = subscriptions.ToArray();
-            changed = false;
-        }
+            TakeSnapshot();
         var handlers = snapshot;
-        for (var i = 0; i < handlers.Length; i++)
+        var count = snapshotCount;
+        firing++;
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                if (handlers[i].WithValue is { } withValue)
-                    withValue(signal);
-                else
-                    handlers[i].WithoutValue!();
-            }
-            catch (Exception exception)
-            {
-                Report(exception);
+                try
+                {
+                    if (handlers[i].WithValue is { } withValue)
+                        withValue(signal);
+                    else
+                        handlers[i].WithoutValue!();
+                }
+                catch (Exception exception)
+                {
+                    Report(exception);
+                }
             }
         }
+        finally
+        {
+            firing--;
+        }
+    }
+
+    private void TakeSnapshot()
+    {
+        var count = subscriptions.Count;
+        if (firing > 0 || snapshot.Length < count)
+        {
+            // Room for twice as many as the last array held: a scene's subscribers replace another's.
+            snapshot = new SignalSubscription<TSignal>[Math.Max(count, 2 * snapshot.Length)];
+        }
+        else if (snapshotCount > count)
+        {
+            // The handlers that left are not kept alive by the array.
+            Array.Clear(snapshot, count, snapshotCount - count);
+        }
+        subscriptions.CopyTo(snapshot);
+        snapshotCount = count;
+        changed = false;
     }
 
     private static void Report(Exception exception)

@@ -119,6 +119,56 @@ public sealed class SignalBusTests : IDisposable
     }
 
     [Fact]
+    public void A_fire_inside_a_handler_after_a_change_leaves_the_outer_fire_its_list()
+    {
+        var nested = false;
+        void Late() => heard.Add("late");
+        void Second() => heard.Add("second");
+        void First()
+        {
+            heard.Add("first");
+            if (nested)
+                return;
+            nested = true;
+            bus.Unsubscribe<GamePaused>(Second);
+            bus.Subscribe<GamePaused>(Late);
+            bus.Fire<GamePaused>();
+        }
+        bus.Subscribe<GamePaused>(First);
+        bus.Subscribe<GamePaused>(Second);
+
+        bus.Fire<GamePaused>();
+        bus.Fire<GamePaused>();
+
+        Assert.Equal(new[] { "first", "first", "late", "second", "first", "late" }, heard);
+    }
+
+    [Fact]
+    public void Subscribers_replaced_between_fires_within_the_lists_room_allocate_nothing_at_the_next_fire()
+    {
+        // Each handler notes its own number and the score, in a list with room for every fire.
+        var order = new List<(int Handler, int Score)>(16);
+        Action<ScoreChanged>[] handlers = [s => order.Add((0, s.Score)), s => order.Add((1, s.Score)), s => order.Add((2, s.Score))];
+        bus.Subscribe(handlers[0]);
+        bus.Subscribe(handlers[1]);
+        bus.Fire(new ScoreChanged(0));
+
+        var allocated = long.MaxValue;
+        for (var round = 1; round <= 3; round++)
+        {
+            // One leaves and another comes, as a scene's subscribers replace the last one's.
+            bus.Unsubscribe(handlers[(round + 2) % 3]);
+            bus.Subscribe(handlers[(round + 1) % 3]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bus.Fire(new ScoreChanged(round));
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([(0, 0), (1, 0), (1, 1), (2, 1), (2, 2), (0, 2), (0, 3), (1, 3)], order);
+    }
+
+    [Fact]
     public void A_scene_bus_sees_project_signals_and_loses_its_subscriptions_with_its_container()
     {
         var scene = container.CreateSubContainer("Scene");

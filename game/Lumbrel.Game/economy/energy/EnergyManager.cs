@@ -219,12 +219,19 @@ public class EnergyManager : Manager, ITimerSubscriber
         RunCallbacks(handler);
     }
 
-    private static void RunCallbacks(IEnergyHandler handler)
+    // The callbacks' copy, made with the manager: a run inside a callback borrows one of the pool's instead.
+    private const int CallbackRoom = 16;
+    private readonly Action[] callbackCopy = new Action[CallbackRoom];
+    private bool callbackCopyInUse;
+
+    private void RunCallbacks(IEnergyHandler handler)
     {
-        // A copy, since a callback may register or unregister; borrowed, so that a change of the lives makes nothing.
+        // A copy, since a callback may register or unregister; kept or borrowed, so that a change of the lives makes nothing.
         var callbacks = handler.OnEnergyUpdate;
         var count = callbacks.Count;
-        var copy = ArrayPool<Action>.Shared.Rent(count);
+        var kept = !callbackCopyInUse && count <= callbackCopy.Length;
+        var copy = kept ? callbackCopy : ArrayPool<Action>.Shared.Rent(count);
+        callbackCopyInUse |= kept;
         callbacks.CopyTo(copy);
         try
         {
@@ -234,7 +241,10 @@ public class EnergyManager : Manager, ITimerSubscriber
         finally
         {
             Array.Clear(copy, 0, count);
-            ArrayPool<Action>.Shared.Return(copy);
+            if (kept)
+                callbackCopyInUse = false;
+            else
+                ArrayPool<Action>.Shared.Return(copy);
         }
     }
 

@@ -55,6 +55,13 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
     private ForgetWhenSaved? forgetWhenSaved;
     private Coroutine? forgetWhenSavedStep;
 
+    // Changes and journal entries made ahead at a level's load (PrepareFresh) for the commits of its end. Each is new
+    // and handed out once: a delayed submission may still hold one given out earlier, so none is taken back.
+    private const int FreshRoom = 16;
+    private static readonly ExchangeData Unfilled = new();
+    private readonly Stack<ExchangeData> freshChanges = new(FreshRoom);
+    private readonly Stack<ExchangeCommit> freshCommits = new(FreshRoom);
+
     /// <summary>
     /// The inventory the changes are counted in. Set by boards without the player's services, it also serves the
     /// Score and Booster changes there.
@@ -166,8 +173,43 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
     {
         if (!CheckData(exchange) || exchange!.Value == 0)
             return;
-        journal.Add(new ExchangeCommit(exchange, reasonId, reasonItemId, CommitState.New, NewCommitId()));
+        journal.Add(NewCommit(exchange, reasonId, reasonItemId, NewCommitId()));
         SaveEndOfFrame();
+    }
+
+    /// <summary>
+    /// Makes ahead, up to the counts, the changes <see cref="NewChange"/> hands out and the journal entries of the
+    /// next commits, so that a level's end makes none of them; at most sixteen of each are kept.
+    /// </summary>
+    public void PrepareFresh(int changes, int commits)
+    {
+        while (freshChanges.Count < Math.Min(changes, FreshRoom))
+            freshChanges.Push(new ExchangeData());
+        while (freshCommits.Count < Math.Min(commits, FreshRoom))
+            freshCommits.Push(new ExchangeCommit(Unfilled, 0, 0, CommitState.New, 0));
+    }
+
+    /// <summary>A new change of the values: one made ahead by <see cref="PrepareFresh"/> while any is left.</summary>
+    public ExchangeData NewChange(int type, int subType, int value)
+    {
+        if (!freshChanges.TryPop(out var change))
+            return new ExchangeData(type, subType, value);
+        change.Type = type;
+        change.SubType = subType;
+        change.Value = value;
+        return change;
+    }
+
+    private ExchangeCommit NewCommit(ExchangeData exchange, int reasonId, int reasonItemId, long id)
+    {
+        if (!freshCommits.TryPop(out var entry))
+            return new ExchangeCommit(exchange, reasonId, reasonItemId, CommitState.New, id);
+        entry.Exchange = exchange;
+        entry.ReasonId = reasonId;
+        entry.ReasonItemId = reasonItemId;
+        entry.State = CommitState.New;
+        entry.Id = id;
+        return entry;
     }
 
     public void Commit(IReadOnlyList<ExchangeData>? exchanges, int reasonId, int reasonItemId)
@@ -252,6 +294,8 @@ public partial class ExchangeManager : Manager, IExchangeSubmitter
         endOfFrameSaveStep ??= PrepareCoroutine();
         forgetWhenSaved ??= new ForgetWhenSaved(this);
         forgetWhenSavedStep ??= PrepareCoroutine();
+        // Those steps wait on the shared end-of-frame wait: made here rather than by the first save's wait.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(WaitForEndOfFrame).TypeHandle);
         FillHandlers();
         LoadData();
         if (signalBus?.IsSignalDeclared<RealUserCreatedSignal>() == true)

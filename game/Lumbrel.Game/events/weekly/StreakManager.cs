@@ -112,7 +112,7 @@ public class StreakManager : Manager, IMapLoadService
 
     private void Change(ScoreType score, int amount, int reasonId, bool isAtomic)
     {
-        var exchange = new ExchangeData(ExchangeType.Score, (int)score, amount);
+        var exchange = exchangeManager.NewChange(ExchangeType.Score, (int)score, amount);
         if (isAtomic)
         {
             exchangeManager.ProcessAtomic(exchange, reasonId, 0);

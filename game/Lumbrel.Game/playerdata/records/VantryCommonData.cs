@@ -63,7 +63,7 @@ public sealed class VantryCommonData : SerializableData
 
     /// <summary>A level counter below 0, which no play can leave: the record is broken, not mended.</summary>
     public override IReadOnlyList<string> Impossible() =>
-        Level >= 0 && TipLevel >= 0 && TipLevelPlayed >= 0 ? [] : new[] { ("l", Level), ("tl", TipLevel), ("tlp", TipLevelPlayed) }.Where(static pair => pair.Item2 < 0).Select(static pair => pair.Item1).ToList();
+        Level >= 0 && TipLevel >= 0 && TipLevelPlayed >= 0 ? (IReadOnlyList<string>)[] : new[] { ("l", Level), ("tl", TipLevel), ("tlp", TipLevelPlayed) }.Where(static pair => pair.Item2 < 0).Select(static pair => pair.Item1).ToList();
 
     /// <summary>The level counters lie between 0 and the last level there is; payments and the avatar are never negative.</summary>
     public override IReadOnlyList<string> Mend()

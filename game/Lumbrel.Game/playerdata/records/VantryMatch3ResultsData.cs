@@ -49,6 +49,7 @@ public sealed class VantryMatch3ResultsData : SerializableData
     {
         // Room for the kept results, made at the first read (a level's start) rather than at the end that fills it.
         results.EnsureCapacity(ResultsRoom);
+        resultsWithString.EnsureCapacity(ResultsRoom);
         earlierResults.EnsureCapacity(ResultsRoom);
         readFrom.EnsureCapacity(ResultsRoom);
         earlierReadFrom.EnsureCapacity(ResultsRoom);

@@ -214,4 +214,31 @@ public sealed class LifeTimerTests : IDisposable
         Assert.Equal(FishBaitHandler.MaxBaits, run.Score(ScoreType.FishBait));
         Assert.False(run.Timers.IsTimerExist(FishBaitHandler.Timer));
     }
+
+    [Fact]
+    public void A_lives_callback_that_changes_the_lives_runs_the_others_of_both_changes_in_order()
+    {
+        var run = Start();
+        var energy = run.Energy;
+        var heard = new List<string>();
+        var nested = false;
+        void First()
+        {
+            heard.Add("first " + Lives(run));
+            if (nested)
+                return;
+            nested = true;
+            // A change inside the run: its callbacks run at once, and this run goes on with its own list.
+            Spend(run, 1);
+        }
+        void Second() => heard.Add("second " + Lives(run));
+        energy.RegisterEnergyUpdate(EnergyManager.LifeScoreType, First);
+        energy.RegisterEnergyUpdate(EnergyManager.LifeScoreType, Second);
+        var full = Lives(run);
+
+        Spend(run, 1);
+
+        Assert.Equal([$"first {full - 1}", $"first {full - 2}", $"second {full - 2}", $"second {full - 2}"], heard);
+        run.Scenario.AssertNoFaults();
+    }
 }

@@ -174,6 +174,51 @@ public sealed class ExchangeManagerTests : IDisposable
     }
 
     [Fact]
+    public void Changes_and_entries_made_ahead_are_each_new_when_handed_out_and_their_commits_make_nothing()
+    {
+        Start();
+        var exchanges = run!.Exchanges;
+        // Every change handed out is kept, as a delayed submission or a success screen keeps it.
+        var handedOut = new List<ExchangeData>();
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            exchanges.PrepareFresh(2, 2);
+            // The journal's end-of-frame save of the last round has run: each round schedules its own.
+            run.Scenario.Frames(2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var star = exchanges.NewChange(ExchangeType.Score, (int)ScoreType.Star, 1);
+            var coins = exchanges.NewChange(ExchangeType.Score, (int)ScoreType.Coin, 50 + round);
+            exchanges.Commit(star, Reason, Item);
+            exchanges.Commit(coins, Reason, Item);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            handedOut.Add(star);
+            handedOut.Add(coins);
+        }
+        // Past what was made ahead, a change is made as before.
+        var beyond = exchanges.NewChange(ExchangeType.Score, (int)ScoreType.Coin, 7);
+        handedOut.Add(beyond);
+
+        Assert.Equal(0, least);
+        Assert.Equal((ExchangeType.Score, (int)ScoreType.Coin, 7), (beyond.Type, beyond.SubType, beyond.Value));
+        Assert.Equal(handedOut.Count, handedOut.Distinct(ReferenceEqualityComparer.Instance).Count());
+        var commits = exchanges.Commits;
+        Assert.Equal(commits.Count, commits.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(commits.Count, commits.Select(static entry => entry.Id).Distinct().Count());
+        Assert.Equal(
+            [((int)ScoreType.Star, 1), ((int)ScoreType.Coin, 50), ((int)ScoreType.Star, 1), ((int)ScoreType.Coin, 51), ((int)ScoreType.Star, 1), ((int)ScoreType.Coin, 52)],
+            commits.Select(static entry => (entry.Exchange.SubType, entry.Exchange.Value)));
+        Assert.All(commits, static entry => Assert.Equal((Reason, Item, CommitState.New), (entry.ReasonId, entry.ReasonItemId, entry.State)));
+        Assert.True(exchanges.Submit(new ExchangeData(ExchangeType.Score, (int)ScoreType.Coin, 51), Reason, Item));
+        Assert.Equal(51, run.Score(ScoreType.Coin));
+        // Submitted and saved, the entry's change is never handed out again.
+        exchanges.PrepareFresh(4, 4);
+        run.Scenario.Frames(2);
+        var next = exchanges.NewChange(ExchangeType.Score, (int)ScoreType.Coin, 1);
+        Assert.DoesNotContain(handedOut, change => ReferenceEquals(change, next));
+    }
+
+    [Fact]
     public void A_commit_whose_kind_cannot_be_given_yet_waits_and_one_that_is_refused_is_dropped()
     {
         Start();

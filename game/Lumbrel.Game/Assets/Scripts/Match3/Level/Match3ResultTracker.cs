@@ -34,6 +34,10 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
     private readonly Guid sessionGuid;
     // The session's id as the record writes it, made once: every result of the run names it.
     private readonly string sessionIdText;
+    // The next result and, while the record still grows, its entry: made at a level's load (PrepareNextResult)
+    // rather than at its end. Each is new: a result given out may still be held by its readers.
+    private Match3Result? nextResult;
+    private VantryMatch3ResultData? nextEntry;
     private int sessionIndex;
     private int playCount;
     private int tryCount;
@@ -60,20 +64,28 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
     /// <summary>Records a finished attempt of the level being played; the oldest beyond ten is dropped.</summary>
     public void OnMatch3End(Match3ResultType resultType, int remainingMove, int totalMove)
     {
-        allResults.Add(new Match3Result
-        {
-            resultType = resultType,
-            remainingMove = remainingMove,
-            totalMove = totalMove,
-            resultLevel = LevelManager.Instance?.currentLevel?.levelNo ?? 0,
-            sessionIndex = sessionIndex,
-            sessionGuid = sessionGuid,
-            sessionIdText = sessionIdText,
-        });
+        var result = nextResult ?? new Match3Result();
+        nextResult = null;
+        result.resultType = resultType;
+        result.remainingMove = remainingMove;
+        result.totalMove = totalMove;
+        result.resultLevel = LevelManager.Instance?.currentLevel?.levelNo ?? 0;
+        result.sessionIndex = sessionIndex;
+        result.sessionGuid = sessionGuid;
+        result.sessionIdText = sessionIdText;
+        allResults.Add(result);
         sessionIndex++;
         while (allResults.Count > MaxResultCount)
             allResults.RemoveAt(0);
         Save();
+    }
+
+    /// <summary>Makes the next result ahead, and its record's entry while the record has room for more.</summary>
+    public void PrepareNextResult()
+    {
+        nextResult ??= new Match3Result();
+        if (allResults.Count < MaxResultCount)
+            nextEntry ??= new VantryMatch3ResultData();
     }
 
     public void IncreaseTryCount()
@@ -271,7 +283,10 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
         {
             var result = allResults[i];
             if (i == stored.Count)
-                stored.Add(new VantryMatch3ResultData());
+            {
+                stored.Add(nextEntry ?? new VantryMatch3ResultData());
+                nextEntry = null;
+            }
             var entry = stored[i];
             entry.isWin = (int)result.resultType;
             entry.resultLevel = result.resultLevel;

@@ -60,6 +60,14 @@ public partial class StateManager
     // The two steps a win starts, made at load and run again at each win (null above while not running).
     private Coroutine? goalsCompleteRunner;
     private Coroutine? sweepRunner;
+    // Their routines, made at the level's load and taken by its win; a later win of the same load makes its own.
+    private IEnumerator? preparedSweep;
+    private IEnumerator? preparedGoalsComplete;
+
+    // The changes a level makes ahead (the life, the star, the coins, the extra coins, the level, the events' own) and
+    // the journal entries of its commits (the star, the coins, the extra coins, a prize).
+    private const int LevelEndChanges = 8;
+    private const int LevelEndCommits = 4;
 
     /// <summary>Raised when the success popup has been opened for the level.</summary>
     public event Action<LevelSuccessPopupParameters>? LevelSuccessShown;
@@ -86,6 +94,25 @@ public partial class StateManager
     {
         foreach (var sink in achievementSinks)
             sink.Unlock(achievement);
+    }
+
+    /// <summary>
+    /// Makes at the level's load what its first move and its win would otherwise make in their frames: the changes
+    /// and journal entries of the rewards, the next result's record and the win's two routines.
+    /// </summary>
+    private void PrepareLevelEnd()
+    {
+        _exchangeManager.PrepareFresh(LevelEndChanges, LevelEndCommits);
+        _match3ResultTracker?.PrepareNextResult();
+        preparedSweep = DestroyLeftObstacles();
+        preparedGoalsComplete = ShowGoalsCompletePopup();
+    }
+
+    private static IEnumerator? Take(ref IEnumerator? prepared)
+    {
+        var taken = prepared;
+        prepared = null;
+        return taken;
     }
 
     /// <summary>A super-hard main level's prize: one of the configured packs, drawn by weight; none elsewhere.</summary>
@@ -153,14 +180,14 @@ public partial class StateManager
             }
         }
         if (type != LevelType.Tip && targetManager.CurrentTargets.Count > 0)
-            sweepStep = sweepRunner = RestartCoroutine(sweepRunner, DestroyLeftObstacles());
+            sweepStep = sweepRunner = RestartCoroutine(sweepRunner, Take(ref preparedSweep) ?? DestroyLeftObstacles());
 
         var random = levels.IsRandomMode();
         starExchangeData = IsMainType(type) && !random
-            ? new ExchangeData(ExchangeType.Score, StarScore, levelModel?.difficultyType == LevelDifficultyType.SuperHardLevel ? Config("LevelReward.SuperHardLevel.Star", 0) : 1)
+            ? _exchangeManager.NewChange(ExchangeType.Score, StarScore, levelModel?.difficultyType == LevelDifficultyType.SuperHardLevel ? Config("LevelReward.SuperHardLevel.Star", 0) : 1)
             : null;
         var coins = GetCoinAmount();
-        coinExchangeData = new ExchangeData(ExchangeType.Score, CoinScore, coins);
+        coinExchangeData = _exchangeManager.NewChange(ExchangeType.Score, CoinScore, coins);
         if (TargetsView.Instance != null)
             TargetsView.Instance.coinAmount = coins;
         Commit(coinExchangeData, reasons);
@@ -183,7 +210,7 @@ public partial class StateManager
         if (!testRunning)
         {
             spawnManager.SetAdditionalDropMode();
-            goalsCompleteStep = goalsCompleteRunner = RestartCoroutine(goalsCompleteRunner, ShowGoalsCompletePopup());
+            goalsCompleteStep = goalsCompleteRunner = RestartCoroutine(goalsCompleteRunner, Take(ref preparedGoalsComplete) ?? ShowGoalsCompletePopup());
         }
         LevelCompleted?.Invoke();
 
@@ -205,7 +232,7 @@ public partial class StateManager
         levelBeforeWin = levels.GetLevel();
         if (IsMainType(type) && !random)
         {
-            _exchangeManager.ProcessAtomic(LevelUpExchange(), LevelSuccessReason, CurrentLevelNo);
+            _exchangeManager.ProcessAtomic(_exchangeManager.NewChange(ExchangeType.Level, 0, 1), LevelSuccessReason, CurrentLevelNo);
             foreach (var (_, achievement) in LevelAchievements(levelBeforeWin + 1))
                 Unlock(achievement);
         }
@@ -270,7 +297,7 @@ public partial class StateManager
         var extra = TargetsView.Instance?.extraCoinAmount ?? 0;
         if (extra > 0)
         {
-            extraCoinExchangeData = new ExchangeData(ExchangeType.Score, CoinScore, extra);
+            extraCoinExchangeData = _exchangeManager.NewChange(ExchangeType.Score, CoinScore, extra);
             Commit(extraCoinExchangeData, reasons);
         }
         musicComponent?.OnLevelSuccess();

@@ -60,10 +60,10 @@ public partial class StateManager
     }
 
     /// <summary>Takes one of the score kind at once; false when the change was not applied (the level goes on).</summary>
-    public bool SpendLife(int reasonId, int scoreType) => Process(new ExchangeData(ExchangeType.Score, scoreType, -1), reasonId);
+    public bool SpendLife(int reasonId, int scoreType) => Process(_exchangeManager.NewChange(ExchangeType.Score, scoreType, -1), reasonId);
 
     /// <summary>Gives one of the score kind back at once.</summary>
-    public bool GainLife(int reasonId, int scoreType) => Process(new ExchangeData(ExchangeType.Score, scoreType, 1), reasonId);
+    public bool GainLife(int reasonId, int scoreType) => Process(_exchangeManager.NewChange(ExchangeType.Score, scoreType, 1), reasonId);
 
     private bool Process(ExchangeData change, int reasonId) => _exchangeManager.ProcessAtomic(change, reasonId, CurrentLevelNo);
 

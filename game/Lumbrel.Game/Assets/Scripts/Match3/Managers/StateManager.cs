@@ -239,6 +239,7 @@ public partial class StateManager : Behaviour, IMatch3Manager
     {
         this.levelModel = levelModel;
         PrepareEndingLists(levelModel.squares.Count);
+        PrepareLevelEnd();
     }
 
     /// <summary>Between levels: every flag and lock dropped, the board unlocked, the start steps stopped.</summary>

@@ -32,6 +32,31 @@ public sealed class Match3ResultTrackerTests : IDisposable
         Assert.Equal(record.results.Select(r => System.Text.Json.JsonSerializer.Serialize(r, RecordJson.Full)), record.resultsWithString);
     }
 
+    [Fact]
+    public void Results_made_ahead_at_each_levels_load_are_new_ones_and_are_recorded_as_any_other()
+    {
+        var recorded = new List<Match3Result>();
+        var record = () => session.Data.GetData<VantryMatch3ResultsData>(VantryDataConstants.VANTRYDATA_KEYWORD_MATCH3RESULTS)!;
+        for (var i = 0; i < 12; i++)
+        {
+            Results.PrepareNextResult();
+            // A level loaded again before its end makes nothing more.
+            if (i == 3)
+                Results.PrepareNextResult();
+            Results.OnMatch3End(i % 2 == 0 ? Match3ResultType.Win : Match3ResultType.Lose, i, 20);
+            recorded.Add(Results.GetAllResults()[^1]);
+        }
+
+        // None is given twice, though the oldest ones have left the results; the record's entries are its own each.
+        Assert.Equal(recorded.Count, recorded.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(record().results.Count, record().results.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.Equal(Enumerable.Range(2, 10), Results.GetAllResults().Select(r => r.remainingMove));
+        Assert.Equal(Enumerable.Range(2, 10).Select(i => (i % 2 == 0 ? 1 : 0, i, i, 20)),
+            record().results.Select(r => (r.isWin, r.remaningMoves, r.sessionIndex, r.totalMoves)));
+        Assert.All(record().results, r => Assert.Equal(Results.SessionGuid.ToString("D"), r.sessionId));
+        Assert.Equal(record().results.Select(r => System.Text.Json.JsonSerializer.Serialize(r, RecordJson.Full)), record().resultsWithString);
+    }
+
     public static TheoryData<Match3ResultType[], int, int, Match3PerformanceType> Streaks => new()
     {
         { [Match3ResultType.Win, Match3ResultType.Lose, Match3ResultType.Quit, Match3ResultType.Lose], 0, 3, Match3PerformanceType.LosesInRow },

@@ -133,6 +133,43 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void A_win_takes_the_changes_entries_result_and_steps_its_level_made_at_its_load()
+    {
+        // The least of three wins, each of a level loaded afresh (a won level is won once a load).
+        var least = long.MaxValue;
+        for (var level = 1; level <= 3; level++)
+        {
+            EnterLevel();
+            LimitManager.Instance!.TriggerMove();
+            Scenario.Frames(2);
+            var targets = TargetManager.Instance!;
+            var goals = targets.CurrentTargets.Select(static target => (target.targetType, target.goal)).ToArray();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var (type, goal) in goals)
+                targets.AddToTarget(type, goal);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Equal(BoardState.Complete, State.state);
+            Assert.Equal(level + 1, LevelManager.Instance!.GetLevel());
+            Assert.Equal(Enumerable.Repeat(Match3ResultType.Win, level), Results.GetAllResults().Select(static result => result.resultType));
+            Scenario.WaitUntil("the success popup", () => Popups.CurrentPopup is LevelSuccessPopup { IsOpening: false }, 3000);
+            var popup = (LevelSuccessPopup)Popups.CurrentPopup!;
+            Assert.True(Exchanges.IsCommitted(popup.Parameters!.coin!, StateManager.LevelSuccessReason, level));
+            for (var tap = 0; tap < 5 && !popup.IsLeaving; tap++)
+            {
+                popup.OnPointerClick(null);
+                Scenario.Frames(120);
+            }
+            WaitForMap();
+        }
+
+        // Made in the win, they took 1,216 B at the least (level 3); what is left is the new result's saved text and
+        // its read-back, the level log's texts and the goal counters' own.
+        Assert.InRange(least, 0, 900);
+        Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void The_level_log_counts_the_power_ups_combos_shuffles_and_boosters_used_in_play()
     {
         EnterLevel();
