@@ -167,7 +167,10 @@ public class NotificationManager : Manager
 
     private ISettingsRecordStore SettingsStore => settingsStore ??= new DataSettingsRecordStore(dataManager);
 
-    protected override bool CanInitialize() => base.CanInitialize() && (dataManager == null || dataManager.IsReady());
+    // Texts are translated as they are scheduled, so the service waits for the translations: a reminder scheduled as
+    // soon as it is ready would otherwise keep its keys.
+    protected override bool CanInitialize() =>
+        base.CanInitialize() && (dataManager == null || dataManager.IsReady()) && (localizationManager == null || localizationManager.IsReady());
 
     protected override IEnumerator InitializeManager()
     {

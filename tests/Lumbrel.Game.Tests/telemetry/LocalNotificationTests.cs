@@ -77,6 +77,30 @@ public sealed class LocalNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Notifications_wait_for_the_translations_so_a_reminder_scheduled_at_once_carries_its_text_not_its_key()
+    {
+        using var ui = new Lumbrel.Game.Tests.UI.UiSettingsFixture();
+        ui.L10n.Content.Deferred = true;
+        ui.L10n.Scenario.Frames(1);
+        var localization = ui.L10n.Start(waitUntilReady: false);
+        ui.StartServices();
+        var notifications = ui.Notifications;
+        ui.L10n.Scenario.Frames(30);
+
+        Assert.False(localization.IsReady());
+        Assert.False(notifications.IsReady());
+        ui.L10n.Content.AnswerAll();
+        ui.L10n.Scenario.WaitUntil("the notifications ready", notifications.IsReady, 120);
+        notifications.UseDesktop = false;
+        notifications.NotificationEnabled = true;
+
+        Assert.True(localization.IsReady());
+        Assert.True(notifications.AddNotification(new NotificationData { Id = 4343, Profile = "lives", Delay = 600, TitleText = "ui.popup.ok", BodyText = "default.name" }));
+        var scheduled = Assert.Single(notifications.ScheduledNotifications);
+        Assert.Equal(("Okay", "Player"), (scheduled.Title, scheduled.Body));
+    }
+
+    [Fact]
     public void Switching_notifications_off_in_the_settings_cancels_every_scheduled_one()
     {
         using var flow = OnTheMap();

@@ -56,6 +56,14 @@ internal sealed class UiSettingsFixture : IDisposable
         hosts.Clear();
         L10n.Scenario.Frames(1);
         L10n.Start();
+        var prefabs = StartServices();
+        L10n.Scenario.WaitUntil("the popup, sound, notification and connection services",
+            () => prefabs.IsReady() && Popups.IsReady() && Sounds.IsReady() && Notifications.IsReady() && Connection.IsReady(), 120);
+    }
+
+    /// <summary>Adds the popup, sound, notification and connection services to the translation service's start, not waiting for them.</summary>
+    public PopupPrefabManager StartServices()
+    {
         var run = L10n.Run;
         var prefabs = Add<PopupPrefabManager>(run, "Prefabs");
         Popups = Add<PopupManager>(run, "Popups");
@@ -63,8 +71,7 @@ internal sealed class UiSettingsFixture : IDisposable
         System = Add<NativeNotificationStatus>(run, "NativeStatus");
         Notifications = Add<NotificationManager>(run, "Notifications");
         Connection = Add<ConnectionManager>(run, "Connection");
-        L10n.Scenario.WaitUntil("the popup, sound, notification and connection services",
-            () => prefabs.IsReady() && Popups.IsReady() && Sounds.IsReady() && Notifications.IsReady() && Connection.IsReady(), 120);
+        return prefabs;
     }
 
     public T Show<T>() where T : BasePopup
