@@ -40,6 +40,8 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
         Assert.False(offers.HaveActiveOffer());
 
         var notifications = game.Flow.Resolve<Lumbrel.Telemetry.NotificationManager>();
+        // Set once the service has read the player's setting at its start.
+        game.Flow.Scenario.WaitUntil("the notifications", () => notifications.IsReady(), 600);
         notifications.NotificationEnabled = true;
         game.Flow.Resolve<PopupManager>().Show(new PopupData(nameof(SpecialOfferPopup), offer.GetPopupName(string.Empty), BasePopupData.DefaultPriority, null, offer));
         game.Flow.Scenario.WaitUntil("the offer popup", () => game.Popup<SpecialOfferPopup>() != null, 120);
