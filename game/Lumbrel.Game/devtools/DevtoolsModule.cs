@@ -33,8 +33,9 @@ public sealed class DevtoolsModule(int[] cheatAccessSequence) : GameModule
     {
         Agents.AgentLevelEntry.InstallIfAsked(scenes);
         MapLevelPopupsDeveloperEntry.InstallIfAsked(scenes);
-        AutoPlay.AutoPlayer.Install(scenes);
 #if LUMBREL_DEV
+        // Only the cheats start it; a build without them keeps it off the map.
+        AutoPlay.AutoPlayer.Install(scenes);
         Cheats.Menu.CheatMenuTemplates.Register();
         SupportMessagePopup.Register();
         LevelDebug.Match3Director.Install(scenes);

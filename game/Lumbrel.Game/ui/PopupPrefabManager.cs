@@ -47,11 +47,14 @@ public class PopupPrefabManager : Service
     }
 
     /// <summary>
-    /// Whether a popup of the name can be built. A template waiting for the first screen is known by its
-    /// registration, without being built before its turn; any other is loaded as <see cref="GetPrefab"/> does.
+    /// Whether a popup of the name can be built. A template waiting for the first screen, or kept for after it and
+    /// asked about while it is made ready (then put in line for that screen's showing), is known by its registration,
+    /// without being built before its turn; any other is loaded as <see cref="GetPrefab"/> does.
     /// </summary>
     public bool HasTemplate(string popupName)
     {
+        if (!_loadedPopups.ContainsKey(popupName) && !waiting.Contains(popupName) && FirstScreenPending(popupName) != null)
+            LoadPrefabAsync(popupName);
         if (waiting.Contains(popupName) && !_loadedPopups.ContainsKey(popupName))
             return Engine.Resources.Resources.Exists(Path + popupName);
         return GetPrefab(popupName) != null;

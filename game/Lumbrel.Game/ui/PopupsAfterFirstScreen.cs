@@ -2,8 +2,8 @@ namespace Lumbrel.UI;
 
 /// <summary>
 /// The popup templates built ahead of use that neither the start's first screen nor the map behind it shows (the
-/// level's entry and the tasks, which only a tap opens): while that screen is being made ready, they are built once
-/// it shows.
+/// level's entry, the tasks, the shop and the lives, which only a tap opens): while that screen is being made ready,
+/// they are built once it shows.
 /// </summary>
 public sealed class PopupsAfterFirstScreen(IEnumerable<string> popupNames)
 {

@@ -12,8 +12,9 @@ public sealed class UiModule : GameModule
 
     private static readonly List<string> PreloadedPopups = ["LevelEnterPopup", "TasksPopup"];
 
-    // Only a tap on the map opens the level's entry or the tasks; the HUD only asks whether the tasks' template exists.
-    private static readonly string[] PreloadedAfterFirstScreen = [LevelEnterPopupData.PopupName, "TasksPopup"];
+    // Only a tap on the map opens the level's entry, the tasks, the shop or the lives; the HUD only asks whether the
+    // last three's templates exist.
+    private static readonly string[] PreloadedAfterFirstScreen = [LevelEnterPopupData.PopupName, "TasksPopup", "BankPopup", LivesPopupData.PopupName];
 
     public override void RegisterScenes(SceneManager scenes)
     {

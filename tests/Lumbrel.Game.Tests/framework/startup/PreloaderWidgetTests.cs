@@ -187,9 +187,12 @@ public sealed class PreloaderWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TasksPopup", true)]
-    [InlineData("NoSuchPopup", false)]
-    public void While_the_first_screen_is_made_ready_a_template_waiting_for_it_is_known_by_its_registration_without_being_built(string popupName, bool exists)
+    [InlineData("TasksPopup", true, true)]
+    [InlineData("NoSuchPopup", false, true)]
+    // Asked about before any load ahead: put in line for the first screen's showing all the same.
+    [InlineData("BankPopup", true, false)]
+    [InlineData("NoSuchPopup", false, false)]
+    public void While_the_first_screen_is_made_ready_a_template_waiting_for_it_is_known_by_its_registration_without_being_built(string popupName, bool exists, bool loadedAhead)
     {
         var firstScreen = scenario.Loop.GetShared<Lumbrel.Framework.Core.FirstScreen>();
         firstScreen.Begin();
@@ -201,8 +204,11 @@ public sealed class PreloaderWidgetTests : IDisposable
         container.BindInstance(prefabs);
         var popups = new GameObject("Popups").AddComponent<PopupManager>();
         container.InjectGameObject(popups.GameObject);
-        prefabs.LoadPrefabAsync(popupName);
+        if (loadedAhead)
+            prefabs.LoadPrefabAsync(popupName);
 
+        Assert.Equal(exists, popups.HasTemplate(popupName));
+        // Asked again, it is still not built before its turn.
         Assert.Equal(exists, popups.HasTemplate(popupName));
         Assert.Empty(prefabs.LoadedPopups);
 
