@@ -30,6 +30,21 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private Vector3 cornerBottomLeft;
     private int cornersVersion;
 
+    // From the last refresh of an unturned transform under a parent: the parent, its version, the local position, the
+    // parent's matrix rows and the world origin, so that a change of the scale alone makes the corners from them.
+    private Transform? scaledUnder;
+    private int scaledUnderVersion;
+    private Vector3 scaledPosition;
+    private Vector3 parentRight;
+    private Vector3 parentUp;
+    private Vector3 parentForward;
+    private Vector3 parentOrigin;
+    private Vector3 worldOrigin;
+
+    // The sprite's size in local units and its bottom-left corner about the pivot, as the last whole refresh took them.
+    private Vector2 layoutExtent;
+    private Vector2 layoutCorner;
+
     // The same corners in draw space, kept while the corners and the view's projection hold.
     private RenderView? drawnView;
     private int drawnProjectionVersion;
@@ -218,6 +233,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Refresh(Transform transform)
     {
+        if (scaledUnder != null && !layoutChanged && cachedTransform == transform && RefreshScaled(transform))
+            return;
         var matrix = transform.LocalToWorldMatrix;
         cachedBounds = ComputeBounds(matrix);
         cornersVersion++;
@@ -225,6 +242,47 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         cachedTransform = transform;
         cachedTransformVersion = transform.Version;
         layoutChanged = false;
+        KeepScaling(transform, matrix);
+    }
+
+    /// <summary>Keeps what a later change of the scale alone needs, when the transform is unturned under a parent.</summary>
+    private void KeepScaling(Transform transform, in Matrix4x4 matrix)
+    {
+        scaledUnder = null;
+        var parent = transform.Parent;
+        if (parent == null || transform.LocalEulerAngles != Vector3.Zero)
+            return;
+        var parentMatrix = parent.LocalToWorldMatrix;
+        scaledUnderVersion = parent.Version;
+        scaledPosition = transform.LocalPosition;
+        parentRight = new Vector3(parentMatrix.M11, parentMatrix.M12, parentMatrix.M13);
+        parentUp = new Vector3(parentMatrix.M21, parentMatrix.M22, parentMatrix.M23);
+        parentForward = new Vector3(parentMatrix.M31, parentMatrix.M32, parentMatrix.M33);
+        parentOrigin = new Vector3(parentMatrix.M41, parentMatrix.M42, parentMatrix.M43);
+        worldOrigin = new Vector3(matrix.M41, matrix.M42, matrix.M43);
+        scaledUnder = parent;
+    }
+
+    /// <summary>
+    /// The corners and bounds when only the scale changed since the last refresh: the world matrix's first two rows as
+    /// the whole product makes them (its zero terms added, so that a zero keeps the product's sign), its origin kept.
+    /// </summary>
+    private bool RefreshScaled(Transform transform)
+    {
+        var parent = transform.Parent;
+        if (parent != scaledUnder || parent!.Version != scaledUnderVersion || transform.LocalEulerAngles != Vector3.Zero
+            || !SameBits(transform.LocalPosition, scaledPosition))
+            return false;
+        var scale = transform.LocalScale;
+        var zeroX = 0f * scale.X;
+        var zeroY = 0f * scale.Y;
+        var right = parentRight * scale.X + (parentUp * zeroX + parentForward * zeroX + parentOrigin * 0f);
+        var up = parentUp * scale.Y + (parentRight * zeroY + parentForward * zeroY + parentOrigin * 0f);
+        cachedBounds = ComputeBounds(right, up, worldOrigin);
+        cornersVersion++;
+        cachedDepth = worldOrigin.Z;
+        cachedTransformVersion = transform.Version;
+        return true;
     }
 
     private void Emit(RenderView view, in Matrix4x4 matrix, Rect source, float left, float top, float right, float bottom, Color color)
@@ -254,20 +312,50 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
     private Rect ComputeBounds(in Matrix4x4 matrix)
     {
+        if (sprite != null)
+        {
+            var layoutSize = drawMode == SpriteDrawMode.Sliced ? Size : sprite.WorldSize;
+            layoutExtent = layoutSize;
+            layoutCorner = new Vector2(-sprite.Pivot.X * layoutSize.X, -sprite.Pivot.Y * layoutSize.Y);
+        }
+        return ComputeBounds(new Vector3(matrix.M11, matrix.M12, matrix.M13), new Vector3(matrix.M21, matrix.M22, matrix.M23), new Vector3(matrix.M41, matrix.M42, matrix.M43));
+    }
+
+    /// <summary>The corners and bounds from a world matrix's first two rows (right, up) and its origin, with the layout kept.</summary>
+    private Rect ComputeBounds(Vector3 right, Vector3 up, Vector3 origin)
+    {
         if (sprite == null)
-            return new Rect(matrix.M41, matrix.M42, 0, 0);
-        var layoutSize = drawMode == SpriteDrawMode.Sliced ? Size : sprite.WorldSize;
-        var left = -sprite.Pivot.X * layoutSize.X;
-        var bottom = -sprite.Pivot.Y * layoutSize.Y;
-        var a = ToWorld(matrix, left, bottom);
-        var b = ToWorld(matrix, left + layoutSize.X, bottom);
-        var c = ToWorld(matrix, left + layoutSize.X, bottom + layoutSize.Y);
-        var d = ToWorld(matrix, left, bottom + layoutSize.Y);
+            return new Rect(origin.X, origin.Y, 0, 0);
+        var layoutSize = layoutExtent;
+        var left = layoutCorner.X;
+        var bottom = layoutCorner.Y;
+        var a = ToWorld(right, up, origin, left, bottom);
+        var b = ToWorld(right, up, origin, left + layoutSize.X, bottom);
+        var c = ToWorld(right, up, origin, left + layoutSize.X, bottom + layoutSize.Y);
+        var d = ToWorld(right, up, origin, left, bottom + layoutSize.Y);
         (cornerBottomLeft, cornerBottomRight, cornerTopRight, cornerTopLeft) = (a, b, c, d);
         var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
         var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
         return Rect.FromMinMax(min, max);
     }
+
+    /// <summary>As <see cref="ToWorld(in Matrix4x4, float, float)"/>, from the matrix's rows.</summary>
+    private Vector3 ToWorld(Vector3 right, Vector3 up, Vector3 origin, float x, float y)
+    {
+        if (flipX)
+            x = -x;
+        if (flipY)
+            y = -y;
+        return new Vector3(
+            x * right.X + y * up.X + origin.X,
+            x * right.Y + y * up.Y + origin.Y,
+            x * right.Z + y * up.Z + origin.Z);
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static bool SameBits(Color a, Color b) =>
         BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R)

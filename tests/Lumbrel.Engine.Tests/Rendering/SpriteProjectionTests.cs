@@ -81,6 +81,96 @@ public sealed class SpriteProjectionTests : IDisposable
         Assert.Equal(quads[1], quads[0]);
     }
 
+    [Theory]
+    [InlineData("scaled")]
+    [InlineData("scaled to zero")]
+    [InlineData("scaled below zero")]
+    [InlineData("scaled by a negative zero")]
+    [InlineData("scaled and moved")]
+    [InlineData("scaled and turned")]
+    [InlineData("scaled, its parent moved")]
+    [InlineData("scaled, its parent turned a quarter")]
+    [InlineData("scaled, its parent squashed to zero")]
+    [InlineData("scaled, its grandparent scaled")]
+    [InlineData("scaled under another parent")]
+    [InlineData("scaled and flipped")]
+    public void A_sprite_rescaled_frame_after_frame_draws_as_one_made_after_it_to_the_bit(string change)
+    {
+        Camera();
+        var grandparent = new GameObject("grandparent");
+        grandparent.Transform.LocalPosition = new Vector3(0.3f, -0.7f, 0f);
+        grandparent.Transform.LocalScale = new Vector3(1.1f, 0.9f, 1f);
+        var parent = new GameObject("parent");
+        parent.Transform.SetParent(grandparent.Transform, worldPositionStays: false);
+        parent.Transform.LocalPosition = new Vector3(-1.3f, 0.45f, 2f);
+        parent.Transform.LocalEulerAngles = new Vector3(0f, 0f, 17f);
+        var other = new GameObject("other");
+        other.Transform.LocalPosition = new Vector3(0.8f, 0.2f, 1f);
+        var earlier = new GameObject("earlier").AddComponent<SpriteRenderer>();
+        earlier.Sprite = RenderKit.Sprite("s", 90, 70, pivot: new Vector2(0.3f, 0.6f));
+        earlier.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        earlier.Transform.LocalPosition = new Vector3(0.25f, -0.15f, 0f);
+        // Frames running with the scale alone changing, as an idle clip plays.
+        for (var i = 0; i < 3; i++)
+        {
+            earlier.Transform.LocalScale = new Vector3(1f + 0.013f * i, 1f - 0.007f * i, 1f);
+            Frame(loop);
+        }
+
+        var scale = new Vector3(1.037f, 0.971f, 1f);
+        switch (change)
+        {
+            case "scaled to zero":
+                scale = new Vector3(0f, 0.971f, 1f);
+                break;
+            case "scaled below zero":
+                scale = new Vector3(-1.037f, 0.971f, 1f);
+                break;
+            case "scaled by a negative zero":
+                scale = new Vector3(1.037f, -0f, 1f);
+                break;
+            case "scaled and moved":
+                earlier.Transform.LocalPosition = new Vector3(0.5f, 0.1f, 0f);
+                break;
+            case "scaled and turned":
+                earlier.Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+                break;
+            case "scaled, its parent moved":
+                parent.Transform.LocalPosition = new Vector3(2f, 1f, 0f);
+                break;
+            case "scaled, its parent turned a quarter":
+                parent.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+                break;
+            case "scaled, its parent squashed to zero":
+                parent.Transform.LocalEulerAngles = Vector3.Zero;
+                parent.Transform.LocalScale = new Vector3(-0f, 1f, 1f);
+                break;
+            case "scaled, its grandparent scaled":
+                grandparent.Transform.LocalScale = new Vector3(0.5f, 2f, 1f);
+                break;
+            case "scaled under another parent":
+                earlier.Transform.SetParent(other.Transform, worldPositionStays: false);
+                break;
+            case "scaled and flipped":
+                earlier.FlipY = true;
+                break;
+        }
+        earlier.Transform.LocalScale = scale;
+        Frame(loop);
+        var later = new GameObject("later").AddComponent<SpriteRenderer>();
+        later.Sprite = earlier.Sprite;
+        later.FlipY = earlier.FlipY;
+        later.Transform.SetParent(earlier.Transform.Parent, worldPositionStays: false);
+        later.Transform.LocalPosition = earlier.Transform.LocalPosition;
+        later.Transform.LocalEulerAngles = earlier.Transform.LocalEulerAngles;
+        later.Transform.LocalScale = earlier.Transform.LocalScale;
+
+        var quads = Frame(loop).Where(command => command.Kind == DrawCommandKind.Quad).ToList();
+        Assert.Equal(2, quads.Count);
+        Assert.Equal(Bits(later.Bounds), Bits(earlier.Bounds));
+        Assert.Equal(Bits(quads[1]), Bits(quads[0]));
+    }
+
     [Fact]
     public void The_pivot_is_the_point_that_sits_at_the_position()
     {
@@ -160,6 +250,11 @@ public sealed class SpriteProjectionTests : IDisposable
         Assert.Equal(0.5f, quad.Color.G, 3);
         Assert.Equal(0.4f, quad.Color.A, 3);
     }
+
+    private static int[] Bits(Rect rect) => [.. new[] { rect.X, rect.Y, rect.Width, rect.Height }.Select(BitConverter.SingleToInt32Bits)];
+
+    private static int[] Bits(DrawCommand quad) =>
+        [.. new[] { quad.TopLeft, quad.TopRight, quad.BottomRight, quad.BottomLeft }.SelectMany(corner => new[] { corner.X, corner.Y }).Select(BitConverter.SingleToInt32Bits)];
 
     private static DrawCommand Single(IReadOnlyList<DrawCommand> commands, DrawCommandKind kind) => Assert.Single(commands, c => c.Kind == kind);
 }
