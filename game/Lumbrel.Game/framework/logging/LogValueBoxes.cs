@@ -16,6 +16,8 @@ public sealed class LogValueBoxes(int keys = LogValueBoxes.DefaultKeys)
     private static readonly object True = true;
     private static readonly object False = false;
     private static readonly object[] SmallInts = MakeSmallInts();
+    private const string HundredthsFormat = "0.00";
+    private static readonly string[] Hundredths = MakeHundredths();
 
     private readonly Dictionary<string, object> boxes = new(keys, StringComparer.Ordinal);
     private readonly Dictionary<string, (int Bits, string Format, string Text)> texts = new(keys, StringComparer.Ordinal);
@@ -66,8 +68,27 @@ public sealed class LogValueBoxes(int keys = LogValueBoxes.DefaultKeys)
         var bits = BitConverter.SingleToInt32Bits(value);
         if (texts.TryGetValue(key, out var kept) && kept.Bits == bits && ReferenceEquals(kept.Format, format))
             return kept.Text;
-        var text = value.ToString(format, CultureInfo.InvariantCulture);
+        var text = HundredthText(value, format) ?? value.ToString(format, CultureInfo.InvariantCulture);
         texts[key] = (bits, format, text);
         return text;
+    }
+
+    // A ratio written with two decimals ("0.00" to "1.00") is one of a table's texts, found by the digits written.
+    private static string? HundredthText(float value, string format)
+    {
+        Span<char> written = stackalloc char[16];
+        if (format != HundredthsFormat || !value.TryFormat(written, out var length, format, CultureInfo.InvariantCulture)
+            || length != 4 || written[1] != '.' || !char.IsAsciiDigit(written[0]) || !char.IsAsciiDigit(written[2]) || !char.IsAsciiDigit(written[3]))
+            return null;
+        var hundredths = (written[0] - '0') * 100 + (written[2] - '0') * 10 + (written[3] - '0');
+        return hundredths < Hundredths.Length ? Hundredths[hundredths] : null;
+    }
+
+    private static string[] MakeHundredths()
+    {
+        var table = new string[101];
+        for (var i = 0; i < table.Length; i++)
+            table[i] = string.Create(CultureInfo.InvariantCulture, $"{i / 100}.{i % 100:00}");
+        return table;
     }
 }

@@ -3,6 +3,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
+using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.Match3.Square;
@@ -37,6 +38,8 @@ public partial class BoosterManager
     public event Action<BoosterType, bool>? SelectionChanged;
 
     private readonly HashSet<BoosterType> shownHints = new();
+    private readonly Dictionary<(BoosterType Type, int Col, int Row), string> useTexts = new();
+    private readonly Dictionary<BoosterType, string> sceneNames = new();
 
     /// <summary>Raised when a tap booster cannot be used on the tapped square.</summary>
     public event Action<BoosterType, SquarePosition>? NotUsable;
@@ -214,7 +217,8 @@ public partial class BoosterManager
             StockMissing?.Invoke(type);
             return false;
         }
-        metricsManager.RecordPlayerAction(type + " " + position);
+        var useText = UseText(type, position);
+        metricsManager.RecordPlayerAction(useText);
         hintManager.DisableHints();
         var actionLock = LockOf(type);
         stateManager.LockUserActions(actionLock);
@@ -222,7 +226,7 @@ public partial class BoosterManager
         boardManager.AnimateSquareView(position);
         SetSelection(type, false);
         var sourceId = IdGenerator.GetNewId();
-        var key = animationTracker.RegisterAnimation(type + " " + position);
+        var key = animationTracker.RegisterAnimation(useText);
         var scene = CreateBoosterScene(type, position);
         scene.RegisterTriggerTouchEvent(() =>
         {
@@ -300,6 +304,43 @@ public partial class BoosterManager
             .SetEase(Ease.OutSine).OnComplete(() => Destroy(marker));
     }
 
+    /// <summary>
+    /// Makes as the level loads the names a tap booster's use gives (its scene's, and its action's on each square of
+    /// the board for the kinds in stock), which its use would otherwise make in the frame of the tap.
+    /// </summary>
+    private void PrepareTapUses(LevelModel model)
+    {
+        foreach (var type in BoosterTypeExtensions.TapTypes)
+        {
+            _ = SceneName(type);
+            if (GetStock(type) <= 0)
+                continue;
+            foreach (var square in model.squares.Values)
+                _ = UseText(type, square.pos);
+        }
+    }
+
+    // "Hammer [3,4]": the use's entry in the level's actions and its tracker key, made once a kind and square.
+    private string UseText(BoosterType type, SquarePosition position)
+    {
+        if (!useTexts.TryGetValue((type, position.col, position.row), out var text))
+        {
+            text = type + " " + position;
+            useTexts.Add((type, position.col, position.row), text);
+        }
+        return text;
+    }
+
+    private string SceneName(BoosterType type)
+    {
+        if (!sceneNames.TryGetValue(type, out var name))
+        {
+            name = type + "Animation";
+            sceneNames.Add(type, name);
+        }
+        return name;
+    }
+
     private void ClearTapBoosters()
     {
         foreach (var type in BoosterTypeExtensions.TapTypes)
@@ -323,7 +364,7 @@ public partial class BoosterManager
 
     private HammerAnimationComponent CreateBoosterScene(BoosterType type, SquarePosition position)
     {
-        var scene = new GameObject(type + "Animation");
+        var scene = new GameObject(SceneName(type));
         if (boardManager.animationsRoot != null)
             scene.Transform.SetParent(boardManager.animationsRoot, worldPositionStays: false);
         var at = boardManager.SquarePositionToRealGlobalPosition(position);

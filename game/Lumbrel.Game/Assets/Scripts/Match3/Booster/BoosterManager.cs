@@ -63,6 +63,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     private readonly List<SquarePosition> ranked = new();
     private readonly HashSet<int> takenColumns = new();
     private readonly HashSet<BoosterType> spentPreLevel = new();
+    private readonly ExchangeData stockCheck = new();
     private bool selectionHandedOver;
     private bool boostersSpent;
     // The selection is paid once a level, so it is placed once: a bought continue or a move given back that brings
@@ -107,6 +108,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         if (model.type == LevelType.Tip)
             selectedBoosters.Clear();
         InitStreak(model);
+        PrepareTapUses(model);
         Subscribe();
     }
 
@@ -346,8 +348,14 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>True when a booster could be taken from the stock now.</summary>
-    public bool HasStock(BoosterType type) =>
-        exchangeManager.IsValid(new ExchangeData(ExchangeType.Booster, (int)type, -1), 0, (int)type);
+    public bool HasStock(BoosterType type)
+    {
+        // The check keeps nothing of the change, so one is written over for every check.
+        stockCheck.Type = ExchangeType.Booster;
+        stockCheck.SubType = (int)type;
+        stockCheck.Value = -1;
+        return exchangeManager.IsValid(stockCheck, 0, (int)type);
+    }
 
     /// <summary>Tells the listeners that bought boosters arrived, so the buttons count up.</summary>
     public void RefreshViewsAfterBuy(BoosterType type) => StockChanged?.Invoke(type);

@@ -74,13 +74,6 @@ public static class BoosterSprites
         return canvas;
     }
 
-    private static Sprite Get(string key, Func<PixelCanvas> paint)
-    {
-        return Cache.GetOrPaint(key, () =>
-        {
-            var canvas = paint();
-            var texture = Texture.FromPixels("Booster." + key, canvas.Size, canvas.Size, canvas.ToBytes());
-            return Sprite.FromTexture(texture, pixelsPerUnit: Size);
-        });
-    }
+    // A kept picture is found without a painting callback made for it.
+    private static Sprite Get(string key, Func<PixelCanvas> paint) => Cache.GetOrPaint(key, "Booster.", paint);
 }

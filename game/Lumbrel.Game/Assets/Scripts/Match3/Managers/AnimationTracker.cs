@@ -67,7 +67,10 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
     }
 
     /// <summary>Registers an animation bound to an object under the object's id and a label.</summary>
-    public string RegisterAnimation(EngineObject obj, string label)
+    public string RegisterAnimation(EngineObject obj, string label) => RegisterAnimation(PrepareKey(obj, label));
+
+    /// <summary>The key of an object's animation with a label, made the first time (a level's load may make it ahead).</summary>
+    public string PrepareKey(EngineObject obj, string label)
     {
         var id = ObjectIds.Of(obj);
         if (!objectKeys.TryGetValue((id, label), out var key))
@@ -77,7 +80,7 @@ public sealed class AnimationTracker : Behaviour, IMatch3Manager
             key = KeyOf(id, label);
             objectKeys.Add((id, label), key);
         }
-        return RegisterAnimation(key);
+        return key;
     }
 
     public void UnregisterAnimation(string? key)

@@ -15,6 +15,7 @@ namespace Lumbrel.Match3.Managers;
 public class MetricsManager : Behaviour, IMatch3Manager
 {
     public const int DoubleReshuffleLogId = 100060;
+    private const int PlayerActionsRoom = 64;
 
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private TestGroupManager _testGroupManager = null!;
@@ -32,7 +33,8 @@ public class MetricsManager : Behaviour, IMatch3Manager
     public readonly Dictionary<DropType, int> usedPoweredUpCounts = new(Enum.GetValues<DropType>().Length);
     public readonly Dictionary<BoosterType, int> usedBoosterCounts = new();
     public readonly Dictionary<BoosterType, int> initialBoosterCounts = new();
-    public readonly List<string> playerActions = new();
+    // Room for a level's actions from the start, so that the first ones do not grow the list in their frames.
+    public readonly List<string> playerActions = new(PlayerActionsRoom);
     public int shuffleCount;
     public int extraMovesTakenCount;
     public int movesMadeCount;

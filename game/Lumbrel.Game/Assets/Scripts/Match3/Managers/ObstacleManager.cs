@@ -216,6 +216,7 @@ public class ObstacleManager : Behaviour, IMatch3Manager
         obstacleController.SetModel(obstacleModel);
         obstacleController.UpdateView();
         obstacleController.SetSortingOrder(position);
+        obstacleController.PrepareHits(position);
         controller.SetModel(square!.container);
         controller.obstacleControllers[obstacleModel] = obstacleController;
         controller.containerView?.UpdateView();

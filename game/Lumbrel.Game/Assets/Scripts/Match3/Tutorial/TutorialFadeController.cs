@@ -89,8 +89,11 @@ public sealed class TutorialFadeController : Behaviour
         Tweens.Kill(image);
         if (!image.GameObject.ActiveSelf)
             return;
-        image.DOFade(0f, time).OnComplete(() => image.GameObject.SetActive(false));
+        FadeOutAndDeactivate(image);
     }
+
+    // Its own method, so that an image left alone makes no capture of itself.
+    private void FadeOutAndDeactivate(Graphic image) => image.DOFade(0f, time).OnComplete(() => image.GameObject.SetActive(false));
 
     /// <summary>Cuts one hole per square; a square already open in this step gets no second hole.</summary>
     public void MaskBoard(IEnumerable<SquarePosition> positions)

@@ -110,6 +110,30 @@ public sealed class OpenCloseObstacleTests : IDisposable
         Assert.Equal(3, targets.Total(TargetType.Coin));
     }
 
+    [Fact]
+    public void AChestsFirstHitFindsItsCallbacksAndTrackerKeysMadeAsItWasPlaced()
+    {
+        board.Start(Level(elements: [(1, 1, T.Chest1), (3, 3, T.Chest1), (5, 5, T.Chest1)]));
+        board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        // The least of three chests' first hits; each hit makes its chest's next kind (a new model, since the model
+        // it leaves is the chest's spare only after this hit).
+        var least = long.MaxValue;
+        foreach (var at in new[] { 1, 3, 5 })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Hit(at, at);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(T.Chest3, KindAt(at, at));
+        }
+        board.WaitUntilSettled();
+        foreach (var at in new[] { 1, 3, 5 })
+            Assert.Equal(T.Chest2, KindAt(at, at));
+        Assert.Equal(0, AnimationTracker.Instance!.GetRegisteredAnimaitonCount());
+        // The new model (72 B); its decrease's callbacks and its tracker key (about 270 B) were made at the placement.
+        Assert.InRange(least, 0, 100);
+    }
+
     private const BindingFlags AllDeclared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // Every field of a model but its id, by name, the base class's included.

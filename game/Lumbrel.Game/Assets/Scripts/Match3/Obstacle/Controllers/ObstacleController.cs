@@ -37,6 +37,7 @@ public class ObstacleController : Behaviour
     public Action? immediateCompleteAnimation;
 
     private string? trackerKey;
+    private DecreaseCallbacks? decreaseCallbacks;
 
     // The running hit: its callbacks in fields and the delegates that run them made once an object. Each takes the
     // fields it needs before it calls anything, since a callback may start the object's next hit.
@@ -258,22 +259,30 @@ public class ObstacleController : Behaviour
     {
         var shown = obstacleModel;
         PlayParticle(shown == null ? null : StateName(shown.type, null));
-        Animate(
-            () =>
-            {
-                if (obstacleModel != null)
-                    obstacleView?.ShowKind(obstacleModel.type);
-                ContainerManager.Instance?.GetContainerController(position)?.containerView?.UpdateView();
-                if (obstacleModel?.isMovable == true)
-                    GravityManager.Instance?.CheckSquareGravity(position);
-            },
-            null,
-            () =>
-            {
-                UpdateView();
-                if (obstacleModel is { isMovable: true, allowMatch: true })
-                    MatchManager.Instance?.CheckLocalMatch(position);
-            });
+        var callbacks = DecreaseCallbacksAt(position);
+        Animate(callbacks.NearEnd, null, callbacks.OnComplete);
+    }
+
+    /// <summary>
+    /// Makes as the object is placed (a level's load) what its first hit there would make in the frame of the blow:
+    /// its decrease's callbacks for the square and its tracker key for its kind.
+    /// </summary>
+    public virtual void PrepareHits(SquarePosition position)
+    {
+        _ = DecreaseCallbacksAt(position);
+        if (obstacleModel != null)
+            PrepareTrackerKey(obstacleModel.type);
+    }
+
+    /// <summary>Makes the tracker key this object's hit of the kind registers.</summary>
+    protected void PrepareTrackerKey(ObstacleType kind) => AnimationTracker.Instance?.PrepareKey(GameObject, TrackerLabel(kind));
+
+    // A copy keeps its original's callbacks in its fields: they are its own only when made for this object.
+    private DecreaseCallbacks DecreaseCallbacksAt(SquarePosition position)
+    {
+        if (decreaseCallbacks is not { } kept || kept.Owner != this || !kept.Position.Equals(position))
+            decreaseCallbacks = kept = new DecreaseCallbacks(this, position);
+        return kept;
     }
 
     /// <summary>The player touched the obstacle; the base does not react, families click and may pass the touch on.</summary>
@@ -456,5 +465,38 @@ public class ObstacleController : Behaviour
         }
         if (MatchManager.Instance?.CheckLocalMatch(position) != true)
             GravityManager.Instance?.CheckSquareGravity(position);
+    }
+
+    /// <summary>The callbacks of a decrease of one object on one square: its picture's change and its end.</summary>
+    private sealed class DecreaseCallbacks
+    {
+        public readonly ObstacleController Owner;
+        public readonly SquarePosition Position;
+        public readonly Action NearEnd;
+        public readonly Action OnComplete;
+
+        public DecreaseCallbacks(ObstacleController owner, SquarePosition position)
+        {
+            Owner = owner;
+            Position = position;
+            NearEnd = ShowNextKind;
+            OnComplete = Settle;
+        }
+
+        private void ShowNextKind()
+        {
+            if (Owner.obstacleModel != null)
+                Owner.obstacleView?.ShowKind(Owner.obstacleModel.type);
+            ContainerManager.Instance?.GetContainerController(Position)?.containerView?.UpdateView();
+            if (Owner.obstacleModel?.isMovable == true)
+                GravityManager.Instance?.CheckSquareGravity(Position);
+        }
+
+        private void Settle()
+        {
+            Owner.UpdateView();
+            if (Owner.obstacleModel is { isMovable: true, allowMatch: true })
+                MatchManager.Instance?.CheckLocalMatch(Position);
+        }
     }
 }

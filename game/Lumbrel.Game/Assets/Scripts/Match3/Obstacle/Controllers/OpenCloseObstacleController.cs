@@ -82,6 +82,15 @@ public abstract class OpenCloseObstacleController : ObstacleController
         }
     }
 
+    /// <summary>Also makes the tracker keys of the family's three kinds, which its hits and changes of kind register in turn.</summary>
+    public override void PrepareHits(SquarePosition position)
+    {
+        base.PrepareHits(position);
+        PrepareTrackerKey(OpenKind);
+        PrepareTrackerKey(ClosedKind);
+        PrepareTrackerKey(HitKind);
+    }
+
     // A copy would share its original's rewards: it keeps its own.
     protected override void OnCopied()
     {
