@@ -298,17 +298,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     }
 
     /// <summary>A local layout point in world space, mirrored by the flips.</summary>
-    private Vector3 ToWorld(in Matrix4x4 matrix, float x, float y)
-    {
-        if (flipX)
-            x = -x;
-        if (flipY)
-            y = -y;
-        return new Vector3(
-            x * matrix.M11 + y * matrix.M21 + matrix.M41,
-            x * matrix.M12 + y * matrix.M22 + matrix.M42,
-            x * matrix.M13 + y * matrix.M23 + matrix.M43);
-    }
+    private Vector3 ToWorld(in Matrix4x4 matrix, float x, float y) =>
+        ToWorld(new Vector3(matrix.M11, matrix.M12, matrix.M13), new Vector3(matrix.M21, matrix.M22, matrix.M23), new Vector3(matrix.M41, matrix.M42, matrix.M43), x, y);
 
     private Rect ComputeBounds(in Matrix4x4 matrix)
     {
@@ -339,7 +330,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>As <see cref="ToWorld(in Matrix4x4, float, float)"/>, from the matrix's rows.</summary>
+    /// <summary>A local layout point in world space from a world matrix's first two rows (right, up) and its origin.</summary>
     private Vector3 ToWorld(Vector3 right, Vector3 up, Vector3 origin, float x, float y)
     {
         if (flipX)
