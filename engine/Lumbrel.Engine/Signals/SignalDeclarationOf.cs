@@ -7,7 +7,7 @@ namespace Lumbrel.Engine.Signals;
 /// The subscribers of one signal type. Firing walks an array that is rebuilt only after the subscribers changed,
 /// so a handler may subscribe or unsubscribe while the signal fires: that fire goes on with the list as it was.
 /// The array is written over in place when no fire walks it and it has room, so subscribers that come and go with
-/// a scene do not make a new one at the next fire.
+/// a scene do not make a new one at the next fire; it grows as subscribers come, so the first fire makes none.
 /// </summary>
 internal sealed class SignalDeclarationOf<TSignal> : SignalDeclaration
 {
@@ -27,6 +27,9 @@ internal sealed class SignalDeclarationOf<TSignal> : SignalDeclaration
         }
         subscriptions.Add(subscription);
         changed = true;
+        // The next fire's array is made with the subscription (a scene's load) rather than in the fire's frame.
+        if (firing == 0 && snapshot.Length < subscriptions.Count)
+            snapshot = new SignalSubscription<TSignal>[Math.Max(subscriptions.Count, 2 * snapshot.Length)];
     }
 
     public void Remove(Delegate handler)

@@ -169,6 +169,22 @@ public sealed class SignalBusTests : IDisposable
     }
 
     [Fact]
+    public void The_first_fire_after_its_subscribers_came_allocates_nothing()
+    {
+        var order = new List<(int Handler, int Score)>(8);
+        bus.Subscribe<ScoreChanged>(s => order.Add((0, s.Score)));
+        bus.Subscribe<ScoreChanged>(s => order.Add((1, s.Score)));
+        bus.Subscribe<ScoreChanged>(s => order.Add((2, s.Score)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bus.Fire(new ScoreChanged(1));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([(0, 1), (1, 1), (2, 1)], order);
+    }
+
+    [Fact]
     public void A_scene_bus_sees_project_signals_and_loses_its_subscriptions_with_its_container()
     {
         var scene = container.CreateSubContainer("Scene");

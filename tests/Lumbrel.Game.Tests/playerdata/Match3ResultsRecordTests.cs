@@ -57,4 +57,24 @@ public sealed class Match3ResultsRecordTests
         Assert.All(record.results, r => Assert.DoesNotContain(r, before));
         Assert.Equal(record.resultsWithString, Texts(record));
     }
+
+    [Fact]
+    public void A_new_result_read_back_from_its_save_shares_its_written_session_id()
+    {
+        var written = Written(3);
+        // The new result's session id, a text made at run time as the tracker makes it.
+        var session = Guid.NewGuid().ToString("D");
+        written.results.Add(new VantryMatch3ResultData { isWin = 1, resultLevel = 97, remaningMoves = 5, sessionId = session, sessionIndex = 3, totalMoves = 20 });
+        written.Serialize();
+
+        // The read-back's record has not read the new text before: it reads it anew, the same values, the id's text shared.
+        var readBack = new VantryMatch3ResultsData();
+        readBack.resultsWithString.AddRange(written.resultsWithString);
+        readBack.Parse();
+
+        Assert.Equal(Texts(written), Texts(readBack));
+        Assert.NotSame(written.results[^1], readBack.results[^1]);
+        Assert.Same(session, readBack.results[^1].sessionId);
+        Assert.Equal(written.resultsWithString, Texts(readBack));
+    }
 }

@@ -42,7 +42,7 @@ public static class MainSceneWarmUp
             Economy.Exchange.ExchangeManager.PrepareJournalContract();
             // The save's read-back parses it there too: the reader's lookup of its members fills as it meets them.
             var result = System.Text.Json.JsonSerializer.Serialize(new PlayerData.Records.VantryMatch3ResultData(), PlayerData.Records.RecordJson.Full);
-            _ = PlayerData.Records.RecordMirror.ReadValue<PlayerData.Records.VantryMatch3ResultData>(result);
+            _ = PlayerData.Records.RecordMirror.ReadValueSharingTexts<PlayerData.Records.VantryMatch3ResultData>(result);
             // Every class of the game is loaded here, off the main thread, which meets many of them on the way to the
             // play button (its steps' and closures' classes among them); those the last start used are analysed.
             var everyClass = typeof(MainSceneWarmUp).Assembly.GetTypes();

@@ -94,7 +94,9 @@ public static class RecordMirror
     /// A value read from its text as <c>JsonSerializer.Deserialize&lt;T&gt;(text, RecordJson.Full)</c> reads it, through
     /// the thread's buffer: the serializer's own copy of the text rented from the shared pool.
     /// </summary>
-    public static T? ReadValue<T>(string text)
+    public static T? ReadValue<T>(string text) => ReadValue<T>(text, RecordJson.Full);
+
+    private static T? ReadValue<T>(string text, JsonSerializerOptions options)
     {
         int length;
         try
@@ -104,11 +106,27 @@ public static class RecordMirror
         catch (EncoderFallbackException)
         {
             // Text that is not UTF-16 fails as the serializer fails it.
-            return JsonSerializer.Deserialize<T>(text, RecordJson.Full);
+            return JsonSerializer.Deserialize<T>(text, options);
         }
         var buffer = threadReadBuffer is { } kept && kept.Length >= length ? kept : threadReadBuffer = new byte[Math.Max(length, 256) + length / 4];
         StrictUtf8.GetBytes(text, buffer);
-        return JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), RecordJson.Full);
+        return JsonSerializer.Deserialize<T>(buffer.AsSpan(0, length), options);
+    }
+
+    /// <summary>
+    /// As <see cref="ReadValue{T}"/>, but the value's short texts are the thread's recent texts when they hold the same
+    /// characters (see <see cref="RecentStringConverter.Note"/>): a value read back after a save shares its written
+    /// texts.
+    /// </summary>
+    public static T? ReadValueSharingTexts<T>(string text) => ReadValue<T>(text, RecentTextReading);
+
+    private static readonly JsonSerializerOptions RecentTextReading = MakeRecentTextReading();
+
+    private static JsonSerializerOptions MakeRecentTextReading()
+    {
+        var options = new JsonSerializerOptions(RecordJson.Full);
+        options.Converters.Add(RecentStringConverter.Instance);
+        return options;
     }
 
     /// <summary>True when the value's JSON text, as <see cref="Write{T}(List{T}, List{string})"/> writes it, is the text.</summary>

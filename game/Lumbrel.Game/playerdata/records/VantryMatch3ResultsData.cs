@@ -30,6 +30,12 @@ public sealed class VantryMatch3ResultsData : SerializableData
     public override void Serialize()
     {
         RecordMirror.Write(results, resultsWithString);
+        // The save's read-back reads a new entry's session id as the entry's own text.
+        foreach (var result in results)
+        {
+            if (result.sessionId != null)
+                RecentStringConverter.Note(result.sessionId);
+        }
     }
 
     // The results a player keeps (the tracker's bound).
@@ -59,7 +65,7 @@ public sealed class VantryMatch3ResultsData : SerializableData
         readFrom.Clear();
         foreach (var text in resultsWithString)
         {
-            if ((EarlierReadOf(text) ?? RecordMirror.ReadValue<VantryMatch3ResultData>(text)) is not { } result)
+            if ((EarlierReadOf(text) ?? RecordMirror.ReadValueSharingTexts<VantryMatch3ResultData>(text)) is not { } result)
                 continue;
             results.Add(result);
             readFrom.Add(text);

@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Block;
@@ -40,6 +41,7 @@ public partial class BoosterManager
     private readonly HashSet<BoosterType> shownHints = new();
     private readonly Dictionary<(BoosterType Type, int Col, int Row), string> useTexts = new();
     private readonly Dictionary<BoosterType, string> sceneNames = new();
+    private TapUse? spareUse;
 
     /// <summary>Raised when a tap booster cannot be used on the tapped square.</summary>
     public event Action<BoosterType, SquarePosition>? NotUsable;
@@ -228,26 +230,82 @@ public partial class BoosterManager
         var sourceId = IdGenerator.GetNewId();
         var key = animationTracker.RegisterAnimation(useText);
         var scene = CreateBoosterScene(type, position);
-        scene.RegisterTriggerTouchEvent(() =>
+        var use = spareUse is { IsPlaying: false } spare ? spare : spareUse = new TapUse(this);
+        use.Begin(type, position, sourceId, actionLock, key, scene);
+        scene.RegisterTriggerTouchEvent(use.Touch);
+        scene.RegisterTriggerReleaseEvent(use.Release);
+        scene.RegisterAnimationCompleteEvent(use.Complete);
+        return true;
+    }
+
+    /// <summary>
+    /// A tap booster's use while its scene plays: its values and its scene's three callbacks, made once and taken
+    /// again once that scene has completed (a use whose scene still plays keeps its own). Each callback takes the
+    /// values before it calls anything, as the completion may start the next use.
+    /// </summary>
+    private sealed class TapUse
+    {
+        private readonly BoosterManager owner;
+        private BoosterType type;
+        private SquarePosition position = null!;
+        private int sourceId;
+        private ActionLock actionLock;
+        private string key = string.Empty;
+        private HammerAnimationComponent scene = null!;
+
+        public TapUse(BoosterManager owner)
         {
-            if (!Strike(type, position, sourceId))
+            this.owner = owner;
+            Touch = OnTouch;
+            Release = OnRelease;
+            Complete = OnComplete;
+        }
+
+        public bool IsPlaying { get; private set; }
+
+        public Action Touch { get; }
+
+        public Action Release { get; }
+
+        public Action Complete { get; }
+
+        public void Begin(BoosterType type, SquarePosition position, int sourceId, ActionLock actionLock, string key, HammerAnimationComponent scene)
+        {
+            this.type = type;
+            this.position = position;
+            this.sourceId = sourceId;
+            this.actionLock = actionLock;
+            this.key = key;
+            this.scene = scene;
+            IsPlaying = true;
+        }
+
+        private void OnTouch()
+        {
+            var (type, position) = (this.type, this.position);
+            if (!owner.Strike(type, position, sourceId))
                 LogManager.sendLogErrorEvent("Booster " + type + " found " + position + " locked at its hit; nothing was hit or paid.", LogPriority.LOW,
                     nameof(BoosterManager), nameof(UseOn));
-        });
-        scene.RegisterTriggerReleaseEvent(() =>
+        }
+
+        private void OnRelease()
         {
-            gravityManager.CheckSquareGravity(position);
-            stateManager.UnlockUserActions(actionLock);
-            hintManager.EnableHints();
-        });
-        scene.RegisterAnimationCompleteEvent(() =>
+            var (position, actionLock) = (this.position, this.actionLock);
+            owner.gravityManager.CheckSquareGravity(position);
+            owner.stateManager.UnlockUserActions(actionLock);
+            owner.hintManager.EnableHints();
+        }
+
+        private void OnComplete()
         {
-            Finish(type, position);
+            var (type, position, key, scene) = (this.type, this.position, this.key, this.scene);
+            this.scene = null!;
+            IsPlaying = false;
+            owner.Finish(type, position);
             if (!scene.IsDestroyed)
                 Destroy(scene.GameObject);
-            animationTracker.UnregisterAnimation(key);
-        });
-        return true;
+            owner.animationTracker.UnregisterAnimation(key);
+        }
     }
 
     /// <summary>The squares TNT blasts: the tapped one, then its eight neighbours, those on the active board only.</summary>
@@ -304,12 +362,17 @@ public partial class BoosterManager
             .SetEase(Ease.OutSine).OnComplete(() => Destroy(marker));
     }
 
+    // The components of a tap booster's scene.
+    private static readonly Type[] SceneComponents = [typeof(SpriteRenderer), typeof(HammerAnimationComponent)];
+
     /// <summary>
     /// Makes as the level loads the names a tap booster's use gives (its scene's, and its action's on each square of
-    /// the board for the kinds in stock), which its use would otherwise make in the frame of the tap.
+    /// the board for the kinds in stock), which its use would otherwise make in the frame of the tap, and reads its
+    /// scene's components (what they require, the frame calls they override) as their first use would.
     /// </summary>
     private void PrepareTapUses(LevelModel model)
     {
+        DiContainer.PreAnalyze(SceneComponents);
         foreach (var type in BoosterTypeExtensions.TapTypes)
         {
             _ = SceneName(type);

@@ -338,7 +338,8 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     /// <summary>Takes one booster from the stock; false (nothing taken) when there is none.</summary>
     public bool SpendBooster(BoosterType type, int reasonId, int reasonItemId)
     {
-        if (!exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
+        // One of the changes made at the level's load while any is left: the journal may keep it.
+        if (!exchangeManager.ProcessAtomic(exchangeManager.NewChange(ExchangeType.Booster, (int)type, -1), reasonId, reasonItemId))
             return false;
         // The level's metrics count the booster and its log carries the level's extras.
         metricsManager.RecordBoosterUse(type);

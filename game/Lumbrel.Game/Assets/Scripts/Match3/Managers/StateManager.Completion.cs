@@ -64,9 +64,9 @@ public partial class StateManager
     private IEnumerator? preparedSweep;
     private IEnumerator? preparedGoalsComplete;
 
-    // The changes a level makes ahead (the life, the star, the coins, the extra coins, the level, the events' own) and
-    // the journal entries of its commits (the star, the coins, the extra coins, a prize).
-    private const int LevelEndChanges = 8;
+    // The changes a level makes ahead (the life, the star, the coins, the extra coins, the level, the events' own, and
+    // the boosters' spends) and the journal entries of its commits (the star, the coins, the extra coins, a prize).
+    private const int LevelEndChanges = 16;
     private const int LevelEndCommits = 4;
 
     /// <summary>Raised when the success popup has been opened for the level.</summary>

@@ -168,6 +168,17 @@ public static class ObstacleModelFactory
         return true;
     }
 
+    /// <summary>
+    /// A spare for <see cref="TryRenew"/> of the model's family (the chests or the waffle machines), made without an
+    /// id, so that the ids drawn stay those of new models; none for another model.
+    /// </summary>
+    public static ObstacleModel? NewSpare(ObstacleModel? of) => of switch
+    {
+        ChestObstacleModel => ChestObstacleModel.Spare(),
+        WaffleMachineObstacleModel => WaffleMachineObstacleModel.Spare(),
+        _ => null,
+    };
+
     /// <summary>The three kinds of an open-close family: open (hit into the third), shut (opening) and just hit (shutting).</summary>
     private static ObstacleModel OpenClose(ObstacleModel model, ObstacleType kind) => kind switch
     {

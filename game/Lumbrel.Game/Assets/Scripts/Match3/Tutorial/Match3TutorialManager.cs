@@ -53,10 +53,15 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     public int tutorialMaxLevel = int.MaxValue;
     public readonly List<ITutorial> tutorials = new();
 
-    private ITutorial activeTutorial = new NullTutorial();
+    private ITutorial activeTutorial = NullTutorial.Instance;
     private TutorialServices? services;
     private int settleListener = -1;
     private Coroutine? deactivation;
+    // The deactivation's step and routine, made at the level's load; the routine is handed out once, the step is run
+    // again once it has ended.
+    private Coroutine? deactivationStep;
+    private IEnumerator? preparedDeactivation;
+    private static readonly WaitForSeconds DeactivateWait = new(DeactivateDelay);
 
     /// <summary>The puzzle scene's Match3TutorialManager of the current loop.</summary>
     public static Match3TutorialManager? Instance
@@ -76,8 +81,10 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
         Clear();
         CancelWaits();
         StopDeactivation();
+        deactivationStep ??= PrepareCoroutine();
+        preparedDeactivation ??= DeactivateLater();
         tutorials.Clear();
-        activeTutorial = new NullTutorial();
+        activeTutorial = NullTutorial.Instance;
         tutorialMaxLevel = levelModel.tutorialMaxLevel;
         foreach (var model in levelModel.tutorials)
             Add(model);
@@ -113,7 +120,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     public void EndTutorials()
     {
         CancelWaits();
-        activeTutorial = new NullTutorial();
+        activeTutorial = NullTutorial.Instance;
         hintManager.EnableHints();
         Clear();
         Deactivate();
@@ -255,7 +262,7 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
             WaitAndShowTutorial(tutorials[0]);
             return;
         }
-        activeTutorial = new NullTutorial();
+        activeTutorial = NullTutorial.Instance;
         hintManager.EnableHints();
         Deactivate();
         if (boosterManager.ActivatesAtStart())
@@ -279,14 +286,21 @@ public sealed class Match3TutorialManager : Behaviour, IMatch3Manager
     {
         StopDeactivation();
         if (GameObject.ActiveInHierarchy)
-            deactivation = StartCoroutine(DeactivateLater());
+            deactivation = deactivationStep = RestartCoroutine(deactivationStep, TakeDeactivation() ?? DeactivateLater());
         else
             overlays?.SetActive(false);
     }
 
+    private IEnumerator? TakeDeactivation()
+    {
+        var taken = preparedDeactivation;
+        preparedDeactivation = null;
+        return taken;
+    }
+
     private IEnumerator DeactivateLater()
     {
-        yield return new WaitForSeconds(DeactivateDelay);
+        yield return DeactivateWait;
         deactivation = null;
         overlays?.SetActive(false);
     }

@@ -3,6 +3,9 @@ namespace Lumbrel.Match3.Tutorial;
 /// <summary>No tutorial at all: every action is allowed, nothing is shown, and it never ends.</summary>
 public sealed class NullTutorial : ITutorial
 {
+    /// <summary>The one the tutorials' manager holds while no step runs: it keeps nothing, so one serves every board.</summary>
+    public static readonly NullTutorial Instance = new();
+
     public void Prepare(TutorialFadeController tutorialFadeController, TutorialArrowController tutorialArrowController,
         TutorialBubbleController tutorialBubbleController, TutorialSwapHandController tutorialSwapHandController,
         TutorialDoubleClickHandController tutorialDoubleClickHandController, Action onComplete)

@@ -115,6 +115,33 @@ public sealed class TapBoosterTests : IDisposable
     }
 
     [Fact]
+    public void HammersUsedWhileAnotherPlaysAndAfterItEndsEachHitTheirOwnSquareOnce()
+    {
+        game.SetStock(BoosterType.Hammer, 3);
+        var boosters = BoosterBoard.Boosters;
+        var first = BoardScenario.Square(1, 1).container!.drop;
+        var second = BoardScenario.Square(5, 5).container!.drop;
+        var third = BoardScenario.Square(3, 3).container!.drop;
+        // The second starts while the first's scene still plays: each keeps its own square and lock.
+        Assert.True(boosters.UseOn(BoosterType.Hammer, BoardScenario.At(1, 1)));
+        Assert.True(boosters.UseOn(BoosterType.Hammer, BoardScenario.At(5, 5)));
+        game.Board.WaitUntilSettled();
+        Assert.NotSame(first, BoardScenario.Square(1, 1).container?.drop);
+        Assert.NotSame(second, BoardScenario.Square(5, 5).container?.drop);
+        Assert.Same(third, BoardScenario.Square(3, 3).container?.drop);
+        Assert.Equal(1, game.Stock(BoosterType.Hammer));
+        // The third, after both ended, takes a use whose scene has completed.
+        Assert.True(boosters.UseOn(BoosterType.Hammer, BoardScenario.At(3, 3)));
+        game.Board.WaitUntilSettled();
+        Assert.NotSame(third, BoardScenario.Square(3, 3).container?.drop);
+        Assert.Equal(0, game.Stock(BoosterType.Hammer));
+        Assert.False(StateManager.Instance!.IsUserActionsLocked());
+        Assert.Empty(BoardManager.Instance!.locks);
+        Assert.Equal(0, AnimationTracker.Instance!.GetRegisteredAnimaitonCount());
+        game.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void TheHammerOnAPieceCarryingALadybugSendsTheLadybugToItsJar()
     {
         LevelManager.Instance!.ClearAll();

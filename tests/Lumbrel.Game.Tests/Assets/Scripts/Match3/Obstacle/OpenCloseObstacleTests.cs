@@ -116,8 +116,8 @@ public sealed class OpenCloseObstacleTests : IDisposable
         board.Start(Level(elements: [(1, 1, T.Chest1), (3, 3, T.Chest1), (5, 5, T.Chest1)]));
         board.Seconds(0.6f);
         LimitManager.Instance!.TriggerMove();
-        // The least of three chests' first hits; each hit makes its chest's next kind (a new model, since the model
-        // it leaves is the chest's spare only after this hit).
+        // The least of three chests' first hits; each hit installs its chest's next kind (the spare model made as the
+        // chest was placed; the model it leaves is the chest's spare after this hit).
         var least = long.MaxValue;
         foreach (var at in new[] { 1, 3, 5 })
         {
@@ -130,8 +130,28 @@ public sealed class OpenCloseObstacleTests : IDisposable
         foreach (var at in new[] { 1, 3, 5 })
             Assert.Equal(T.Chest2, KindAt(at, at));
         Assert.Equal(0, AnimationTracker.Instance!.GetRegisteredAnimaitonCount());
-        // The new model (72 B); its decrease's callbacks and its tracker key (about 270 B) were made at the placement.
-        Assert.InRange(least, 0, 100);
+        // The next kind's model (72 B), its decrease's callbacks and its tracker key (about 270 B) were made at the placement.
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void AChestsSpareMadeAsItWasPlacedDrawsItsIdWhenTakenAsANewModelWould()
+    {
+        board.Start(Level(elements: [(1, 1, T.Chest1), (3, 3, T.Chest1)]));
+        board.Seconds(0.6f);
+        LimitManager.Instance!.TriggerMove();
+        var next = IdGenerator.GetNewId();
+        // The hit draws its source's id, then the next kind's model its own.
+        Hit(3, 3);
+        var hit = ObstacleManager.GetPriorObstacle(At(3, 3))!;
+        Assert.Equal(T.Chest3, hit.type);
+        Assert.Equal(next + 2, hit.guid);
+        var fresh = ObstacleModelFactory.Create(T.Chest3, At(3, 3), -1)!;
+        fresh.lastHitTime = hit.lastHitTime;
+        Assert.Equal(Values(fresh), Values(hit));
+        // A spare is made only for the chests' and the waffle machines' families.
+        Assert.Null(ObstacleModelFactory.NewSpare(ObstacleModelFactory.Create(T.Ice1, null, -1)));
+        Assert.IsType<WaffleMachineObstacleModel>(ObstacleModelFactory.NewSpare(ObstacleModelFactory.Create(T.WaffleMachine1, null, -1)));
     }
 
     private const BindingFlags AllDeclared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -82,13 +82,17 @@ public abstract class OpenCloseObstacleController : ObstacleController
         }
     }
 
-    /// <summary>Also makes the tracker keys of the family's three kinds, which its hits and changes of kind register in turn.</summary>
+    /// <summary>
+    /// Also makes the tracker keys of the family's three kinds, which its hits and changes of kind register in turn,
+    /// and a spare model for its first change of kind, which draws its id only when it is taken.
+    /// </summary>
     public override void PrepareHits(SquarePosition position)
     {
         base.PrepareHits(position);
         PrepareTrackerKey(OpenKind);
         PrepareTrackerKey(ClosedKind);
         PrepareTrackerKey(HitKind);
+        spareModel ??= ObstacleModelFactory.NewSpare(obstacleModel);
     }
 
     // A copy would share its original's rewards: it keeps its own.

@@ -35,6 +35,9 @@ public class ObstacleModel
 
     public ObstacleModel() => guid = IdGenerator.GetNewId();
 
+    // A model made ahead, without an id until Renew draws one where a new model would have drawn it.
+    protected ObstacleModel(bool drawsId) => guid = drawsId ? IdGenerator.GetNewId() : IdGenerator.Undefined;
+
     public ObstacleModel(ObstacleType type) : this() => this.type = type;
 
     /// <summary>Every value back to a new model's, with a new id; a used model then starts again as a fresh one.</summary>
