@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Lumbrel.Bench;
 
 /// <summary>
-/// The window's frame times in the game's scenes: the map, the finished map, level 1, level 68 and twenty customers
-/// walking. Each scene runs the built program in a process of its own and a data folder of its own, with
+/// The window's frame times in the game's scenes: the map, the finished map, level 1, level 68, twenty customers
+/// walking and a new player joining a clan and writing in its chat. Each scene runs the built program in a process of its own and a data folder of its own, with
 /// <c>--frame-log</c>, for its warm-up and then the timed frames. For each scene it prints the frames, the median, 95th
 /// percentile and longest interval and the share over 20 ms, and for the long frames which phase held them: the tick,
 /// the draw, the present (the batch drawn, the buffers swapped, the frame limiter's sleep, the window's events read)
@@ -25,6 +25,7 @@ public static class FrameTimeRunner
         ("level1", [], [("LUMBREL_ENTER_LEVEL", "1")]),
         ("level68", ["--scenario", "level-enter:level:68"], [("LUMBREL_ENTER_LEVEL", "1")]),
         ("walkers", ["--scenario", "characters:walkers:20"], []),
+        ("clanchat", ["--scenario", "clans:talk"], []),
     ];
 
     /// <summary>

@@ -148,6 +148,7 @@ public sealed class RaylibRenderer : IDisposable
             }
             for (var i = first; i < order.Count; i++)
                 DrawCommand(commands[order[i]]);
+            DrawNewShapes();
         }
         finally
         {
@@ -210,6 +211,17 @@ public sealed class RaylibRenderer : IDisposable
         Fonts.Dispose();
         Textures.Dispose();
     }
+
+    // A texture of a shape not drawn before makes a software renderer build its sampling code (tens of milliseconds) at
+    // its first draw: drawn here, as an empty quad off the screen in the frame's own state, soon after its upload
+    // rather than when first shown.
+    private void DrawNewShapes()
+    {
+        foreach (var texture in Textures.TakeNewShapes())
+            quads.AddCorners(texture, OffScreen, OffScreen, OffScreen, OffScreen, 0f, 0f, 0f, 0f, RlColor.Blank);
+    }
+
+    private static readonly Vector2 OffScreen = new(-16384f, -16384f);
 
     private PixelRect CurrentClip => clips.Count == 0 ? screenRect : clips[^1];
 

@@ -19,6 +19,12 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<int, Partial> partials = new();
     private Texture2D white;
 
+    // A software renderer makes its sampling code for a texture's shape (each side a power of two or not) at the first
+    // draw with one: the first texture of each shape is drawn ahead, unseen (see TakeNewShapes).
+    private readonly HashSet<(bool Width, bool Height)> shapes = new();
+    private readonly List<Texture2D> newShapes = new();
+    private readonly List<Texture2D> taken = new();
+
     // The last texture looked up, as quads of one texture come in runs.
     private Texture? lastTexture;
     private Entry? lastEntry;
@@ -83,7 +89,11 @@ public sealed unsafe class TextureCache : IDisposable
         var gpu = partials.Remove(texture.Id, out var partial) ? FinishUpload(texture, partial, out var owned, out var opaque)
             : Upload(texture, out owned, out opaque);
         if (owned)
+        {
             SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            if (shapes.Add((IsPowerOfTwo(gpu.Width), IsPowerOfTwo(gpu.Height))))
+                newShapes.Add(gpu);
+        }
         entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, Smooth = texture.Smooth, Owned = owned, Opaque = opaque, Source = new WeakReference<Texture>(texture) };
         return gpu;
     }
@@ -122,6 +132,20 @@ public sealed unsafe class TextureCache : IDisposable
 
     // A band's size: well under a millisecond's copy on a software renderer.
     private const long BandBytes = 256L * 1024;
+
+    /// <summary>
+    /// The textures uploaded since the last call whose shape (each side a power of two or not) no texture before had,
+    /// for a draw ahead of their first showing; the list is the caller's until the next call.
+    /// </summary>
+    public IReadOnlyList<Texture2D> TakeNewShapes()
+    {
+        taken.Clear();
+        taken.AddRange(newShapes);
+        newShapes.Clear();
+        return taken;
+    }
+
+    private static bool IsPowerOfTwo(int side) => side > 0 && (side & (side - 1)) == 0;
 
     /// <summary>True when the texture is on the GPU at its current pixels.</summary>
     public bool IsUploaded(Texture texture) => entries.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
@@ -163,7 +187,11 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var id in collected)
         {
             if (entries.Remove(id, out var entry) && entry.Owned)
+            {
                 UnloadTexture(entry.Gpu);
+                if (newShapes.Count > 0 && newShapes.RemoveAll(gpu => gpu.Id == entry.Gpu.Id) > 0)
+                    shapes.Remove((IsPowerOfTwo(entry.Gpu.Width), IsPowerOfTwo(entry.Gpu.Height)));
+            }
         }
         foreach (var (id, partial) in partials)
         {

@@ -100,6 +100,9 @@ public sealed class ClanButton : Behaviour
         if (!clanManager.IsEnabledInVantry())
             yield break;
         SetPassiveState(false);
+        // The button's first tap shows the join popup to a player with no clan.
+        if (!clanManager.HasClan())
+            ClanJoinPopup.PrepareTextAhead();
         CheckOfflineKick();
         CheckJoinPopupAutoOpen();
         ClanSeasonListener?.Init();

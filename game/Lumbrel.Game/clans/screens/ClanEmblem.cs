@@ -1,3 +1,4 @@
+using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 
@@ -103,6 +104,15 @@ public sealed class ClanEmblem : Behaviour
 
     public static string IconGlyph(int number) => Icons[(Math.Max(number, 1) - 1) % Icons.Length];
 
+    /// <summary>The icon's font size on an emblem of a size.</summary>
+    public static int IconSize(float size) => (int)(size * 0.5f);
+
+    /// <summary>
+    /// Starts making, off the main thread, the glyph atlas an emblem of a size draws its icon with, so that the first
+    /// screen showing it (a size no text had before) does not build it in its frame.
+    /// </summary>
+    public static void PrepareIconAhead(float size, int icon) => TextMeasure.PrepareAhead(GameFonts.Bold, IconSize(size), IconGlyph(icon));
+
     public static ClanEmblem Build(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var frame = UiBuilder.Panel(parent, name, Frames[0]);
@@ -113,7 +123,7 @@ public sealed class ClanEmblem : Behaviour
         background.Sprite = ShapeArt.DiscSprite;
         background.RaycastTarget = false;
         background.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-size * 0.16f));
-        var icon = UiBuilder.Label(frame.Transform, "Icon", Icons[0], (int)(size * 0.5f), Color.White, bold: true);
+        var icon = UiBuilder.Label(frame.Transform, "Icon", Icons[0], IconSize(size), Color.White, bold: true);
         icon.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         var emblem = frame.GameObject.AddComponent<ClanEmblem>();
         (emblem.Background, emblem.Frame, emblem.Icon) = (background, frame, icon);

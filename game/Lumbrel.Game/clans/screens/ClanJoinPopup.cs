@@ -53,12 +53,18 @@ public sealed class ClanJoinPopup : ClanOfferPopup
 
     public override void CloseWithArrow() => CloseAndPoint();
 
+    private const float EmblemSize = 160f;
+    private const int EmblemIcon = 1;
+
+    /// <summary>Prepares ahead the glyphs of the emblem the popup shows, drawn at a size of its own.</summary>
+    public static void PrepareTextAhead() => ClanEmblem.PrepareIconAhead(EmblemSize, EmblemIcon);
+
     public static GameObject BuildTemplate()
     {
         var (root, window) = ClanScreenParts.Root(nameof(ClanJoinPopup), new Vector2(600f, 640f));
         var popup = root.AddComponent<ClanJoinPopup>();
         UiSettingsTemplates.Title(window, "ui.popup.clanjoin.title");
-        ClanEmblem.Build(window.Transform, "Emblem", new Vector2(0.5f, 1f), new Vector2(0f, -210f), 160f).SetEmblem(ClanEmblemData.Create(1, 1, 1));
+        ClanEmblem.Build(window.Transform, "Emblem", new Vector2(0.5f, 1f), new Vector2(0f, -210f), EmblemSize).SetEmblem(ClanEmblemData.Create(1, 1, EmblemIcon));
         var message = ClanScreenParts.Text(window.Transform, "Message", "ui.popup.clanjoin.message", 28, ClanScreenParts.SoftInk);
         message.WrapMode = TextWrapMode.Wrap;
         message.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(520f, 100f));

@@ -2,6 +2,7 @@ using Lumbrel.Clans.Screens;
 using Lumbrel.Framework.Atlases;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
@@ -11,8 +12,10 @@ namespace Lumbrel.Game.Tests.Clans.Screens;
 /// <summary>
 /// On the map of a new player: a tap on the locked clan button slides its locked text in beside the button, holds it
 /// and hides it, a second tap starting it over; leaving the map lets the clan screens' atlases go; a restart of the
-/// button's checks keeps its one subscription to the clan signals.
+/// button's checks keeps its one subscription to the clan signals; a button a player with no clan can use asks ahead
+/// for the glyphs of the join popup's emblem.
 /// </summary>
+[Collection(TextMeasurerCollection.Name)]
 public sealed class ClanButtonLockAndAtlasTests
 {
     [Fact]
@@ -66,5 +69,25 @@ public sealed class ClanButtonLockAndAtlasTests
         flow.Scenario.Frames(2);
         flow.Scenario.WaitUntil("the clan button shown again", () => button.GameObject.ActiveSelf && !button.IsPassive, 1200);
         Assert.DoesNotContain(flow.Scenario.Faults, fault => fault.Message.Contains("already subscribed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_usable_button_of_a_player_with_no_clan_asks_ahead_for_the_join_popups_emblem_glyphs_at_their_size()
+    {
+        using var flow = TasksPopupTests.NewPlayerOnTheMap();
+        var data = flow.Resolve<DataManager>();
+        var common = data.GetData<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        common.Level = 40;
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        var button = Lumbrel.Engine.Objects.EngineObject.FindObjectOfType<ClanButton>(includeInactive: true)!;
+        var recording = new RecordedTextPreparations();
+        using (recording)
+        {
+            button.Restart();
+            flow.Scenario.WaitUntil("the clan button shown", () => button.GameObject.ActiveSelf && !button.IsPassive, 1200);
+        }
+
+        var icon = ClanJoinPopup.BuildTemplate().GetComponentsInChildren<Lumbrel.Engine.UI.Text>(includeInactive: true).Single(static text => text.GameObject.Name == "Icon");
+        Assert.Contains(recording.Prepared, asked => asked.Font!.FilePath == icon.Font!.FilePath && asked.Size == icon.FontSize && icon.Value.All(asked.Text.Contains));
     }
 }

@@ -9,6 +9,7 @@ using Lumbrel.UI;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
+[Collection(TextMeasurerCollection.Name)]
 public sealed class PreloaderWidgetTests : IDisposable
 {
     private readonly Scenario scenario = new();
@@ -132,29 +133,12 @@ public sealed class PreloaderWidgetTests : IDisposable
     [Fact]
     public void The_first_scene_asks_as_it_builds_for_its_loading_labels_glyphs_ahead_of_their_first_drawing()
     {
-        var previous = Lumbrel.Engine.Rendering.TextMeasure.Measurer;
-        var recording = new RecordingMeasurer(previous);
-        Lumbrel.Engine.Rendering.TextMeasure.Measurer = recording;
-        try
-        {
+        var recording = new RecordedTextPreparations();
+        using (recording)
             scenario.Loop.Scenes.LoadScene(SceneNames.WelcomeScene);
-        }
-        finally
-        {
-            Lumbrel.Engine.Rendering.TextMeasure.Measurer = previous;
-        }
 
         var label = scenario.Loop.Scenes.ActiveScene.RootObjects.SelectMany(static root => root.GetComponentsInChildren<Lumbrel.Engine.UI.Text>(includeInactive: true)).Single();
         Assert.Contains(recording.Prepared, asked => asked.Font == label.Font && asked.Size == label.FontSize && label.Value.All(asked.Text.Contains));
-    }
-
-    private sealed class RecordingMeasurer(Lumbrel.Engine.Rendering.ITextMeasurer inner) : Lumbrel.Engine.Rendering.ITextMeasurer
-    {
-        public System.Collections.Concurrent.ConcurrentQueue<(FontHandle? Font, float Size, string Text)> Prepared { get; } = new();
-
-        public Vector2 Measure(ReadOnlySpan<char> text, FontHandle? font, float fontSize) => inner.Measure(text, font, fontSize);
-
-        public void PrepareAhead(FontHandle? font, float fontSize, string text) => Prepared.Enqueue((font, fontSize, text));
     }
 
     [Fact]
