@@ -71,6 +71,14 @@ public sealed class AnimationSystem : EngineSystem
         layer.CurveEdits = edits;
     }
 
+    /// <summary>Makes room for this many enabled animators, so that enabling up to that many grows nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        animators.EnsureCapacity(count);
+        if (looping.Length < count)
+            Array.Resize(ref looping, count);
+    }
+
     internal void Register(Animator animator)
     {
         if (animator.SystemSlot >= 0)

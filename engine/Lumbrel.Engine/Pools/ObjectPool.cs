@@ -67,6 +67,7 @@ public sealed class ObjectPool : EngineSystem
         pool.Spawned.EnsureCapacity(room);
         while (pool.Idle.Count + pool.Spawned.Count < preloadCount)
             pool.Idle.Add(MakeCopy(pool));
+        ReserveAnimators();
     }
 
     /// <summary>
@@ -241,9 +242,22 @@ public sealed class ObjectPool : EngineSystem
         // Copied under the inactive root, so nothing of the copy wakes before it is handed out.
         var copy = EngineObject.Instantiate(pool.Template, Root);
         copy.SetActive(false);
-        PrepareCopy(copy);
+        pool.AnimatorsACopy = Prepare(copy);
         owners[copy] = pool;
         return copy;
+    }
+
+    // Any idle copy may be handed out: the animators of all of them fit beside the enabled ones without a growth.
+    private void ReserveAnimators()
+    {
+        var idle = 0;
+        foreach (var pool in pools)
+            idle += pool.Idle.Count * pool.AnimatorsACopy;
+        if (idle > 0)
+        {
+            var animation = Loop.GetSystem<Animation.AnimationSystem>();
+            animation.EnsureCapacity(animation.Count + idle);
+        }
     }
 
     /// <summary>
@@ -254,9 +268,16 @@ public sealed class ObjectPool : EngineSystem
     public void PrepareCopy(GameObject copy)
     {
         ArgumentNullException.ThrowIfNull(copy);
+        Prepare(copy);
+    }
+
+    // Returns the copy's number of animators.
+    private int Prepare(GameObject copy)
+    {
         // A copy made ahead plays its clips and emits its first particles without finding targets or making buffers,
         // and its behaviours' first enables find their types' frame calls known.
         copy.GetComponentsInChildren(true, animators);
+        var animatorCount = animators.Count;
         for (var i = 0; i < animators.Count; i++)
             animators[i].PrepareBindings();
         animators.Clear();
@@ -272,6 +293,7 @@ public sealed class ObjectPool : EngineSystem
         for (var i = 0; i < preparers.Count; i++)
             preparers[i].PrepareCopy();
         preparers.Clear();
+        return animatorCount;
     }
 
     private GameObject? TakeIdle(TemplatePool pool)
@@ -366,6 +388,8 @@ public sealed class ObjectPool : EngineSystem
         public HashSet<GameObject> Spawned { get; } = new(ReferenceEqualityComparer.Instance);
 
         public int MaintainCount { get; set; }
+
+        public int AnimatorsACopy { get; set; }
 
         public bool TrimSurplus { get; set; }
 

@@ -152,6 +152,26 @@ public sealed class ObjectPoolTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Copies_made_ahead_and_made_later_all_animate_when_handed_out_together()
+    {
+        var grow = new AnimationClip("Grow", 1f);
+        grow.SetCurve<Transform>("", "LocalScale.Y", AnimationCurve.Linear(0f, 1f, 1f, 3f));
+        var controller = new AnimatorController("Growing");
+        controller.AddState("Grow", grow);
+        var animated = new GameObject($"growing-{Guid.NewGuid():N}");
+        animated.SetActive(false);
+        animated.AddComponent<Animator>().Controller = controller;
+        // More copies ahead than the animators' first room, and more handed out than were made ahead.
+        pool.CreatePool(animated, preloadCount: 70, maintainCount: 70, trimSurplus: false, cullDelaySeconds: 0f);
+        var spawned = Enumerable.Range(0, 150).Select(_ => pool.Spawn(animated, Vector3.Zero, Quaternion.Identity)).ToList();
+
+        loop.RunFrames(20);
+
+        Assert.Equal(150, loop.GetSystem<AnimationSystem>().Count);
+        Assert.All(spawned, copy => Assert.InRange(copy.Transform.LocalScale.Y, 1.1f, 3f));
+    }
+
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 5)]

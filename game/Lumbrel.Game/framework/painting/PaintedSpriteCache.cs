@@ -9,6 +9,13 @@ public sealed class PaintedSpriteCache
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly object gate = new();
 
+    /// <summary>The sprite kept under a key, if it has been painted.</summary>
+    public bool TryGet(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite)
+    {
+        lock (gate)
+            return sprites.TryGetValue(key, out sprite);
+    }
+
     /// <summary>The sprite kept under a key, painted and kept the first time it is asked for.</summary>
     public Sprite GetOrPaint(string key, Func<Sprite> paint)
     {

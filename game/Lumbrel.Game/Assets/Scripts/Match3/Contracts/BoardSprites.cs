@@ -17,6 +17,9 @@ public static class BoardSprites
 
     private static readonly PaintedSpriteCache Cache = new();
 
+    // The kinds' keys, made once a kind, so that a kept picture is found without a text or a painting callback.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<DropType, string> DropKeys = new();
+
     /// <summary>The hue of each plain colour, colour 1 first.</summary>
     public static readonly Color[] Palette =
     [
@@ -31,23 +34,51 @@ public static class BoardSprites
     /// <summary>The picture of a drop kind; plain colours, power-ups, collectables, darts and balloons.</summary>
     public static Sprite ForDrop(DropType type)
     {
+        var key = DropKeys.GetOrAdd(type, DropKeyOf);
+        return Cache.TryGet(key, out var kept) ? kept : Get(key, () => PaintDrop(type));
+    }
+
+    private static readonly Func<DropType, string> DropKeyOf = type =>
+    {
         if (type.IsColor())
-            return Get("Drop" + (int)type, () => PaintGem(type, badge: null));
+            return "Drop" + (int)type;
         if (type.IsDart())
-            return Get("Dart" + (int)type, () => PaintDart(Palette[(int)type.DartToColor() - 1]));
+            return "Dart" + (int)type;
         if (type.IsBalloon())
-            return Get("Balloon" + (int)type, () => PaintBalloon(Palette[(int)type.BalloonToColor() - 1]));
+            return "Balloon" + (int)type;
         return type switch
         {
-            DropType.Bomb => Get("Bomb", PaintBomb),
-            DropType.FireworkHorizontal => Get("FireworkH", () => PaintFirework(vertical: false)),
-            DropType.FireworkVertical => Get("FireworkV", () => PaintFirework(vertical: true)),
-            DropType.Rainbow => Get("Rainbow", PaintRainbow),
-            DropType.Plane => Get("Plane", PaintPlane),
-            DropType.Teacup => Get("Teacup", PaintTeacup),
-            DropType.Starfish => Get("Starfish", PaintStarfish),
-            DropType.Almond => Get("Almond", PaintAlmond),
-            _ => Get("Unknown", () => new PixelCanvas(PixelSize).Fill(p => Shapes.Circle(p, Radius * 0.5f), Color.Gray)),
+            DropType.Bomb => "Bomb",
+            DropType.FireworkHorizontal => "FireworkH",
+            DropType.FireworkVertical => "FireworkV",
+            DropType.Rainbow => "Rainbow",
+            DropType.Plane => "Plane",
+            DropType.Teacup => "Teacup",
+            DropType.Starfish => "Starfish",
+            DropType.Almond => "Almond",
+            _ => "Unknown",
+        };
+    };
+
+    private static PixelCanvas PaintDrop(DropType type)
+    {
+        if (type.IsColor())
+            return PaintGem(type, badge: null);
+        if (type.IsDart())
+            return PaintDart(Palette[(int)type.DartToColor() - 1]);
+        if (type.IsBalloon())
+            return PaintBalloon(Palette[(int)type.BalloonToColor() - 1]);
+        return type switch
+        {
+            DropType.Bomb => PaintBomb(),
+            DropType.FireworkHorizontal => PaintFirework(vertical: false),
+            DropType.FireworkVertical => PaintFirework(vertical: true),
+            DropType.Rainbow => PaintRainbow(),
+            DropType.Plane => PaintPlane(),
+            DropType.Teacup => PaintTeacup(),
+            DropType.Starfish => PaintStarfish(),
+            DropType.Almond => PaintAlmond(),
+            _ => new PixelCanvas(PixelSize).Fill(p => Shapes.Circle(p, Radius * 0.5f), Color.Gray),
         };
     }
 

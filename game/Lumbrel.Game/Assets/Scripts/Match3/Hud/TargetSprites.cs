@@ -12,6 +12,12 @@ public static class TargetSprites
 {
     private static readonly PaintedSpriteCache Cache = new();
 
+    // The obstacle of a goal kind's first level, read from its name once a kind.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TargetType, (bool Named, ObstacleType Obstacle)> ObstacleKinds = new();
+
+    private static readonly Func<TargetType, (bool, ObstacleType)> ObstacleKindOf =
+        type => (Enum.TryParse<ObstacleType>(type + "1", out var obstacle), obstacle);
+
     /// <summary>
     /// The picture of a goal kind; a blue drop with the berry flag shows the berry, a purple one with the special
     /// purple flag the special purple. None for <see cref="TargetType.None"/>.
@@ -39,7 +45,8 @@ public static class TargetSprites
             case TargetType.Ice:
                 return IceCube();
         }
-        if (Enum.TryParse<ObstacleType>(type + "1", out var obstacle) && ElementSprites.ForObstacle(obstacle) is { } element)
+        var (named, obstacle) = ObstacleKinds.GetOrAdd(type, ObstacleKindOf);
+        if (named && ElementSprites.ForObstacle(obstacle) is { } element)
             return element;
         return BoardSprites.ForDrop((DropType)(int)type);
     }

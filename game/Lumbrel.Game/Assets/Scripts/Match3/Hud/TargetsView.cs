@@ -50,6 +50,8 @@ public class TargetsView : Behaviour
     [Inject] public DeviceQualityManager deviceQualityManager = null!;
 
     private readonly List<TargetFlight> flights = new();
+    // Found once as the flights are made, not looked up by its path for every collected colour.
+    private GameObject? sparkleTemplate;
 
     /// <summary>The puzzle scene's TargetsView of the current loop.</summary>
     public static TargetsView? Instance
@@ -128,10 +130,18 @@ public class TargetsView : Behaviour
         return settings.GetVerticalDirection(row, endRow);
     }
 
-    private static void Sparkle(Vector3 world)
+    private void Sparkle(Vector3 world)
     {
-        if (Resources.Load<GameObject>(BoardTemplates.FlightSparkle) is { } sparkle)
+        if (SparkleTemplate() is { } sparkle)
             ObjectPool.Current.Spawn(sparkle, world, Quaternion.Identity);
+    }
+
+    // The board's templates are built anew with each puzzle scene.
+    private GameObject? SparkleTemplate()
+    {
+        if (sparkleTemplate == null || sparkleTemplate.IsDestroyed)
+            sparkleTemplate = Resources.Load<GameObject>(BoardTemplates.FlightSparkle);
+        return sparkleTemplate;
     }
 
     /// <summary>
@@ -142,6 +152,7 @@ public class TargetsView : Behaviour
     {
         if (flightLayer == null)
             return;
+        SparkleTemplate();
         while (flights.Count < count)
             MakeFlight().GameObject.SetActive(false);
     }

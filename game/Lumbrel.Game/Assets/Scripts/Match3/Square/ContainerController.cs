@@ -151,6 +151,8 @@ public class ContainerController : Behaviour, IPreparedCopy
         MakeFireworkShakeCallbacks();
         fallKeys = new ViewAnimationKeys(GameObject, FallKeyLabels);
         _ = SequenceForgetter;
+        // The loop's fall speed override is first read here, not at the level's first fall.
+        _ = GravityCheatModifier;
     }
 
     // A copied view would share its template's fall: it makes its own.

@@ -25,8 +25,8 @@ public static class Match3SceneBuilder
     public const int EndingPowerUpsAtOnce = 16;
 
     /// <summary>
-    /// Templates a level's ending or a hint spawns several of at once, with the copies each pool makes while the
-    /// level loads. Without a cull delay their pools keep every copy, as pools made on first use do.
+    /// Templates a level's ending, a hint or its first moves spawn several of at once, with the copies each pool makes
+    /// while the level loads. Without a cull delay their pools keep every copy, as pools made on first use do.
     /// </summary>
     private static readonly (string Template, int Count)[] CopiesMadeAhead =
     [
@@ -45,6 +45,11 @@ public static class Match3SceneBuilder
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.Bomb, EndingPowerUpsAtOnce),
         // The ending's trails from the move counter: one leaves every 0.12 s and lives up to about 1.5 s.
         (PowerUp.PowerUpConsumers.PowerUpEffectTemplates.PowerUpTrail, 16),
+        // A swap's effect, twice for a swap taken back while the next one starts, and a sparkle for every goal
+        // flight that may start at once.
+        (BoardTemplates.SwapParticle, 2),
+        (BoardTemplates.SingleSwapParticle, 2),
+        (BoardTemplates.FlightSparkle, LevelManager.FlightsMadeAhead),
     ];
 
     /// <summary>

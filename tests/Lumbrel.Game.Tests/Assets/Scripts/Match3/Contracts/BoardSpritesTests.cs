@@ -36,7 +36,8 @@ public sealed class BoardSpritesTests
         var kinds = Enum.GetValues<DropType>().Where(t => t is not (DropType.None or DropType.RandomColor)).ToArray();
         var sprites = kinds.Select(BoardSprites.ForDrop).ToArray();
         Assert.Equal(kinds.Length, sprites.Select(s => s.Texture).Distinct().Count());
-        Assert.Same(sprites[0], BoardSprites.ForDrop(kinds[0]));
+        // Asked again, every kind finds its own kept picture.
+        Assert.Equal(sprites, kinds.Select(BoardSprites.ForDrop));
         Assert.NotSame(BoardSprites.BerryDrop(), BoardSprites.ForDrop(DropType.Color1));
         Assert.NotSame(BoardSprites.SpecialPurpleDrop(), BoardSprites.ForDrop(DropType.Color4));
         Assert.All(sprites, s => Assert.Equal(new Vector2(1f, 1f), s.WorldSize));

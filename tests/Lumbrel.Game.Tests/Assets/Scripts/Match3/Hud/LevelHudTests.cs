@@ -184,6 +184,18 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(1, TargetManager.Instance.GetTargetModel(TargetType.Color2)!.current);
     }
 
+    [Theory]
+    [InlineData(TargetType.Box, Lumbrel.Match3.Obstacle.Models.ObstacleType.Box1)]
+    [InlineData(TargetType.Chain, Lumbrel.Match3.Obstacle.Models.ObstacleType.Chain1)]
+    public void A_goal_of_an_obstacle_shows_its_first_layers_picture_each_time_and_a_colour_goal_its_drop(TargetType goal, Lumbrel.Match3.Obstacle.Models.ObstacleType first)
+    {
+        var element = Lumbrel.Match3.Obstacle.Views.ElementSprites.ForObstacle(first);
+        Assert.NotNull(element);
+        Assert.Same(element, TargetSprites.For(goal));
+        Assert.Same(element, TargetSprites.For(goal));
+        Assert.Same(BoardSprites.ForDrop(DropType.Color2), TargetSprites.For(TargetType.Color2));
+    }
+
     [Fact]
     public void A_colour_item_leaves_a_sparkle_where_it_starts_and_other_items_do_not()
     {
