@@ -153,6 +153,7 @@ public sealed class BackendStart : IAsyncDisposable
                 dispatcher.Post(() =>
                 {
                     holder.IsPending = false;
+                    holder.IsRefusedForNoRoom = exception.Message.Contains(BackendServer.NoRoomMessage, StringComparison.Ordinal);
                     TimerHelper.EndTimer(StartTimer);
                     EngineLog.Warning("The embedded backend did not start; the game plays offline: " + exception.Message);
                 });

@@ -110,6 +110,28 @@ public sealed class BackendServer : IAsyncDisposable
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
+        try
+        {
+            return await StartInFolderAsync(options, ct);
+        }
+        catch (Exception error) when (error is not BackendStartException && StorageRoom.IsNoRoom(error, options.DataFolder))
+        {
+            throw new BackendStartException(NoRoomMessage + $" ({options.DataFolder}): the server cannot start; free some space and start it again.", error);
+        }
+        catch (Exception error) when (error is not BackendStartException && StorageRoom.IsReadOnly(error))
+        {
+            throw new BackendStartException(ReadOnlyMessage + $" ({options.DataFolder}): the server cannot start; let it write there and start it again.", error);
+        }
+    }
+
+    /// <summary>The start of the one line a start refused for a full disk says; the game tells its player from it.</summary>
+    public const string NoRoomMessage = "The disk of the data folder is full";
+
+    /// <summary>The start of the one line a start refused for a data folder that takes no writes says.</summary>
+    public const string ReadOnlyMessage = "The data folder cannot be written";
+
+    private static async Task<BackendServer> StartInFolderAsync(BackendServerOptions options, CancellationToken ct)
+    {
         CreateDataFolder(options.DataFolder);
         var databaseExpected = File.Exists(Path.Combine(options.DataFolder, CredentialsFile.FileName));
         var clock = new ServerClock();
@@ -400,19 +422,11 @@ public sealed class BackendServer : IAsyncDisposable
             DatabaseBackups.Take(databasePath, clock.UnixSeconds);
             return null;
         }
-        catch (Exception error) when (IsNoRoom(error))
+        catch (Exception error) when (StorageRoom.IsNoRoom(error, Path.GetDirectoryName(databasePath)))
         {
             return $"No room for the start-up backup of {databasePath} ({error.Message.Trim()}): the server starts without one; free some space.";
         }
     }
-
-    // ENOSPC (28) and EDQUOT (122) on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows, or SQLite's "database or disk is full" (13).
-    private static bool IsNoRoom(Exception error) => error switch
-    {
-        Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: 13 } => true,
-        IOException io => (io.HResult & 0xFFFF) is 28 or 122 or 0x70 or 0x27,
-        _ => error.InnerException is { } inner && IsNoRoom(inner),
-    };
 
     // The daily backup; a failure is logged and the next day tries again.
     private void TakeBackup(string databasePath, ServerClock clock, ILogger logger)

@@ -46,31 +46,39 @@ public sealed class AppPaths
     /// <summary>The folder of the local content bundles and their manifest.</summary>
     public string BundlesRoot => Path.Combine(ContentRoot, "Bundles");
 
-    /// <summary>The folder for the player's files, kept across runs; made on first use.</summary>
+    /// <summary>The folder for the player's files, kept across runs; made on first use where the disk allows.</summary>
     public string PersistentDataPath
     {
         get
         {
             if (!persistentCreated)
-            {
-                Directory.CreateDirectory(persistentDataPath);
-                persistentCreated = true;
-            }
+                persistentCreated = TryCreate(persistentDataPath);
             return persistentDataPath;
         }
     }
 
-    /// <summary>A folder for files that may be lost between runs; made on first use.</summary>
+    /// <summary>A folder for files that may be lost between runs; made on first use where the disk allows.</summary>
     public string TemporaryCachePath
     {
         get
         {
             if (!temporaryCreated)
-            {
-                Directory.CreateDirectory(temporaryCachePath);
-                temporaryCreated = true;
-            }
+                temporaryCreated = TryCreate(temporaryCachePath);
             return temporaryCachePath;
+        }
+    }
+
+    // A disk that refuses the folder is not this getter's failure: the caller's own write meets the fault and says so.
+    private static bool TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -325,8 +325,7 @@ public class FirehoseLogger : Service, ILogger
         var number = LocalLastIndex + 1;
         var name = SpillFileName(number);
         batch.DeliveryId = NextDeliveryId();
-        Directory.CreateDirectory(JsonSupport.GetPersistentFilePath(FolderName));
-        if (!JsonSupport.Save(name, batch))
+        if (!MakeFolder() || !JsonSupport.Save(name, batch))
             return false;
         LocalLastIndex = number;
         LocalSaveFiles.Add(name);
@@ -547,10 +546,19 @@ public class FirehoseLogger : Service, ILogger
         var folder = JsonSupport.GetPersistentFilePath(FolderName);
         if (!Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder);
+            MakeFolder();
             return;
         }
-        var names = Directory.GetFiles(folder, "Log_*.json");
+        string[] names;
+        try
+        {
+            names = Directory.GetFiles(folder, "Log_*.json");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("The log files cannot be listed: " + exception.Message);
+            return;
+        }
         Array.Sort(names, StringComparer.Ordinal);
         foreach (var path in names)
         {
@@ -561,6 +569,21 @@ public class FirehoseLogger : Service, ILogger
                 LocalSaveFiles.Add(SpillFileName(number));
                 LocalLastIndex = Math.Max(LocalLastIndex, number);
             }
+        }
+    }
+
+    // A folder the disk refuses is a disk fault, not a crash: the records stay in memory and go out from there.
+    private static bool MakeFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(JsonSupport.GetPersistentFilePath(FolderName));
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("The log folder cannot be made: " + exception.Message);
+            return false;
         }
     }
 

@@ -19,9 +19,19 @@ public static class NativeShareHelper
     public static void ShareTextureWithText(string subject, string text, Texture picture)
     {
         var folder = AppPaths.Current.PersistentDataPath;
-        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, ImageFile);
-        PngEncoder.Write(picture, path);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            PngEncoder.Write(picture, path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A disk that refuses the picture still lets the words go out.
+            Lumbrel.Engine.Logging.EngineLog.Warning("The shared picture cannot be written: " + exception.Message);
+            ShareText(subject, text);
+            return;
+        }
         ShareFileWithText(subject, text, path);
     }
 }

@@ -5,6 +5,7 @@ using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.GameService;
 using Lumbrel.Backend.Security;
 using Lumbrel.Backend.SocialNetwork;
+using Lumbrel.Backend.Storage;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -26,6 +27,7 @@ internal static class BackendServices
         services.AddSingleton(credentials);
         services.AddSingleton(clock);
         services.AddSingleton(database);
+        services.AddSingleton(new StorageRoom(database.Dialect is SqliteDialect ? options.DataFolder : null));
         services.AddSingleton(new AppUserIds(options.AppId));
         services.AddSingleton(provider => provider.GetRequiredService<ILoggerFactory>().CreateLogger(LoggerName));
         services.AddSingleton<IBackendEvents, BackendEventRelay>();

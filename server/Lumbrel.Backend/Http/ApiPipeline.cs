@@ -12,7 +12,7 @@ namespace Lumbrel.Backend.Http;
 /// The one road of every call: route, body limit, authentication, the endpoint, and one way of answering,
 /// with the gateway and time headers on every answer. Batch entries take the same road after the batch's own authentication.
 /// </summary>
-internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator authenticator, AppUserIds appUserIds, ServerClock clock, ILogger logger, bool logRequests)
+internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator authenticator, AppUserIds appUserIds, ServerClock clock, StorageRoom storage, ILogger logger, bool logRequests)
 {
     public const string GatewayVersion = "1.0.0.0";
 
@@ -183,7 +183,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             result = Failure(route, error);
         }
-        return Logged(route, result);
+        return Logged(route, Settled(route, result));
     }
 
     /// <summary>Runs a route's handler, awaited, answering its failures as <see cref="Guard"/> does.</summary>
@@ -198,7 +198,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             result = Failure(route, error);
         }
-        return Logged(route, result)!;
+        return Logged(route, Settled(route, result))!;
     }
 
     private ApiResult Failure(ApiRoute route, Exception error)
@@ -212,6 +212,11 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
             logger.LogWarning("{Method} {Template} found the database busy", route.Method, route.Template);
             return ApiResult.Error(new ApiProblem(503, "database-busy", "The server is busy, try again shortly"));
         }
+        if (storage.Refused(error))
+        {
+            logger.LogWarning("{Method} {Template} found no room on the disk", route.Method, route.Template);
+            return ApiResult.Error(StorageRoom.Problem());
+        }
         if (DatabaseOutage.IsOutage(error))
         {
             logger.LogWarning("{Method} {Template} found the database away: {Error}", route.Method, route.Template, error.GetType().Name);
@@ -220,6 +225,16 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         // Only the route and the kind of failure: bodies and headers may carry secrets.
         logger.LogError("{Method} {Template} failed: {Error}", route.Method, route.Template, error.GetType().Name);
         return ApiResult.Error(new ApiProblem(500, "internal-error", "Internal server error"));
+    }
+
+    // A write that went through shows the disk takes writes again.
+    private ApiResult? Settled(ApiRoute route, ApiResult? result)
+    {
+        if (result is { Status: < 400 } && route.Method is not ("GET" or "HEAD"))
+        {
+            storage.Written();
+        }
+        return result;
     }
 
     private ApiResult? Logged(ApiRoute route, ApiResult? result)

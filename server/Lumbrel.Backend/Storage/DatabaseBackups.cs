@@ -36,9 +36,9 @@ internal static class DatabaseBackups
         // Copied beside it under a name of its own, then moved into place: two in one second (also from two servers
         // on one folder) each finish their copy, and the later replaces the earlier whole.
         var partial = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}.partial";
-        DatabaseFileGuard.Prepare(partial, databaseExpected: false);
         try
         {
+            DatabaseFileGuard.Prepare(partial, databaseExpected: false);
             using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString()))
             using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = partial, Pooling = false }.ToString()))
             {
@@ -50,8 +50,11 @@ internal static class DatabaseBackups
         }
         catch
         {
-            // A copy that could not be finished (no room) is no backup.
-            File.Delete(partial);
+            // A copy that could not be finished (no room) is no backup, and its journal no file to keep.
+            foreach (var file in new[] { partial, partial + "-journal", partial + "-wal", partial + "-shm" })
+            {
+                File.Delete(file);
+            }
             throw;
         }
         foreach (var old in Directory.GetFiles(folder, Prefix + "*.db").Order(StringComparer.Ordinal).SkipLast(Kept))

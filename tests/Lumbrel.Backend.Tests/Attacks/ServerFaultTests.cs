@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Npgsql;
 
 namespace Lumbrel.Backend.Tests.Attacks;
@@ -76,14 +75,9 @@ public sealed class ServerFaultTests
     [Fact]
     public async Task A_restart_on_a_full_disk_skips_the_start_up_backup_with_a_warning_and_serves()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", "full-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        // A small file system of its own, filled up; only where this user may mount one (CI runs as root).
-        if (OperatingSystem.IsWindows() || !Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", folder))
-        {
-            Directory.Delete(folder);
-            return;
-        }
+        // A small file system of its own, filled up.
+        using var scratch = new ScratchFileSystem(4 * 1024 * 1024);
+        var folder = scratch.Root;
         var data = Path.Combine(folder, "data");
         try
         {
@@ -93,7 +87,7 @@ public sealed class ServerFaultTests
                 player = await first.CreatePlayerAsync();
             }
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Fill(Path.Combine(folder, "filler"), keepFree: 48 * 1024);
+            scratch.Fill(keepFree: 48 * 1024);
             var log = new List<string>();
 
             await using var again = await StartAsync(folder: data, log: line =>
@@ -108,12 +102,12 @@ public sealed class ServerFaultTests
             Assert.Equal(200, signIn.Status);
             lock (log)
                 Assert.Contains(log, line => line.Contains("No room for the start-up backup", StringComparison.Ordinal));
+            // A failed backup leaves nothing behind: no partial copy, no journal of one.
+            Assert.DoesNotContain(Directory.GetFiles(Path.Combine(data, BackendServer.BackupFolderName)), static file => !file.EndsWith(".db", StringComparison.Ordinal));
         }
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Run("umount", folder);
-            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -169,41 +163,5 @@ public sealed class ServerFaultTests
             await Task.Delay(100);
         }
         return false;
-    }
-
-    // Writes the file until the file system is full, then gives back what is to stay free.
-    private static void Fill(string path, int keepFree)
-    {
-        using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write))
-        {
-            var block = new byte[4096];
-            try
-            {
-                while (true)
-                {
-                    stream.Write(block);
-                    stream.Flush();
-                }
-            }
-            catch (IOException)
-            {
-            }
-        }
-        using var trim = new FileStream(path, FileMode.Open, FileAccess.Write);
-        trim.SetLength(Math.Max(0, trim.Length - keepFree));
-    }
-
-    private static bool Run(string program, params string[] arguments)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
     }
 }

@@ -17,6 +17,9 @@ public sealed class VantryConfigOverride
     /// <summary>True while the program's own backend has stopped and is being started again on the same address.</summary>
     public bool IsLost { get; set; }
 
+    /// <summary>True when the program's own backend could not start because its disk is full; the game plays offline.</summary>
+    public bool IsRefusedForNoRoom { get; set; }
+
     /// <summary>The override of the current loop.</summary>
     public static VantryConfigOverride Current => EngineLoop.Current.GetShared<VantryConfigOverride>();
 

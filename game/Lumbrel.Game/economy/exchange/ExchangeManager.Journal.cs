@@ -278,7 +278,18 @@ public partial class ExchangeManager
         // Older versions kept every named player's journal under one device name: the first player to start takes it.
         var legacy = JournalPathPrefix + LegacyJournalId + JournalPathSuffix;
         if (!JsonSupport.Exists(name) && name != legacy && JsonSupport.Exists(legacy))
-            File.Move(JsonSupport.GetPersistentFilePath(legacy), JsonSupport.GetPersistentFilePath(name));
+        {
+            try
+            {
+                File.Move(JsonSupport.GetPersistentFilePath(legacy), JsonSupport.GetPersistentFilePath(name));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A disk that refuses the rename still lets the older journal be read where it lies.
+                LogManager.sendLogWarningEvent("The exchange journal cannot be renamed: " + exception.Message, LogPriority.HIGH, ClassName, nameof(LoadData));
+                name = legacy;
+            }
+        }
         if (!JsonSupport.Exists(name))
             return [];
         var loaded = JsonSupport.LoadFromPersistent<ExchangeCommitContainer>(name, encrypt: true, defaultValue: null);

@@ -1,3 +1,4 @@
+using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -6,13 +7,15 @@ using Lumbrel.UI;
 namespace Lumbrel.Framework.Guards;
 
 /// <summary>
-/// Tells the player, once a run, that the program's own backend stopped: the game goes on offline, keeps the
-/// progress and sends it when the backend runs again.
+/// Tells the player, once a run, that the program's own backend stopped, or could not start for a full disk: the
+/// game goes on offline, keeps the progress and sends it when the backend runs again.
 /// </summary>
 public class BackendLossListener : Behaviour, IDisposable
 {
     public const string TitleKey = "ui.popup.backendlost.title";
     public const string MessageKey = "ui.popup.backendlost.definition";
+    public const string NoRoomTitleKey = "ui.popup.backenddiskfull.title";
+    public const string NoRoomMessageKey = "ui.popup.backenddiskfull.definition";
 
     [Inject]
     private SignalBus signalBus = null!;
@@ -39,6 +42,14 @@ public class BackendLossListener : Behaviour, IDisposable
     }
 
     protected override void OnDestroy() => Dispose();
+
+    protected override void Update()
+    {
+        if (IsNotified || !VantryConfigOverride.Current.IsRefusedForNoRoom)
+            return;
+        IsNotified = true;
+        popupManager.Show(new InfoPopupData(NoRoomTitleKey, NoRoomMessageKey, null, showCrossButton: true, backActive: true));
+    }
 
     private void OnProgramBackendLost(ProgramBackendLostSignal signal)
     {

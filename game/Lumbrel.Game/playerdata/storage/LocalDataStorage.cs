@@ -368,7 +368,7 @@ public class LocalDataStorage
         JsonObject model;
         try
         {
-            model = JsonNode.Parse(cipher.Unprotect(ReadText(path)))?.AsObject() ?? throw new JsonException("The save is not an object.");
+            model = JsonNode.Parse(cipher.Unprotect(ReadText(path)), documentOptions: SingleNames)?.AsObject() ?? throw new JsonException("The save is not an object.");
             _ = model[AppUserIdMember];
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException
@@ -737,6 +737,8 @@ public class LocalDataStorage
             LogManager.sendLogErrorEvent(problem.Message, problem.Priority, ClassName);
     }
 
+    private static readonly JsonDocumentOptions SingleNames = new() { AllowDuplicateProperties = false };
+
     private static FileRead ParseText(string? text, string source, List<Problem> problems)
     {
         if (string.IsNullOrWhiteSpace(text))
@@ -747,9 +749,8 @@ public class LocalDataStorage
         JsonObject model;
         try
         {
-            model = JsonNode.Parse(text)?.AsObject() ?? throw new JsonException("The save is not an object.");
-            // Reading a member builds the object's lookup, which refuses duplicate names.
-            _ = model[AppUserIdMember];
+            // A name twice in any object, at any depth, is a broken file: which of the two a read takes is no choice.
+            model = JsonNode.Parse(text, documentOptions: SingleNames)?.AsObject() ?? throw new JsonException("The save is not an object.");
         }
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException)
         {

@@ -94,7 +94,7 @@ public static class PatchGenerator
                 patches.Add(GetRemovePatch(GetPath(name)));
             return;
         }
-        if (!HasElement(oldValue) || HasInvalidCharacterInKey(oldValue) || HasInvalidCharacterInKey(newValue))
+        if (!HasElement(oldValue) || HasKeyNoPathNames(oldValue) || HasKeyNoPathNames(newValue))
         {
             patches.Add(GetReplacePatch(GetPath(name), ToNode(newValue!)));
             return;
@@ -120,7 +120,7 @@ public static class PatchGenerator
             .Select(field => new WrittenField(field, field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name))
             .ToArray());
 
-    // Names and keys go in unchanged: a dictionary with "/" in a key is only ever replaced whole.
+    // Names and keys go in unchanged: a dictionary with a key no path segment can name is only ever replaced whole.
     private static string GetPath(string name) => "/" + name;
 
     private static string GetPath(string name, string key) => "/" + name + "/" + key;
@@ -140,8 +140,9 @@ public static class PatchGenerator
 
     private static bool HasElement(System.Collections.ICollection? collection) => collection is { Count: > 0 };
 
-    private static bool HasInvalidCharacterInKey<T>(Dictionary<string, T>? dictionary) =>
-        dictionary != null && dictionary.Keys.Any(key => key.Contains('/', StringComparison.Ordinal));
+    // A "/" splits a segment, and the server takes "", "." and ".." for no member at all.
+    private static bool HasKeyNoPathNames<T>(Dictionary<string, T>? dictionary) =>
+        dictionary != null && dictionary.Keys.Any(static key => key is "" or "." or ".." || key.Contains('/', StringComparison.Ordinal));
 
     private static JsonNode? ToNode(object value) => System.Text.Json.JsonSerializer.SerializeToNode(value, value.GetType(), RecordJson.Full);
 

@@ -16,6 +16,8 @@ public sealed class SaveRecoveryTests
     {
         None,
         DuplicateKey,
+        DuplicateKeyInRecord,
+        DuplicateKeyInMap,
         NullInList,
         NullInMap,
         WrongType,
@@ -90,6 +92,12 @@ public sealed class SaveRecoveryTests
             case Damage.DuplicateKey:
                 File.WriteAllText(path, cipher.Protect(text.Insert(1, "\"Common\":{\"l\":50},")));
                 break;
+            case Damage.DuplicateKeyInRecord:
+                File.WriteAllText(path, cipher.Protect(Model(text, model => model["Common"]!["l"] = 12).Replace("\"l\":12", "\"l\":12,\"l\":3")));
+                break;
+            case Damage.DuplicateKeyInMap:
+                File.WriteAllText(path, cipher.Protect(text.Replace("\"duh\":{}", "\"duh\":{\"1.0\":1,\"1.0\":2}")));
+                break;
             case Damage.NullInList:
                 File.WriteAllText(path, cipher.Protect(text.Replace("\"mre\":[]", "\"mre\":[null]")));
                 break;
@@ -152,6 +160,8 @@ public sealed class SaveRecoveryTests
     [Theory]
     [InlineData(Damage.None, SavedLevel, null)]
     [InlineData(Damage.DuplicateKey, BackupLevel, SaveRecoveryListener.RecoveredTitleKey)]
+    [InlineData(Damage.DuplicateKeyInRecord, BackupLevel, SaveRecoveryListener.RecoveredTitleKey)]
+    [InlineData(Damage.DuplicateKeyInMap, BackupLevel, SaveRecoveryListener.RecoveredTitleKey)]
     [InlineData(Damage.Truncated, BackupLevel, SaveRecoveryListener.RecoveredTitleKey)]
     [InlineData(Damage.Garbage, BackupLevel, SaveRecoveryListener.RecoveredTitleKey)]
     [InlineData(Damage.Empty, BackupLevel, SaveRecoveryListener.RecoveredTitleKey)]

@@ -54,6 +54,50 @@ public sealed class PatchGeneratorTests : IAsyncLifetime
         Assert.True(patched > VantryDataConstants.dataSyncKeywords.Count * 3, "Too few pairs differed: " + patched);
     }
 
+    // Keys no patch path can name: the server refuses "", "." and ".." as path segments, and "/" splits one.
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    public void A_map_with_a_key_no_path_can_name_is_sent_whole_and_every_keyword_record_keeps_syncing(string key)
+    {
+        var client = harness.SignIn("patch-keys-" + key.Length + "-" + (key.Contains('/') ? "slash" : "dots"));
+        var maps = 0;
+        foreach (var keyword in VantryDataConstants.dataSyncKeywords)
+        {
+            var type = VantryDataConstants.typeDict[keyword];
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                // Maps of texts hold the stored form of typed values; maps of numbers hold any number.
+                if (field.FieldType != typeof(Dictionary<string, int>) || field.IsDefined(typeof(System.Text.Json.Serialization.JsonIgnoreAttribute), inherit: false))
+                    continue;
+                maps++;
+                var what = keyword + "." + field.Name + " with the key \"" + key + "\"";
+                var last = (SerializableData)Activator.CreateInstance(type)!;
+                var current = (SerializableData)Activator.CreateInstance(type)!;
+                field.SetValue(last, new Dictionary<string, int> { ["a"] = 1 });
+                field.SetValue(current, new Dictionary<string, int> { ["a"] = 2, [key] = 3 });
+                Assert.Null(harness.Call<JsonNode?>((ok, fail) => client.DataApi.UpdateUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null,
+                    JsonNode.Parse(RecordJson.Write(last))!.AsObject(), ok, fail), "the first copy of " + what).Error);
+
+                var patches = PatchGenerator.CreatePatches(last, current);
+                var refused = harness.Call<JsonNode?>((ok, fail) =>
+                    client.DataApi.PatchUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, patches, ok, fail), "the patch of " + what).Error;
+                PatchGenerator.ReleasePatches(patches);
+                var (record, error) = harness.Call<JsonNode?>((ok, fail) =>
+                    client.DataApi.GetUserDataBySchemaAsync(client.config.AppId, client.appuid, keyword, null, ok, fail), "the record of " + what);
+
+                Assert.True(refused == null, what + ": " + refused?.Message);
+                Assert.Null(error);
+                var readBack = VantryUtils.parse(record, type);
+                readBack.Serialize();
+                Assert.True(JsonNode.DeepEquals(JsonNode.Parse(RecordJson.Write(current)), JsonNode.Parse(RecordJson.Write(readBack))), what + ": the server holds " + RecordJson.Write(readBack));
+            }
+        }
+        Assert.True(maps > 0, "No keyword record holds a map.");
+    }
+
     public static TheoryData<string, string, string> Differences => new()
     {
         { """{"l":5,"na":"A"}""", """{"l":6,"na":""}""", """replace /l 6; remove /na""" },

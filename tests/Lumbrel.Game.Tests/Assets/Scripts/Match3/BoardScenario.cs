@@ -59,6 +59,16 @@ public sealed class BoardScenario : IDisposable
         return data;
     }
 
+    /// <summary>A level as a level file holds one: <see cref="LevelOf"/> with moves to play and spawn squares along its top row.</summary>
+    public static LevelData PlayableLevelOf(int width, int height)
+    {
+        var data = LevelOf(width, height);
+        data.moveLimit = 20;
+        foreach (var square in data.squares)
+            square.spawn = square.y == height - 1;
+        return data;
+    }
+
     /// <summary>A board of plain colours in a pattern that makes no match: colour = (x + 2y) mod 3 + 1, then +3 on odd rows.</summary>
     public static DropType NoMatchColour(int x, int y) => (DropType)((x + 2 * y) % 3 + 1 + (y % 2) * 3);
 

@@ -87,8 +87,8 @@ public static class LevelDataValidator
     {
         if (data.width <= 0 || data.height <= 0 || data.width > MaxBoardSide || data.height > MaxBoardSide)
             return $"width and height are {data.width} x {data.height}; a board is 1 to {MaxBoardSide} squares a side.";
-        if (data.moveLimit < 0)
-            return $"moveLimit is {data.moveLimit}; moves cannot be negative.";
+        if (data.moveLimit <= 0)
+            return $"moveLimit is {data.moveLimit}; a level needs at least one move.";
         if (data.activateBoostersAt < 0)
             return $"activateBoostersAt is {data.activateBoostersAt}; it cannot be negative.";
         // The ring around the board is unplayable, and one square cannot hold two records.
@@ -125,6 +125,9 @@ public static class LevelDataValidator
             if (square.squareType != SquareType.None && square.drop == null && square.obstacles.Count == 0 && !blocked.Contains((square.x, square.y)))
                 return $"squares[{i}].drop is null on the playable square ({square.x}, {square.y}), which holds nothing else.";
         }
+        // Without a square that drops new pieces a cleared board never fills again, and the level never ends.
+        if (!data.squares.Exists(static square => square.spawn && square.squareType != SquareType.None))
+            return "squares: no playable square is a spawn square; nothing could fall in.";
         for (var i = 0; i < data.portals.Count; i++)
         {
             var portal = data.portals[i];

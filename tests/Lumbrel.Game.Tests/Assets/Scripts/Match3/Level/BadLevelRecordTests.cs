@@ -36,6 +36,8 @@ public sealed class BadLevelRecordTests
         { "a drop set that weighs nothing", """{"dropSet":{"dropTypes":[1,2],"dropProbabilities":[0,0]}}""", "dropSet.dropProbabilities are all 0" },
         { "a negative goal", """{"targets":[{"type":1,"goal":-5}]}""", "targets[0].goal is -5" },
         { "negative moves", """{"moveLimit":-1}""", "moveLimit is -1" },
+        { "no moves", """{"moveLimit":0}""", "moveLimit is 0; a level needs at least one move" },
+        { "no spawn square", """{"width":2,"height":1,"squares":[{"x":0,"y":0,"squareType":1,"drop":{"dropType":1}},{"x":1,"y":0,"squareType":1,"drop":{"dropType":2}}],"boardAreas":[],"portals":[],"blocks":[],"gnomes":[]}""", "squares: no playable square is a spawn square" },
         { "no goals", """{"targets":[]}""", "targets is empty" },
         { "a null list", """{"squares":null}""", "squares is missing" },
         { "a null entry", """{"targets":[null]}""", "targets[0] is null" },

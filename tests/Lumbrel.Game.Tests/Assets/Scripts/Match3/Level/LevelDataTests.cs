@@ -75,7 +75,7 @@ public sealed class LevelDataTests
     [InlineData(new[] { TargetType.Color1, TargetType.Color1 }, false)]
     public void Goals_that_can_never_all_be_met_are_rejected_when_the_record_is_checked(TargetType[] goals, bool playable)
     {
-        var data = BoardScenario.LevelOf(5, 5);
+        var data = BoardScenario.PlayableLevelOf(5, 5);
         foreach (var goal in goals)
             data.targets.Add(new TargetData { type = goal, goal = 3 });
         Assert.Equal(playable, LevelDataValidator.Validate(data) == null);

@@ -120,16 +120,16 @@ public sealed class LevelModelFactoryTests : IDisposable
     [Fact]
     public void A_record_reaching_into_the_ring_or_listing_a_square_twice_is_refused_when_checked_and_when_built()
     {
-        var outside = BoardScenario.LevelOf(4, 4);
+        var outside = BoardScenario.PlayableLevelOf(4, 4);
         outside.squares.Add(new SquareData { x = 4, y = 0 });
-        var twice = BoardScenario.LevelOf(4, 4);
+        var twice = BoardScenario.PlayableLevelOf(4, 4);
         twice.squares.Add(new SquareData { x = 1, y = 1 });
         foreach (var data in new[] { outside, twice })
         {
             Assert.NotNull(LevelDataValidator.Validate(data));
             Assert.Throws<ArgumentException>(() => Build(data));
         }
-        var playable = BoardScenario.LevelOf(4, 4);
+        var playable = BoardScenario.PlayableLevelOf(4, 4);
         playable.targets.Add(new TargetData { type = TargetType.Color1, goal = 5 });
         Assert.Null(LevelDataValidator.Validate(playable));
     }
