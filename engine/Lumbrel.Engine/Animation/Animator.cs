@@ -191,12 +191,16 @@ public sealed class Animator : Behaviour
         return index >= 0 ? parameters.GetInt(index) : 0;
     }
 
-    /// <summary>Sets a float parameter.</summary>
+    /// <summary>Sets a float parameter; a looping state whose cycle offset it gives moves along its cycle by the change.</summary>
     public void SetFloat(string name, float value)
     {
         var index = ParameterIndex(name, AnimatorControllerParameterType.Float);
-        if (index >= 0)
-            parameters.SetFloat(index, value);
+        if (index < 0)
+            return;
+        var before = parameters.GetFloat(index);
+        parameters.SetFloat(index, value);
+        if (before != value)
+            ShiftCycles(name, value - before);
     }
 
     /// <summary>The value of a float parameter.</summary>
@@ -436,7 +440,7 @@ public sealed class Animator : Behaviour
         var previousInfo = announceExit ? InfoOf(playback) : default;
 
         playback.State = state;
-        playback.Time = (float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0f) * (double)state.Length;
+        playback.Time = ((float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0f) + CycleOffsetOf(state)) * (double)state.Length;
         playback.IncludeStart = true;
         playback.Evaluated = false;
         playback.Completed = false;
@@ -632,6 +636,29 @@ public sealed class Animator : Behaviour
             return time;
         var within = time - Math.Floor(time / length) * length;
         return within < 0d ? 0d : within >= length ? within - length : within;
+    }
+
+    // A looping state starts its cycle this share of its length in; the offset repeats every whole cycle.
+    private float CycleOffsetOf(AnimatorState state)
+    {
+        if (!state.IsLooping)
+            return 0f;
+        var offset = state.CycleOffsetParameter != null ? GetFloat(state.CycleOffsetParameter) : state.CycleOffset;
+        return float.IsFinite(offset) ? offset - MathF.Floor(offset) : 0f;
+    }
+
+    private void ShiftCycles(string parameter, float change)
+    {
+        if (layers == null || !float.IsFinite(change))
+            return;
+        foreach (var playback in layers)
+        {
+            if (playback.State is not { IsLooping: true } state || state.CycleOffsetParameter != parameter)
+                continue;
+            TakeBackLayer();
+            var length = (double)state.Length;
+            playback.Time = Math.Max(0d, playback.Time + (change - MathF.Floor(change)) * length);
+        }
     }
 
     private float SpeedOf(AnimatorState state)

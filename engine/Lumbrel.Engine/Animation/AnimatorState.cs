@@ -8,6 +8,8 @@ public sealed class AnimatorState
     private float speed = 1f;
     private string? speedParameter;
     private bool? loop;
+    private float cycleOffset;
+    private string? cycleOffsetParameter;
 
     internal AnimatorState(string name, AnimationClip? clip, AnimatorControllerLayer layer)
     {
@@ -57,6 +59,28 @@ public sealed class AnimatorState
         set
         {
             speedParameter = value;
+            AnimationEdits.Note();
+        }
+    }
+
+    /// <summary>Where a looping state's cycle starts, as a share of its length (0 to 1), when no parameter gives it.</summary>
+    public float CycleOffset
+    {
+        get => cycleOffset;
+        set
+        {
+            cycleOffset = value;
+            AnimationEdits.Note();
+        }
+    }
+
+    /// <summary>A float parameter that gives the cycle offset instead of <see cref="CycleOffset"/>, or null.</summary>
+    public string? CycleOffsetParameter
+    {
+        get => cycleOffsetParameter;
+        set
+        {
+            cycleOffsetParameter = value;
             AnimationEdits.Note();
         }
     }

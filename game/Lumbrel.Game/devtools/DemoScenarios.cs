@@ -40,7 +40,7 @@ public static class DemoScenarios
         new("share", "the photo share question after the fourth episode's end (question), or photo mode opened from its yes (photo)",
             (_, _) => SceneNames.WelcomeScene,
             ShareDemo.Steps),
-        new("level-enter", "the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry, play, curtain, streak",
+        new("level-enter", "the level-enter popup on the map, set up by comma-joined words: tutorial, stock, locked, unlimited, select, level:N, retry, play, curtain, streak, map",
             (_, _) => SceneNames.WelcomeScene,
             LevelEnterDemo.Steps,
             "W"),

@@ -22,7 +22,8 @@ namespace Lumbrel.Devtools;
 /// unlimited bomb-and-firework period), "select" (bomb-and-firework chosen), "level:N" (the player at level N, to
 /// see a hard level's look), "retry" (the retry screen inside the level, after entering it), "play" (its play button
 /// tapped, until the board takes input), "curtain" (its play button tapped, stopping as the loading curtain covers the
-/// screen), "streak" (its play button tapped, until the win streak's power-ups fly from their pack to the board).
+/// screen), "streak" (its play button tapped, until the win streak's power-ups fly from their pack to the board),
+/// "map" (the map's play button as set up, the popup left closed).
 /// </summary>
 public static class LevelEnterDemo
 {
@@ -47,6 +48,11 @@ public static class LevelEnterDemo
             MapDemo.ClearTheWay(popups);
             SetUp(container, words);
         });
+        if (words.Contains("map"))
+        {
+            yield return DemoStep.Pause("the play button to show the set-up", 0.6f);
+            yield break;
+        }
         if (words.Contains("retry"))
         {
             foreach (var step in EnterLevel("enter the level"))

@@ -14,7 +14,8 @@ namespace Lumbrel.Devtools;
 /// tasks popup on the inbox or the friends page, the lives screen, the life request screen (connecting the social
 /// network first for "ask" and "send"), the friends page listing the friends once connected ("friendslist"), or the choice of whose progress to keep with this player's records on both
 /// sides (its answers do nothing); "news" opens the inbox as a level 30 player, whose news area offers the sibling
-/// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry; "timeout" taps
+/// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry; "like" and
+/// "rateask" show the rate prompt's two questions, asked by speaker N when a digit follows ("like1"); "timeout" taps
 /// connect on the life request screen while the social network never answers, until the connection fails.
 /// </summary>
 public static class SocialDemo
@@ -50,6 +51,21 @@ public static class SocialDemo
             });
             yield return new DemoStep("the connection made", () => !social!.IsConnecting, StartFrames);
             yield return DemoStep.Pause("the friends", 2f);
+        }
+        if (page.StartsWith("like", StringComparison.Ordinal) || page.StartsWith("rateask", StringComparison.Ordinal))
+        {
+            yield return DemoStep.Act("ask the rate question", () =>
+            {
+                MapDemo.ClearTheWay(popups!);
+                var content = page.StartsWith("like", StringComparison.Ordinal) ? Feedback.RateAppPopupContent.Like : Feedback.RateAppPopupContent.Rate;
+                var speaker = char.IsAsciiDigit(page[^1]) ? page[^1] - '0' : 0;
+                var data = new PopupData(Feedback.RateAppHandler.PopupName, Feedback.RateAppHandler.LikePriority);
+                data.QuickParameters.AddRange([content, speaker, (Action)(() => { }), (Action)(() => { })]);
+                popups!.Show(data);
+            });
+            yield return new DemoStep("the question", () => popups!.GetActivePopup<Feedback.RateAppPopup>() != null, 120);
+            yield return DemoStep.Pause("the popup to settle", 0.8f);
+            yield break;
         }
         yield return DemoStep.Act("open the tasks popup", () =>
         {

@@ -1,25 +1,39 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
+using Lumbrel.Map.Characters;
 using Lumbrel.UI;
 
 namespace Lumbrel.Feedback;
 
 /// <summary>
-/// The rate prompt's two questions: whether the player likes the game, then whether they will rate it. A speaker
-/// drawn at random asks both. Closing it any other way than "yes" answers "no", once.
+/// The rate prompt's two questions: whether the player likes the game, then whether they will rate it. One of the
+/// story's people, drawn at random, asks both with their portrait and name. Closing it any other way than "yes"
+/// answers "no", once.
 /// </summary>
 public sealed class RateAppPopup : BasePopup
 {
-    private static readonly Color[] SpeakerColors = [Color.FromBytes(240, 170, 90), Color.FromBytes(150, 200, 120), Color.FromBytes(130, 170, 230)];
+    /// <summary>The speakers by number: template and pose of each portrait.</summary>
+    public static readonly IReadOnlyList<(string Template, string Pose)> Speakers = [("Vessa", "Happy"), ("Oskar", "Talk"), ("Pim", "Cheer")];
 
-    public Text? Question;
-    public Image? Speaker;
+    [InjectOptional("the story's characters come with the map; a prompt shown without them names no speaker")]
+    private CharacterInfoManager? _characterInfoManager = null;
+
     public Button? YesButton;
     public Button? NoButton;
+    public LocalizedLabelUI? YesButtonLabel;
+    public LocalizedLabelUI? NoButtonLabel;
+    public LocalizedLabelUI? SpeechLabel;
+    public LocalizedLabelUI? CharacterName;
+    public DialogImage? DialogImageLoader;
     private Action? onYes;
     private Action? onNo;
     private bool answered;
 
     public RateAppPopupContent Content { get; private set; }
+
+    /// <summary>No dark screen behind: the speaker talks over the map.</summary>
+    public override bool IsBlockerVisible => false;
 
     public override void Setup(BasePopupData data)
     {
@@ -29,10 +43,26 @@ public sealed class RateAppPopup : BasePopup
         Content = content;
         onYes = yes;
         onNo = no;
-        if (Question?.GetComponent<LocalizedLabelUI>() is { } label)
-            label.SetLocalizationTextKey(content == RateAppPopupContent.Like ? "ui.popup.rateapp.like" : "ui.popup.rateapp.rate");
-        if (Speaker != null)
-            Speaker.Color = SpeakerColors[Math.Clamp(speaker, 0, SpeakerColors.Length - 1)];
+        var keys = content == RateAppPopupContent.Like ? "ui.popup.rateapp.like" : "ui.popup.rateapp.rate";
+        YesButtonLabel?.SetLocalizationTextKey(keys + ".button.yes");
+        NoButtonLabel?.SetLocalizationTextKey(keys + ".button.no");
+        SpeechLabel?.SetLocalizationTextKey(keys + ".text");
+        SetCharacter(speaker);
+    }
+
+    /// <summary>Shows the speaker's portrait and name; a number outside the speakers clears both.</summary>
+    public void SetCharacter(int speaker)
+    {
+        if (speaker < 0 || speaker >= Speakers.Count)
+        {
+            CharacterName?.SetLocalizationTextKey(string.Empty);
+            DialogImageLoader?.UnloadDialogPose();
+            return;
+        }
+        var (template, pose) = Speakers[speaker];
+        var characters = _characterInfoManager ?? FindObjectOfType<CharacterInfoManager>();
+        CharacterName?.SetLocalizationTextKey(characters?.GetCharacterByTemplateName(template)?.Name ?? string.Empty);
+        DialogImageLoader?.SetDialogPose(template, pose, true);
     }
 
     public void OnYes() => Answer(true);
@@ -57,26 +87,24 @@ public sealed class RateAppPopup : BasePopup
     public static GameObject BuildTemplate()
     {
         var root = new GameObject(nameof(RateAppPopup));
-        var window = UiSettingsTemplates.Window(root, new Vector2(620f, 560f));
+        var window = UiSettingsTemplates.Window(root, new Vector2(640f, 600f));
         var popup = root.AddComponent<RateAppPopup>();
-        UiSettingsTemplates.Title(window, "ui.popup.rateapp.title");
-        popup.Speaker = UiBuilder.Add<Image>(window.Transform, "Speaker");
-        popup.Speaker.Sprite = ShapeArt.DiscSprite;
-        popup.Speaker.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(110f, 110f));
-        // A friendly face: two eyes on the speaker's disc.
-        foreach (var x in new[] { -20f, 20f })
-        {
-            var eye = UiBuilder.Add<Image>(popup.Speaker.Transform, "Eye");
-            eye.Sprite = ShapeArt.DiscSprite;
-            eye.Color = Color.FromBytes(70, 50, 40);
-            eye.RaycastTarget = false;
-            eye.RectTransform!.PlaceAt(new Vector2(0.5f), new Vector2(x, 12f), new Vector2(16f, 16f));
-        }
-        popup.Question = UiSettingsTemplates.Message(window, "ui.popup.rateapp.like", 220f, 150f);
-        popup.YesButton = UiSettingsTemplates.KeyButton(window.Transform, "YesButton", "ui.popup.rateapp.yes", UiSettingsTemplates.OnColor,
-            new Vector2(0.5f, 0f), new Vector2(140f, 80f), new Vector2(220f, 96f));
-        popup.NoButton = UiSettingsTemplates.KeyButton(window.Transform, "NoButton", "ui.popup.rateapp.no", UiSettingsTemplates.CloseColor,
-            new Vector2(0.5f, 0f), new Vector2(-140f, 80f), new Vector2(220f, 96f));
+        var portrait = UiBuilder.Child(window.Transform, "DialogImage");
+        portrait.PlaceAt(new Vector2(0f, 1f), new Vector2(140f, -170f), new Vector2(200f, 250f));
+        popup.DialogImageLoader = portrait.GameObject.AddComponent<DialogImage>();
+        var name = UiSettingsTemplates.Localized(window.Transform, "CharacterName", string.Empty, 34, UiSettingsTemplates.Ink, bold: true);
+        name.RectTransform!.PlaceAt(new Vector2(0f, 1f), new Vector2(140f, -320f), new Vector2(240f, 50f));
+        popup.CharacterName = name.GetComponent<LocalizedLabelUI>();
+        var speech = UiSettingsTemplates.Localized(window.Transform, "SpeechLabel", "ui.popup.rateapp.like.text", 30, UiSettingsTemplates.SoftInk);
+        speech.WrapMode = TextWrapMode.Wrap;
+        speech.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(130f, -40f), new Vector2(-300f, 300f));
+        popup.SpeechLabel = speech.GetComponent<LocalizedLabelUI>();
+        popup.YesButton = UiSettingsTemplates.KeyButton(window.Transform, "YesButton", "ui.popup.rateapp.like.button.yes", UiSettingsTemplates.OnColor,
+            new Vector2(0.5f, 0f), new Vector2(140f, 80f), new Vector2(260f, 96f), 30);
+        popup.YesButtonLabel = popup.YesButton.Caption()!.GetComponent<LocalizedLabelUI>();
+        popup.NoButton = UiSettingsTemplates.KeyButton(window.Transform, "NoButton", "ui.popup.rateapp.like.button.no", UiSettingsTemplates.CloseColor,
+            new Vector2(0.5f, 0f), new Vector2(-140f, 80f), new Vector2(260f, 96f), 30);
+        popup.NoButtonLabel = popup.NoButton.Caption()!.GetComponent<LocalizedLabelUI>();
         PopupAnimations.AddTo(root, "Window");
         return root;
     }

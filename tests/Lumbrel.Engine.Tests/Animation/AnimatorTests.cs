@@ -169,6 +169,34 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_states_cycle_offset_parameter_starts_copies_at_their_own_point_and_moves_a_playing_one_along()
+    {
+        var idle = new AnimationClip("Idle", 1f, loop: true);
+        idle.SetCurve<Transform>(string.Empty, "LocalPosition.X", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var controller = Single(idle);
+        controller.AddParameter("Offset", AnimatorControllerParameterType.Float);
+        controller.FindState("Idle", 0)!.CycleOffsetParameter = "Offset";
+        var (first, _) = Piece(controller, "First");
+        var (second, _) = Piece(controller, "Second");
+        loop.Tick(0.1f);
+        Assert.Equal(first.Transform.LocalPosition.X, second.Transform.LocalPosition.X, 4);
+
+        // Set as a copy is enabled, or while it plays: that copy moves along its cycle, the other keeps its place.
+        second.SetFloat("Offset", 0.5f);
+        loop.Tick(0.1f);
+        Assert.Equal(0.2f, first.Transform.LocalPosition.X, 4);
+        Assert.Equal(0.7f, second.Transform.LocalPosition.X, 4);
+        second.Play("Idle");
+        loop.Tick(0.1f);
+        Assert.Equal(0.6f, second.Transform.LocalPosition.X, 4);
+
+        // The offset wraps around the cycle.
+        second.SetFloat("Offset", 1.25f);
+        loop.Tick(0.1f);
+        Assert.Equal(0.45f, second.Transform.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void A_layer_and_a_parameter_added_to_a_playing_controller_play_and_count_from_the_next_frame()
     {
         var move = new AnimationClip("Move", 1f, loop: true);

@@ -39,6 +39,11 @@ public sealed class TaskRateAppTests
         flow.Input.Tap(((Lumbrel.Engine.Objects.RectTransform)entry!.Find("RateButton")!).WorldRect.Center);
         flow.Scenario.WaitUntil("the like question", () => popups.CurrentPopup is RateAppPopup, 300);
         Assert.DoesNotContain(tasks, popups.ActivePopups);
+        // The speaker is one of the story's people, with their name.
+        var question = (RateAppPopup)popups.CurrentPopup!;
+        var speaker = RateAppPopup.Speakers.Single(s => s.Template == question.DialogImageLoader!.CharacterTemplateName);
+        Assert.Equal("character." + speaker.Template.ToLowerInvariant(), question.CharacterName!.localizationKey);
+        Assert.NotNull(question.DialogImageLoader!.Character);
         flow.Scenario.AssertNoFaults();
     }
 }

@@ -78,6 +78,7 @@ public sealed class ArchitectureTests
         new("feedback", "social", "a rating is reported as an achievement"),
         new("feedback", "ui", "the rate prompt uses the UI toolkit"),
         new("feedback", "story", "the tasks popup's list takes the rate entry"),
+        new("feedback", "map", "the rate prompt names its speaker from the story's characters"),
         new("settings", "backend", "the settings show the account's vendor"),
         new("settings", "framework/guards", "the settings open the no-connection popup"),
         new("settings", "playerdata", "the settings record belongs to the player"),

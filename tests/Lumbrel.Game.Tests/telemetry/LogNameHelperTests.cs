@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Logging;
+using Lumbrel.PlayerData.Consent;
 using Lumbrel.Telemetry;
 using Lumbrel.Telemetry.Logging;
 
@@ -13,7 +14,20 @@ public sealed class LogNameHelperTests
     [InlineData(1610, "PACKAGE_BUY_COMPLETE")]
     [InlineData(300202, "GAME_RETENTION_24_48_HR")]
     [InlineData(7, "7")]
+    [InlineData(200060, "PRIVACY_ACCEPTANCE")]
+    [InlineData(200810, "PRIVACY_ACCEPTANCE_LVL1")]
+    [InlineData(200811, "PRIVACY_REDIRECT_POLICY_LVL1")]
+    [InlineData(200812, "PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1")]
     public void An_action_id_reads_back_as_its_name(int actionId, string name) => Assert.Equal(name, LogNameHelper.GetName(actionId));
+
+    [Fact]
+    public void The_privacy_popup_logs_the_named_privacy_ids()
+    {
+        Assert.Equal(LogConstants.PRIVACY_ACCEPTANCE, ConsentLogActions.PRIVACY_ACCEPTANCE);
+        Assert.Equal(LogConstants.PRIVACY_ACCEPTANCE_LVL1, ConsentLogActions.PRIVACY_ACCEPTANCE_LVL1);
+        Assert.Equal(LogConstants.PRIVACY_REDIRECT_POLICY_LVL1, ConsentLogActions.PRIVACY_REDIRECT_POLICY_LVL1);
+        Assert.Equal(LogConstants.PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1, ConsentLogActions.PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1);
+    }
 
     [Fact]
     public void Every_reason_but_the_three_without_an_id_has_its_action_id()

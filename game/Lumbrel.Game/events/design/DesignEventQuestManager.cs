@@ -119,7 +119,7 @@ public class DesignEventQuestManager : Manager
     public void CompleteQuest(DesignEventQuest quest)
     {
         ArgumentNullException.ThrowIfNull(quest);
-        EngineLog.Info("Design event: quest " + quest.Id + " completed.");
+        EngineLog.Warning("Completed Quest : " + quest.Id);
         if (!completed.Contains(quest.Id))
         {
             // A refused charge completes nothing: no item is granted unpaid.
@@ -136,7 +136,7 @@ public class DesignEventQuestManager : Manager
                 remainingRequirements[id]--;
                 if (remainingRequirements[id] == 0 && questById.TryGetValue(id, out var started))
                 {
-                    EngineLog.Info("Design event: quest " + id + " started.");
+                    EngineLog.Warning("Activating quest : " + id);
                     signalBus.TryFire(new DesignEventQuestStartedSignal(started));
                 }
             }

@@ -1,6 +1,7 @@
 using Lumbrel.Framework.Painting;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
 using L = Lumbrel.Framework.Startup.MapHudLayout;
@@ -169,6 +170,7 @@ public static class HudBuilder
         var badge = Icon(play.Transform, "RandomLevelBadge", ButtonIcons.HelpSprite, L.TopRight, L.RandomBadgeOffset, L.RandomBadgeSize.X);
         badge.GameObject.SetActive(false);
         hud.randomLevelBadge = badge.GameObject;
+        hud.playButtonUnlimitedBoosterOverlay = UnlimitedBoosterOverlay(play.Transform);
 
         var clan = IconButton(area, "ClanButton", EventIcons.FlagSprite, Lumbrel.Clans.Screens.ClanScreenParts.ClanTeal, L.TasksSize);
         // Above the tasks button: clear of the side columns' slots that players see.
@@ -250,6 +252,23 @@ public static class HudBuilder
         inner.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, Vector2.Zero, L.PillRimWidth);
         inner.RaycastTarget = false;
         return rim;
+    }
+
+    /// <summary>The badge over the play button's top edge while a pre-level booster is unlimited: its icon and time left.</summary>
+    private static PlayButtonUnlimitedBoosterOverlay UnlimitedBoosterOverlay(Transform play)
+    {
+        var pill = UiBuilder.Panel(play, "UnlimitedBoosterOverlay", UiPalette.Plum, rounded: true);
+        pill.RaycastTarget = false;
+        pill.RectTransform!.Place(L.TopCentre, L.TopCentre, L.BottomCentre, L.UnlimitedOverlayOffset, L.UnlimitedOverlaySize);
+        pill.GameObject.AddComponent<Outline>().EffectColor = L.PlayRim;
+        var overlay = pill.GameObject.AddComponent<PlayButtonUnlimitedBoosterOverlay>();
+        overlay.boosterIcon = Icon(pill.Transform, "BoosterIcon", BoosterSprites.ForBooster(BoosterType.BombAndFirework), L.MiddleLeft, L.UnlimitedIconOffset, L.UnlimitedIconSize);
+        var time = UiBuilder.Label(pill.Transform, "RemainingTime", string.Empty, L.UnlimitedTimeFontSize, Color.White, bold: true);
+        time.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, L.UnlimitedTimeOffset, L.UnlimitedTimeSize);
+        overlay.simpleTimeUI = time.GameObject.AddComponent<SimpleTimeUI>();
+        overlay.simpleTimeUI.text = time;
+        pill.GameObject.SetActive(false);
+        return overlay;
     }
 
     private static Image Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size)

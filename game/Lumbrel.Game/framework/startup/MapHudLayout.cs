@@ -79,6 +79,15 @@ public static class MapHudLayout
     public static readonly Vector2 RandomBadgeOffset = new(-18f, -18f);
     public static readonly Vector2 RandomBadgeSize = new(44f, 44f);
 
+    /// <summary>The unlimited-booster badge standing on the play button's top edge.</summary>
+    public static readonly Vector2 UnlimitedOverlayOffset = new(0f, -6f);
+    public static readonly Vector2 UnlimitedOverlaySize = new(196f, 48f);
+    public static readonly Vector2 UnlimitedIconOffset = new(26f, 0f);
+    public const float UnlimitedIconSize = 42f;
+    public static readonly Vector2 UnlimitedTimeOffset = new(20f, 0f);
+    public static readonly Vector2 UnlimitedTimeSize = new(-56f, 0f);
+    public const int UnlimitedTimeFontSize = 26;
+
     /// <summary>The season's ornament over the play button's top-left corner.</summary>
     public static readonly Vector2 SeasonalOrnamentOffset = new(14f, -10f);
     public const float SeasonalOrnamentSize = 76f;

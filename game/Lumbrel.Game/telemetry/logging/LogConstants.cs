@@ -203,7 +203,9 @@ public static class LogConstants
     public const int WATCH_CLICK = 200042;
     public const int WATCH_CANCEL = 200043;
     public const int TABLE_COIN_COLLECT = 200050;
+    public const int PRIVACY_ACCEPTANCE = 200060;
     public const int GAME_INIT_COMPLETE_LVL1 = 200805;
+    public const int PRIVACY_ACCEPTANCE_LVL1 = 200810;
     public const int PRELOADER_PLAY_BUTTON_CLICK_LVL1 = 200813;
     public const int PRELOADER_FACEBOOK_BUTTON_CLICK_LVL1 = 200814;
     public const int M3_LEVEL1_ENTER = 200830;
@@ -211,6 +213,8 @@ public static class LogConstants
     public const int M3_TUTORIAL_STEP2 = 200832;
     public const int M3_LEVEL1_SUCCESS = 200833;
     public const int M3_LEVEL1_TAPTOCONTINUE = 200834;
+    public const int PRIVACY_REDIRECT_POLICY_LVL1 = 200811;
+    public const int PRIVACY_REDIRECT_TERMSOFSERVICE_LVL1 = 200812;
     public const int M3_LEVEL1_QUIT = 200835;
     public const int M3_LEVEL2_ENTER = 200850;
     public const int M3_FIREWORK_TUTORIAL_STEP1 = 200851;

@@ -152,7 +152,7 @@ public sealed class DesignEventRulesTests
     }
 
     [Fact]
-    public void A_quest_waiting_on_two_starts_once_when_both_are_done_and_a_done_quest_charges_nothing_again()
+    public void A_quest_waiting_on_two_starts_once_when_both_are_done_with_its_console_warnings_and_a_done_quest_charges_nothing_again()
     {
         using var game = new DesignEventGame();
         game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
@@ -164,10 +164,31 @@ public sealed class DesignEventRulesTests
         bus.Subscribe<DesignEventQuestStartedSignal>(s => started.Add(s.Quest!.Id));
         game.Game.Exchanges.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.DesignEventScore, 100), 1, 0);
 
+        var warnings = new List<string>();
+        void Keep(string message, string _, Lumbrel.Engine.Logging.LogType type)
+        {
+            if (type == Lumbrel.Engine.Logging.LogType.Warning)
+            {
+                lock (warnings)
+                    warnings.Add(message);
+            }
+        }
+
         Assert.True(quests.IsQuestActive(1));
         Assert.False(quests.IsQuestActive(4));
-        quests.CompleteQuest(quests.FindQuestById(1)!);
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += Keep;
+        try
+        {
+            quests.CompleteQuest(quests.FindQuestById(1)!);
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= Keep;
+        }
         Assert.Equal([2, 3], started);
+        Assert.Contains("Completed Quest : 1", warnings);
+        Assert.Contains("Activating quest : 2", warnings);
+        Assert.Contains("Activating quest : 3", warnings);
         quests.CompleteQuest(quests.FindQuestById(2)!);
         Assert.False(quests.IsQuestActive(4));
         quests.CompleteQuest(quests.FindQuestById(3)!);

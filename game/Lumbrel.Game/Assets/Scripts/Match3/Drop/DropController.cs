@@ -41,6 +41,9 @@ public class DropController : Behaviour, IPreparedCopy
     private readonly Action clipNearEnd;
     private readonly Action clipCompletion;
     private readonly Action clipEndEvent;
+
+    // The burst of the running destroy clip, whose start-fall moment also ends the clip's near end.
+    private DropDestroyAnimationComponent? destroyBurstRelay;
     private ClipEnding clipEnding;
     private Action? clipNear;
     private Action? clipOnComplete;
@@ -472,6 +475,7 @@ public class DropController : Behaviour, IPreparedCopy
 
     private void EndClip()
     {
+        ForgetDestroyBurst();
         if (immediateCompleteAnimation == clipCompletion)
             immediateCompleteAnimation = null;
         // Taken before any callback runs: one may start the next clip of this view.
@@ -545,6 +549,24 @@ public class DropController : Behaviour, IPreparedCopy
             return;
         var burst = ObjectPool.Current.Spawn(dropDestroyParticle, Transform.Position, Quaternion.Identity, BoardManager.Instance?.animationsRoot);
         burst.GetComponent<DropAnimationHelper>()?.SetDropType(model.type);
+        var relay = burst.GetComponent<DropDestroyAnimationComponent>();
+        if (relay == null)
+            return;
+        relay.ClearEvents();
+        // The square may refill at the burst's start-fall moment too, whichever of the two clips reaches it first.
+        if (immediateCompleteAnimation == clipCompletion && clipNear != null)
+        {
+            relay.RegisterStartFallEvent(clipNearEnd);
+            destroyBurstRelay = relay;
+        }
+    }
+
+    // A pooled burst may serve another drop by now: only this view's own call is taken off it.
+    private void ForgetDestroyBurst()
+    {
+        if (destroyBurstRelay != null && destroyBurstRelay.startFallEvent == clipNearEnd)
+            destroyBurstRelay.startFallEvent = null;
+        destroyBurstRelay = null;
     }
 
     /// <summary>The glow goes back to the pool it came from, like every other pooled object.</summary>

@@ -75,20 +75,48 @@ public sealed partial class Hud
 
     private PlayButtonStreakOverlay? streakOverlay;
 
-    /// <summary>The win streak over the play button, made again at each refresh while the streak event runs.</summary>
+    /// <summary>
+    /// The win streak over the play button, made again at each refresh while the streak event runs; outside it the
+    /// unlimited-booster badge shows while a pre-level booster is unlimited.
+    /// </summary>
     public void RefreshStreakOverlay(bool tipLevelNext)
     {
         if (streakOverlay != null)
             Destroy(streakOverlay.GameObject);
         streakOverlay = null;
-        if (PlayButton == null || streakManager is not { isActive: true } streak || tipLevelNext)
+        if (streakManager is not { isActive: true } streak)
+        {
+            RefreshUnlimitedBoosterOverlay();
             return;
+        }
+        if (PlayButton == null || tipLevelNext)
+            return;
+        playButtonUnlimitedBoosterOverlay?.GameObject.SetActive(false);
         if (Engine.Resources.Resources.Load<GameObject>(PlayButtonStreakOverlay.TemplatePath) is not { } template)
             return;
         var copy = Instantiate(template, PlayButton.Transform);
         copy.Transform.SetAsFirstSibling();
         streakOverlay = copy.GetComponent<PlayButtonStreakOverlay>();
         streakOverlay?.RefreshStreakArea(streak.currentStreak);
+    }
+
+    private void RefreshUnlimitedBoosterOverlay()
+    {
+        if (playButtonUnlimitedBoosterOverlay is not { } overlay)
+            return;
+        var any = overlay.IsAnyActive();
+        overlay.GameObject.SetActive(any);
+        if (any)
+            overlay.Init();
+    }
+
+    // A bomb-and-firework, rainbow or double-planes period began or ended; the streak's overlay keeps the place while its event runs.
+    private void OnUnlimitedBoosterChanged(int subType)
+    {
+        if (streakManager is { isActive: true })
+            return;
+        if ((UnlimitedType)subType is UnlimitedType.BombAndFirework or UnlimitedType.Rainbow or UnlimitedType.DoublePlanes)
+            RefreshUnlimitedBoosterOverlay();
     }
 
     /// <summary>The overlay on the play button, while the streak event runs.</summary>
@@ -309,6 +337,8 @@ public sealed partial class Hud
         Listen<DailyGiftClaimedSignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(false));
         Listen<DailyGiftReadySignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(true));
         unsubscribes.Add(inboxStatus.Listen(RefreshGiftNotificationButton, RefreshSupportWarning));
+        Listen<UnlimitedTypeActivatedSignal>(signal => OnUnlimitedBoosterChanged(signal.SubType));
+        Listen<UnlimitedTypeFinishedSignal>(signal => OnUnlimitedBoosterChanged(signal.SubType));
         Listen<StreakPlayRefreshSignal>(_ => RefreshLevel());
         Listen<StreakStateChangedSignal>(_ => RefreshLevel());
         Listen<TipLevelActivationSignal>(_ =>

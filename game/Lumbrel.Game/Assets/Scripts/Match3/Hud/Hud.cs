@@ -99,6 +99,7 @@ public sealed partial class Hud : Behaviour, Contracts.IHudVisibility
     public TimeDifferenceUI? DesignEventCountdownUI;
     public GameObject? DesignEventNotificationIcon;
     public GameObject? randomLevelBadge;
+    public PlayButtonUnlimitedBoosterOverlay? playButtonUnlimitedBoosterOverlay;
 
     /// <summary>Shown while support replies are unread.</summary>
     public GameObject? SupportWarning;

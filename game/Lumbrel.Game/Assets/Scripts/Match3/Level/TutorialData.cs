@@ -13,7 +13,8 @@ public sealed class TutorialData
     public TutorialPositionData arrowPosition = new();
     public int arrowAngle = DefaultArrowAngle;
     public TutorialPositionData bubblePosition = new();
-    public string bubbleTranslationKey = string.Empty;
+    /// <summary>None on a step that shows no bubble.</summary>
+    public string? bubbleTranslationKey;
     public bool highlightTargets;
     public bool highlightMoves;
 

@@ -148,21 +148,27 @@ public class LimitManager : Behaviour, IMatch3Manager
     }
 
     /// <summary>
-    /// Counts the move of a swap as it starts; the board's per-move elements act for it only once the swap's end
-    /// keeps it (<see cref="ConfirmSwapMove"/>), so that a swap taken back and refunded leaves them as they were.
+    /// Counts the move of a swap as it starts; the first-move actions, the level's metrics and the board's per-move
+    /// elements take it only once the swap's end keeps it (<see cref="ConfirmSwapMove"/>), so that a swap taken back
+    /// and refunded leaves no trace.
     /// </summary>
     public void TriggerSwapMove()
     {
         pendingSwapMoves++;
-        CountMove();
+        madeMoves++;
+        currentMoveLimit--;
+        sillyMoveTracker.RegisterMove();
+        AnnounceMove();
     }
 
-    /// <summary>A counted swap was kept: the per-move elements act for its move.</summary>
+    /// <summary>A counted swap was kept: the first-move actions, the metrics and the per-move elements take its move.</summary>
     public void ConfirmSwapMove()
     {
         if (pendingSwapMoves == 0)
             return;
         pendingSwapMoves--;
+        MakeFirstMoveActions();
+        metricsManager.RecordMove();
         RegisterElementMoves();
     }
 
@@ -175,6 +181,11 @@ public class LimitManager : Behaviour, IMatch3Manager
             MakeFirstMoveActions();
         metricsManager.RecordMove();
         sillyMoveTracker.RegisterMove();
+        AnnounceMove();
+    }
+
+    private void AnnounceMove()
+    {
         MovesChanged?.Invoke(currentMoveLimit);
         if (currentMoveLimit <= 0 && !IsLevelTestRunning())
             StartFailWait();
@@ -245,7 +256,10 @@ public class LimitManager : Behaviour, IMatch3Manager
         if (madeMoves == 0)
             return;
         if (pendingSwapMoves > 0)
+        {
             pendingSwapMoves--;
+            sillyMoveTracker.CancelMove();
+        }
         madeMoves--;
         currentMoveLimit++;
         if (failWaitId >= 0)

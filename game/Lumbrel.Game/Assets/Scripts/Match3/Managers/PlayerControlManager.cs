@@ -240,7 +240,6 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
         var swapMatch = swap.currentPosMatchResult != null || swap.swapPosMatchResult != null;
         if (swapMatch || (swap.isCurrentPowerUp && swap.currentPosRainbowAllow) || (swap.isSwapPowerUp && swap.swapPosRainbowAllow))
         {
-            RecordAction("Swap", a, currentType, b, swapType);
             MovesMade++;
             limitManager.TriggerSwapMove();
             swap.moveCounted = true;
@@ -391,7 +390,10 @@ public class PlayerControlManager : Behaviour, IMatch3Manager
             }
         }
         if (swap.moveCounted)
+        {
+            RecordAction("Swap", a, swap.currentType, b, swap.swapType);
             limitManager.ConfirmSwapMove();
+        }
         if (!matched && !fired)
             return;
         if (fired)

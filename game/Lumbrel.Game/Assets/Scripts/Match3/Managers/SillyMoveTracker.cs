@@ -34,6 +34,10 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
 
     private bool _waitForBoardStabilization;
 
+    // What the previous move had seen when the last one was registered, for a move given back.
+    private Match3Action actionsBeforeMove;
+    private bool waitedBeforeMove;
+
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private TargetManager targetManager = null!;
     [Inject] private MatchManager matchManager = null!;
@@ -136,8 +140,20 @@ public class SillyMoveTracker : Behaviour, IMatch3Manager
     /// <summary>A counted move: what happens from now on is judged once the board settles.</summary>
     public void RegisterMove()
     {
+        actionsBeforeMove = MoveActions;
+        waitedBeforeMove = _waitForBoardStabilization;
         MoveActions = Match3Action.None;
         _waitForBoardStabilization = true;
+    }
+
+    /// <summary>
+    /// The move just registered was given back with nothing done for it: the board is judged for the move before it,
+    /// with what happened meanwhile, as if this one was never made.
+    /// </summary>
+    public void CancelMove()
+    {
+        MoveActions |= actionsBeforeMove;
+        _waitForBoardStabilization = waitedBeforeMove;
     }
 
     protected override void Update()

@@ -20,6 +20,9 @@ public static class BalloonDropTemplates
         const string sprite = "Sprite";
         if (states.FindParameter(BalloonDropView.RandomParameter) == null)
             states.AddParameter(BalloonDropView.RandomParameter, AnimatorControllerParameterType.Float);
+        // The sway starts where "Random" says, so that balloons side by side do not sway in step.
+        if (states.BaseLayer.FindState("Idle") is { } idle)
+            idle.CycleOffsetParameter = BalloonDropView.RandomParameter;
         // Shrinks while drifting up and off the board; the second one spins away.
         Add(states, new ClipBuilder("BalloonDeflate", DeflateLength)
             .Curve(sprite, "LocalScale.x", (0f, 1f), (0.15f, 1.15f), (DeflateLength, 0.2f))

@@ -93,6 +93,28 @@ public sealed class DropControllerTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyBurstsStartFallMomentEndsTheNearEndOnceAndALateOneEndsNothing()
+    {
+        var drop = DropAt(2, 2);
+        var root = BoardManager.Instance!.animationsRoot!;
+        var before = root.GetComponentsInChildren<DropDestroyAnimationComponent>();
+        drop.AnimateDestroy(true, Mark("near"), Mark("done"));
+        var burst = root.GetComponentsInChildren<DropDestroyAnimationComponent>().Except(before).Single();
+
+        burst.OnStartFall();
+        Assert.Equal(["near"], calls.Select(c => c.Split('@')[0]));
+        board.WaitUntil("the destroy to end", () => calls.Count == 2);
+        Assert.Equal(["near", "done"], calls.Select(c => c.Split('@')[0]));
+
+        // The next clip of the same view is not ended by the old burst.
+        calls.Clear();
+        drop.AnimateBombStageDestroy(3, false, BoardScenario.At(2, 1), BoardScenario.At(2, 2), Mark("near"), Mark("done"));
+        burst.OnStartFall();
+        Assert.Empty(calls);
+        board.WaitUntil("the shake to end", () => calls.Count == 2);
+    }
+
+    [Fact]
     public void EachClipOfAViewEndsOnceWithItsOwnCallbacksWhenOneEndStartsTheNextOrAnotherCutsIt()
     {
         var drop = DropAt(2, 2);

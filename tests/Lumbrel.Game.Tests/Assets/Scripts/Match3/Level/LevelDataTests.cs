@@ -39,7 +39,28 @@ public sealed class LevelDataTests
         var step = new TutorialData(TutorialType.Swap);
         Assert.Equal((TutorialType.Swap, 200, 0, 0), (step.tutorialType, step.arrowAngle, step.arrowPosition.x, step.bubblePosition.y));
         Assert.Empty(step.positions);
+        Assert.Null(step.bubbleTranslationKey);
         Assert.Equal(-1, new SquareData(2, 3, Lumbrel.Match3.Square.SquareType.Base).rotationValue);
+    }
+
+    // A step that shows no bubble may store no key for it, or a null one; either reads as the step's default, none.
+    [Theory]
+    [InlineData("")]
+    [InlineData(", \"bubbleTranslationKey\": null")]
+    public void A_tutorial_step_without_a_bubble_key_loads_with_none(string keyMember)
+    {
+        var data = BoardScenario.PlayableLevelOf(5, 5);
+        data.targets.Add(new TargetData { type = TargetType.Color1, goal = 3 });
+        var json = DataAssetLoader.ToJson(data).TrimEnd();
+        var tutorials = "\"tutorials\": [ { \"tutorialType\": 3, \"arrowAngle\": 90" + keyMember + " } ]";
+        json = System.Text.RegularExpressions.Regex.Replace(json, "\"tutorials\": \\[\\s*\\]", tutorials);
+        Assert.Contains("\"tutorialType\": 3", json);
+
+        var loaded = DataAssetLoader.FromJson<LevelData>(json)!;
+
+        Assert.Null(LevelDataValidator.Validate(loaded));
+        Assert.Equal((TutorialType.ClickToContinue, 90), (loaded.tutorials[0].tutorialType, loaded.tutorials[0].arrowAngle));
+        Assert.Null(loaded.tutorials[0].bubbleTranslationKey);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Lumbrel.Game.Tests.Match3.Managers;
 
 /// <summary>
 /// A swap whose match is lost while it animates is taken back and its move given back: the board's per-move
-/// elements do not act for it, while a kept move on the same board makes them act.
+/// elements, the first-move actions, the level's metrics and the silly-move count do not take it, while a kept move
+/// on the same board does.
 /// </summary>
 public sealed class RefundedSwapTests : IDisposable
 {
@@ -135,5 +136,28 @@ public sealed class RefundedSwapTests : IDisposable
         SettleAndWait();
         Assert.Equal(moves - 1, limits.currentMoveLimit);
         Assert.NotEqual(before, Snapshot());
+    }
+
+    [Fact]
+    public void ARefundedFirstSwapLeavesNoTraceInTheFirstMoveTheMetricsOrTheSillyMoves()
+    {
+        board.Start(LevelWith("none"));
+        board.WaitUntilSettled();
+        var limits = LimitManager.Instance!;
+        var metrics = MetricsManager.Instance!;
+        var silly = SillyMoveTracker.Instance!;
+
+        PlayerControlManager.Instance!.OnSwap(BoardScenario.At(1, 1), SquarePosition.Down);
+        var containers = ContainerManager.Instance!;
+        containers.DestroyContainerOf(containers.RemoveContainerAt(BoardScenario.Square(0, 0)));
+        SettleAndWait();
+        Assert.Equal((false, false, 0, 0), (limits.firstMoveMade, StateManager.Instance!.isFirstMoveMade, metrics.GetMoveMadeCount(), silly.SillyMoveCount));
+        Assert.DoesNotContain(metrics.GetPlayerActionRecords(), action => action.StartsWith("Swap", StringComparison.Ordinal));
+
+        PlayerControlManager.Instance.OnSwap(BoardScenario.At(5, 1), SquarePosition.Down);
+        SettleAndWait();
+        // The kept match serves no goal of this level, so it is the level's one silly move.
+        Assert.Equal((true, true, 1, 1), (limits.firstMoveMade, StateManager.Instance.isFirstMoveMade, metrics.GetMoveMadeCount(), silly.SillyMoveCount));
+        Assert.Single(metrics.GetPlayerActionRecords(), action => action.StartsWith("Swap", StringComparison.Ordinal));
     }
 }

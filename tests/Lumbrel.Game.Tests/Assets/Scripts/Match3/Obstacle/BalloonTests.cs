@@ -51,6 +51,26 @@ public sealed class BalloonTests : IDisposable
         Assert.Equal(matches, new BalloonDropModel(DropType.Balloon3).IsMatch(other));
 
     [Fact]
+    public void BalloonsSideBySideSwayOutOfStepByTheirRandomOffset()
+    {
+        StartWith(new ElementLevel().Drop(2, 2, DropType.Balloon1).Drop(4, 2, DropType.Balloon1));
+        var first = (BalloonDropView)BoardScenario.ViewAt(2, 2)!.dropController!.view!;
+        var second = (BalloonDropView)BoardScenario.ViewAt(4, 2)!.dropController!.view!;
+        first.animator!.SetFloat(BalloonDropView.RandomParameter, 0f);
+        second.animator!.SetFloat(BalloonDropView.RandomParameter, 0f);
+        first.animator.Play("Idle", 0, 0f);
+        second.animator.Play("Idle", 0, 0f);
+        board.Seconds(0.1f);
+        Assert.Equal(first.spriteRenderer!.Transform.LocalScale.X, second.spriteRenderer!.Transform.LocalScale.X, 4);
+
+        second.animator.SetFloat(BalloonDropView.RandomParameter, 0.5f);
+        first.animator.Play("Idle", 0, 0f);
+        second.animator.Play("Idle", 0, 0f);
+        board.Seconds(0.1f);
+        Assert.NotEqual(first.spriteRenderer.Transform.LocalScale.X, second.spriteRenderer.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AfterAnOrdinaryMoveBalloonsRiseOnTheirShortTimer()
     {
         StartWith(new ElementLevel().Drop(3, 2, DropType.Balloon1));
