@@ -5,6 +5,7 @@ using Lumbrel.Backend.Demo;
 using Lumbrel.Backend.Endpoints;
 using Lumbrel.Backend.Composition;
 using Lumbrel.Backend.Hosting;
+using Lumbrel.Backend.Listening;
 using Lumbrel.Backend.Security;
 using Lumbrel.Backend.Storage;
 using Microsoft.AspNetCore.Builder;
@@ -69,7 +70,7 @@ public sealed class BackendServer : IAsyncDisposable
         Clock = services.GetRequiredService<ServerClock>();
     }
 
-    /// <summary>The address clients call, "http://127.0.0.1:port/".</summary>
+    /// <summary>The address clients call, "http://127.0.0.1:port/" (the listen address's own host when it is not every interface's).</summary>
     public Uri BaseAddress { get; }
 
     /// <summary>The app credentials a client's configuration record needs.</summary>
@@ -106,7 +107,7 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Folder of the embedded database's daily backups, inside the data folder.</summary>
     public const string BackupFolderName = DatabaseBackups.FolderName;
 
-    /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening on loopback.</summary>
+    /// <summary>Opens (or creates and migrates) the database in the data folder and starts listening (on loopback unless told otherwise).</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, CancellationToken ct = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(options.DataFolder);
@@ -132,6 +133,8 @@ public sealed class BackendServer : IAsyncDisposable
 
     private static async Task<BackendServer> StartInFolderAsync(BackendServerOptions options, CancellationToken ct)
     {
+        var listenAddress = ListenAddressOf(options);
+        var forwarded = TrustedProxiesOf(options);
         CreateDataFolder(options.DataFolder);
         var databaseExpected = File.Exists(Path.Combine(options.DataFolder, CredentialsFile.FileName));
         var clock = new ServerClock();
@@ -178,11 +181,16 @@ public sealed class BackendServer : IAsyncDisposable
             builder.Logging.AddProvider(new LineLoggerProvider(lines));
         }
         builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        var connectionCap = ConnectionLimits.Cap(options.MaxConnections, ConnectionLimits.OpenFileLimit());
+        ConnectionGate.AddTo(builder.Services, connectionCap);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = ApiPipeline.HardBodyCap;
-            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.Limits.MaxConcurrentConnections = connectionCap;
+            kestrel.Limits.KeepAliveTimeout = ConnectionLimits.KeepAlive;
+            kestrel.Limits.RequestHeadersTimeout = ConnectionLimits.RequestHeaders;
+            kestrel.Listen(listenAddress, options.Port, listen => listen.UseFirstByteWait(TimeSpan.FromSeconds(Math.Max(1, options.FirstByteSeconds))));
         });
         builder.Services.AddBackend(options, credentials, clock, database);
         var app = builder.Build();
@@ -190,6 +198,10 @@ public sealed class BackendServer : IAsyncDisposable
         if (backupWarning is not null)
         {
             logger.LogWarning("{Warning}", backupWarning);
+        }
+        if (forwarded is not null)
+        {
+            app.UseForwardedHeaders(forwarded);
         }
         app.MapBackend();
         // Made now, not at the first call that needs them: the spent signatures are read back, the pruning starts.
@@ -207,8 +219,8 @@ public sealed class BackendServer : IAsyncDisposable
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(address).Port;
-        logger.LogInformation("Backend listening on 127.0.0.1:{Port}", port);
-        var server = new BackendServer(app, new Uri($"http://127.0.0.1:{port}/"));
+        logger.LogInformation("Backend listening on {Address}:{Port} (at most {Connections} connections)", listenAddress, port, connectionCap);
+        var server = new BackendServer(app, new Uri($"http://{CallableHost(listenAddress)}:{port}/"));
         if (database.Dialect is SqliteDialect)
         {
             server.backupTimer = new Timer(_ => server.TakeBackup(databasePath, clock, logger), null, DatabaseBackups.Interval, DatabaseBackups.Interval);
@@ -263,6 +275,30 @@ public sealed class BackendServer : IAsyncDisposable
             await answer.Content.ReadAsByteArrayAsync(ct).ConfigureAwait(false);
         }
     }
+
+    private static Microsoft.AspNetCore.Builder.ForwardedHeadersOptions? TrustedProxiesOf(BackendServerOptions options)
+    {
+        try
+        {
+            return TrustedProxies.Options(options.TrustedProxies);
+        }
+        catch (FormatException refused)
+        {
+            throw new BackendStartException(refused.Message, refused);
+        }
+    }
+
+    private static IPAddress ListenAddressOf(BackendServerOptions options) =>
+        IPAddress.TryParse(options.ListenAddress, out var address)
+            ? address
+            : throw new BackendStartException($"The listen address '{options.ListenAddress}' is not an IP address (127.0.0.1, 0.0.0.0, ::).");
+
+    // The host a client on this machine calls: loopback for a server on every interface.
+    private static string CallableHost(IPAddress listening) =>
+        listening.Equals(IPAddress.Any) ? "127.0.0.1"
+        : listening.Equals(IPAddress.IPv6Any) ? "[::1]"
+        : listening.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? $"[{listening}]"
+        : listening.ToString();
 
     // Servers that share a database keep its time, so that they agree on what has expired and what has ended.
     private static void FollowDatabaseClock(BackendDatabase database, ServerClock clock)

@@ -12,8 +12,26 @@ public sealed class BackendServerOptions
     /// </summary>
     public string Database { get; set; } = "";
 
-    /// <summary>Loopback port to listen on; 0 takes a free one.</summary>
+    /// <summary>Port to listen on; 0 takes a free one.</summary>
     public int Port { get; set; }
+
+    /// <summary>
+    /// The address to listen on: loopback by default; "0.0.0.0" (or "::") for every interface, as behind a balancer.
+    /// </summary>
+    public string ListenAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>
+    /// The proxies (addresses, or networks as "10.0.0.0/8") whose "X-Forwarded-For" and "X-Forwarded-Proto" the server
+    /// believes: a call through them counts as its original caller's for every per-address limit. None by default: the
+    /// headers are then ignored, whoever sends them.
+    /// </summary>
+    public IReadOnlyCollection<string> TrustedProxies { get; set; } = [];
+
+    /// <summary>Most connections open at once; 0 sets it from the process's open-file limit, read at start, leaving room for the server's own files.</summary>
+    public int MaxConnections { get; set; }
+
+    /// <summary>Seconds a new connection may stay open before it sends its first byte.</summary>
+    public int FirstByteSeconds { get; set; } = 10;
 
     /// <summary>Seeds the demo world at start (once: a database that holds it already is left as it is).</summary>
     public bool DemoWorld { get; set; }
@@ -60,6 +78,12 @@ public sealed class BackendServerOptions
     /// command): every player's session and vendor password then change. Without it such a start is refused.
     /// </summary>
     public bool NewCredentials { get; set; }
+
+    /// <summary>Bytes of log records one telemetry stream keeps, over all players; past it the oldest go first. 0 for the default (256 MiB).</summary>
+    public long LogStreamMaxBytes { get; set; }
+
+    /// <summary>New accounts one address may make an hour (a burst of that many, then one every hour's share); 0 for the default (20).</summary>
+    public int NewAccountsPerAddressPerHour { get; set; }
 
     /// <summary>Lifetime of an issued access token.</summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(1);

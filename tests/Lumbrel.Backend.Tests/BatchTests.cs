@@ -78,7 +78,7 @@ public sealed class BatchTests(SharedBackend shared) : IClassFixture<SharedBacke
 
         var answer = await backend.SendAsync("POST", "/batch", """{"requests":[]}""" + padding, player.Signer);
 
-        Assert.Equal((400, "body-too-large"), (answer.Status, answer.ErrorCode));
+        Assert.Equal((413, "body-too-large"), (answer.Status, answer.ErrorCode));
     }
 
     private static string Batch(params (string Method, string Path, string? Body)[] calls) => new JsonObject

@@ -22,6 +22,8 @@ public sealed class ClanRaceTests
         var betaHistory = Expect(await backend.SendAsync("GET", $"{app}/clans/{beta}/leagues/history", signer: betaOwner.Signer)).Data!["items"]![0]!;
         var alphaCounter = await RaceCounterAsync(backend, alpha, alphaOwner);
         var betaCounter = await RaceCounterAsync(backend, beta, betaOwner);
+        // The owners win the levels their points come from.
+        backend.Server.Clock.Shift(TimeSpan.FromMinutes(1));
         Expect(await backend.SendAsync("PUT", $"{app}/clans/{alpha}/members/{alphaOwner.AppUserId}/counters/{alphaCounter}/tasks/0/progress", """{"value":4}""", alphaOwner.Signer));
         Expect(await backend.SendAsync("PUT", $"{app}/clans/{beta}/members/{betaOwner.AppUserId}/counters/{betaCounter}/tasks/0/progress", """{"value":6}""", betaOwner.Signer));
         Expect(await backend.SendAsync("PUT", $"{app}/clans/{beta}/members/{betaOwner.AppUserId}/counters/{betaCounter}/tasks/0/progress", """{"value":1}""", betaOwner.Signer));
@@ -93,6 +95,8 @@ public sealed class ClanRaceTests
         var history = Expect(await backend.SendAsync("GET", $"{app}/clans/{clan}/leagues/history", signer: owner.Signer)).Data!["items"]![0]!;
         var first = await RaceCounterAsync(backend, clan, owner);
         var duplicate = await RaceCounterAsync(backend, clan, owner);
+        // The owner wins the levels its points come from.
+        backend.Server.Clock.Shift(TimeSpan.FromMinutes(1));
         Expect(await backend.SendAsync("PUT", $"{mine}/{first}/tasks/0/progress", """{"value":2}""", owner.Signer));
         Expect(await backend.SendAsync("PUT", $"{mine}/{duplicate}/tasks/0/progress", """{"value":3}""", owner.Signer));
 

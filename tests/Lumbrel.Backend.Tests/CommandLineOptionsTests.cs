@@ -35,6 +35,20 @@ public sealed class CommandLineOptionsTests : IDisposable
         Assert.Equal(Path.Combine(folder, "backend-data"), options.DataFolder);
     }
 
+    [Fact]
+    public void A_server_behind_a_balancer_takes_its_listen_address_proxies_and_limits_from_the_settings()
+    {
+        File.WriteAllText(Path.Combine(folder, BackendCommandLine.DefaultSettingsFile),
+            """{"ListenAddress":"0.0.0.0","TrustedProxies":["10.0.0.1","10.1.0.0/16"],"MaxConnections":500,"NewAccountsPerAddressPerHour":50}""");
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { [BackendCommandLine.SettingsPrefix + "LogStreamMaxBytes"] = "1048576" };
+
+        var (options, _, problem) = BackendCommandLine.ReadOptions([], folder, environment);
+
+        Assert.Null(problem);
+        Assert.Equal(("0.0.0.0", 500, 50, 1048576L), (options!.ListenAddress, options.MaxConnections, options.NewAccountsPerAddressPerHour, options.LogStreamMaxBytes));
+        Assert.Equal(["10.0.0.1", "10.1.0.0/16"], options.TrustedProxies);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -50,7 +50,7 @@ public sealed class CustomDataTests(SharedBackend shared) : IClassFixture<Shared
 
     [BackendTheory]
     [MemberData(nameof(RefusedBodies))]
-    public async Task A_refused_patch_answers_400_and_stores_nothing(string why, string body)
+    public async Task A_refused_patch_answers_its_4xx_and_stores_nothing(string why, string body)
     {
         var backend = await shared.BackendAsync();
         var player = await backend.CreatePlayerAsync();
@@ -59,7 +59,8 @@ public sealed class CustomDataTests(SharedBackend shared) : IClassFixture<Shared
 
         var answer = await backend.SendAsync("PATCH", record, body, player.Signer);
 
-        Assert.True(answer.Status == 400, why);
+        // A body over the route's size is 413; every other refusal is the patch's own 400.
+        Assert.True(answer.Status == (why == "oversize" ? 413 : 400), why);
         Assert.Equal("error", (string?)answer.Body!["status"]);
         Assert.Equal("""{"Level":1}""", Expect(await backend.SendAsync("GET", record, signer: player.Signer)).Data!.ToJsonString());
     }

@@ -17,6 +17,8 @@ public sealed class LeaderboardTests
         Expect(await backend.SendAsync("POST", $"{app}/events/{cup}/users", signer: other.Signer));
         var forged = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{other.AppUserId}", """{"points":1000}""", player.Signer);
         var forgedByPath = await backend.SendAsync("POST", $"{app}/users/{player.AppUserId}/leaderboards/{board}/members/{other.AppUserId}", """{"points":1000}""", player.Signer);
+        // The player wins the levels its 40 points come from.
+        backend.Server.Clock.Shift(TimeSpan.FromMinutes(4));
         var voted = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":40,"customDiff":{"stars":2}}""", player.Signer)).Data!;
         var top = Expect(await backend.SendAsync("GET", $"{app}/users/{other.AppUserId}/leaderboards/{board}/members?algorithm=rangeWithMe&count=1&ignoreStatus=true", signer: other.Signer)).Data!.AsObject();
 
@@ -68,6 +70,7 @@ public sealed class LeaderboardTests
         var cup = backend.Server.AddEvent("cup", now.AddHours(-1), now.AddHours(1));
         var app = $"/apps/{backend.AppId}";
         var board = (string)Expect(await backend.SendAsync("POST", $"{app}/events/{cup}/users", signer: player.Signer)).Data!["leaderboardId"]!;
+        backend.Server.Clock.Shift(TimeSpan.FromMinutes(1));
         Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":7}""", player.Signer));
         string Reward(TestBackend.Player who) => $"{app}/users/{who.AppUserId}/leaderboards/{board}/reward";
 

@@ -136,7 +136,7 @@ public sealed class LogStreamTests(SharedBackend shared) : IClassFixture<SharedB
         {
             var database = Storage.BackendDatabase.For("", Path.Combine(folder, BackendServer.DatabaseFileName));
             database.Migrate();
-            var store = new Telemetry.LogStreamStore(database);
+            var store = new Telemetry.LogStreamStore(database, Microsoft.Extensions.Options.Options.Create(new BackendServerOptions()));
             var table = Telemetry.LogStreamEndpoints.TableOf("lumbrel-action-logs");
             var puts = Telemetry.LogStreamStore.MaxRecordsKeptPerPlayer / Telemetry.LogStreamStore.MaxRecordsPerPut + 2;
             for (var put = 0; put < puts; put++)

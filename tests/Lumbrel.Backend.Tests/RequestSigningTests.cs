@@ -154,14 +154,14 @@ public sealed class RequestSigningTests(SharedBackend shared) : IClassFixture<Sh
         var signed = await backend.SendAsync("PATCH", target, oversized, player.Signer);
 
         Assert.Equal((401, "invalid-token"), (unsigned.Status, unsigned.ErrorCode));
-        Assert.Equal((400, "body-too-large"), (signed.Status, signed.ErrorCode));
+        Assert.Equal((413, "body-too-large"), (signed.Status, signed.ErrorCode));
     }
 
     // A record of about 40 KB, within the 64 KB a call's body may hold, or 80 KB, over it; its length told or sent in chunks.
     [BackendTheory]
     [InlineData(true, 40_000, 200)]
     [InlineData(false, 40_000, 200)]
-    [InlineData(false, 80_000, 400)]
+    [InlineData(false, 80_000, 413)]
     public async Task A_body_is_read_whole_whether_its_length_is_told_or_not(bool told, int size, int status)
     {
         var backend = await shared.BackendAsync();

@@ -117,11 +117,11 @@ internal sealed class ClanRace
         });
     }
 
-    /// <summary>The player's race points in the running season, over every clan, and the season's length in seconds; null without a running season.</summary>
-    public (long Points, long SeasonSeconds)? Standing(long userId) => database.Read(connection =>
+    /// <summary>The player's race points in the running season, over every clan, and the seconds the season has run; null without a running season.</summary>
+    public (long Points, long ElapsedSeconds)? Standing(long userId) => database.Read(connection =>
     {
         var season = BackendDatabase.Rows(connection, null,
-            "SELECT id, end_time - start_time FROM seasons WHERE start_time <= $now AND end_time > $now ORDER BY start_time DESC, id DESC LIMIT 1;",
+            "SELECT id, $now - start_time FROM seasons WHERE start_time <= $now AND end_time > $now ORDER BY start_time DESC, id DESC LIMIT 1;",
             row => (Id: row.GetInt64(0), Seconds: row.GetInt64(1)), ("$now", clock.UnixSeconds)).FirstOrDefault();
         if (season.Id == 0)
             return ((long, long)?)null;

@@ -45,6 +45,7 @@ internal static class BackendServices
         services.AddSingleton<AppEndpoints>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<TokenEndpoints>(provider, options.TokenLifetime));
         var staff = StaffUserIds(options.StaffUsers, new AppUserIds(options.AppId));
+        services.AddSingleton(new NewAccountLimit(clock, options.NewAccountsPerAddressPerHour > 0 ? options.NewAccountsPerAddressPerHour : NewAccountLimit.DefaultPerHour));
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<UserEndpoints>(provider, (Func<long, bool>)staff.Contains));
         services.AddSingleton<UserDeviceEndpoints>();
         services.AddSingleton<UserListEndpoints>();
@@ -74,7 +75,7 @@ internal static class BackendServices
         {
             var helpers = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldHelpers>(provider) : null;
             return ActivatorUtilities.CreateInstance<CounterEndpoints>(provider, (Func<StoredCounter, Task>)(request => helpers?.AnswerAsync(request) ?? Task.CompletedTask),
-                new PlayerPointBudget("race points", CounterEndpoints.MostRacePointsPerLevel, CounterEndpoints.MostRacePointsPerCall));
+                PointBudget(provider, "race points", CounterEndpoints.MostRacePointsPerLevel, CounterEndpoints.MostRacePointsPerCall));
         });
         services.AddSingleton<EventEndpoints>();
         services.AddSingleton<PaymentEndpoints>();
@@ -88,7 +89,7 @@ internal static class BackendServices
         services.AddSingleton(provider =>
         {
             Func<string, Task>? advance = options.DemoWorld ? lbid => provider.GetRequiredService<DemoWorld>().AdvanceAsync(lbid) : null;
-            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => Task.CompletedTask), new PlayerPointBudget("tournament points", ScoreEndpoints.MostPointsPerLevel, ScoreEndpoints.MostPointsPerCall));
+            return ActivatorUtilities.CreateInstance<ScoreEndpoints>(provider, advance ?? (_ => Task.CompletedTask), PointBudget(provider, "tournament points", ScoreEndpoints.MostPointsPerLevel, ScoreEndpoints.MostPointsPerCall));
         });
         services.AddSingleton<SupportEndpoints>();
         services.AddSingleton<IReceiptVerifier>(options.DesktopStoreReceipts ? new DesktopStoreReceiptVerifier() : new RefusingReceiptVerifier());
@@ -114,6 +115,7 @@ internal static class BackendServices
     /// <summary>One line an API; what no route takes answers in the API's error body.</summary>
     public static void MapBackend(this WebApplication app)
     {
+        app.UseBodyFaults();
         app.UseSignedCalls();
         app.UseRateLimiter();
         app.MapApi<HealthEndpoints>();
@@ -170,6 +172,13 @@ internal static class BackendServices
         services.AddSingleton<UserListStore>();
         services.AddSingleton<UserStore>();
         services.AddSingleton<UsedSignatureStore>();
+    }
+
+    // A budget of points on the server's clock, filled from each account's making.
+    private static PlayerPointBudget PointBudget(IServiceProvider provider, string what, long mostPerLevel, long mostPerCall)
+    {
+        var users = provider.GetRequiredService<UserStore>();
+        return new PlayerPointBudget(what, mostPerLevel, mostPerCall, provider.GetRequiredService<ServerClock>(), player => users.Find(player)?.CreatedAt);
     }
 
     private static HashSet<long> StaffUserIds(IReadOnlyCollection<string> named, AppUserIds appUserIds)

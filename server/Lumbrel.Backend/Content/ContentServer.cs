@@ -27,6 +27,9 @@ internal sealed class ContentServer : IAsyncDisposable
 
     private const int MaxPath = 256;
 
+    // Connections open at once; the server's own cap leaves room for these.
+    private const int MaxConnections = 64;
+
     private static readonly string[] Roots = ["/editor/", "/api/", ContentCollections.Root];
 
     private readonly WebApplication app;
@@ -57,10 +60,15 @@ internal sealed class ContentServer : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(ContentServer).Assembly.GetName().Name, ContentRootPath = AppContext.BaseDirectory, Args = [] });
         builder.Logging.ClearProviders();
         builder.Services.AddSingleton<IHostLifetime, Composition.EmbeddedHostLifetime>();
+        // A few editors: a flood of its port takes only a few of the process's files.
+        Listening.ConnectionGate.AddTo(builder.Services, MaxConnections);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxBody;
+            kestrel.Limits.MaxConcurrentConnections = MaxConnections;
+            kestrel.Limits.KeepAliveTimeout = Listening.ConnectionLimits.KeepAlive;
+            kestrel.Limits.RequestHeadersTimeout = Listening.ConnectionLimits.RequestHeaders;
             kestrel.Listen(IPAddress.Loopback, port, listen => listen.UseHttps(new HttpsConnectionAdapterOptions { ServerCertificate = certificate }));
         });
         var app = builder.Build();
@@ -133,7 +141,7 @@ internal sealed class ContentServer : IAsyncDisposable
 
     /// <summary>
     /// Whether the call carries an editor's right name and password; otherwise it is answered: 401 after the growing
-    /// delay of guessing, 429 with "Retry-After" while the account or the address is locked.
+    /// delay of guessing from its address, 429 with "Retry-After" while the address is locked.
     /// </summary>
     private async Task<bool> SignedInAsync(HttpContext context)
     {
@@ -141,15 +149,15 @@ internal sealed class ContentServer : IAsyncDisposable
         var colon = header.IndexOf(':');
         var account = colon > 0 ? header[..colon] : string.Empty;
         var address = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-        if (guard.LockedFor(account, address) is { } seconds)
+        if (guard.LockedFor(address) is { } seconds)
         {
             context.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            await AnswerAsync(context, 429, """{"error":"locked","message":"Too many wrong passwords: this editor and this address are locked for a while"}""");
+            await AnswerAsync(context, 429, """{"error":"locked","message":"Too many wrong passwords from this address: it is locked for a while"}""");
             return false;
         }
         if (colon > 0 && colon < header.Length - 1 && store.IsEditor(account, header[(colon + 1)..]))
         {
-            guard.Succeeded(account);
+            guard.Succeeded(address);
             return true;
         }
         await guard.FailedAsync(account, address, context.RequestAborted);

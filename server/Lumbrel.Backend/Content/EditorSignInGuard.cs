@@ -4,44 +4,47 @@ using Microsoft.Extensions.Logging;
 namespace Lumbrel.Backend.Content;
 
 /// <summary>
-/// Password guesses at the content server: after a few wrong passwords for an account or from an address each
-/// further answer waits longer, and past the limit the account and the address are locked for a while, the right
-/// password included. Every wrong password and every lockout is logged, by account name and address, never the password.
+/// Password guesses at the content server, counted by the address they come from: after a few wrong passwords each
+/// further answer from that address waits longer, and past the limit the address is locked for a while, the right
+/// password included. The editor's name is never locked, so its owner signs in from elsewhere. Every wrong password and
+/// every lockout is logged, by account name and address, never the password.
 /// </summary>
 internal sealed class EditorSignInGuard(ServerClock clock, ILogger logger)
 {
     /// <summary>Wrong passwords answered at once; each one after waits twice as long as the one before.</summary>
     public const int FreeFailures = 3;
 
-    /// <summary>Wrong passwords that lock the account and the address.</summary>
+    /// <summary>Wrong passwords that lock the address.</summary>
     public const int LockoutFailures = 10;
 
     /// <summary>How long a lockout lasts, in seconds.</summary>
     public const int LockoutSeconds = 15 * 60;
 
+    // Addresses remembered before those whose failures are old are forgotten.
+    private const int AddressesKeptBeforePruning = 10_000;
+
     private static readonly TimeSpan FirstDelay = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan LongestDelay = TimeSpan.FromSeconds(2);
 
-    private readonly ConcurrentDictionary<string, Failures> accounts = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Failures> addresses = new(StringComparer.Ordinal);
 
-    /// <summary>The seconds left of a lockout of the account or the address; null when neither is locked.</summary>
-    public int? LockedFor(string account, string address)
+    /// <summary>The seconds left of a lockout of the address; null when it is not locked.</summary>
+    public int? LockedFor(string address)
     {
         var now = clock.UnixSeconds;
-        var until = Math.Max(LockedUntil(accounts, account), LockedUntil(addresses, address));
+        var until = addresses.TryGetValue(address, out var failures) ? Volatile.Read(ref failures.LockedUntil) : 0;
         return until > now ? (int)(until - now) : null;
     }
 
-    /// <summary>A wrong password: counted for the account and the address, logged, and answered after the growing delay.</summary>
+    /// <summary>A wrong password: counted for the address, logged, and answered after the growing delay.</summary>
     public Task FailedAsync(string account, string address, CancellationToken cancel)
     {
         var now = clock.UnixSeconds;
-        var count = Math.Max(Count(accounts, account, now), Count(addresses, address, now));
+        var count = Count(address, now);
         logger.LogWarning("Content server: wrong password for editor {Account} from {Address} ({Count} in a row)", account, address, count);
         if (count >= LockoutFailures)
         {
-            logger.LogWarning("Content server: editor {Account} and address {Address} locked for {Seconds} s", account, address, LockoutSeconds);
+            logger.LogWarning("Content server: address {Address} locked for {Seconds} s after wrong passwords for editor {Account}", address, LockoutSeconds, account);
             return Task.CompletedTask;
         }
         if (count <= FreeFailures)
@@ -52,24 +55,26 @@ internal sealed class EditorSignInGuard(ServerClock clock, ILogger logger)
         return Task.Delay(delay < LongestDelay ? delay : LongestDelay, cancel);
     }
 
-    /// <summary>A right password ends the account's run of failures (the address keeps its own).</summary>
-    public void Succeeded(string account) => accounts.TryRemove(account, out _);
+    /// <summary>A right password ends the address's run of failures.</summary>
+    public void Succeeded(string address) => addresses.TryRemove(address, out _);
 
-    private static long LockedUntil(ConcurrentDictionary<string, Failures> table, string key) =>
-        table.TryGetValue(key, out var failures) ? failures.LockedUntil : 0;
-
-    private static int Count(ConcurrentDictionary<string, Failures> table, string key, long now)
+    private int Count(string address, long now)
     {
-        var failures = table.GetOrAdd(key, _ => new Failures());
+        if (addresses.Count > AddressesKeptBeforePruning)
+        {
+            Prune(now);
+        }
+        var failures = addresses.GetOrAdd(address, _ => new Failures());
         lock (failures)
         {
-            // A lockout that has run out starts the count again.
-            if (failures.LockedUntil != 0 && failures.LockedUntil <= now)
+            // A lockout that has run out, or a run of failures left that long, starts the count again.
+            if ((failures.LockedUntil != 0 && failures.LockedUntil <= now) || failures.LastAt + LockoutSeconds <= now)
             {
                 failures.Count = 0;
                 failures.LockedUntil = 0;
             }
             failures.Count++;
+            failures.LastAt = now;
             if (failures.Count >= LockoutFailures)
             {
                 failures.LockedUntil = now + LockoutSeconds;
@@ -78,9 +83,24 @@ internal sealed class EditorSignInGuard(ServerClock clock, ILogger logger)
         }
     }
 
+    private void Prune(long now)
+    {
+        foreach (var (address, failures) in addresses)
+        {
+            lock (failures)
+            {
+                if (failures.LockedUntil <= now && failures.LastAt + LockoutSeconds <= now)
+                {
+                    addresses.TryRemove(new KeyValuePair<string, Failures>(address, failures));
+                }
+            }
+        }
+    }
+
     private sealed class Failures
     {
         public int Count;
         public long LockedUntil;
+        public long LastAt;
     }
 }

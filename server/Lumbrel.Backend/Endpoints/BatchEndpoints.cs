@@ -30,7 +30,7 @@ internal sealed class BatchEndpoints(ApiPipeline pipeline) : IApiEndpoints
         var responses = new JsonArray();
         foreach (var (method, path, body) in entries)
         {
-            var result = await pipeline.ExecuteEntryAsync(method, path, body, call.Caller);
+            var result = await pipeline.ExecuteEntryAsync(method, path, body, call.Caller, call.Address);
             responses.Add(new JsonObject
             {
                 ["status"] = result.IsSuccess ? "success" : "error",

@@ -54,7 +54,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         // The fixed segments stand before "{clanID}" so that they are matched first.
         yield return new ApiRoute("GET", Clans + "/multisearch", ApiAccess.User, MultiSearch);
         yield return new ApiRoute("GET", Clans + "/bymembers", ApiAccess.User, ByMembers);
-        yield return new ApiRoute("GET", Clan, ApiAccess.User, call => ApiResult.Ok(ToJson(FindClan(call))));
+        yield return new ApiRoute("GET", Clan, ApiAccess.User, call => ApiResult.Ok(ToJson(FindClan(call), ViewersClan(call))));
         yield return new ApiRoute("PUT", Clan, ApiAccess.User, call => UpdateAsync(call, partial: false));
         yield return new ApiRoute("PATCH", Clan, ApiAccess.User, call => UpdateAsync(call, partial: true));
         yield return new ApiRoute("GET", Clan + "/data", ApiAccess.User, GetCustomData);
@@ -98,13 +98,20 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         await clans.AddLeagueSeasonAsync(clanId, seasonId, leagueId, groupId, joinTime, score,
             contributions is null ? null : new JsonObject(contributions.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)entry.Value))).ToJsonString());
 
-    public JsonObject ToJson(StoredClan clan) => new()
+    /// <summary>The clan of the caller's membership, if any: what decides whether it sees a clan's custom data.</summary>
+    private long? ViewersClan(ApiCall call) => clans.Member(call.UserId)?.ClanId;
+
+    /// <summary>
+    /// A clan as a viewer sees it. Its custom data is its members' alone, as its "/data" route holds: anyone else gets an
+    /// empty object in its place.
+    /// </summary>
+    private JsonObject ToJson(StoredClan clan, long? viewersClan) => new()
     {
         ["appId"] = appUserIds.AppId,
         ["country"] = clan.Country,
         ["createTime"] = clan.CreateTime,
         ["createdBy"] = appUserIds.Format(clan.CreatedBy),
-        ["customData"] = JsonFields.Parse(clan.CustomData) ?? new JsonObject(),
+        ["customData"] = viewersClan == clan.Id ? JsonFields.Parse(clan.CustomData) ?? new JsonObject() : new JsonObject(),
         ["description"] = clan.Description,
         ["emblem"] = clan.Emblem,
         ["howToJoin"] = clan.HowToJoin,
@@ -144,7 +151,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         var clan = await clans.CreateAsync(new StoredClan(0, details.Name!, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin!,
             details.Requirements, customData, creator, 0, 0, null, null, 0, 0, 0, 0), clock.UnixSeconds);
         await (joinLimit?.RecordAsync(creator) ?? Task.CompletedTask);
-        return ApiResult.Ok(ToJson(clan));
+        return ApiResult.Ok(ToJson(clan, clan.Id));
     }
 
     private async Task<ApiResult> UpdateAsync(ApiCall call, bool partial)
@@ -156,7 +163,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
             throw ApiProblem.Forbidden("forbidden", "Only the owner edits the clan");
         }
         var details = Details(call.JsonObject(), partial);
-        return ApiResult.Ok(ToJson(await clans.UpdateAsync(clanId, details.Name, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin, details.Requirements, partial)));
+        return ApiResult.Ok(ToJson(await clans.UpdateAsync(clanId, details.Name, details.Description, details.Country, details.Language, details.Emblem, details.HowToJoin, details.Requirements, partial), clanId));
     }
 
     private ApiResult GetCustomData(ApiCall call)
@@ -418,16 +425,17 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         // An ended season is settled before the player's clan is read, so its league is the one it races in next.
         await (race?.SettleAsync(clock.UnixSeconds) ?? Task.CompletedTask);
         var userId = call.AppUser("userID");
-        return ApiResult.Ok(clans.ClanOf(userId) is { } clan ? ToJson(clan) : new JsonObject());
+        return ApiResult.Ok(clans.ClanOf(userId) is { } clan ? ToJson(clan, userId == call.UserId ? clan.Id : ViewersClan(call)) : new JsonObject());
     }
 
     private ApiResult UserRequests(ApiCall call)
     {
         var self = call.Self();
         var extend = call.Query("extend") == "1";
+        var viewersClan = ViewersClan(call);
         var items = clans.PendingRequestsOfUser(self).Select(request => (JsonNode?)new JsonObject
         {
-            ["data"] = extend && clans.Find(request.ClanId) is { } clan ? ToJson(clan) : null,
+            ["data"] = extend && clans.Find(request.ClanId) is { } clan ? ToJson(clan, viewersClan) : null,
             ["request"] = ToJson(request),
         }).ToArray();
         return ApiResult.Ok(new JsonObject { ["count"] = items.Length, ["items"] = new JsonArray(items) });
@@ -437,7 +445,8 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
     {
         var self = call.Self();
         var found = clans.ClansOf(lists.Members(self, call.Id("listID")));
-        return ApiResult.Ok(new JsonObject(found.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)ToJson(entry.Value)))));
+        var viewersClan = ViewersClan(call);
+        return ApiResult.Ok(new JsonObject(found.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)ToJson(entry.Value, viewersClan)))));
     }
 
     private ApiResult ByMembers(ApiCall call)
@@ -445,7 +454,8 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         var limit = call.WholeQuery("_limit", BadRequest) is { } asked and > 0 ? Math.Min(asked, MaxPage) : MaxPage;
         var userIds = call.QueryList("userIds").Select(text => appUserIds.TryParse(text, allowBare: true, out var id) ? id : (long?)null).OfType<long>().Take(limit);
         var found = clans.ClansOf(userIds);
-        return ApiResult.Ok(new JsonObject(found.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)ToJson(entry.Value)))));
+        var viewersClan = ViewersClan(call);
+        return ApiResult.Ok(new JsonObject(found.Select(entry => KeyValuePair.Create(appUserIds.Format(entry.Key), (JsonNode?)ToJson(entry.Value, viewersClan)))));
     }
 
     private ApiResult Search(ApiCall call)
@@ -458,7 +468,7 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
         });
         var limit = call.WholeQuery("_limit", BadRequest) is { } asked and > 0 ? Math.Min(asked, MaxPage) : DefaultPage;
         var (page, count) = clans.Search(filters, Info(call), call.WholeQuery("groupid", BadRequest), Order(call), call.WholeQuery("random", BadRequest) is > 0, Math.Max(0, call.WholeQuery("_offset", BadRequest) ?? 0), limit);
-        return Page(page, count);
+        return Page(call, page, count);
     }
 
     /// <summary>
@@ -496,11 +506,14 @@ internal sealed partial class ClanEndpoints(ClanStore clans, UserStore users, Cu
                 picked.Add(clan);
             }
         }
-        return Page(picked, picked.Count);
+        return Page(call, picked, picked.Count);
     }
 
-    private ApiResult Page(List<StoredClan> page, int count) =>
-        ApiResult.Ok(new JsonObject { ["count"] = count, ["items"] = new JsonArray(page.Select(clan => (JsonNode?)ToJson(clan)).ToArray()) });
+    private ApiResult Page(ApiCall call, List<StoredClan> page, int count)
+    {
+        var viewersClan = ViewersClan(call);
+        return ApiResult.Ok(new JsonObject { ["count"] = count, ["items"] = new JsonArray(page.Select(clan => (JsonNode?)ToJson(clan, viewersClan)).ToArray()) });
+    }
 
     private static List<ClanFilter> Filters(JsonArray? list)
     {

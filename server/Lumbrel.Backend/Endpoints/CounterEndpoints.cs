@@ -129,7 +129,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
         if (race is not null && raceBudget is not null && before is not null && race.IsRaceCounter(before) && before.MemberId == call.UserId
             && race.Standing(call.UserId) is { } standing)
         {
-            raceBudget.Take(call.UserId, amount, standing.Points, standing.SeasonSeconds);
+            raceBudget.Take(call.UserId, amount, standing.Points, standing.ElapsedSeconds);
         }
         var request = helpNotes is not null && before is { } found && ClanHelpRules.IsHelpRequest(found) ? found : null;
         if (request is not null)

@@ -117,7 +117,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         {
             throw ApiProblem.Conflict("already-member", "Already a member of this leaderboard");
         }
-        pointBudget.Take(self, points, 0, board.EndTime - board.StartTime);
+        pointBudget.Take(self, points, 0, Elapsed(board));
         return await boards.JoinAsync(board.Lbid, self, points, body.Text("tag"), custom, clock.UnixSeconds)
             ? ApiResult.Ok(JsonValue.Create("joined"))
             : throw ApiProblem.Conflict("already-member", "Already a member of this leaderboard");
@@ -140,7 +140,7 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         var points = Points(body, "points");
         var diff = body.Object("customDiff");
         var member = FindMember(board, self);
-        pointBudget.Take(self, points, member.Points, board.EndTime - board.StartTime);
+        pointBudget.Take(self, points, member.Points, Elapsed(board));
         if (!await boards.VoteAsync(board.Lbid, self, points, body.Text("tag"), stored => diff is null ? stored : Counters(diff, JsonFields.Parse(stored) as JsonObject ?? new JsonObject()).ToJsonString()))
         {
             throw ApiProblem.NotFound("member-not-found", "Not a member of this leaderboard");
@@ -221,6 +221,8 @@ internal sealed class ScoreEndpoints(LeaderboardStore boards, UserListStore list
         var board = Find(call);
         return board.IsRunning(clock.UnixSeconds) ? board : throw ApiProblem.Conflict("leaderboard-closed", "The leaderboard is not running");
     }
+
+    private long Elapsed(StoredLeaderboard board) => Math.Min(clock.UnixSeconds, board.EndTime) - board.StartTime;
 
     private StoredLeaderboardMember FindMember(StoredLeaderboard board, long userId) =>
         boards.Member(board.Lbid, userId) ?? throw ApiProblem.NotFound("member-not-found", "Not a member of this leaderboard");

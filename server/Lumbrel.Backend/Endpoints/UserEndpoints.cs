@@ -5,7 +5,7 @@ namespace Lumbrel.Backend.Endpoints;
 
 /// <summary>The user service: creating users, linking and merging vendor accounts, details and auxiliary ids.</summary>
 internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, AppUserIds appUserIds, ServerClock clock, IBackendEvents events,
-    Func<long, bool> isStaff) : IApiEndpoints
+    NewAccountLimit newAccounts, Func<long, bool> isStaff) : IApiEndpoints
 {
     public const string StaffDesignation = "staff";
 
@@ -44,6 +44,8 @@ internal sealed class UserEndpoints(UserStore users, VendorPasswords vendors, Ap
                 ? ApiResult.Ok(Created(existing.UserId, ReturningUserStatus, existing.CreatedAt))
                 : throw ApiProblem.Conflict("user-exists", "User already exists");
         }
+        // Accounts cost the server what they keep: one address makes only so many.
+        newAccounts.Take(call.Address);
         // A device without a usable id is no reason to refuse the user; it is just not listed.
         var device = body.Object("device");
         var deviceId = device is null ? null : UserDeviceEndpoints.DeviceIdOrNull(device);

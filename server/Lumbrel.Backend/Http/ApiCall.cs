@@ -25,6 +25,9 @@ internal sealed class ApiCall(
 
     public ReadOnlyMemory<byte> Body { get; } = body;
 
+    /// <summary>The address the call came from (its original caller's behind a trusted proxy); none when it is not known.</summary>
+    public System.Net.IPAddress? Address { get; init; }
+
     /// <summary>The call's signature, checked but left for its first statement to spend; none when it was spent before the call ran.</summary>
     public PendingSignature? Signature { get; init; }
 

@@ -53,7 +53,13 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         }
         catch (ApiProblem problem)
         {
-            return (null, match.Route, ApiResult.Error(problem));
+            return (null, match.Route, Logged(match.Route, ApiResult.Error(problem)));
+        }
+        catch (BodyReadFault fault)
+        {
+            // Malformed framing, too slow, too large: one line, no trace.
+            BodyFaultMiddleware.Log(logger, match.Route.Method, match.Route.Template, fault);
+            return (null, match.Route, Logged(match.Route, ApiResult.Error(fault.Problem)));
         }
         ApiCaller caller;
         PendingSignature? signature;
@@ -70,7 +76,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         ApiCall? call = null;
         var refusal = Guard(match.Route, () =>
         {
-            call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller, signature);
+            call = Admit(match.Route, match.Values, ParseQuery(rawQuery), body, caller, context.Connection.RemoteIpAddress, signature);
             return null;
         });
         if (refusal is not null && signature is not null)
@@ -134,7 +140,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path + context.Request.QueryString;
 
     /// <summary>One call of a batch, made as its caller; its path holds its query.</summary>
-    public async Task<ApiResult> ExecuteEntryAsync(string method, string target, ReadOnlyMemory<byte> body, ApiCaller caller)
+    public async Task<ApiResult> ExecuteEntryAsync(string method, string target, ReadOnlyMemory<byte> body, ApiCaller caller, System.Net.IPAddress? address)
     {
         var (rawPath, rawQuery) = SplitTarget(target);
         if (routes.Match(method, rawPath) is not { } found)
@@ -149,18 +155,15 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         {
             return ApiResult.Error(TooLarge());
         }
-        return await GuardAsync(found.Route, () => Execute(found.Route, found.Values, ParseQuery(rawQuery), body, caller));
+        return await GuardAsync(found.Route, () => found.Route.Handler(Admit(found.Route, found.Values, ParseQuery(rawQuery), body, caller, address)));
     }
-
-    private Task<ApiResult> Execute(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller) =>
-        route.Handler(Admit(route, values, query, body, caller));
 
     // The caller may make the call, and the path names this app.
     private ApiCall Admit(ApiRoute route, Dictionary<string, string> values, Dictionary<string, string> query, ReadOnlyMemory<byte> body, ApiCaller caller,
-        PendingSignature? signature = null)
+        System.Net.IPAddress? address, PendingSignature? signature = null)
     {
         RequestAuthenticator.Authorize(route.Access, caller);
-        var call = new ApiCall(route.Method, values, query, body, caller, appUserIds) { Signature = signature };
+        var call = new ApiCall(route.Method, values, query, body, caller, appUserIds) { Signature = signature, Address = address };
         if (values.ContainsKey("appID") && call.Id("appID") != appUserIds.AppId)
         {
             throw ApiProblem.NotFound("app-not-found", "Unknown app");
@@ -271,31 +274,27 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
 
     /// <summary>
     /// Reads the body; one over the limit is read to its end and dropped, so that the client, still sending, gets the
-    /// 400 rather than a reset connection. Beyond the server's hard cap the connection is closed instead. A body whose
-    /// length is told is read into an array of that length; any other through a pooled chunk.
+    /// 413 rather than a reset connection. Beyond the server's hard cap the connection is closed instead. A body whose
+    /// length is told is read into an array of that length; any other through a pooled chunk. A fault of the reading
+    /// itself leaves as a <see cref="BodyReadFault"/>.
     /// </summary>
     private static async Task<ReadOnlyMemory<byte>> ReadBodyAsync(HttpRequest request, int limit, CancellationToken cancel)
     {
-        try
+        if (request.ContentLength is { } told && told <= limit)
         {
-            if (request.ContentLength is { } told && told <= limit)
+            var body = told == 0 ? [] : new byte[told];
+            var filled = 0;
+            int read;
+            while (filled < body.Length && (read = await request.Body.ReadAsync(body.AsMemory(filled), cancel)) > 0)
             {
-                var body = told == 0 ? [] : new byte[told];
-                var filled = 0;
-                int read;
-                while (filled < body.Length && (read = await request.Body.ReadAsync(body.AsMemory(filled), cancel)) > 0)
-                {
-                    filled += read;
-                }
-                return body.AsMemory(0, filled);
+                filled += read;
             }
-            return await ReadUntoldBodyAsync(request.Body, limit, cancel);
+            return body.AsMemory(0, filled);
         }
-        catch (BadHttpRequestException)
-        {
-            throw TooLarge();
-        }
+        return await ReadUntoldBodyAsync(request.Body, limit, cancel);
     }
+
+
 
     private static async Task<ReadOnlyMemory<byte>> ReadUntoldBodyAsync(Stream source, int limit, CancellationToken cancel)
     {
@@ -325,7 +324,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         ? new ApiProblem(405, "method-not-allowed", "Method not allowed")
         : ApiProblem.NotFound("not-found", "No such endpoint");
 
-    private static ApiProblem TooLarge() => ApiProblem.BadRequest("body-too-large", "The body is over the size limit");
+    private static ApiProblem TooLarge() => BodyReadFault.TooLarge();
 
     private static string? Header(HttpRequest request, string name) =>
         request.Headers.TryGetValue(name, out var value) ? value.ToString() : null;

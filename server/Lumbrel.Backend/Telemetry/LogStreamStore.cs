@@ -5,10 +5,17 @@ namespace Lumbrel.Backend.Telemetry;
 
 /// <summary>
 /// The log delivery streams: one table a stream, one row a record with its exact JSON text, the player who sent it
-/// and a delivery key that makes a repeated put of the same record a no-op.
+/// and a delivery key that makes a repeated put of the same record a no-op. What a stream keeps is bounded, whoever
+/// sends it: past its size the oldest records go first, and the stream counts what it dropped.
 /// </summary>
 internal sealed class LogStreamStore
 {
+    /// <summary>Bytes of records one stream keeps by default.</summary>
+    public const long DefaultMaxStreamBytes = 256L * 1024 * 1024;
+
+    // Oldest records read at a time when a stream is trimmed to its size.
+    private const int TrimStep = 1000;
+
     /// <summary>Largest record, in bytes.</summary>
     public const int MaxRecordBytes = 64 * 1024;
 
@@ -43,12 +50,23 @@ internal sealed class LogStreamStore
     ];
 
     private readonly BackendDatabase database;
+    private readonly long maxStreamBytes;
 
-    public LogStreamStore(BackendDatabase database)
+    public LogStreamStore(BackendDatabase database, Microsoft.Extensions.Options.IOptions<BackendServerOptions> options)
     {
         this.database = database;
+        maxStreamBytes = options.Value.LogStreamMaxBytes > 0 ? options.Value.LogStreamMaxBytes : DefaultMaxStreamBytes;
         database.WriteSchema((connection, transaction) =>
         {
+            // Each stream's kept bytes and what it dropped, the kept bytes counted from the records a database holds already.
+            BackendDatabase.Execute(connection, transaction, database.Dialect.SchemaStep("""
+                CREATE TABLE IF NOT EXISTS log_stream_totals (
+                    stream_table TEXT PRIMARY KEY,
+                    kept_bytes INTEGER NOT NULL,
+                    dropped_records INTEGER NOT NULL,
+                    dropped_bytes INTEGER NOT NULL
+                );
+                """));
             foreach (var table in Tables.Values)
             {
                 BackendDatabase.Execute(connection, transaction, database.Dialect.SchemaStep($"""
@@ -61,6 +79,10 @@ internal sealed class LogStreamStore
                     );
                     CREATE INDEX IF NOT EXISTS {table}_user ON {table} (user_id, id);
                     """));
+                BackendDatabase.Execute(connection, transaction,
+                    $"INSERT INTO log_stream_totals (stream_table, kept_bytes, dropped_records, dropped_bytes) SELECT $table, COALESCE(SUM(octet_length(record)), 0), 0, 0 FROM {table} " +
+                    "WHERE NOT EXISTS (SELECT 1 FROM log_stream_totals WHERE stream_table = $table) ON CONFLICT (stream_table) DO NOTHING;",
+                    ("$table", table));
             }
             foreach (var (key, value) in DefaultSettings)
             {
@@ -78,6 +100,8 @@ internal sealed class LogStreamStore
     public Task<List<LogStreamPutEntry>> PutAsync(string table, long userId, IReadOnlyList<LogStreamRecord> records, long now) => database.WriteAsync((connection, transaction) =>
     {
         var answers = new List<LogStreamPutEntry>(records.Count);
+        long added = 0;
+        long? firstOfPut = null;
         foreach (var record in records)
         {
             if (Refusal(record, userId) is { } refused)
@@ -86,18 +110,65 @@ internal sealed class LogStreamStore
                 continue;
             }
             // The delivery key decides, in the database: of two puts of one record (two servers at once), one inserts and the other finds its row.
-            var id = BackendDatabase.Scalar(connection, transaction,
+            var inserted = BackendDatabase.Scalar(connection, transaction,
                 $"INSERT INTO {table} (delivery_key, user_id, received_at, record) VALUES ($key, $user, $now, $record) ON CONFLICT (delivery_key) DO NOTHING RETURNING id;",
-                ("$key", record.Key), ("$user", userId), ("$now", now), ("$record", record.Text))
-                ?? BackendDatabase.Scalar(connection, transaction, $"SELECT id FROM {table} WHERE delivery_key = $key;", ("$key", record.Key));
+                ("$key", record.Key), ("$user", userId), ("$now", now), ("$record", record.Text));
+            if (inserted is long newId)
+            {
+                added += Encoding.UTF8.GetByteCount(record.Text!);
+                firstOfPut ??= newId;
+            }
+            var id = inserted ?? BackendDatabase.Scalar(connection, transaction, $"SELECT id FROM {table} WHERE delivery_key = $key;", ("$key", record.Key));
             answers.Add(new LogStreamPutEntry((long)id!, null, null));
         }
         // What is kept of a player is bounded: the oldest records beyond the cap go.
-        BackendDatabase.Execute(connection, transaction,
-            $"DELETE FROM {table} WHERE user_id = $user AND id <= (SELECT id FROM {table} WHERE user_id = $user ORDER BY id DESC LIMIT 1 OFFSET $keep);",
-            ("$user", userId), ("$keep", MaxRecordsKeptPerPlayer));
+        var freed = BackendDatabase.Rows(connection, transaction,
+            $"DELETE FROM {table} WHERE user_id = $user AND id <= (SELECT id FROM {table} WHERE user_id = $user ORDER BY id DESC LIMIT 1 OFFSET $keep) RETURNING octet_length(record);",
+            row => row.GetInt64(0), ("$user", userId), ("$keep", MaxRecordsKeptPerPlayer)).Sum();
+        var kept = Convert.ToInt64(BackendDatabase.Scalar(connection, transaction,
+            "UPDATE log_stream_totals SET kept_bytes = kept_bytes + $change WHERE stream_table = $table RETURNING kept_bytes;",
+            ("$change", added - freed), ("$table", table)), System.Globalization.CultureInfo.InvariantCulture);
+        if (kept > maxStreamBytes && firstOfPut is { } first)
+        {
+            TrimStream(connection, transaction, table, kept, first);
+        }
         return answers;
     });
+
+    /// <summary>A stream's kept bytes and what it has dropped to stay within its size.</summary>
+    public (long KeptBytes, long DroppedRecords, long DroppedBytes) Totals(string table) => database.Read(connection => BackendDatabase.Rows(connection, null,
+        "SELECT kept_bytes, dropped_records, dropped_bytes FROM log_stream_totals WHERE stream_table = $table;",
+        row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2)), ("$table", table)).Single());
+
+    // Drops the stream's oldest records, never the put's own, until it is within its size; counts what went.
+    private void TrimStream(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string table, long kept, long firstOfPut)
+    {
+        long droppedRecords = 0;
+        long droppedBytes = 0;
+        while (kept - droppedBytes > maxStreamBytes)
+        {
+            var oldest = BackendDatabase.Rows(connection, transaction,
+                $"SELECT id, octet_length(record) FROM {table} WHERE id < $first ORDER BY id LIMIT $step;",
+                row => (Id: row.GetInt64(0), Bytes: row.GetInt64(1)), ("$first", firstOfPut), ("$step", TrimStep));
+            if (oldest.Count == 0)
+            {
+                break;
+            }
+            var last = 0L;
+            foreach (var (id, bytes) in oldest)
+            {
+                if (kept - droppedBytes <= maxStreamBytes)
+                {
+                    break;
+                }
+                (last, droppedBytes, droppedRecords) = (id, droppedBytes + bytes, droppedRecords + 1);
+            }
+            BackendDatabase.Execute(connection, transaction, $"DELETE FROM {table} WHERE id <= $last;", ("$last", last));
+        }
+        BackendDatabase.Execute(connection, transaction,
+            "UPDATE log_stream_totals SET kept_bytes = kept_bytes - $bytes, dropped_records = dropped_records + $records, dropped_bytes = dropped_bytes + $bytes WHERE stream_table = $table;",
+            ("$bytes", droppedBytes), ("$records", droppedRecords), ("$table", table));
+    }
 
     /// <summary>The records of one player in a stream's table, oldest first.</summary>
     public List<string> RecordsOf(string table, long userId) => database.Read(connection => BackendDatabase.Rows(connection, null,

@@ -26,8 +26,10 @@ public sealed class ClaimAttackTests(SharedBackend shared) : IClassFixture<Share
     [InlineData("a lone surrogate in data, messages and clan creation")]
     public async Task A_modified_client_claims_only_what_the_server_allows(string attack)
     {
-        // The race row adds a league and a running season, which every clan founded after it would enter: it has a server of its own.
-        await using var ownServer = attack == "race counter adds beyond what levels give" ? await StartAsync() : null;
+        // The race row adds a league and a running season, which every clan founded after it would enter, and the point rows move
+        // the server's clock: they have a server of their own.
+        await using var ownServer = attack.StartsWith("race", StringComparison.Ordinal) || attack.Contains("points", StringComparison.Ordinal) || attack.Contains("faster", StringComparison.Ordinal)
+            ? await StartAsync() : null;
         var backend = ownServer ?? await shared.BackendAsync();
         var app = $"/apps/{backend.AppId}";
         var player = await backend.CreatePlayerAsync();
@@ -47,26 +49,36 @@ public sealed class ClaimAttackTests(SharedBackend shared) : IClassFixture<Share
             }
             case "tournament votes faster than levels can be won":
             {
+                // A new player's budget starts empty: its first call cannot bring 200 levels' worth.
                 var board = await RunningBoardAsync(backend, player);
-                var most = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":600}""", player.Signer));
-                var again = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":600}""", player.Signer);
-                Assert.Equal("600", (string?)most.Data!["scr"]);
+                var atOnce = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":600}""", player.Signer);
+                backend.Server.Clock.Shift(TimeSpan.FromMinutes(1));
+                var earned = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":12}""", player.Signer));
+                var again = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":12}""", player.Signer);
+                Assert.Equal((429, "points-rate"), (atOnce.Status, atOnce.ErrorCode));
+                Assert.True(atOnce.Headers.RetryAfter?.Delta > TimeSpan.Zero, "a refused vote says when to retry");
+                Assert.Equal("12", (string?)earned.Data!["scr"]);
                 Assert.Equal((429, "points-rate"), (again.Status, again.ErrorCode));
-                Assert.True(again.Headers.RetryAfter?.Delta > TimeSpan.Zero, "a refused vote says when to retry");
-                Assert.Equal("600", await PointsAsync(backend, player, board));
+                Assert.Equal("12", await PointsAsync(backend, player, board));
                 break;
             }
             case "tournament points beyond what the board's run can give":
             {
-                // A board of five minutes: twenty levels of at most 3 points each.
+                // An account of ten minutes holds 120 points; a board that began a minute ago could have paid four levels (12).
+                backend.Server.Clock.Shift(TimeSpan.FromMinutes(10));
                 var board = "tournament-" + Guid.NewGuid().ToString("N")[..8];
                 backend.Server.AddLeaderboard(board, board, backend.Server.Clock.Now.AddMinutes(-1), backend.Server.Clock.Now.AddMinutes(4));
-                Expect(await backend.SendAsync("POST", $"{app}/users/{player.AppUserId}/leaderboards/{board}/members", """{"points":30}""", player.Signer));
-                var within = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":30}""", player.Signer));
+                Expect(await backend.SendAsync("POST", $"{app}/users/{player.AppUserId}/leaderboards/{board}/members", """{"points":6}""", player.Signer));
+                var within = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":6}""", player.Signer));
                 var beyond = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":1}""", player.Signer);
-                Assert.Equal("60", (string?)within.Data!["scr"]);
+                backend.Server.Clock.Shift(TimeSpan.FromMinutes(1));
+                var later = Expect(await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":12}""", player.Signer));
+                var beyondLater = await backend.SendAsync("PUT", $"{app}/leaderboards/{board}/members/{player.AppUserId}", """{"points":1}""", player.Signer);
+                Assert.Equal("12", (string?)within.Data!["scr"]);
                 Assert.Equal((403, "points-over-total"), (beyond.Status, beyond.ErrorCode));
-                Assert.Equal("60", await PointsAsync(backend, player, board));
+                Assert.Equal("24", (string?)later.Data!["scr"]);
+                Assert.Equal((403, "points-over-total"), (beyondLater.Status, beyondLater.ErrorCode));
+                Assert.Equal("24", await PointsAsync(backend, player, board));
                 break;
             }
             case "tournament join with a head start":
@@ -88,11 +100,15 @@ public sealed class ClaimAttackTests(SharedBackend shared) : IClassFixture<Share
                 var group = (long)Expect(await backend.SendAsync("GET", $"{app}/clans/{clan}/leagues/history", signer: player.Signer)).Data!["items"]![0]!["groupId"]!;
                 var counter = await PersonalCounterAsync(backend, clan, player);
                 var progress = $"{app}/clans/{clan}/members/{player.AppUserId}/counters/{counter}/tasks/0/progress";
+                // A new player's budget starts empty; half an hour of levels fills it.
+                var atOnce = await backend.SendAsync("PUT", progress, """{"value":600}""", player.Signer);
+                backend.Server.Clock.Shift(TimeSpan.FromMinutes(30));
                 var first = Expect(await backend.SendAsync("PUT", progress, """{"value":600}""", player.Signer));
                 var big = await backend.SendAsync("PUT", progress, """{"value":1000}""", player.Signer);
                 var fast = await backend.SendAsync("PUT", progress, """{"value":600}""", player.Signer);
                 var scores = Expect(await backend.SendAsync("GET", $"{app}/league-groups/{group}", signer: player.Signer)).Data!["scores"]!;
                 var task = Expect(await backend.SendAsync("GET", $"{app}/clans/{clan}/members/{player.AppUserId}/counters/{counter}/tasks/0", signer: player.Signer)).Data!;
+                Assert.Equal((429, "points-rate"), (atOnce.Status, atOnce.ErrorCode));
                 Assert.Equal(600L, (long)first.Data!["used"]!);
                 Assert.Equal((400, "too-many-points"), (big.Status, big.ErrorCode));
                 Assert.Equal((429, "points-rate"), (fast.Status, fast.ErrorCode));
@@ -234,7 +250,8 @@ public sealed class ClaimAttackTests(SharedBackend shared) : IClassFixture<Share
     private static async Task<string> RunningBoardAsync(TestBackend backend, Player player)
     {
         var board = "tournament-" + Guid.NewGuid().ToString("N")[..8];
-        backend.Server.AddLeaderboard(board, board, backend.Server.Clock.Now.AddMinutes(-1), backend.Server.Clock.Now.AddDays(1));
+        // Running for a day: its own run bounds no row below.
+        backend.Server.AddLeaderboard(board, board, backend.Server.Clock.Now.AddDays(-1), backend.Server.Clock.Now.AddDays(1));
         Expect(await backend.SendAsync("POST", $"/apps/{backend.AppId}/users/{player.AppUserId}/leaderboards/{board}/members", """{"points":0}""", player.Signer));
         return board;
     }

@@ -1,19 +1,22 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace Lumbrel.Backend.Tests.Attacks;
 
 /// <summary>
-/// Password guesses at the editors' content server: the answers slow down, then the account and the address are
-/// locked (the right password too) for a while, and every wrong guess and the lockout are logged without the password.
+/// Password guesses at the editors' content server: the answers to an address slow down, then the address is locked
+/// (the right password too) for a while while the editor still signs in from another address, and every wrong guess
+/// and the lockout are logged without the password.
 /// </summary>
 public sealed class ContentPasswordGuessTests
 {
     private const string Editor = "level-editor";
 
     [BackendFact]
-    public async Task Guessing_an_editors_password_slows_down_then_locks_the_account_and_the_address_and_is_logged()
+    public async Task Guessing_an_editors_password_slows_down_then_locks_the_guessing_address_not_the_editor_and_is_logged()
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
         var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
@@ -30,7 +33,9 @@ public sealed class ContentPasswordGuessTests
             },
         });
         var pinned = server.ContentCertificate!.RawData;
-        using var https = new HttpClient(new HttpClientHandler { ServerCertificateCustomValidationCallback = (_, certificate, _, _) => certificate!.RawData.AsSpan().SequenceEqual(pinned) });
+        using var https = Client(pinned, IPAddress.Loopback);
+        // Another address of the loopback network: the editor at its own desk.
+        using var elsewhere = Client(pinned, IPAddress.Parse("127.0.0.2"));
         try
         {
             server.AddContentEditor(Editor, password);
@@ -43,6 +48,7 @@ public sealed class ContentPasswordGuessTests
             }
             var (rightStatus, rightBody, retryAfter) = await GetAsync(https, server, Editor + ":" + password);
             var (otherAccount, _, _) = await GetAsync(https, server, "someone-else:" + password);
+            var (fromElsewhere, _, _) = await GetAsync(elsewhere, server, Editor + ":" + password);
             server.Clock.Shift(TimeSpan.FromMinutes(16));
             var (laterStatus, _, _) = await GetAsync(https, server, Editor + ":" + password);
 
@@ -59,6 +65,7 @@ public sealed class ContentPasswordGuessTests
             Assert.Contains("locked", rightBody, StringComparison.Ordinal);
             Assert.True(retryAfter > 0, "a lockout says when to retry");
             Assert.Equal(429, otherAccount);
+            Assert.Equal(404, fromElsewhere);
             Assert.Equal(404, laterStatus);
             lock (log)
             {
@@ -75,6 +82,27 @@ public sealed class ContentPasswordGuessTests
             TestDatabase.Drop(folder);
         }
     }
+
+    // A client pinned to the server's certificate whose connections leave from the given local address.
+    private static HttpClient Client(byte[] pinned, IPAddress from) => new(new SocketsHttpHandler
+    {
+        SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, _) => certificate!.GetRawCertData().AsSpan().SequenceEqual(pinned) },
+        ConnectCallback = async (context, cancel) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(from, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
 
     private static async Task<(int Status, string Body, int RetryAfter)> GetAsync(HttpClient https, BackendServer server, string auth)
     {

@@ -80,6 +80,8 @@ public sealed class TournamentThroughTheGameTests : IAsyncLifetime
 
         flow.Scenario.WaitUntil("the map to settle", () => !loading.IsLoading(), 600);
         CloseAll(flow, popups);
+        // A new player's points come at the pace levels can be won: the server's clock passes the minute of the levels played.
+        harness.ShiftClock(TimeSpan.FromMinutes(1), (loop, user));
         loading.LoadMatch3Scene();
         flow.Scenario.WaitUntil("the board", () => !loading.IsLoading() && loop.Scenes.ActiveScene.Name == SceneNames.Match3Scene && StateManager.Instance?.state == BoardState.Unlocked, 1500);
         LimitManager.Instance!.TriggerMove();

@@ -28,17 +28,19 @@ public sealed class DemoWorldTests : IAsyncLifetime
 
         var (current, _) = harness.Call<Event>((ok, fail) => events.GetCurrentEvent(ok, fail), "the current event");
         var (member, _) = harness.Call<EventMember>((ok, fail) => events.JoinEvent(current!.id!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), "{}", ok, fail), "the join");
-        var (voted, _) = harness.Call<UserLeaderboard>((ok, fail) => leaderboards.UpdateLeaderboardsMemberAsync(member!.leaderboardId!, 500, "{\"l\":3}", ok, fail), "the points");
+        // Two minutes of levels on the server's clock (within the demo players' pace): a new player's 24 points.
+        harness.Server.Clock.Shift(TimeSpan.FromMinutes(2));
+        var (voted, _) = harness.Call<UserLeaderboard>((ok, fail) => leaderboards.UpdateLeaderboardsMemberAsync(member!.leaderboardId!, 24, "{\"l\":3}", ok, fail), "the points");
         var (top, _) = harness.Call<Dictionary<string, UserLeaderboardMembersResponseData>>((ok, fail) =>
             leaderboards.GetTopNUserAndMeFromLeaderboardAsync(member!.leaderboardId!, 3, true, ok, fail), "the top three and me");
         var (records, _) = harness.Call<Dictionary<string, JsonNode?>>((ok, fail) =>
             player.DataApi.GetUsersDataAsync(player.config.AppId, "Common", string.Join(",", top!.Keys), null, ok, fail), "the members' names");
 
         Assert.Equal("Cafe Cup", current!.name);
-        Assert.Equal("500", voted!.scr);
+        Assert.Equal("24", voted!.scr);
         var standings = top!.Values.OrderBy(entry => int.Parse(entry.rank!, System.Globalization.CultureInfo.InvariantCulture))
             .Select(entry => entry.appuid == player.appuid ? "me " + entry.scr : (string?)records![entry.appuid!]!["na"] + " " + entry.scr);
-        Assert.Equal(["Vessa 1250", "Oskar 980", "Hedda 760", "me 500"], standings);
+        Assert.Equal(["Vessa 1250", "Oskar 980", "Hedda 760", "me 24"], standings);
     }
 
     [Fact]

@@ -58,6 +58,9 @@ public sealed class ScoreServiceTests : IAsyncLifetime
         var rival = harness.SignIn("rival");
         var third = harness.SignIn("third");
         var fourth = harness.SignIn("fourth");
+        // Their points come from levels won over three quarters of an hour on the server's clock; signed in again after it.
+        harness.Server.Clock.Shift(TimeSpan.FromMinutes(45));
+        (player, rival, third, fourth) = (harness.SignIn("player"), harness.SignIn("rival"), harness.SignIn("third"), harness.SignIn("fourth"));
         var names = new Dictionary<string, string> { [player.appuid] = "player", [rival.appuid] = "rival", [third.appuid] = "third", [fourth.appuid] = "fourth" };
         var appId = player.config.AppId;
         var now = harness.Server.Clock.Now;
