@@ -1,5 +1,6 @@
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Bench;
 
@@ -18,7 +19,7 @@ public static class EndlessLevel
         for (var x = 0; x < size; x++)
         {
             for (var y = 0; y < size; y++)
-                level.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == size - 1 });
+                level.squares.Add(new SquareData(x, y, SquareType.Base) { drop = DropType.RandomColor, spawn = y == size - 1 });
         }
         return level;
     }

@@ -1,5 +1,6 @@
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Square;
 using Lumbrel.Match3.Obstacle.Models;
 
 namespace Lumbrel.Devtools;
@@ -25,7 +26,7 @@ internal static class DemoLevels
         for (var x = 0; x < data.width; x++)
         {
             for (var y = 0; y < data.height; y++)
-                data.squares.Add(new SquareData { x = x, y = y, drop = DropType.RandomColor, spawn = y == data.height - 1 });
+                data.squares.Add(new SquareData(x, y, SquareType.Base) { drop = DropType.RandomColor, spawn = y == data.height - 1 });
         }
         return data;
     }

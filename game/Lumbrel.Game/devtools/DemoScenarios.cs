@@ -133,7 +133,7 @@ public static class DemoScenarios
             CutsceneEditorDemo.Steps,
             "prepare",
             RequiresStaff: true),
-        new("editor", "the staff level editor opened from the map's settings with a full board painted (board), its validation list (validation), a play-test (play) or a panel: server (after a save and a list), login, prediction (after a change), pattern, dropset, tutorial, prompt, newlevel, areas, night, selection (a copied region), layers (faded and hidden), elements (one of each painted)", (_, _) => SceneNames.WelcomeScene, EditorDemo.Steps, "board|validation|play|server|login|prediction|pattern|dropset|tutorial|prompt|newlevel|areas|night|selection|layers|elements",
+        new("editor", "the staff level editor opened from the map's settings with a full board painted (board), its validation list (validation), a play-test (play), its win (won), the editor again after the win is collected (back) or a panel: server (after a save and a list), login, prediction (after a change), pattern, dropset, tutorial, prompt, newlevel, areas, night, selection (a copied region), layers (faded and hidden), elements (one of each painted)", (_, _) => SceneNames.WelcomeScene, EditorDemo.Steps, "board|validation|play|won|back|server|login|prediction|pattern|dropset|tutorial|prompt|newlevel|areas|night|selection|layers|elements",
             RequiresStaff: true),
         new("cutscene-test", "the staff's cutscene test scene, reached from the map's settings, jumped to a quest: comma-joined words, the quest (5), seats, info, upload; or stopping at the settings or editors",
             (_, _) => SceneNames.WelcomeScene,

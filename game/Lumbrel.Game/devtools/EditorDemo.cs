@@ -5,6 +5,9 @@ using Lumbrel.Match3Editor;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Block;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.Hud;
+using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.UI;
 
@@ -13,7 +16,7 @@ namespace Lumbrel.Devtools;
 /// <summary>
 /// For a developer to watch the level editor: from the map, the settings' editors button, the editors' screen, the
 /// level editor with a full board painted ("board"), then its validation list ("validation"), a play-test ("play"),
-/// or one of its panels: the content-server panel ("server"), its login ("login"), the prediction panel
+/// its win ("won"), the editor again once the win is collected ("back"), or one of its panels: the content-server panel ("server"), its login ("login"), the prediction panel
 /// ("prediction"), a spawn pattern ("pattern"), the drop set ("dropset"), tutorial steps ("tutorial"), the question
 /// before a new board ("prompt"), the new-level panel ("newlevel"), the board areas of a grid of boards ("areas"), the
 /// night colours ("night"), the selection strip with a copied region ("selection") or the layers panel with the
@@ -63,12 +66,30 @@ public static class EditorDemo
             yield return new DemoStep("the fishing level on the board", () => editor!.GetLevel()?.Type == FishingLevelOpener.LevelTypeName && !EngineObject.FindObjectOfType<EditorControls>()!.FishingLevels!.IsOpening, 600);
             yield return DemoStep.Act("show the fishing page's obstacles", () => EngineObject.FindObjectOfType<EditorControls>()!.FishingTabs!.Show("obstacles"));
         }
-        if (argument is "validation" or "play")
+        if (argument is "validation" or "play" or "won" or "back")
             yield return DemoStep.Act("validate the level", () => editor!.Validate());
-        if (argument == "play")
+        if (argument is "play" or "won" or "back")
         {
             yield return DemoStep.Act("play-test the level", () => editor!.StartMatch3());
             yield return DemoScenarios.BoardReady();
+        }
+        if (argument is "won" or "back")
+        {
+            yield return DemoStep.Act("meet the level's goals", () =>
+            {
+                LimitManager.Instance!.TriggerMove();
+                var targets = TargetManager.Instance!;
+                foreach (var target in targets.CurrentTargets.ToList())
+                    targets.AddToTarget(target.targetType, target.goal);
+            });
+            yield return new DemoStep("the success popup", () => popups.CurrentPopup is LevelSuccessPopup { IsOpening: false }, StartFrames);
+        }
+        if (argument == "back")
+        {
+            yield return DemoStep.Pause("a look at the win", 0.8f);
+            yield return DemoStep.Act("collect the win", () => ((LevelSuccessPopup)popups.CurrentPopup!).OnPointerClick(null));
+            yield return new DemoStep("the editor again", () => editor!.canvases.All(static c => c.GameObject.ActiveInHierarchy)
+                && EngineLoop.Current.Scenes.ActiveScene?.Name == Match3EditorScene.SceneName && EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Match3Scene) == null, StartFrames);
         }
         if (argument is "server" or "login" or "prediction")
         {

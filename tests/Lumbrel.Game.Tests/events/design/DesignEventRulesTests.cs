@@ -5,6 +5,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
+using Lumbrel.Match3.Square;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 
@@ -124,8 +125,8 @@ public sealed class DesignEventRulesTests
         using var game = new DesignEventGame();
         var helper = game.Game.Flow.Resolve<DesignEventMatch3Helper>();
         var level = new LevelData { moveLimit = moves, dropSet = new DropSet { dropProbabilities = [1f, 1f, 1f, 1f, 1f] } };
-        level.squares.AddRange(Enumerable.Range(0, purples).Select(i => new SquareData { x = i, y = 0, drop = DropType.Color4 }));
-        level.squares.AddRange(Enumerable.Range(0, randoms).Select(i => new SquareData { x = i, y = 1, drop = DropType.RandomColor }));
+        level.squares.AddRange(Enumerable.Range(0, purples).Select(i => new SquareData(i, 0, SquareType.Base) { drop = DropType.Color4 }));
+        level.squares.AddRange(Enumerable.Range(0, randoms).Select(i => new SquareData(i, 1, SquareType.Base) { drop = DropType.RandomColor }));
 
         helper.InitDesignEvent(level);
 

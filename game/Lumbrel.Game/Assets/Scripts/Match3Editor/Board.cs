@@ -147,7 +147,7 @@ public sealed class Board
         foreach (var square in AllSquares())
         {
             if (!square.DataRecived)
-                square.SetSquareData(new SquareData(square.X, square.Y, SquareType.None));
+                square.SetSquareData(new SquareData());
         }
         MarkChanged();
     }

@@ -18,7 +18,6 @@ public sealed class BoardView : Behaviour
     private static readonly Color SquareBase = Color.FromBytes(72, 78, 100);
     private static readonly Dictionary<DropType, Color> DropColors = DataMaps.DropColors
         .Select(static pair => KeyValuePair.Create(pair.Key, Color.TryParseHex(pair.Value, out var colour) ? colour : Playable))
-        .Append(KeyValuePair.Create(DropType.RandomColor, Color.FromBytes(150, 150, 150)))
         .ToDictionary();
 
     public EditorLevelManager? Manager;
@@ -247,17 +246,17 @@ public sealed class BoardView : Behaviour
             return;
         layerViews = new Dictionary<Layer, BoardLayerView>();
         cellArea = Stretched("Squares", 0);
-        var index = 1;
-        foreach (var layer in LayerPictures.Drawn)
+        // The layers' containers stand in the layers' sibling order, after the hit areas.
+        foreach (var layer in LayerPictures.Drawn.OrderBy(static l => l.GetOrder()))
         {
-            var area = Stretched(layer + "Layer", index++);
+            var area = Stretched(layer + "Layer", 1 + layer.GetOrder());
             var view = area.GameObject.AddComponent<BoardLayerView>();
             view.Layer = layer;
             view.Group = area.GameObject.AddComponent<CanvasGroup>();
             view.Group.BlocksRaycasts = false;
             layerViews[layer] = view;
         }
-        markArea = Stretched("Labels", index);
+        markArea = Stretched("Labels", 1 + LayerExtansions.LayerOrders.Values.Max() + 1);
     }
 
     private Transform Stretched(string name, int siblingIndex)
@@ -360,7 +359,7 @@ public sealed class BoardView : Behaviour
         cell.Label!.Value = text.ToString();
     }
 
-    /// <summary>The colour a piece kind is drawn in; the playable square's colour for none.</summary>
+    /// <summary>The colour of one of the six piece colours; the playable square's colour for any other piece kind.</summary>
     public static Color ColorOf(DropType drop) => DropColors.TryGetValue(drop, out var colour) ? colour : Playable;
 
     /// <summary>The first letters of an obstacle's name and its level digit, as a square's short label.</summary>

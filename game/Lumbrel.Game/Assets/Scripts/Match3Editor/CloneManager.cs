@@ -34,7 +34,7 @@ public sealed class CloneManager(Board board) : SquareRegion(board)
         }
         foreach (var (destination, record) in snapshot)
         {
-            destination.SetSquareData(new SquareData(destination.X, destination.Y, SquareType.None));
+            destination.SetSquareData(new SquareData());
             destination.SetSquareData(record);
         }
         Board.MarkChanged();

@@ -309,7 +309,7 @@ public sealed class EditorLevelManager : Behaviour
         if (!IsPlayTesting || scene.Name != SceneNames.Match3Scene)
             return;
         if (LevelManager.Instance is { } levels)
-            levels.editorLevelData = playTestData;
+            (levels.editorLevelData, levels.editorLevelNo) = (playTestData, GetLevel()?.LevelNo ?? 0);
         Loop.Scenes.SetActiveScene(scene);
     }
 

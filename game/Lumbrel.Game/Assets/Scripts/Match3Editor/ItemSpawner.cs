@@ -30,8 +30,8 @@ public sealed class ItemSpawner
 
     public void DestroyAll() => items.Clear();
 
-    /// <summary>Every item, in the layers' order.</summary>
-    public IEnumerable<Item> GetItems() => items.Values.OrderBy(static i => i.Layer);
+    /// <summary>Every item, in the layers' sibling order.</summary>
+    public IEnumerable<Item> GetItems() => items.Values.OrderBy(static i => i.Layer.GetOrder());
 
     /// <summary>Replaces every item by a copy of the other spawner's.</summary>
     public void CopyFrom(ItemSpawner source)

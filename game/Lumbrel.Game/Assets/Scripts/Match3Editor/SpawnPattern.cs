@@ -80,10 +80,21 @@ public sealed class SpawnPattern : Behaviour
         foreach (var cell in Cells)
         {
             var item = cell.GetPattern();
-            if (item.dropType != DropType.None || item.obstacleType != ObstacleType.None)
+            if (!IsEmpty(item))
                 data.patternItems.Add(item);
         }
         return data;
+    }
+
+    /// <summary>A cell holding neither a piece nor an obstacle; the saved pattern leaves it out.</summary>
+    public static bool IsEmpty(SpawnPatternItem item) => item.dropType == DropType.None && item.obstacleType == ObstacleType.None;
+
+    /// <summary>A copy of the pattern as the editor saves it: its empty cells left out, the rest closed up in order.</summary>
+    public static SpawnPatternData Saved(SpawnPatternData pattern)
+    {
+        var saved = EditorJson.Clone(pattern);
+        saved.patternItems.RemoveAll(IsEmpty);
+        return saved;
     }
 
     /// <summary>Fills the cells from the first; items beyond the cells are dropped.</summary>

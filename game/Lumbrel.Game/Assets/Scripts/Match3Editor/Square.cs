@@ -101,8 +101,9 @@ public sealed class Square
 
     /// <summary>
     /// A record of type None empties the square of everything. Any other builds the items of the layers the record
-    /// describes (a layer the record leaves empty keeps its item); a record that would put two things on one layer
-    /// is refused, naming its square.
+    /// describes (a layer the record leaves empty keeps its item): of two obstacles of one layer, or two walls of one
+    /// edge (applied by ascending kind), the last stays. A piece under an obstacle that takes its place is refused,
+    /// naming its square.
     /// </summary>
     public void SetSquareData(SquareData record)
     {
@@ -124,7 +125,8 @@ public sealed class Square
             item.Empty();
             item.Piece = piece;
             item.Obstacle = obstacle;
-            if (layer == Layer.Drop && obstacle != ObstacleType.None)
+            // A rotation comes with any obstacle of the square, also one of another layer.
+            if (layer == Layer.Drop && record.obstacles.Count > 0)
                 item.Rotation = record.rotationValue;
         }
         var walls = record.obstacles.Select(static o => o.obstacleType).Where(static t => ObstacleLayers.LayerOf(t) == Layer.Wall).Order().ToList();
@@ -153,8 +155,8 @@ public sealed class Square
 
     /// <summary>
     /// The square's record at level coordinates, read from its items: the obstacles from the lowest layer up (the
-    /// walls left, right, up, down), one a layer and one wall an edge; a rotation only while an obstacle takes the
-    /// piece's place; a spawn pattern only on a spawn point that is no ice cream machine. An empty square gives a
+    /// walls left, right, up, down), one a layer and one wall an edge; the piece layer's rotation; a spawn pattern
+    /// only on a spawn point that is no ice cream machine. An empty square gives a
     /// None record with no piece.
     /// </summary>
     public SquareData GetSquareData(int offsetX, int offsetY)
@@ -174,7 +176,7 @@ public sealed class Square
             disableCake = GetFlag(Layer.NoCake),
             disableLadybug = GetFlag(Layer.NoLadybug),
             highMissilePriority = GetFlag(Layer.MissilePriority),
-            rotationValue = drop is { Obstacle: not ObstacleType.None } ? drop.Rotation : -1,
+            rotationValue = drop?.Rotation ?? -1,
         };
         foreach (var layer in ObstacleLayerOrder)
         {
@@ -185,7 +187,7 @@ public sealed class Square
             data.obstacles.AddRange(walls.Walls.Select(static w => new ObstacleData { obstacleType = w }));
         data.obstacles.AddRange(unplaced.Select(static t => new ObstacleData { obstacleType = t }));
         if (data.spawn && SpawnPattern != null && !IsIceCreamMachine)
-            data.spawnPattern = EditorJson.Clone(SpawnPattern);
+            data.spawnPattern = Match3Editor.SpawnPattern.Saved(SpawnPattern);
         return data;
     }
 

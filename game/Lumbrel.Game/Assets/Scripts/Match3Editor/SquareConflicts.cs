@@ -7,8 +7,8 @@ using Lumbrel.Match3.Square;
 namespace Lumbrel.Match3Editor;
 
 /// <summary>
-/// Finds a loaded square that would be two things at once on one of its layers: two obstacles of one layer, two
-/// walls on one edge, a piece under an obstacle or a block that takes its place, two elements anchored on one layer,
+/// Finds a loaded square that would be two things at once on one of its layers: a piece under an obstacle or a
+/// block that takes its place, two elements anchored on one layer,
 /// a spawn point that is also a portal exit, or an exit point that is also a portal entrance. Such a level is
 /// refused rather than loaded with one of them lost.
 /// </summary>
@@ -46,21 +46,16 @@ public static class SquareConflicts
         return null;
     }
 
-    /// <summary>The conflict inside one square record, as the message naming its square; none when it fits its layers.</summary>
+    /// <summary>
+    /// The conflict inside one square record, as the message naming its square: a piece under the obstacle of the
+    /// piece layer that takes its place; none when it fits its layers. Of several obstacles of one layer (or walls of
+    /// one edge) the square keeps the last.
+    /// </summary>
     public static string? Check(SquareData square)
     {
-        var held = new Dictionary<(Layer Layer, int Edge), ObstacleType>();
-        foreach (var type in square.obstacles.Select(static o => o.obstacleType))
-        {
-            if (ObstacleLayers.LayerOf(type) is not { } layer || layer == Layer.Grid)
-                continue;
-            var edge = layer == Layer.Wall ? WallItem.EdgeOf(type) : -1;
-            if (held.TryGetValue((layer, edge), out var other))
-                return Name(square.x, square.y, other.ToString(), type.ToString());
-            held[(layer, edge)] = type;
-            if (layer == Layer.Drop && !ObstacleLayers.LiesWithPiece(type) && square.drop is { dropType: not DropType.None } drop)
-                return Name(square.x, square.y, drop.dropType.ToString(), type.ToString());
-        }
+        var obstacle = square.obstacles.Select(static o => o.obstacleType).LastOrDefault(static t => ObstacleLayers.LayerOf(t) == Layer.Drop);
+        if (obstacle != ObstacleType.None && !ObstacleLayers.LiesWithPiece(obstacle) && square.drop is { dropType: not DropType.None } drop)
+            return Name(square.x, square.y, drop.dropType.ToString(), obstacle.ToString());
         return null;
     }
 

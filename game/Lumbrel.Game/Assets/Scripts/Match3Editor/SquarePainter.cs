@@ -46,7 +46,7 @@ public static class SquarePainter
             case ToolKind.Obstacle:
                 if (tool.IsWall && !IsWallValid(board, x, y, (ObstacleType)tool.Value))
                     return string.Format(System.Globalization.CultureInfo.InvariantCulture, WallTakenMessage, tool.Name);
-                PaintObstacle(square, (ObstacleType)tool.Value, tool.Layer, tool.Rotation);
+                PaintObstacle(square, tool);
                 break;
             case ToolKind.Spawn:
                 square.SetSpawn(true);
@@ -84,8 +84,12 @@ public static class SquarePainter
             case ToolKind.ConveyorPortal:
                 square.ConveyorPortal = tool.Index;
                 break;
+            case ToolKind.Rubber when tool.IsWall:
+                if (square.Items.Find(Layer.Wall) is WallItem walls)
+                    walls.ApplyTool(tool, tool.Value - 1);
+                break;
             case ToolKind.Rubber:
-                Erase(square, tool.Layer, tool.IsWall ? tool.Value - 1 : -1);
+                Erase(square, tool.Layer);
                 break;
         }
         board.MarkChanged();
@@ -108,12 +112,13 @@ public static class SquarePainter
             item.Empty();
     }
 
-    private static void PaintObstacle(Square square, ObstacleType type, Layer layer, int rotation)
+    private static void PaintObstacle(Square square, EditorTool tool)
     {
+        var (type, layer, rotation) = ((ObstacleType)tool.Value, tool.Layer, tool.Rotation);
         if (layer == Layer.Wall)
         {
             // One wall a side: a straw and a bamboo of one side replace each other.
-            square.Items.CreateOrGetWallItem().SetEdge(WallItem.EdgeOf(type), type);
+            square.Items.CreateOrGetWallItem().ApplyTool(tool, WallItem.EdgeOf(type));
             return;
         }
         var item = square.Items.CreateOrGetItem(layer);

@@ -21,6 +21,22 @@ public sealed class WallItem : Item
     public void SetEdge(int edge, ObstacleType wall) =>
         edges[edge] = wall == ObstacleType.None ? ObstacleType.None : ObstacleCountService.ToBaseValue(wall) + edge;
 
+    /// <summary>
+    /// Applies a wall tool or the wall rubber at an edge (left 0, right 1, up 2, down 3): a wall goes on that edge,
+    /// turned to it; the rubber empties it, and with no edge (-1) empties all four. A wall with no edge changes nothing.
+    /// </summary>
+    public void ApplyTool(EditorTool tool, int edgeIndex)
+    {
+        if (tool.Kind == ToolKind.Rubber && edgeIndex < 0)
+        {
+            Array.Clear(edges);
+            return;
+        }
+        if (edgeIndex is < 0 or >= EdgeCount)
+            return;
+        SetEdge(edgeIndex, tool.Kind == ToolKind.Obstacle && tool.IsWall ? (ObstacleType)tool.Value : ObstacleType.None);
+    }
+
     /// <summary>The edge a wall kind stands on: left 0, right 1, up 2, down 3.</summary>
     public static int EdgeOf(ObstacleType wall) => wall - ObstacleCountService.ToBaseValue(wall);
 

@@ -29,7 +29,7 @@ public static class BoardLayout
             for (var x = 0; x < width; x++)
             {
                 var c = line[x];
-                var square = new SquareData { x = x, y = y, spawn = spawnOnTop && y == height - 1 };
+                var square = new SquareData(x, y, SquareType.Base) { spawn = spawnOnTop && y == height - 1 };
                 if (c == '#')
                     square.squareType = SquareType.None;
                 else if (c == '.')

@@ -54,7 +54,7 @@ public sealed class BoardScenario : IDisposable
         for (var x = 0; x < width; x++)
         {
             for (var y = 0; y < height; y++)
-                data.squares.Add(new SquareData { x = x, y = y, drop = drop?.Invoke(x, y) ?? DropType.RandomColor });
+                data.squares.Add(new SquareData(x, y, SquareType.Base) { drop = drop?.Invoke(x, y) ?? DropType.RandomColor });
         }
         return data;
     }

@@ -50,8 +50,8 @@ public sealed class EditorLevelManagerTests
     }
 
     [Theory]
-    [InlineData("layer", "Square 1,2 is two things at once: Box1 and Chain1.")]
-    [InlineData("edge", "Square 1,2 is two things at once: StrawUp and BambooUp.")]
+    [InlineData("layer", null)]
+    [InlineData("edge", null)]
     [InlineData("piece", "Square 1,2 is two things at once: Color2 and Coconut1.")]
     [InlineData("spawn", "Square 1,2 is two things at once: Spawn and PortalOut.")]
     [InlineData("exit", "Square 1,2 is two things at once: Exit and PortalIn.")]
@@ -94,11 +94,11 @@ public sealed class EditorLevelManagerTests
 
     [Theory]
     [InlineData("order", new[] { ObstacleType.StrawUp, ObstacleType.Box1, ObstacleType.BambooLeft, ObstacleType.Ice1 }, 3, false,
-        new[] { ObstacleType.Ice1, ObstacleType.Box1, ObstacleType.BambooLeft, ObstacleType.StrawUp }, -1, false)]
+        new[] { ObstacleType.Ice1, ObstacleType.Box1, ObstacleType.BambooLeft, ObstacleType.StrawUp }, 3, false)]
     [InlineData("plate clock", new[] { ObstacleType.Box1, ObstacleType.PlateClock1 }, 2, true,
         new[] { ObstacleType.PlateClock1, ObstacleType.Box1 }, 2, false)]
     [InlineData("spawn", new ObstacleType[0], -1, true, new ObstacleType[0], -1, true)]
-    public void A_saved_square_is_canonical_obstacles_from_the_lowest_layer_a_rotation_only_under_a_piece_layer_obstacle_a_pattern_only_on_a_spawn_point(
+    public void A_saved_square_is_canonical_obstacles_from_the_lowest_layer_a_rotation_with_any_obstacle_a_pattern_only_on_a_spawn_point(
         string kind, ObstacleType[] loaded, int rotation, bool pattern, ObstacleType[] saved, int savedRotation, bool savedPattern)
     {
         using var editor = new EditorFixture();

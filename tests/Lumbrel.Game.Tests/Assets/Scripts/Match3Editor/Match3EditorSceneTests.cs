@@ -8,6 +8,9 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
+using Lumbrel.Economy.Exchange;
+using Lumbrel.Match3.Target;
+using Lumbrel.Story;
 
 namespace Lumbrel.Game.Tests.Match3Editor;
 
@@ -61,6 +64,45 @@ public sealed class Match3EditorSceneTests : StaffContentServerTests
         Assert.Equal(30, played.moveLimit);
         Assert.Equal(Match3EditorScene.SceneName, flow.Scenario.Loop.Scenes.ActiveScene.Name);
         Assert.Equal(EditorJson.Serialize(played), EditorJson.Serialize(editor.GenerateLevel()));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void A_won_play_test_names_the_edited_level_and_escape_brings_back_the_editor_with_nothing_of_the_player_s_game_started()
+    {
+        using var flow = StartOnTheMap();
+        var inventory = flow.Resolve<Lumbrel.Inventory.InventoryManager>();
+        string Scores() => string.Join(",", new[] { ScoreType.Coin, ScoreType.Star, ScoreType.Life }.Select(t => inventory.GetValue((int)ExchangeType.Score, (int)t)));
+        var data = flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>();
+        int? Level() => data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level;
+        var (level, scores) = (Level(), Scores());
+        var editor = OpenEditor(flow);
+        var controls = GameFlow.Find<EditorControls>()!;
+        Tap(flow, controls.NewButton!);
+        Tap(flow, controls.Panels!.Prompt.Buttons[0]);
+        Tap(flow, controls.Panels.NewLevel.CreateNormalButton!);
+
+        Tap(flow, controls.PlayButton!);
+        flow.Scenario.WaitUntil("the edited level taking moves", () => StateManager.Instance?.state == BoardState.Unlocked && LevelManager.Instance?.IsEditorMode() == true, 2400);
+        var levelName = TargetManager.Instance!.levelNameView!;
+        Assert.False(levelName.levelNameText!.GameObject.ActiveSelf);
+        flow.Scenario.WaitUntil("the level named new", () => levelName.newLevelText!.Value == "new", 30, () => levelName.newLevelText!.Value);
+        LimitManager.Instance!.TriggerMove();
+        foreach (var target in TargetManager.Instance.CurrentTargets.ToList())
+            TargetManager.Instance.AddToTarget(target.targetType, target.goal);
+        var popups = flow.Resolve<PopupManager>();
+        flow.Scenario.WaitUntil("the success popup", () => popups.CurrentPopup is LevelSuccessPopup { IsOpening: false }, 2400);
+        Assert.Equal("New edited level", ((LevelSuccessPopup)popups.CurrentPopup!).LevelText!.Value);
+
+        flow.Input.PressKey(Lumbrel.Engine.Input.Key.Escape);
+        flow.Scenario.WaitUntil("the editor again", () => editor.canvases[0].GameObject.ActiveInHierarchy && !editor.IsPlayTesting
+            && flow.Scenario.Loop.Scenes.GetSceneByName(Lumbrel.Framework.UiKit.SceneNames.Match3Scene) == null, 1200);
+        flow.Scenario.Frames(300);
+
+        Assert.Equal(Match3EditorScene.SceneName, flow.Scenario.Loop.Scenes.ActiveScene.Name);
+        Assert.False(GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == true);
+        Assert.False(DialogWindow.Instance?.GameObject.ActiveInHierarchy == true);
+        Assert.Equal((level, scores), (Level(), Scores()));
         flow.Scenario.AssertNoFaults();
     }
 

@@ -33,24 +33,127 @@ public sealed class SquareItemsTests
         Assert.Equal((DropType.Color2, ObstacleType.None), (square.Items.GetItem(Layer.Drop).Piece, square.Items.GetItem(Layer.Drop).Obstacle));
         var saved = square.GetSquareData(1, 1);
         Assert.Equal([ObstacleType.Ice1, ObstacleType.Box1, ObstacleType.BambooLeft, ObstacleType.StrawDown], saved.obstacles.Select(static o => o.obstacleType));
-        // No obstacle takes the piece's place, so the record's rotation is not kept.
-        Assert.Equal((1, 2, DropType.Color2, -1, true, true), (saved.x, saved.y, saved.drop!.dropType, saved.rotationValue, saved.spawn, saved.disableJamSpread));
+        // The rotation stays with any obstacle of the square, here none of them on the piece layer.
+        Assert.Equal((1, 2, DropType.Color2, 3, true, true), (saved.x, saved.y, saved.drop!.dropType, saved.rotationValue, saved.spawn, saved.disableJamSpread));
     }
 
     [Theory]
-    [InlineData(DropType.None, new[] { ObstacleType.Box1, ObstacleType.Chain1 }, "Box1 and Chain1")]
-    [InlineData(DropType.None, new[] { ObstacleType.StrawLeft, ObstacleType.BambooLeft }, "StrawLeft and BambooLeft")]
-    [InlineData(DropType.Color3, new[] { ObstacleType.Coconut1 }, "Color3 and Coconut1")]
-    public void A_record_that_would_put_two_things_on_one_layer_is_refused_with_its_square_named_and_the_square_kept(DropType piece, ObstacleType[] obstacles, string pair)
+    [InlineData(new[] { ObstacleType.Box1, ObstacleType.Chain1 }, new[] { ObstacleType.Chain1 })]
+    [InlineData(new[] { ObstacleType.Ice3, ObstacleType.Carpet1, ObstacleType.Box2 }, new[] { ObstacleType.Carpet1, ObstacleType.Box2 })]
+    [InlineData(new[] { ObstacleType.BambooLeft, ObstacleType.StrawLeft }, new[] { ObstacleType.BambooLeft })]
+    [InlineData(new[] { ObstacleType.StrawDown, ObstacleType.BambooDown, ObstacleType.StrawUp }, new[] { ObstacleType.StrawUp, ObstacleType.BambooDown })]
+    public void Of_two_obstacles_of_one_layer_the_last_stays_and_of_two_walls_of_one_edge_the_higher_kind(ObstacleType[] loaded, ObstacleType[] saved)
+    {
+        var square = new Square(2, 3);
+
+        square.SetSquareData(Record(DropType.Color1, loaded));
+
+        Assert.Equal(saved, square.GetSquareData(0, 0).obstacles.Select(static o => o.obstacleType));
+    }
+
+    [Fact]
+    public void A_piece_under_an_obstacle_that_takes_its_place_is_refused_with_its_square_named_and_the_square_kept()
     {
         var square = new Square(2, 3);
         square.SetSquareData(Record(DropType.Color1, ObstacleType.Ice2));
 
-        var refusal = Assert.Throws<InvalidOperationException>(() => square.SetSquareData(Record(piece, obstacles)));
+        var refusal = Assert.Throws<InvalidOperationException>(() => square.SetSquareData(Record(DropType.Color3, ObstacleType.Coconut1)));
 
-        Assert.StartsWith("Square 2,3 is two things at once: " + pair + ".", refusal.Message);
+        Assert.StartsWith("Square 2,3 is two things at once: Color3 and Coconut1.", refusal.Message);
         Assert.Equal([ObstacleType.Ice2], square.GetSquareData(0, 0).obstacles.Select(static o => o.obstacleType));
         Assert.Equal(DropType.Color1, square.GetSquareData(0, 0).drop!.dropType);
+    }
+
+    [Theory]
+    [InlineData(ObstacleType.Ice1, 2, 2)]
+    [InlineData(ObstacleType.Box1, 4, 4)]
+    [InlineData(ObstacleType.None, 2, -1)]
+    public void A_square_s_rotation_is_kept_with_any_obstacle_and_dropped_without_one(ObstacleType obstacle, int rotation, int saved)
+    {
+        var square = new Square(0, 0);
+        var record = obstacle == ObstacleType.None ? Record(DropType.Color2) : Record(DropType.Color2, obstacle);
+        record.rotationValue = rotation;
+
+        square.SetSquareData(record);
+
+        Assert.Equal(saved, square.GetSquareData(0, 0).rotationValue);
+    }
+
+    [Fact]
+    public void A_saved_spawn_pattern_leaves_its_empty_cells_out_and_closes_up()
+    {
+        var square = new Square(1, 1);
+        var record = Record(DropType.Color1);
+        record.spawn = true;
+        record.spawnPattern = new SpawnPatternData
+        {
+            type = SpawnPatternType.Shuffle,
+            patternItems = [new() { dropType = DropType.Color1 }, new() { dropType = DropType.None }, new() { dropType = DropType.Bomb }, new() { dropType = DropType.None, obstacleType = ObstacleType.Box1 }],
+        };
+
+        square.SetSquareData(record);
+        var saved = square.GetSquareData(0, 0).spawnPattern!;
+
+        Assert.Equal([(DropType.Color1, ObstacleType.None), (DropType.Bomb, ObstacleType.None), (DropType.None, ObstacleType.Box1)],
+            saved.patternItems.Select(static i => (i.dropType, i.obstacleType)));
+        Assert.Equal(SpawnPatternType.Shuffle, saved.type);
+    }
+
+    [Fact]
+    public void A_new_square_record_is_a_hole_and_empties_the_square_it_is_given_to()
+    {
+        var board = new Board();
+        board.InitBoard(3, 3);
+        board.SetSquares(LevelLayouts.Plain(3, 3, true).squares);
+        Assert.Equal(SquareType.None, new SquareData().squareType);
+
+        board.GetSquare(1, 1)!.SetSquareData(new SquareData());
+        board.SetSquares([new SquareData(0, 0, SquareType.Base)]);
+
+        Assert.Equal(1, board.GetBaseSquareCount());
+        Assert.Empty(board.GetSquare(1, 1)!.Items.GetItems());
+    }
+
+    [Fact]
+    public void A_square_s_items_stand_in_the_layers_sibling_order_no_jam_before_no_shuffle()
+    {
+        var square = new Square(0, 0);
+        var record = Record(DropType.Color1, ObstacleType.Box1);
+        (record.disableShuffle, record.disableJamSpread, record.exitPoint) = (true, true, true);
+
+        square.SetSquareData(record);
+
+        Assert.Equal([Layer.Grid, Layer.Drop, Layer.Top, Layer.MetaExit, Layer.NoJam, Layer.NoShuffle], square.Items.GetItems().Select(static i => i.Layer));
+        Assert.Equal(Enum.GetValues<Layer>().Length, LayerExtansions.LayerOrders.Values.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(ObstacleType.StrawUp, 1, new[] { ObstacleType.None, ObstacleType.StrawRight, ObstacleType.None, ObstacleType.BambooDown })]
+    [InlineData(ObstacleType.BambooLeft, 3, new[] { ObstacleType.None, ObstacleType.None, ObstacleType.None, ObstacleType.BambooDown })]
+    [InlineData(ObstacleType.StrawLeft, -1, new[] { ObstacleType.None, ObstacleType.None, ObstacleType.None, ObstacleType.BambooDown })]
+    public void A_wall_tool_goes_on_the_edge_it_is_applied_at_turned_to_that_edge(ObstacleType wall, int edge, ObstacleType[] edges)
+    {
+        var walls = new WallItem();
+        walls.ApplyTool(EditorTool.ObstacleTool(ObstacleType.BambooUp), 3);
+
+        walls.ApplyTool(EditorTool.ObstacleTool(wall), edge);
+
+        Assert.Equal(edges, Enumerable.Range(0, WallItem.EdgeCount).Select(walls.GetEdge));
+    }
+
+    [Fact]
+    public void The_wall_rubber_empties_the_edge_it_is_applied_at_and_with_no_edge_all_four()
+    {
+        var walls = new WallItem();
+        foreach (var edge in new[] { 0, 1, 3 })
+            walls.ApplyTool(EditorTool.WallTool(bamboo: edge == 3), edge);
+        var rubber = EditorTool.WallTool(bamboo: false).GetRubber();
+
+        walls.ApplyTool(rubber, 1);
+        Assert.Equal([ObstacleType.StrawLeft, ObstacleType.None, ObstacleType.None, ObstacleType.BambooDown], Enumerable.Range(0, WallItem.EdgeCount).Select(walls.GetEdge));
+
+        walls.ApplyTool(rubber, -1);
+        Assert.Empty(walls.Walls);
     }
 
     [Fact]

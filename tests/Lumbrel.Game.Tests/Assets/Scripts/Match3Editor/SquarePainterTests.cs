@@ -130,6 +130,16 @@ public sealed class SquarePainterTests
     }
 
     [Theory]
+    [InlineData(DropType.RandomColor)]
+    [InlineData(DropType.Teacup)]
+    [InlineData(DropType.Bomb)]
+    public void Only_the_six_piece_colours_have_a_colour_of_their_own(DropType piece)
+    {
+        Assert.Equal(6, DataMaps.DropColors.Count);
+        Assert.Equal(BoardView.ColorOf(DropType.None), BoardView.ColorOf(piece));
+    }
+
+    [Theory]
     [InlineData(ObstacleType.StrawLeft, 2, 2, ObstacleType.StrawRight, 1, 2, false)]
     [InlineData(ObstacleType.BambooUp, 2, 2, ObstacleType.StrawDown, 2, 3, false)]
     [InlineData(ObstacleType.StrawDown, 2, 2, ObstacleType.BambooUp, 2, 1, false)]

@@ -36,6 +36,11 @@ public static class LevelHud
         view.levelNameText = UiBuilder.Label(frame, "Number", string.Empty, L.LevelNumberFontSize, Gold, TextAnchor.MiddleLeft, bold: true);
         view.levelNameText.RectTransform!.Place(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0f, 0.5f), new Vector2(L.LevelNameGap, 0f), Vector2.Zero);
         view.levelNameText.GameObject.AddComponent<Outline>().EffectColor = Plum;
+        view.newLevelText = UiBuilder.Label(frame, "NewLevel", string.Empty, L.LevelNumberFontSize, Gold, TextAnchor.MiddleLeft, bold: true)
+            .Localize(Managers.LevelManager.PlayTestNewLevelNumberKey);
+        view.newLevelText.RectTransform!.Place(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0f, 0.5f), new Vector2(L.LevelNameGap, 0f), Vector2.Zero);
+        view.newLevelText.GameObject.AddComponent<Outline>().EffectColor = Plum;
+        view.newLevelText.GameObject.SetActive(false);
         return view;
     }
 

@@ -40,6 +40,10 @@ public sealed partial class LevelSuccessPopup : BasePopup
     public const string SuperHardLevelBool = "SuperHardLevel";
     public const string CollectState = "Collect";
 
+    /// <summary>The level line of a play-test from the editor: the edited level's number, or a level never numbered.</summary>
+    public const string PlayTestLevelKey = "editor.playtest.level";
+    public const string PlayTestNewLevelKey = "editor.playtest.newlevel";
+
     [Inject] private ExchangeManager _exchangeManager = null!;
     [Inject] private LoadingManager _loadingManager = null!;
     [Inject] private ConfigurationManager _configurationManager = null!;
@@ -129,7 +133,11 @@ public sealed partial class LevelSuccessPopup : BasePopup
             _ => "ui.popup.levelsuccess.normal.title",
         };
         Show(GoodJobText, title, null);
-        Show(LevelText, "ui.match3.level", new[] { "Level", (level?.levelNo ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        var number = (level?.levelNo ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (LevelManager.Instance?.IsEditorMode() == true)
+            Show(LevelText, level?.levelNo > 0 ? PlayTestLevelKey : PlayTestNewLevelKey, new[] { "Level", number });
+        else
+            Show(LevelText, "ui.match3.level", new[] { "Level", number });
         GoldText?.SetValue(CoinsWon(popupParameters));
         var star = StarWon(popupParameters);
         StarScoreBar?.SetActive(star > 0);
@@ -583,6 +591,9 @@ public sealed partial class LevelSuccessPopup : BasePopup
         else
             Close();
         if (disableSceneChange)
+            yield break;
+        // A play-test goes back to the level editor, never on into the player's game.
+        if (LevelManager.Instance?.IsEditorMode() == true && ReturnButton.BackToEditor())
             yield break;
         var loading = _loadingManager;
         if (_goToNextLevel && tipManager?.IsNextLevelTipLevel() == true)

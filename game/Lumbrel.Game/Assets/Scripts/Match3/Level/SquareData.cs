@@ -7,7 +7,7 @@ public sealed class SquareData
 {
     public int x;
     public int y;
-    public SquareType squareType = SquareType.Base;
+    public SquareType squareType;
     public DropData? drop;
     public List<ObstacleData> obstacles = new();
     public bool spawn;

@@ -44,6 +44,9 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
     /// <summary>A level handed over by the level editor for a play-test; its presence means editor mode.</summary>
     public LevelData? editorLevelData;
 
+    /// <summary>The number of the level record the editor hands over, shown on the play-test's screens; 0 for one never numbered.</summary>
+    public int editorLevelNo;
+
     /// <summary>The random-mode level numbers, oldest first; the last is the one to play.</summary>
     public readonly List<int> randomLevelNumbers = new();
 
@@ -365,8 +368,15 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
         if (view == null)
             return;
         view.GameObject.SetActive(level.type != LevelType.Tip);
-        view.Set(level.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A play-test of a level never numbered says so rather than showing 0.
+        if (Instance?.IsEditorMode() == true && level.levelNo <= 0)
+            view.ShowUnnumbered();
+        else
+            view.Set(level.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>The level number shown on a play-test's screen for a level the editor never numbered.</summary>
+    public const string PlayTestNewLevelNumberKey = "editor.playtest.new";
 
     /// <summary>Tweens and sequences a level makes room for at its start.</summary>
     public const int TweenCapacity = 200;
@@ -479,7 +489,11 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
         if (editorLevelData == null)
             return;
         var type = editorLevelData.targets.Count > 0 && editorLevelData.targets[0].type == Contracts.TargetType.Coin ? LevelType.Tip : LevelType.Master;
-        PlayHandedOver(editorLevelData, TestLevelGenerator.EntryFor(editorLevelData, type));
+        var info = TestLevelGenerator.EntryFor(editorLevelData, type);
+        info.levelNo = Math.Max(editorLevelNo, 0);
+        PlayHandedOver(editorLevelData, info);
+        if (currentLevel != null)
+            ShowLevelName(currentLevel);
     }
 
     /// <summary>Restarts the current level from its loaded record, with the easy mode forced when the override says so.</summary>

@@ -165,6 +165,11 @@ public partial class StateManager
         var type = CurrentType;
         SetState(BoardState.Complete);
         hintManager.Clear();
+        if (IsPlayTest)
+        {
+            CompletePlayTest(type);
+            return;
+        }
         var levels = levelManager;
         firstTry = _match3ResultTracker?.GetTryCount() == 1;
         levels.OnLevelSuccess();
@@ -239,6 +244,20 @@ public partial class StateManager
         _dataManager.Save();
     }
 
+    /// <summary>A play-test's win: the sweep and the success screen, with no reward, record or progress of the player's.</summary>
+    private void CompletePlayTest(LevelType type)
+    {
+        (starExchangeData, coinExchangeData, superHardLevelRewards) = (null, null, null);
+        if (type != LevelType.Tip && targetManager.CurrentTargets.Count > 0)
+            sweepStep = sweepRunner = RestartCoroutine(sweepRunner, Take(ref preparedSweep) ?? DestroyLeftObstacles());
+        if (!_boardPace.IsAutomatedRun)
+        {
+            spawnManager.SetAdditionalDropMode();
+            goalsCompleteStep = goalsCompleteRunner = RestartCoroutine(goalsCompleteRunner, Take(ref preparedGoalsComplete) ?? ShowGoalsCompletePopup());
+        }
+        LevelCompleted?.Invoke();
+    }
+
     // The last goal is often met inside an element's own removal; the sweep waits for the next frame so that it
     // does not hit that element a second time.
     private IEnumerator DestroyLeftObstacles()
@@ -252,9 +271,9 @@ public partial class StateManager
     {
         var type = CurrentType;
         MoveLimitView.Instance?.UpdateMoveLimitView();
-        if (type == LevelType.Tip)
+        if (type == LevelType.Tip && !IsPlayTest)
             tipManager?.IncreaseTipLevel();
-        if (type != LevelType.Tip && type != LevelType.Fish)
+        if (type != LevelType.Tip && type != LevelType.Fish && !IsPlayTest)
             GainLife(LevelSuccessReason, LifeScore);
 
         yield return GoalsCompleteWait;
@@ -294,7 +313,7 @@ public partial class StateManager
             return;
         successHandedOff = true;
         var reasons = GetLevelSuccessReasons();
-        var extra = TargetsView.Instance?.extraCoinAmount ?? 0;
+        var extra = IsPlayTest ? 0 : TargetsView.Instance?.extraCoinAmount ?? 0;
         if (extra > 0)
         {
             extraCoinExchangeData = _exchangeManager.NewChange(ExchangeType.Score, CoinScore, extra);
@@ -319,7 +338,8 @@ public partial class StateManager
             firstTry = firstTry,
             playerLevelBeforeWin = levelBeforeWin,
         };
-        FillContributions(parameters);
+        if (!IsPlayTest)
+            FillContributions(parameters);
         var popup = _popupManager.Show<LevelSuccessPopup>(new PopupData(nameof(LevelSuccessPopup)));
         popup?.Init(parameters);
         LevelSuccessShown?.Invoke(parameters);

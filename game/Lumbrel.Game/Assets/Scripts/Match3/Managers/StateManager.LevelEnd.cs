@@ -39,11 +39,16 @@ public partial class StateManager
 
     private static bool IsMainType(LevelType type) => type is LevelType.Master or LevelType.Test or LevelType.QA;
 
+    // A level play-tested from the editor is the designer's, not the player's: it spends, records and pays nothing.
+    private bool IsPlayTest => levelManager.IsEditorMode();
+
     /// <summary>The level's first move: spends the life (or the fish bait) the level costs; a tip level is free.</summary>
     public virtual void MakeFirstMove()
     {
         isFirstMoveMade = true;
         FirstMoveMade?.Invoke();
+        if (IsPlayTest)
+            return;
         switch (CurrentType)
         {
             case LevelType.Tip:
@@ -115,6 +120,11 @@ public partial class StateManager
     {
         if (failActionsMade)
             return;
+        if (IsPlayTest)
+        {
+            failActionsMade = true;
+            return;
+        }
         var type = CurrentType;
         metricsManager.SendLevelFailLogs();
         if (_match3ResultTracker != null)
@@ -134,6 +144,11 @@ public partial class StateManager
     {
         if (quitActionsMade)
             return;
+        if (IsPlayTest)
+        {
+            quitActionsMade = true;
+            return;
+        }
         var type = CurrentType;
         if (_match3ResultTracker != null)
             _match3ResultTracker.VessaCommented = false;

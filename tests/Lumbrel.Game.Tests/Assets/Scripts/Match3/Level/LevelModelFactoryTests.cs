@@ -121,9 +121,9 @@ public sealed class LevelModelFactoryTests : IDisposable
     public void A_record_reaching_into_the_ring_or_listing_a_square_twice_is_refused_when_checked_and_when_built()
     {
         var outside = BoardScenario.PlayableLevelOf(4, 4);
-        outside.squares.Add(new SquareData { x = 4, y = 0 });
+        outside.squares.Add(new SquareData(4, 0, SquareType.Base));
         var twice = BoardScenario.PlayableLevelOf(4, 4);
-        twice.squares.Add(new SquareData { x = 1, y = 1 });
+        twice.squares.Add(new SquareData(1, 1, SquareType.Base));
         foreach (var data in new[] { outside, twice })
         {
             Assert.NotNull(LevelDataValidator.Validate(data));

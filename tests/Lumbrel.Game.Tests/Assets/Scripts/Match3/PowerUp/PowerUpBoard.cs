@@ -30,7 +30,7 @@ public static class PowerUpBoard
             var line = rows[height - 1 - y];
             for (var x = 0; x < width; x++)
             {
-                var square = new SquareData { x = x, y = y, spawn = spawnOnTop && y == height - 1 };
+                var square = new SquareData(x, y, SquareType.Base) { spawn = spawnOnTop && y == height - 1 };
                 var c = line[x];
                 square.drop = c switch
                 {
