@@ -95,6 +95,7 @@ public sealed class QueryPlanTests
         var counterId = (string)Expect(await backend.SendAsync("POST", $"{app}/clans/{clan}/counters", counter.ToJsonString(), one.Signer)).Data!["id"]!;
         Expect(await backend.SendAsync("PUT", $"{app}/clans/{clan}/counters/{counterId}/tasks/0/progress", """{"value":2}""", other.Signer));
         Expect(await backend.SendAsync("GET", $"{app}/clans/{clan}/counters/{counterId}", signer: one.Signer));
+        Expect(await backend.SendAsync("GET", $"{app}/clans/{clan}/counters", signer: one.Signer));
         await backend.SendAsync("GET", $"{app}/users/{one.AppUserId}/clans", signer: one.Signer);
         await backend.SendAsync("GET", $"{app}/users/{one.AppUserId}/scores", signer: one.Signer);
         await backend.SendAsync("GET", $"{app}/users/{one.AppUserId}/leaderboards", signer: one.Signer);

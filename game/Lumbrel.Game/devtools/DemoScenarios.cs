@@ -53,7 +53,7 @@ public static class DemoScenarios
             ShopDemo.Steps,
             "W"),
         new("social", "the tasks popup on the map on its inbox page, or its friends page (friends) or, once connected, its friends listed with their pictures (friendslist), the lives screen (lives), the life request screen "
-            + "before connecting (request), after connecting to ask (ask) or send (send), the choice of whose progress to keep (choice), the invitation copied from the friends page (invite), the tasks list with its rate entry (rate), "
+            + "before connecting (request), after connecting to ask (ask) or send (send), the choice of whose progress to keep (choice), the invitation copied from the friends page (invite), the tasks list with its rate entry (rate), the inbox's lives area with its page-visit task or page reward once connected (pagetask, pagereward), "
             + "or a connect tap whose social network never answers, ending in the failure notice (timeout)",
             (_, _) => SceneNames.WelcomeScene,
             SocialDemo.Steps,

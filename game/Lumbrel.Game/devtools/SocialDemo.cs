@@ -15,7 +15,9 @@ namespace Lumbrel.Devtools;
 /// network first for "ask" and "send"), the friends page listing the friends once connected ("friendslist"), or the choice of whose progress to keep with this player's records on both
 /// sides (its answers do nothing); "news" opens the inbox as a level 30 player, whose news area offers the sibling
 /// games and the page reward; "invite" taps the friends page's invite button; "rate" opens the tasks list with its rate entry; "like" and
-/// "rateask" show the rate prompt's two questions, asked by speaker N when a digit follows ("like1"); "timeout" taps
+/// "rateask" show the rate prompt's two questions, asked by speaker N when a digit follows ("like1"); "pagetask" and
+/// "pagereward" open the inbox's lives area, once connected, with the page-visit task of a level 250 player who visited
+/// the page at level 100 or the page reward of a level 100 player; "timeout" taps
 /// connect on the life request screen while the social network never answers, until the connection fails.
 /// </summary>
 public static class SocialDemo
@@ -23,6 +25,8 @@ public static class SocialDemo
     private const int StartFrames = 3600;
     private const int RateEntryTaskPoints = 10;
     private const string LoginTimeoutSeconds = "3";
+    private const int PageVisitLevel = 250;
+    private const int PageRewardLevel = 100;
 
     public static IEnumerable<DemoStep> Steps(string page)
     {
@@ -41,7 +45,7 @@ public static class SocialDemo
                 yield return step;
             yield break;
         }
-        if (page is "ask" or "send" or "friendslist")
+        if (page is "ask" or "send" or "friendslist" or "pagetask" or "pagereward")
         {
             SocialApiManager? social = null;
             yield return DemoStep.Act("connect the social network", () =>
@@ -72,6 +76,8 @@ public static class SocialDemo
             MapDemo.ClearTheWay(popups!);
             if (page == "news" && ProjectContext.Instance!.Container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.UiKit.ISettableLevelProgress level)
                 level.Level = 30;
+            if (page is "pagetask" or "pagereward")
+                SetUpPagePrompt(page == "pagetask");
             if (page == "lives")
             {
                 popups.Show(new PopupData(LivesPopupData.PopupName));
@@ -111,6 +117,20 @@ public static class SocialDemo
         yield return DemoStep.Act("tap invite", () => EngineObject.FindObjectOfType<FriendsTab>()!.InviteButton!.OnClick.Invoke());
         yield return new DemoStep("the invitation copied", () => popups!.GetActivePopup<InfoPopup>() != null, 120);
         yield return DemoStep.Pause("a look", 0.5f);
+    }
+
+    // A level 250 player who visited the page at level 100 is offered the next visit; a level 100 player who never took the page reward is offered it.
+    private static void SetUpPagePrompt(bool visitTask)
+    {
+        var container = ProjectContext.Instance!.Container;
+        if (container.Resolve<Framework.UiKit.ILevelProgress>() is Framework.UiKit.ISettableLevelProgress level)
+            level.Level = visitTask ? PageVisitLevel : PageRewardLevel;
+        if (!visitTask)
+            return;
+        var tutorials = container.Resolve<TutorialManager>();
+        if (!tutorials.IsTutorialComplete(TutorialDataType.FacebookPageTutorial))
+            tutorials.CompleteTutorial(TutorialDataType.FacebookPageTutorial);
+        Engine.Preferences.Preferences.SetInt(InboxItemFacebookPage.VisitedLevelPref, PageRewardLevel);
     }
 
     // The social network takes the login and never answers: after the login time-out the connection fails.

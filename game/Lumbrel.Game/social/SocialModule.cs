@@ -102,6 +102,7 @@ public sealed class SocialModule(GameObject? zendeskPrefab) : GameModule
         container.DeclareSignal<SelfFacebookDataLoadedSignal>();
         container.Bind<ISocialNetworkSdk>().To<LocalSocialNetworkSdk>().AsSingle().Lazy();
         container.Bind<SocialApi>().To<FacebookApi>().AsSingle().NonLazy();
+        container.BindComponentWithInterfaces<AdvertiserTrackingUpdater>();
         container.Bind<IGameServiceSdk>().To<LocalGameServiceSdk>().AsSingle().Lazy();
         container.Bind<SocialApi>().To<GoogleApi>().AsSingle().NonLazy();
         container.BindComponentWithInterfaces<SocialApiManager>();

@@ -91,7 +91,7 @@ internal sealed class CounterEndpoints(CounterStore counters, ClanEndpoints clan
             var text when int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0 => Math.Min(value, MaxPage),
             _ => throw ApiProblem.BadRequest("bad-request", "'_limit' must be a positive whole number"),
         };
-        return ApiResult.Ok(new JsonArray(counters.List(scope, call.Query("_cursor"), limit).Select(counter => (JsonNode?)ToJson(counter)).ToArray()));
+        return ApiResult.Ok(new JsonArray(counters.List(scope, call.Query("_cursor"), limit, clock.UnixSeconds).Select(counter => (JsonNode?)ToJson(counter)).ToArray()));
     }
 
     private async Task<ApiResult> GetTask(ApiCall call)

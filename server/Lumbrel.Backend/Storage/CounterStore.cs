@@ -33,12 +33,15 @@ internal sealed class CounterStore(BackendDatabase database)
 
     public StoredCounter? Find(CounterScope scope, string counterId) => database.Read(connection => Load(connection, null, scope, counterId));
 
-    /// <summary>The scope's counters in id order, after the cursor id when one is given.</summary>
-    public List<StoredCounter> List(CounterScope scope, string? cursor, int limit) => database.Read(connection =>
+    /// <summary>
+    /// The scope's counters in id order, after the cursor id when one is given; those past their expiry are left out
+    /// (the background deletes them, <see cref="ExpiredRowPruner"/>). An expiry of 0 is none.
+    /// </summary>
+    public List<StoredCounter> List(CounterScope scope, string? cursor, int limit, long now) => database.Read(connection =>
     {
         var ids = BackendDatabase.Rows(connection, null,
-            $"SELECT counter_id FROM counters WHERE {InScope} AND ($cursor IS NULL OR counter_id > $cursor) ORDER BY counter_id LIMIT $limit;",
-            row => row.GetString(0), Scope(scope, ("$cursor", cursor), ("$limit", limit)));
+            $"SELECT counter_id FROM counters WHERE {InScope} AND ($cursor IS NULL OR counter_id > $cursor) AND (exp = 0 OR exp > $now) ORDER BY counter_id LIMIT $limit;",
+            row => row.GetString(0), Scope(scope, ("$cursor", cursor), ("$limit", limit), ("$now", now)));
         return ids.Select(id => Load(connection, null, scope, id)!).ToList();
     });
 

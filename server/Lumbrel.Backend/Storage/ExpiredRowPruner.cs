@@ -3,8 +3,8 @@ using Microsoft.Extensions.Logging;
 namespace Lumbrel.Backend.Storage;
 
 /// <summary>
-/// Deletes rows that have run out (access tokens a day after their end, spent signatures once their stamps are too old)
-/// in the background, in small batches, so that no request pays for them. On a shared database one server prunes at a
+/// Deletes rows that have run out (access tokens a day after their end, spent signatures once their stamps are too old,
+/// clan counters past their expiry with their tasks and shares) in the background, in small batches, so that no request pays for them. On a shared database one server prunes at a
 /// time: a batch takes the job's lock or is left to the server that holds it.
 /// </summary>
 internal sealed class ExpiredRowPruner : IAsyncDisposable
@@ -46,7 +46,10 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         }
         try
         {
-            return await PruneAsync("tokens", clock.UnixSeconds - TokenGraceSeconds) + await PruneAsync("used_signatures", clock.UnixMilliseconds);
+            return await PruneAsync("tokens", "expires_at < $before", "expires_at", clock.UnixSeconds - TokenGraceSeconds)
+                + await PruneAsync("used_signatures", "expires_at < $before", "expires_at", clock.UnixMilliseconds)
+                // A counter's expiry of 0 is none; its tasks and their shares go with it.
+                + await PruneAsync("counters", "exp > 0 AND exp <= $before", "exp", clock.UnixSeconds);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -59,8 +62,9 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         }
     }
 
-    // The table is one of the constants above, never outside input. Rows are named by where they are stored.
-    private async Task<int> PruneAsync(string table, long before)
+    // The table and its condition are the constants above, never outside input; the condition is served by an index
+    // on the expiry column. Rows are named by where they are stored.
+    private async Task<int> PruneAsync(string table, string expired, string expiry, long before)
     {
         var key = database.Dialect.RowId;
         var deleted = 0;
@@ -68,7 +72,7 @@ internal sealed class ExpiredRowPruner : IAsyncDisposable
         {
             var rows = await database.WriteAsync((connection, transaction) =>
                 !database.Dialect.TryLockJob(connection, transaction, "prune " + table) ? -1 : BackendDatabase.Execute(connection, transaction,
-                    $"DELETE FROM {table} WHERE {database.Dialect.AmongKeys(key, $"SELECT {key} FROM {table} WHERE expires_at < $before ORDER BY expires_at LIMIT $batch")};",
+                    $"DELETE FROM {table} WHERE {database.Dialect.AmongKeys(key, $"SELECT {key} FROM {table} WHERE {expired} ORDER BY {expiry} LIMIT $batch")};",
                     ("$before", before), ("$batch", BatchRows)));
             if (rows < 0)
             {

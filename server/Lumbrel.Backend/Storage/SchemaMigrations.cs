@@ -470,5 +470,8 @@ internal static class SchemaMigrations
         DROP INDEX used_signatures_by_expiry; -- shared database only
         CREATE UNIQUE INDEX used_signatures_once ON used_signatures (expires_at, key); -- shared database only
         """,
+        """
+        CREATE INDEX counters_by_expiry ON counters (exp);
+        """,
     ];
 }

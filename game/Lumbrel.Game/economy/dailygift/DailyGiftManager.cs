@@ -3,6 +3,7 @@ using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -23,6 +24,8 @@ public class DailyGiftManager : Manager, ITimerSubscriber
     public const string ClaimedPlayerPrefKey = "DailyGiftClaimed";
     public const int ReadyActionId = 200008;
     public const int ClaimReason = 200009;
+    public const string GiftPackPrefix = "DailyGift";
+    public const string InsufficientGiftsMessage = "Insufficient gift is present";
 
     public static readonly TimerIdentifier Timer = new(TimerGroupName, "DailyGift");
 
@@ -77,6 +80,39 @@ public class DailyGiftManager : Manager, ITimerSubscriber
         lastIndex = packs.Count;
         return packs;
     }
+
+    /// <summary>
+    /// <paramref name="count"/> distinct ordinary packs drawn by weight, their ids joined by ","; none when the
+    /// ordinary packs are too few or a draw finds no pack.
+    /// </summary>
+    public string? GetRandomGiftOrder(int count)
+    {
+        var remaining = _configurationManager.GetStringConfiguration("DailyGift.RewardPacks", string.Empty).Split(',').ToList();
+        if (remaining.Count < count)
+        {
+            EngineLog.Error(InsufficientGiftsMessage);
+            return null;
+        }
+        var order = new System.Text.StringBuilder();
+        for (var i = 0; i < count; i++)
+        {
+            if (_rewardPackManager.Pick(remaining.ToArray()) is not { } pack)
+            {
+                EngineLog.Error(InsufficientGiftsMessage);
+                return null;
+            }
+            if (i > 0)
+                order.Append(',');
+            order.Append(pack.Id.ToString(CultureInfo.InvariantCulture));
+            // Every entry of the name goes, so that no id comes twice.
+            remaining.RemoveAll(name => name == pack.Name);
+        }
+        return order.ToString();
+    }
+
+    /// <summary>Up to two daily-gift packs other than the selected one, in content order.</summary>
+    public List<RewardPack> GetAlternativePacks(RewardPack selectedPack) =>
+        _rewardPackManager.GetRewardsWithPrefix(GiftPackPrefix).Where(pack => pack.Id != selectedPack?.Id).Take(2).ToList();
 
     /// <summary>Whole seconds until the next gift; 0 when no interval runs.</summary>
     public int GetRemainingTime() => (int)_timerManager.GetSecondsToFinish(Timer);

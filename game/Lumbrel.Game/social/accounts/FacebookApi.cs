@@ -31,6 +31,9 @@ public sealed class FacebookApi : SocialApi
 
     private readonly Dictionary<string, bool> readPermissions = new(StringComparer.Ordinal);
 
+    // Filled only through AddPublishPermission, which the game does not call: a login asks for read permissions alone.
+    private readonly Dictionary<string, bool> _publishPermissions = new(StringComparer.Ordinal);
+
     public FriendSocialData SelfSocialData { get; private set; } = new();
 
     public string AppLinkURL { get; private set; } = string.Empty;
@@ -61,6 +64,16 @@ public sealed class FacebookApi : SocialApi
             readPermissions.TryAdd(name, required);
     }
 
+    public void AddPublishPermission(string name, bool required)
+    {
+        if (!string.IsNullOrEmpty(name))
+            _publishPermissions.TryAdd(name, required);
+    }
+
+    /// <summary>The SDK's app-request dialog with the message, the recipients and the title; its result goes to the callback.</summary>
+    public void InviteFriends(string message, IReadOnlyList<string> to, string title, Action<SocialNetworkAppRequestResult?> callback) =>
+        sdk.AppRequest(message, to, title, callback);
+
     private void CheckReadPermissions()
     {
         if (readPermissions.Count > 0)
@@ -81,7 +94,7 @@ public sealed class FacebookApi : SocialApi
                 : "Current Access Token Refreshed - Check log for details", LogPriority.HIGH, ClassName, nameof(HasRequiredPermissions)));
             return false;
         }
-        foreach (var (name, required) in readPermissions)
+        foreach (var (name, required) in readPermissions.Concat(_publishPermissions))
         {
             if (required && !current.Permissions.Contains(name))
                 return false;
@@ -122,9 +135,12 @@ public sealed class FacebookApi : SocialApi
         CheckReadPermissions();
         sdk.LogInWithReadPermissions(readPermissions.Keys.ToList(), result => OnLogIn(result, state =>
         {
-            callback?.Invoke(state);
+            if (state != SocialApiResponseState.Success || _publishPermissions.Count == 0)
+                callback?.Invoke(state);
             if (state != SocialApiResponseState.Success)
                 return;
+            if (_publishPermissions.Count > 0)
+                sdk.LogInWithPublishPermissions(_publishPermissions.Keys.ToList(), published => OnLogIn(published, publishedState => callback?.Invoke(publishedState)));
             GetSelfSocialData();
             UpdateFacebookIDInCommonData();
         }));

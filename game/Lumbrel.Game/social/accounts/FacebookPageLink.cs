@@ -48,11 +48,18 @@ public abstract class FacebookPageLink : Behaviour
             ExternalLinks.Open(appLink);
         Tweens.DelayedCall(LeaveWait, () =>
         {
-            if (IsDestroyed || isAppLeft)
-                return;
-            ExternalLinks.Open(webUrl);
-            OnNotLeft();
+            if (!IsDestroyed)
+                OnLeaveWaitEnded(webUrl);
         }, ignoreTimeScale: true).SetTarget(this);
+    }
+
+    /// <summary>A second after the app link: when the app was not left, the web address opens in its place.</summary>
+    protected virtual void OnLeaveWaitEnded(string webUrl)
+    {
+        if (isAppLeft)
+            return;
+        ExternalLinks.Open(webUrl);
+        OnNotLeft();
     }
 
     protected void DropListeners() => PageButton?.OnClick.RemoveAllListeners();

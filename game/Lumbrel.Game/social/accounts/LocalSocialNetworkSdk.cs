@@ -27,8 +27,12 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
 
     private SocialNetworkToken? token;
     private MainThreadDispatcher? dispatcher;
+    private int requestCount;
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>The advertiser-tracking switch as the game last set it; none while the SDK keeps its own default.</summary>
+    public bool? AdvertiserTrackingEnabled { get; private set; }
 
     public bool IsLoggedIn => token != null;
 
@@ -67,6 +71,27 @@ public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk
         }
         Login(identity, callback);
     }
+
+    // The local network grants what its login grants; a publish login is the same login.
+    public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialNetworkLoginResult?> callback) =>
+        LogInWithReadPermissions(permissions, callback);
+
+    /// <summary>The local network has no dialog: a logged-in player's request is sent at once to the recipients given.</summary>
+    public void AppRequest(string message, IReadOnlyList<string> to, string title, Action<SocialNetworkAppRequestResult?> callback)
+    {
+        _ = message;
+        _ = title;
+        if (token == null)
+        {
+            callback(new SocialNetworkAppRequestResult("OAuthException: no login", false, string.Empty, string.Empty, []));
+            return;
+        }
+        var requestId = "local-request-" + (++requestCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var raw = new JsonObject { ["request"] = requestId, ["to"] = new JsonArray(to.Select(static id => (JsonNode?)id).ToArray()) }.ToJsonString();
+        callback(new SocialNetworkAppRequestResult(string.Empty, false, raw, requestId, to.ToList()));
+    }
+
+    public void SetAdvertiserTrackingEnabled(bool enabled) => AdvertiserTrackingEnabled = enabled;
 
     public void RefreshCurrentToken(Action<SocialNetworkToken?> callback) => callback(token);
 

@@ -29,7 +29,7 @@ public class ZendeskManager : Service, ISupportDesk
     [Inject] private DataManager _dataManager = null!;
     [Inject] private UserManager _userManager = null!;
     [Inject] private SignalBus _signalBus = null!;
-    [Inject] private PopupManager _popupManager = null!;
+    [Inject] private ZendeskMain _zendeskMain = null!;
     private readonly Dictionary<long, string> _customFields = new();
 
     private DesktopSupportDesk? desk;
@@ -142,7 +142,7 @@ public class ZendeskManager : Service, ISupportDesk
 
     protected override IEnumerator InitializeManager()
     {
-        desk = new DesktopSupportDesk(_userManager, _popupManager, this);
+        desk = _zendeskMain.Desk;
         if (_connectionManager.InternetStatus == InternetReachability.Internet)
             BeginDesk();
         _signalBus.Subscribe<InternetStatusChangedSignal>(OnInternetStatusChanged);
@@ -175,18 +175,18 @@ public class ZendeskManager : Service, ISupportDesk
     {
         if (startRoutine != null)
             StopCoroutine(startRoutine);
-        desk!.Start();
+        _zendeskMain.Init();
         startRoutine = StartCoroutine(WaitForDesk());
     }
 
     private IEnumerator WaitForDesk()
     {
-        while (desk!.InitializationStatus != 2)
+        while (_zendeskMain.InitializationStatus != 2)
             yield return null;
         startRoutine = null;
-        ZendeskSupportUI = desk.SupportUI;
-        ZendeskSupportProvider = desk.SupportProvider;
-        ZendeskHelpCenterUI = desk.HelpCenterUI;
+        ZendeskSupportUI = _zendeskMain.SupportUI;
+        ZendeskSupportProvider = _zendeskMain.SupportProvider;
+        ZendeskHelpCenterUI = _zendeskMain.HelpCenterUI;
         AddorUpdateCustomField(ZendeskTicketKeys.GAME_NAME, GameName);
         AddorUpdateCustomField(ZendeskTicketKeys.GAME_VERSION, AppInfo.Current.Version);
         AddorUpdateCustomField(ZendeskTicketKeys.PLATFORM, PlatformName());

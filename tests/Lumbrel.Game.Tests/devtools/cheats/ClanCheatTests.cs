@@ -75,6 +75,40 @@ public sealed class ClanCheatTests
         flow.Scenario.AssertNoFaults();
     }
 
+    [Fact]
+    public async Task The_counter_cheat_says_no_history_without_counters_and_lists_each_held_counter_once_they_are_fetched()
+    {
+        using (var offline = new GameFlow().WaitForPlayButton())
+        {
+            var empty = CheatSteps.Select<CheatClanCounter>(offline);
+            Assert.Equal([(string.Empty, (string?)CheatClanCounter.NoHistoryText)], empty.Infos());
+        }
+        await using var harness = await BackendHarness.StartAsync(demoWorld: true);
+        using var flow = Play(harness, "help");
+        var counters = flow.Resolve<ClanCounterManager>().ActiveClanCounter;
+        Assert.NotEmpty(counters);
+        var cheat = CheatSteps.Select<CheatClanCounter>(flow);
+        cheat.Prepare();
+
+        var request = counters[0];
+        Assert.Null(cheat.Info(string.Empty));
+        Assert.Equal(request.Id, cheat.Info("C1-Id"));
+        Assert.Equal(request.Counter.from!.id, cheat.Info("C1-Owner"));
+        Assert.Equal(request.CounterType.ToString(), cheat.Info("C1-Type"));
+        Assert.Equal(CheatClanCounter.FormatTime(request.StartDate), cheat.Info("C1-Start"));
+        Assert.Equal($"{request.FirstTask!.current}/{request.FirstTask.goal}", cheat.Info("C1-Task0 Progress"));
+        Assert.Equal("------", cheat.Info("C1-"));
+        Assert.Equal(9 * counters.Count, cheat.Infos().Count);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(3600L, "01.01.1970 01:00:00 UTC")]
+    [InlineData(0L, "01.01.1970 00:00:00 UTC")]
+    [InlineData(1767225600L, "01.01.2026 00:00:00 UTC")]
+    public void Counter_times_read_as_utc_day_month_year(long seconds, string expected) =>
+        Assert.Equal(expected, CheatClanCounter.FormatTime(seconds));
+
     private static ClanChatHelpItem? HelpRow() => GameFlow.Find<ClanChatTab>()?.ActiveChatItems.Values
         .Select(static item => item.GetComponent<ClanChatHelpItem>()).FirstOrDefault(static item => item != null);
 

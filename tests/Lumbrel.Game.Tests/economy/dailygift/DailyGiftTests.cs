@@ -99,5 +99,39 @@ public sealed class DailyGiftTests
         }
     }
 
+    [Fact]
+    public void A_random_gift_order_names_distinct_ordinary_packs_and_none_when_they_are_too_few()
+    {
+        using var game = new OfferFlow(6);
+        var gifts = game.Flow.Resolve<DailyGiftManager>();
+        var packs = game.Flow.Resolve<RewardPackManager>();
+        var ordinary = game.Flow.Resolve<ConfigurationManager>().GetStringConfiguration("DailyGift.RewardPacks", string.Empty).Split(',');
+
+        // A pack whose rewards the player cannot use yet is never drawn.
+        var usable = ordinary.Select(name => packs.Get(name)!).Where(packs.IsRewardUnlocked).Select(pack => pack.Id).ToList();
+
+        var all = gifts.GetRandomGiftOrder(usable.Count)!.Split(',').Select(int.Parse).ToList();
+        var two = gifts.GetRandomGiftOrder(2)!.Split(',').Select(int.Parse).ToList();
+
+        Assert.Equal(usable.Order(), all.Order());
+        Assert.Equal(2, two.Distinct().Count());
+        Assert.All(two, id => Assert.Contains(packs.Get(id)!.Name, ordinary));
+        Assert.Null(gifts.GetRandomGiftOrder(ordinary.Length + 1));
+    }
+
+    [Fact]
+    public void The_alternatives_to_a_gift_are_two_other_daily_gift_packs()
+    {
+        using var game = new OfferFlow(6);
+        var gifts = game.Flow.Resolve<DailyGiftManager>();
+        var selected = game.Flow.Resolve<RewardPackManager>().GetRewardsWithPrefix(DailyGiftManager.GiftPackPrefix).First();
+
+        var alternatives = gifts.GetAlternativePacks(selected);
+
+        Assert.Equal(2, alternatives.Select(pack => pack.Id).Distinct().Count());
+        Assert.All(alternatives, pack => Assert.StartsWith(DailyGiftManager.GiftPackPrefix, pack.Name, StringComparison.Ordinal));
+        Assert.DoesNotContain(alternatives, pack => pack.Id == selected.Id);
+    }
+
     private static int CoinsOf(RewardPack pack) => pack.Rewards.Where(r => r.Type == ExchangeType.Score && r.SubType == (int)ScoreType.Coin).Sum(r => r.Value);
 }

@@ -78,7 +78,9 @@ public sealed class StartupFlowTests
         Assert.Equal(ServiceState.Initializing, clans.ServiceState);
         // The main log sink stays initialising while the server settings switch every log kind off, as they are offline.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.FirehoseLogger>().ServiceState);
-        services = services.Where(service => service is not (Lumbrel.Social.Support.ZendeskManager or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
+        // The tracking switch waits for the social network's SDK, which an offline start never starts.
+        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.Accounts.AdvertiserTrackingUpdater>().ServiceState);
+        services = services.Where(service => service is not (Lumbrel.Social.Support.ZendeskManager or Lumbrel.Social.Accounts.AdvertiserTrackingUpdater or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
             or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager or Lumbrel.Clans.ClanRaceManager
             or Lumbrel.Clans.ClanScoreManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));

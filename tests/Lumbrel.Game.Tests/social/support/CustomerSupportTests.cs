@@ -33,6 +33,12 @@ public sealed class CustomerSupportTests : IAsyncLifetime, IDisposable
         using var game = ShopGame.Start(harness, device, toMap: true);
         var support = game.Flow.Resolve<ZendeskManager>();
         game.Pump("the support desk", support.IsReady);
+        // The desk's screens are those of its main object, started by the service.
+        var main = game.Flow.Resolve<ZendeskMain>();
+        Assert.Equal(2, main.InitializationStatus);
+        Assert.Same(main.SupportUI, support.ZendeskSupportUI);
+        Assert.Same(main.SupportProvider, support.ZendeskSupportProvider);
+        Assert.Same(main.Desk, support.Desk);
         var appUserId = game.Flow.Resolve<UserManager>().GetVantryAppUID();
         Assert.Equal(appUserId, support.GetCustomFields()[ZendeskTicketKeys.VANTRY_ID]);
         Assert.Equal("False", support.GetCustomFields()[ZendeskTicketKeys.IS_PAID_USER]);
@@ -114,6 +120,7 @@ public sealed class CustomerSupportTests : IAsyncLifetime, IDisposable
         var support = game.Flow.Resolve<ZendeskManager>();
         game.Flow.Scenario.Frames(60);
         Assert.False(support.IsReady());
+        Assert.Equal(0, game.Flow.Resolve<ZendeskMain>().InitializationStatus);
 
         game.Flow.Resolve<PopupManager>().Show<SettingsPopup>();
         var settings = game.WaitForPopup<SettingsPopup>();
