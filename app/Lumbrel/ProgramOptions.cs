@@ -7,40 +7,10 @@ namespace Lumbrel.App;
 public sealed record ProgramOptions
 {
     /// <summary>The help text: the options, then the scenarios.</summary>
-    public static string Usage { get; } = OptionsText + Environment.NewLine + DemoScenarios.Usage();
-
-    private const string OptionsText =
-        """
-        Usage: Lumbrel [options]
-          --headless          run without a window, fixed-step frames as fast as possible
-          --frames N          stop after N frames and exit 0
-          --screenshot FILE   save the last frame as a PNG (needs a window)
-          --frame-log FILE    write every window frame's times (interval, tick, draw, present, processor
-                              time, collections) as CSV at the end
-          --content DIR       the content folder (default: the repository's content/)
-          --seed N            seed the engine's random numbers
-          --fixed-step        in the window, advance every frame by one 60th of a second, whatever it took, so a
-                              seeded run repeats frame for frame (as --headless does)
-          --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
-          --scenario-stop     end the run in the frame the scenario's steps end (--frames stays the bound)
-          --thumbnail FILE    save the last frame scaled to 180 pixels wide as a PPM picture (needs a window)
-          --screen-check FILE check the last frame from its draw list (keys, cut or overflowing text, missing
-                              glyphs, popups at once, text over text) and write the findings as CSV
-          --offline           start with no backend: the offline start
-          --backend URL       use a running backend instead of the embedded one; its configuration record is
-                              read from --backend-config FILE, else from the LUMBREL_BACKEND_* variables
-          --backend-config FILE  the JSON configuration record of the --backend server
-          --content-updates   wait for the backend's content index before the preloader goes on, so that an
-                              update it offers is asked for at this start (an online game otherwise asks for
-                              the index beside the start and takes what came late at its next start)
-          --demo-world        seed the embedded backend with demo players, friends, a running event and a league season
-          --map-demo W        show the map past the preloader, set up by comma-joined words: finished, story, coins, collect, zoom:F, at:X:Z
-          --accept-terms      accept the privacy terms on a device that has not yet (--scenario and --map-demo do)
-          --untrimmed         draw each picture's quad whole, its transparent border filled too (to compare: the
-                              picture is the same)
-          --help              show this text
-        The scenarios:
-        """;
+    public static string Usage { get; } = "Usage: Lumbrel [options]" + Environment.NewLine
+        + UsageText.Format(ProgramOptionList.All.Select(static option => (option.Usage, option.Description)))
+        + "The scenarios (--scenario NAME or NAME:ARG):" + Environment.NewLine
+        + DemoScenarios.Usage();
 
     public bool Headless { get; init; }
 
@@ -107,6 +77,8 @@ public sealed record ProgramOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (ProgramOptionList.Find(arg) == null && arg != "-h")
+                throw new FormatException($"Unknown option '{arg}'.");
             options = arg switch
             {
                 "--headless" => options with { Headless = true },

@@ -6,6 +6,8 @@ namespace Lumbrel.Devtools;
 /// <see cref="RequiresStaff"/> scenarios open staff tools, so the player must be staff on the backend;
 /// <see cref="RequiresDemoWorld"/> ones play with the demo world's players; <see cref="RequiresContentUpdates"/> ones
 /// wait at start for the content index of the backend, so that its updates are asked for at that start.
+/// <see cref="Sights"/> are the arguments it knows, as the help text and the README list them ("N" stands for a number,
+/// "SIGHT" for another of its sights).
 /// </summary>
 public sealed record DemoScenario(
     string Name,
@@ -15,4 +17,9 @@ public sealed record DemoScenario(
     string? ArgumentHint = null,
     bool RequiresStaff = false,
     bool RequiresDemoWorld = false,
-    bool RequiresContentUpdates = false);
+    bool RequiresContentUpdates = false,
+    IReadOnlyList<string>? Sights = null)
+{
+    /// <summary>The scenario as it is typed, with its argument's placeholder.</summary>
+    public string Usage => ArgumentHint == null ? Name : Name + ":" + ArgumentHint;
+}

@@ -28,25 +28,31 @@ public static class FishingEventDemo
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
-        foreach (var step in LevelEnterDemo.ToTheMap())
-            yield return step;
         var container = ProjectContext.Instance!.Container;
         var popups = container.Resolve<PopupManager>();
         var loading = container.Resolve<LoadingManager>();
+        // Set up behind the preloader: the map then starts as a level 20 player's, with no opening that takes the
+        // new player into level 1 and the HUD away with it.
+        yield return new DemoStep("the main scene behind the preloader", () => EngineLoop.Current.Scenes.ActiveScene?.Name == SceneNames.MainScene
+            && container.Resolve<DataManager>().IsReady(), LevelEnterDemo.ConsentFrames);
         yield return DemoStep.Act("start the fishing event", () => SetUp(container, popups, sight));
-        // Past the story's opening, as the map demo does: its cutscene skipped and gone.
+        yield return LevelEnterDemo.PassPreloader();
         yield return new DemoStep("the map's loader done", () => EngineObject.FindObjectOfType<Framework.Core.IMainSceneLoader>()?.IsComplete == true, SceneFrames);
-        yield return DemoStep.Act("skip the opening", () =>
+        // The start-up checks bring in the story's first task: its cutscene is tapped through, as a player would.
+        yield return DemoStep.Pause("the map's start-up checks", 0.5f);
+        yield return new DemoStep("the first task's cutscene played", () =>
         {
-            if (EngineObject.FindObjectOfType<Story.CutsceneManager>() is { } cutscenes)
+            if (!StoryRoadDemo.PassPreloaderAndDialogs() || EngineObject.FindObjectOfType<Story.CutsceneManager>()?.IsAnyCutsceneRunning() == true)
+                return false;
+            // What the start-up shows a level 20 player besides (the boosters' unlocks) is closed between the dialogs.
+            if (popups.IsAnyPopupOpen())
             {
-                cutscenes.SkipCutscene();
-                cutscenes.DestroyCutscene();
+                MapDemo.ClearTheWay(popups);
+                return false;
             }
-            if (Story.DialogWindow.Instance is { } dialog)
-                dialog.GameObject.SetActive(false);
-            MapDemo.ClearTheWay(popups);
-        });
+            return !loading.IsLoading();
+        }, SceneFrames);
+        yield return DemoStep.Act("a quiet map", () => MapDemo.ClearTheWay(popups));
         yield return DemoStep.Pause("the map to settle", 0.5f);
         if (sight is "start" or "map")
         {

@@ -41,6 +41,9 @@ public static class PlayerDataDemo
         {
             yield return DemoStep.Act("report a second running game", () => SessionManager.TriggerMultipleSessionError("this-game", "another-game"));
             yield return new DemoStep("the multiple-session popup", () => MultipleSessionPopup.IsFired, 120);
+            // The popup may come before the player's language is active: its texts follow once it is.
+            yield return new DemoStep("the popup in the player's language", () => ProjectContext.Instance?.Container.TryResolve<LocalizationManager>()?.IsReady() == true, StartFrames);
+            yield return DemoStep.Pause("the texts to follow", 0.2f);
             yield break;
         }
         yield return DemoStep.Act("ask which progress to keep", () =>

@@ -71,9 +71,9 @@ public static class SupportDemo
                     yield return DemoStep.Act("fill it in", () =>
                     {
                         var form = popups.GetActivePopup<SupportTicketPopup>()!;
-                        form.NameInput!.Text = "Ada";
+                        form.NameInput!.Text = Typed(NameKey);
                         form.EmailInput!.Text = "ada@example.com";
-                        form.MessageInput!.Text = "My hammer boosters are gone after the last update.";
+                        form.MessageInput!.Text = Typed(MessageKey);
                     });
                 }
                 else
@@ -86,7 +86,7 @@ public static class SupportDemo
                     yield return DemoStep.Act("send it", () =>
                     {
                         var form = popups.GetActivePopup<SupportTicketPopup>()!;
-                        form.MessageInput!.Text = "Where are my coins?";
+                        form.MessageInput!.Text = Typed(QuestionKey);
                         form.SendTicket();
                     });
                     yield return new DemoStep("the ticket sent", () => popups.GetActivePopup<SupportTicketPopup>()?.TicketResult?.GameObject.ActiveSelf == true, 600);
@@ -124,4 +124,11 @@ public static class SupportDemo
         }
         yield return DemoStep.Pause("a look at it", 0.8f);
     }
+
+    // What the demo player types, in the player's language, as a player of that language would write it.
+    private const string NameKey = "devtools.demo.support.name";
+    private const string MessageKey = "devtools.demo.support.message";
+    private const string QuestionKey = "devtools.demo.support.question";
+
+    private static string Typed(string key) => ProjectContext.Instance!.Container.Resolve<LocalizationManager>().GetLocalizedString(key);
 }

@@ -540,7 +540,7 @@ public sealed class Preloader : Behaviour
         playButton?.GameObject.SetActive(true);
         // The cold-start benchmark waits for this line.
         EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Preloader: the play button shows at frame {Time.FrameCount}, {StartupTimeline.Now} ms after the process started."));
+            $"Preloader: the play button shows at frame {Time.FrameCount}, {Loop.GetShared<StartupTimeline>().DescribeSinceStart()}."));
         playButtonShown = true;
         Loop.GetShared<StartupTimeline>().Write();
         Loop.GetShared<StartupMoments>().PlayButtonShown?.Invoke();

@@ -38,11 +38,17 @@ public sealed class AppPathsTests : IDisposable
         Assert.EndsWith(AppPaths.AppFolderName, paths.TemporaryCachePath);
         if (OperatingSystem.IsLinux())
         {
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (!string.IsNullOrEmpty(cache) && Path.IsPathRooted(cache))
+            {
+                // The user's own cache folder, wherever the user put it (under /tmp too).
+                Assert.Equal(Path.Combine(cache, AppPaths.AppFolderName), paths.TemporaryCachePath);
+                return;
+            }
             // /tmp is every user's: a folder another user made there would stop this user's game.
             Assert.False(paths.TemporaryCachePath.StartsWith(Path.GetTempPath(), StringComparison.Ordinal), paths.TemporaryCachePath);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            Assert.True(paths.TemporaryCachePath.StartsWith(string.IsNullOrEmpty(cache) ? home : cache, StringComparison.Ordinal), paths.TemporaryCachePath);
+            Assert.Equal(Path.Combine(home, ".cache", AppPaths.AppFolderName), paths.TemporaryCachePath);
         }
     }
 

@@ -38,6 +38,24 @@ public sealed partial class FirstScreenTextTests
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData("en", "Playing elsewhere")]
+    [InlineData("ja", "別の端末でプレイ中")]
+    public void The_second_session_popup_over_the_preloader_reads_in_the_players_language(string language, string title)
+    {
+        using var flow = new GameFlow(prepareContent: CopyLanguages,
+                beforeStart: _ => Lumbrel.Engine.Preferences.Preferences.SetString(LocalizationManager.PrefKeyLanguage, language))
+            .CopyShipped(Path.Combine("StreamingAssets", "packaged")).CopyShipped(Path.Combine("Resources", "OfflineStart"));
+        flow.Scenario.WaitUntil("the preloader", () => GameFlow.Find<Lumbrel.Loading.Preloader>() != null, 600);
+
+        Lumbrel.PlayerData.Users.SessionManager.TriggerMultipleSessionError(null, null);
+        flow.Scenario.Frames(2);
+
+        var popup = GameFlow.Find<Lumbrel.Framework.Guards.MultipleSessionPopup>()!;
+        var texts = popup.GameObject.GetComponentsInChildren<Lumbrel.Engine.UI.Text>().Select(static text => text.Value).ToList();
+        Assert.Contains(title, texts);
+    }
+
     private static void CopyLanguages(string contentRoot)
     {
         var shipped = Path.Combine(Lumbrel.Game.Tests.Match3.Level.PackagedContentLoader.ContentRoot(), "Resources", "PartialTranslations");

@@ -288,6 +288,7 @@ public class ConnectionManager : Service, IBundleConnection
         else
         {
             CheckInternetConnection(true);
+            signalBus?.TryFire<ProgramBackendBackSignal>();
         }
     }
 

@@ -39,6 +39,8 @@ public sealed partial class ClanRaceTab : ClanPopupTab
     public RectTransform? TimeArea;
     public RectTransform? DefaultTimerRoot;
     public RectTransform? NoGroupTimerRoot;
+    /// <summary>Beside the info line, for the time to the next race of a member who joined after this one started.</summary>
+    public RectTransform? NextRaceTimerRoot;
     public SimpleTimeUI? Timer;
     public LocalizedLabelUI? InfoLabel;
     public LocalizedLabelUI? LeagueNameLabel;
@@ -54,6 +56,8 @@ public sealed partial class ClanRaceTab : ClanPopupTab
     private int requestIndex;
     private long countdownTarget;
     private bool countdownToStart;
+    private bool timerBesideInfo;
+    private const float NextRaceTimerGap = 12f;
     private bool shownOnce;
 
     public bool IsStarted => started;
@@ -161,6 +165,7 @@ public sealed partial class ClanRaceTab : ClanPopupTab
         TopPart?.GameObject.SetActive(false);
         if (TimeArea != null && DefaultTimerRoot != null)
             TimeArea.Transform.SetParent(DefaultTimerRoot, worldPositionStays: false);
+        timerBesideInfo = false;
         InfoLabel?.SetLocalizationTextKey(string.Empty);
         if (!clanRaceManager.IsLeagueServiceEnable())
         {
@@ -179,6 +184,12 @@ public sealed partial class ClanRaceTab : ClanPopupTab
             {
                 InfoLabel?.SetLocalizationTextKey(joinedLate ? "ui.popup.clan.race.nextracestartsin"
                     : clanRaceManager.GetRaceCounter()?.Points >= 1 ? "ui.popup.clan.racetab.info.activeseason" : "ui.popup.clan.racetab.info.activeseason.userzeropoint");
+                // "Next race in" is read with its time: the countdown moves beside it.
+                if (joinedLate && TimeArea != null && NextRaceTimerRoot != null)
+                {
+                    TimeArea.Transform.SetParent(NextRaceTimerRoot, worldPositionStays: false);
+                    timerBesideInfo = true;
+                }
                 LeagueNameLabel?.SetLocalizationTextKey(clanRaceManager.League?.name ?? string.Empty);
                 LeagueIcon?.GameObject.SetActive(true);
                 if (LeagueIcon != null && LeagueIconLevel != null)
@@ -229,6 +240,8 @@ public sealed partial class ClanRaceTab : ClanPopupTab
 
     protected override void Update()
     {
+        if (timerBesideInfo && NextRaceTimerRoot != null && InfoLabel?.Label is { } info)
+            NextRaceTimerRoot.AnchoredPosition = new Vector2(info.RectTransform!.AnchoredPosition.X + info.PreferredWidth + NextRaceTimerGap, 0f);
         if (countdownTarget > 0 && Timestamp.GetServerTimeInSeconds() >= countdownTarget)
         {
             countdownTarget = 0;
@@ -329,6 +342,8 @@ public sealed partial class ClanRaceTab : ClanPopupTab
         tab.TopPart.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(0f, 56f));
         tab.InfoLabel = ClanScreenParts.Label(tab.TopPart.Transform, "InfoLabel", 22, ClanScreenParts.SoftInk, alignment: TextAnchor.MiddleLeft);
         tab.InfoLabel.Label!.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(-90f, 0f));
+        tab.NextRaceTimerRoot = UiBuilder.Child(tab.TopPart.Transform, "NextRaceTimerRoot");
+        tab.NextRaceTimerRoot.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(220f, 0f));
         tab.InfoButton = ClanRaceArt.SymbolButton(tab.TopPart.Transform, "InfoButton", ButtonIcons.HelpSprite, ClanScreenParts.ActionBlue, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(56f, 50f));
         tab.ScrollRect = ClanScreenParts.List(root.Transform, "ScrollRect", NoBannerInset, ListTop);
         var banner = UiBuilder.Panel(root.Transform, "InfoBanner", ClanScreenParts.ClanTeal, rounded: true);

@@ -62,7 +62,8 @@ public sealed class ClanPeakPopup : BasePopup
 
     public static GameObject BuildTemplate()
     {
-        var (root, window) = ClanScreenParts.Root(nameof(ClanPeakPopup), new Vector2(680f, 1040f));
+        // As large as the clan list it opens over, so that list's close button stays under its own.
+        var (root, window) = ClanScreenParts.Root(nameof(ClanPeakPopup), ClanScreenParts.WindowSize);
         var popup = root.AddComponent<ClanPeakPopup>();
         UiSettingsTemplates.Title(window, "ui.popup.clan.peek.title");
         var body = UiBuilder.Child(window.Transform, "Body");

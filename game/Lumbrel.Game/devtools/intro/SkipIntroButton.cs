@@ -6,6 +6,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Story;
+using Lumbrel.UI;
 
 namespace Lumbrel.Devtools.Intro;
 
@@ -17,6 +18,7 @@ public sealed class SkipIntroButton : Behaviour
 {
     public const string GateName = "SkipIntro";
     public const int Stars = 1000;
+    public const string CaptionKey = "cheat.skipintro";
 
     private LoadingManager loadingManager = null!;
     private CutsceneManager? cutsceneManager;
@@ -49,6 +51,8 @@ public sealed class SkipIntroButton : Behaviour
         exchangeManager = container.Resolve<ExchangeManager>();
         cheatManager = container.Resolve<CheatManager>();
         Button ??= BuildButton();
+        // Built here rather than made by the container: its caption's label is injected, so it reads the player's language.
+        container.InjectGameObject(Button.GameObject);
         scenes = EngineLoop.Current.GetSystem<SceneManager>();
         scenes.SceneUnloaded += OnSceneUnload;
     }
@@ -117,7 +121,7 @@ public sealed class SkipIntroButton : Behaviour
     private Button BuildButton()
     {
         var canvas = UiBuilder.Canvas("SkipIntroCanvas", 970, Transform);
-        var button = UiBuilder.Button(canvas.Transform, "SkipIntroButton", "Skip Intro", Color.FromBytes(70, 120, 200), 24);
+        var button = UiBuilder.Button(canvas.Transform, "SkipIntroButton", "Skip Intro", Color.FromBytes(70, 120, 200), 24).Localize(CaptionKey);
         button.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -140f), new Vector2(180f, 60f));
         return button;
     }

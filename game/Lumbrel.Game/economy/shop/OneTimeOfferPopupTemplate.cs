@@ -29,7 +29,8 @@ public static class OneTimeOfferPopupTemplate
         popup.CongratulationsLabel.Label!.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(560f, 50f));
         popup.EpisodeCompleteArea = RewardsArea.Build(window, new Vector2(0f, 10f));
         popup.EpisodeCompleteArea.playOnEnable = false;
-        popup.ClaimButton = OfferViews.Button(window, "ClaimButton", ClaimKey, OfferViews.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(280f, 90f));
+        // An action colour under its white caption: on pale gold it read as a button switched off.
+        popup.ClaimButton = OfferViews.Button(window, "ClaimButton", ClaimKey, UiPalette.ConfirmGreen, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(280f, 90f));
         popup.CloseButton = SharedPopupTemplates.CloseButton(window);
         BuildOffer(popup, window);
         BuildConfirmation(popup, window);

@@ -77,6 +77,7 @@ public static class QuitHelper
         Tweens.KillAll(complete: false);
         ProjectContext.Reset();
         IsRestarted = true;
+        EngineLoop.Current.GetShared<StartupTimeline>().MarkRestart();
         EngineLoop.Current.Scenes.LoadScene(sceneToLoad);
     }
 

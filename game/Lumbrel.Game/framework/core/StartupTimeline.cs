@@ -57,6 +57,17 @@ public sealed class StartupTimeline
     /// <summary>Milliseconds from the process start to now.</summary>
     public static long Now => TimerHelper.WallClock() - ProcessStart;
 
+    /// <summary>The wall clock when the game last restarted in this loop; none before a restart.</summary>
+    public long? RestartedAt { get; private set; }
+
+    /// <summary>Marks an in-game restart: its start-up is timed from here, not from the process start.</summary>
+    public void MarkRestart() => RestartedAt = TimerHelper.WallClock();
+
+    /// <summary>How long this start has run, from the process start or the last restart, as the log line says it.</summary>
+    public string DescribeSinceStart() => RestartedAt is { } restart
+        ? string.Create(CultureInfo.InvariantCulture, $"{TimerHelper.WallClock() - restart} ms after the restart began")
+        : string.Create(CultureInfo.InvariantCulture, $"{Now} ms after the process started");
+
     /// <summary>Starts the loop's step log for the timeline's steps of the long frames.</summary>
     public void RecordSteps(EngineLoop loop)
     {

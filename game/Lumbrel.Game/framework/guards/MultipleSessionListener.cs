@@ -6,6 +6,10 @@ namespace Lumbrel.Framework.Guards;
 /// <summary>Blocks the game with the multiple-session popup when the server holds another session of this player.</summary>
 public class MultipleSessionListener : IInitializable, IDisposable
 {
+    // Made through the container, so its labels read the player's language rather than the built-in English.
+    [Inject]
+    private DiContainer container = null!;
+
     public void Initialize()
     {
         StaticPopupTemplates.Register();
@@ -24,6 +28,6 @@ public class MultipleSessionListener : IInitializable, IDisposable
             return;
         var template = Engine.Resources.Resources.Load<GameObject>(MultipleSessionPopup.ResourcePath);
         if (template != null)
-            EngineObject.Instantiate(template);
+            container.InstantiatePrefab(template);
     }
 }

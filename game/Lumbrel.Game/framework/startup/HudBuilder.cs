@@ -142,6 +142,11 @@ public static class HudBuilder
         Icon(pill.Transform, "Star", HudArt.StarSprite, L.MiddleLeft, L.StarOffset, L.StarSize);
         var count = UiBuilder.Label(pill.Transform, "StarCount", "0", L.StarCountFontSize, Color.White, bold: true);
         count.RectTransform!.Place(Vector2.Zero, Vector2.One, L.Centre, L.StarCountOffset, L.StarCountSize);
+        // Four digits (a thousand stars) take a smaller size on one line rather than breaking in two.
+        count.WrapMode = TextWrapMode.Overflow;
+        count.ResizeTextForBestFit = true;
+        count.ResizeTextMinSize = L.StarCountMinFontSize;
+        count.ResizeTextMaxSize = L.StarCountFontSize;
         hud.Star = count;
         return pill.GameObject;
     }

@@ -59,6 +59,7 @@ public static class MapHudLayout
     public static readonly Vector2 PillTextSize = new(-92f, 0f);
     public const int PillFontSize = 28;
     public static readonly Vector2 StarCountOffset = new(22f, 0f);
+    public const int StarCountMinFontSize = 22;
     public static readonly Vector2 StarCountSize = new(-56f, 0f);
     public const int StarCountFontSize = 34;
     public const float CoinCountSeconds = 0.8f;

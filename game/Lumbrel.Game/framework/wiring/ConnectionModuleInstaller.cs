@@ -13,6 +13,7 @@ public sealed class ConnectionModuleInstaller : Installer<ConnectionModuleInstal
     {
         Container.DeclareSignal<InternetStatusChangedSignal>();
         Container.DeclareSignal<ProgramBackendLostSignal>();
+        Container.DeclareSignal<ProgramBackendBackSignal>();
         Container.BindComponentWithInterfaces<ConnectionManager>();
     }
 }

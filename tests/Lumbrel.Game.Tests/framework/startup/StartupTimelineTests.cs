@@ -8,6 +8,7 @@ namespace Lumbrel.Game.Tests.Framework.Startup;
 public sealed class StartupTimelineTests : IDisposable
 {
     private readonly List<string> lines = [];
+    private readonly List<string> playButtonLines = [];
     private readonly Func<long> savedWallClock = TimerHelper.WallClock;
 
     public StartupTimelineTests()
@@ -31,12 +32,47 @@ public sealed class StartupTimelineTests : IDisposable
             lock (lines)
                 lines.Add(message);
         }
+        else if (message.StartsWith(PlayButtonLine, StringComparison.Ordinal))
+        {
+            lock (lines)
+                playButtonLines.Add(message);
+        }
+    }
+
+    private string LastPlayButtonLine()
+    {
+        lock (lines)
+            return playButtonLines[^1];
     }
 
     private List<string> Lines()
     {
         lock (lines)
             return [.. lines];
+    }
+
+    private const string PlayButtonLine = "Preloader: the play button shows";
+
+    [Fact]
+    public void A_restart_in_the_game_times_its_play_button_from_its_own_start()
+    {
+        using var flow = new GameFlow().CopyShipped(Path.Combine("Resources", "OfflineStart"));
+        flow.WaitForPlayButton();
+        Assert.EndsWith(" ms after the process started.", LastPlayButtonLine());
+        flow.PlayToMap();
+
+        var restartedAt = StartupTimeline.Now;
+        QuitHelper.RestartGame("a restart");
+        flow.Scenario.Frames(2);
+        flow.WaitForPlayButton();
+        var sinceRestartAtMost = StartupTimeline.Now - restartedAt;
+
+        // Timed from the process start, it would be more than all the time before the restart.
+        var line = LastPlayButtonLine();
+        Assert.EndsWith(" ms after the restart began.", line);
+        var sinceRestart = long.Parse(line.Split(", ")[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(sinceRestart, 0, sinceRestartAtMost);
+        flow.Scenario.AssertNoFaults();
     }
 
     [Fact]

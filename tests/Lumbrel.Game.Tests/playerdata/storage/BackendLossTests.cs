@@ -74,6 +74,10 @@ public sealed class BackendLossTests : IAsyncLifetime
         Assert.Equal(6, device.ServerRecord<VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON).Level);
         Assert.Equal(450, device.ServerRecord<VantryInventoryData>(VantryDataConstants.VANTRYDATA_KEYWORD_INVENTORY).Score["1"]);
         Assert.True(listener.IsNotified);
-        Assert.Single(popups.ActivePopups, popup => popup is InfoPopup { Data.Title: BackendLossListener.TitleKey });
+        // Told once that it stopped; once it runs again, told that instead.
+        device.Pump("the return told", () => listener.IsBackNotified);
+        device.Flow.Scenario.Frames(60);
+        Assert.Single(popups.ActivePopups, popup => popup is InfoPopup { IsClosing: false, Data.Title: BackendLossListener.BackTitleKey });
+        Assert.DoesNotContain(popups.ActivePopups, popup => popup is InfoPopup { IsClosing: false, Data.Title: BackendLossListener.TitleKey });
     }
 }

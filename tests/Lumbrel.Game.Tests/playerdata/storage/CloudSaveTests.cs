@@ -101,8 +101,10 @@ public sealed class CloudSaveTests : IAsyncLifetime
         Assert.Contains(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, data.ChangedCloudKeywords);
         Assert.Equal("at the scene change", VantryUtils.parse<VantryCommonData>(ReadRecord(flow, client, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)).Name);
 
-        BackendHarness.Pump(flow.Scenario.Loop, "the periodic cloud save", () => data.ChangedCloudKeywords.Count == 0 && IsSent(flow), 20000);
+        // The save is due when it is handed over; its answer takes as many frames as the machine's load makes it.
+        BackendHarness.Pump(flow.Scenario.Loop, "the periodic cloud save handed over", () => data.ChangedCloudKeywords.Count == 0, 20000);
         Assert.InRange(flow.Scenario.Loop.Time.RealtimeSinceStartup - forcedAt, DataSyncChecker.CloudSyncPeriod, DataSyncChecker.CloudSyncPeriod + DataSyncChecker.SyncPeriod + 1);
+        BackendHarness.Pump(flow.Scenario.Loop, "the periodic cloud save", () => IsSent(flow), 20000);
         Assert.Equal("later", VantryUtils.parse<VantryCommonData>(ReadRecord(flow, client, VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)).Name);
     }
 

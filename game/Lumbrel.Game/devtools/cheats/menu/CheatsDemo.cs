@@ -96,6 +96,9 @@ public static class CheatsDemo
     {
         var container = ProjectContext.Instance!.Container;
         Intro.SkipIntroButton? Button() => EngineObject.FindObjectOfType<Intro.SkipIntroButton>();
+        // The button is offered to staff as the preloader goes: the player is staff by then, as on a staff backend.
+        yield return new DemoStep("the player signed in", () => container.Resolve<UserManager>().IsReady(), 3600);
+        yield return DemoStep.Act("a staff player", () => container.Resolve<UserManager>().UserType = UserType.Staff);
         yield return new DemoStep("the preloader passed", () =>
         {
             if (EngineLoop.Current.Scenes.GetSceneByName(SceneNames.Preloader) == null)
@@ -110,6 +113,9 @@ public static class CheatsDemo
         yield return DemoStep.Act("skip the intro", () => Button()!.OnButtonClicked());
         yield return new DemoStep("the map again past the intro", () => !container.Resolve<Loading.LoadingManager>().IsLoading()
             && Button() is { } again && !again.Button!.GameObject.ActiveInHierarchy && container.Resolve<Framework.UiKit.ILevelProgress>().GetLevel() == 2, 3600);
+        // Level 1 won, the map plays the first task's opening: the player taps through it to the map.
+        yield return new DemoStep("the first task's opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay()
+            && EngineObject.FindObjectOfType<Story.CutsceneManager>()?.IsAnyCutsceneRunning() != true, 3600);
         yield return DemoStep.Pause("a look", 0.5f);
     }
 }
