@@ -27,10 +27,10 @@ public static class LevelDataValidator
     private const int MaxDepth = 8;
 
     /// <summary>Null for a playable record, else why it is not: "Level NAME: FIELD ... ".</summary>
-    public static string? Validate(LevelData? data, string? levelName = null)
+    public static string? Validate(LevelData? data, string? levelName = null, bool fillsFromSpawns = true)
     {
         var level = levelName ?? (data is { id: >= 0 } ? "id " + data.id.ToString(CultureInfo.InvariantCulture) : "record");
-        var problem = data == null ? "the record is empty." : Structure(data, string.Empty, new NullabilityInfoContext(), 0) ?? Required(data) ?? Board(data) ?? Goals(data) ?? Drops(data);
+        var problem = data == null ? "the record is empty." : Structure(data, string.Empty, new NullabilityInfoContext(), 0) ?? Required(data) ?? Board(data, fillsFromSpawns) ?? Goals(data) ?? Drops(data);
         return problem == null ? null : $"Level {level}: {problem}";
     }
 
@@ -83,7 +83,7 @@ public static class LevelDataValidator
     // Members the stored format always writes, though the board copes without them in code-built records.
     private static string? Required(LevelData data) => data.limitData == null ? "limitData is missing." : null;
 
-    private static string? Board(LevelData data)
+    private static string? Board(LevelData data, bool fillsFromSpawns)
     {
         if (data.width <= 0 || data.height <= 0 || data.width > MaxBoardSide || data.height > MaxBoardSide)
             return $"width and height are {data.width} x {data.height}; a board is 1 to {MaxBoardSide} squares a side.";
@@ -126,7 +126,7 @@ public static class LevelDataValidator
                 return $"squares[{i}].drop is null on the playable square ({square.x}, {square.y}), which holds nothing else.";
         }
         // Without a square that drops new pieces a cleared board never fills again, and the level never ends.
-        if (!data.squares.Exists(static square => square.spawn && square.squareType != SquareType.None))
+        if (fillsFromSpawns && !data.squares.Exists(static square => square.spawn && square.squareType != SquareType.None))
             return "squares: no playable square is a spawn square; nothing could fall in.";
         for (var i = 0; i < data.portals.Count; i++)
         {

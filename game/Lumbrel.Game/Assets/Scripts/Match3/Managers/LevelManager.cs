@@ -120,8 +120,9 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
         var asset = LevelCatalogue.GetAssetName(info);
         LoadAsset<LevelData>(bundle, asset, data =>
         {
-            // A record the JSON reader refused arrives as none too; the content log holds the reader's error.
-            var problem = data == null ? $"Level {asset}: the record is missing from the bundle {bundle} or cannot be read as a level." : LevelDataValidator.Validate(data, asset);
+            // A record the JSON reader refused arrives as none too; the content log holds the reader's error. The
+            // regression levels replay fixed boards and need no spawn square.
+            var problem = data == null ? $"Level {asset}: the record is missing from the bundle {bundle} or cannot be read as a level." : LevelDataValidator.Validate(data, asset, fillsFromSpawns: info.type != LevelType.Test);
             if (problem != null)
             {
                 LogManager.sendLogErrorEvent(problem, className: nameof(LevelManager), methodName: nameof(LoadLevelData));
