@@ -23,6 +23,9 @@ public sealed record ProgramOptions
                               seeded run repeats frame for frame (as --headless does)
           --scenario NAME     start in a named developer scenario and play its steps; NAME:ARG tunes it
           --scenario-stop     end the run in the frame the scenario's steps end (--frames stays the bound)
+          --tap-storm SEED    with --scenario: frames of a tenth of a second, taps at random points and on the
+                              buttons drawn, second taps and the back key, drawn from SEED; any exception or
+                              error line fails the run (exit 5) naming the sight, the frame and the seed
           --thumbnail FILE    save the last frame scaled to 180 pixels wide as a PPM picture (needs a window)
           --screen-check FILE check the last frame from its draw list (keys, cut or overflowing text, missing
                               glyphs, popups at once, text over text) and write the findings as CSV
@@ -58,6 +61,9 @@ public sealed record ProgramOptions
     public bool FixedStep { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The seed of a tap storm over the scenario; none for no storm.</summary>
+    public int? TapStormSeed { get; init; }
 
     /// <summary>The developer scenario to start in, "NAME" or "NAME:ARGUMENT".</summary>
     public string? Scenario { get; init; }
@@ -118,6 +124,7 @@ public sealed record ProgramOptions
                 "--fixed-step" => options with { FixedStep = true },
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
                 "--scenario-stop" => options with { ScenarioStop = true },
+                "--tap-storm" => options with { TapStormSeed = ReadInt(args, ref i, arg) },
                 "--thumbnail" => options with { ThumbnailPath = ReadValue(args, ref i, arg) },
                 "--screen-check" => options with { ScreenCheckPath = ReadValue(args, ref i, arg) },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
@@ -146,6 +153,8 @@ public sealed record ProgramOptions
             throw new FormatException("--frame-log times window frames; drop --headless (use xvfb-run -a without a display).");
         if (options.ScenarioStop && options.Scenario == null)
             throw new FormatException("--scenario-stop needs --scenario NAME.");
+        if (options.TapStormSeed != null && options.Scenario == null)
+            throw new FormatException("--tap-storm needs --scenario NAME.");
         // A scenario on the demo world seeds it in the embedded backend by itself.
         if (options.Scenario != null && DemoScenarios.Parse(options.Scenario).Scenario.RequiresDemoWorld && !options.Offline && options.BackendUrl == null)
             options = options with { DemoWorld = true };
