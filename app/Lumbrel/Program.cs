@@ -74,19 +74,52 @@ public static class Program
             ContentRoot = content,
             CollectsInIdleFrames = true,
         };
+        if (options.TapStormSeed != null)
+            engineOptions = engineOptions with { FixedStep = TapStorm.FrameSeconds };
         Screen.SetSize(engineOptions.ScreenWidth, engineOptions.ScreenHeight);
 
-        using var loop = new EngineLoop(engineOptions);
+        // Every exception a run logs is counted, also those of the loop's teardown after the last frame.
+        var reported = 0;
+        Action<string, string, LogType> count = (_, _, type) =>
+        {
+            if (type == LogType.Exception)
+                Interlocked.Increment(ref reported);
+        };
+        EngineLog.MessageReceived += count;
+        TapStorm? storm = null;
+        int code;
+        try
+        {
+            using (var loop = new EngineLoop(engineOptions))
+            {
+                if (options.TapStormSeed is { } seed)
+                    storm = TapStorm.Start(loop, options.Scenario!, seed);
+                code = Run(loop, options, content);
+            }
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= count;
+            storm?.Stop();
+            EngineLog.Info($"{reported} exceptions reported.");
+        }
+        if (storm == null)
+            return code;
+        EngineLog.Info(storm.Summary());
+        // The storm's taps may lead the scenario's steps astray: only its findings fail the run.
+        return storm.Findings.Count > 0 ? TapStormFindingsExit : code == ScenarioFailedExit ? 0 : code;
+    }
+
+    private const int ScenarioFailedExit = 4;
+    private const int TapStormFindingsExit = 5;
+
+    private static int Run(EngineLoop loop, ProgramOptions options, string content)
+    {
         if (Environment.GetEnvironmentVariable(StartupTimeline.PhasesVariable) == "1")
             loop.GetShared<StartupTimeline>().WritesPhases = true;
         if (Environment.GetEnvironmentVariable(StartupStepsVariable) == "1")
             loop.GetShared<StartupTimeline>().RecordSteps(loop);
-        var reported = 0;
-        loop.UnhandledException += exception =>
-        {
-            reported++;
-            EngineLog.Exception(exception);
-        };
+        loop.UnhandledException += EngineLog.Exception;
         loop.GetSystem<RenderSystem>();
         // Posted work runs on this thread, whichever thread prepares the loop.
         loop.GetSystem<MainThreadDispatcher>();
@@ -103,7 +136,7 @@ public static class Program
             var headless = Prepare(loop, options);
             try
             {
-                var ran = RunHeadless(loop, options, headless.Start, () => reported);
+                var ran = RunHeadless(loop, options, headless.Start);
                 return ran != 0 ? ran : Outcome(headless.Scenario(), options.ScenarioStop);
             }
             finally
@@ -133,7 +166,7 @@ public static class Program
                 prepared = preparing.GetAwaiter().GetResult();
                 loop.TakeOver();
                 return prepared.Value.Start;
-            }, () => reported);
+            });
             return ran != 0 ? ran : Outcome(prepared?.Scenario(), options.ScenarioStop);
         }
         finally
@@ -196,7 +229,7 @@ public static class Program
 
     // Once the window is open, the loop is taken back from the thread that prepared it (join), which hands over the
     // first scene's load.
-    private static int RunWindow(EngineLoop loop, ProgramOptions options, string content, Func<Action> join, Func<int> reported)
+    private static int RunWindow(EngineLoop loop, ProgramOptions options, string content, Func<Action> join)
     {
         var frameLog = options.FrameLogPath != null ? new FrameTimeLog() : null;
         using var host = new RaylibHost(loop, new RaylibHostOptions
@@ -231,7 +264,7 @@ public static class Program
         }
         if (options.ThumbnailPath != null)
             host.SaveThumbnail(options.ThumbnailPath, ThumbnailWidth);
-        EngineLog.Info($"Ran {frames} frames (window); {reported()} exceptions reported.");
+        EngineLog.Info($"Ran {frames} frames (window).");
         return 0;
     }
 
@@ -241,11 +274,11 @@ public static class Program
         if (runner == null)
             return 0;
         if (runner.Failure != null)
-            return 4;
+            return ScenarioFailedExit;
         if (stopsAtEnd && !runner.IsFinished)
         {
             EngineLog.Error($"Scenario '{runner.Name}' did not finish: {runner.StepsDone} steps done when the run ended.");
-            return 4;
+            return ScenarioFailedExit;
         }
         return 0;
     }
@@ -259,7 +292,7 @@ public static class Program
         EngineLog.Info($"Screen check: {findings.Count} findings in the last frame, written to {Path.GetFullPath(options.ScreenCheckPath!)}.");
     }
 
-    private static int RunHeadless(EngineLoop loop, ProgramOptions options, Action start, Func<int> reported)
+    private static int RunHeadless(EngineLoop loop, ProgramOptions options, Action start)
     {
         start();
         var frames = 0;
@@ -271,7 +304,7 @@ public static class Program
         if (options.ScreenCheckPath != null)
             CheckScreen(loop, options, null);
         loop.Quit();
-        EngineLog.Info($"Ran {frames} frames (headless); {reported()} exceptions reported.");
+        EngineLog.Info($"Ran {frames} frames (headless).");
         return 0;
     }
 }

@@ -29,6 +29,9 @@ public sealed record ProgramOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The seed of a tap storm over the scenario; none for no storm.</summary>
+    public int? TapStormSeed { get; init; }
+
     /// <summary>The developer scenario to start in, "NAME" or "NAME:ARGUMENT".</summary>
     public string? Scenario { get; init; }
 
@@ -90,6 +93,7 @@ public sealed record ProgramOptions
                 "--fixed-step" => options with { FixedStep = true },
                 "--scenario" => options with { Scenario = ReadValue(args, ref i, arg) },
                 "--scenario-stop" => options with { ScenarioStop = true },
+                "--tap-storm" => options with { TapStormSeed = ReadInt(args, ref i, arg) },
                 "--thumbnail" => options with { ThumbnailPath = ReadValue(args, ref i, arg) },
                 "--screen-check" => options with { ScreenCheckPath = ReadValue(args, ref i, arg) },
                 "--map-demo" => options with { MapDemo = ReadValue(args, ref i, arg) },
@@ -118,6 +122,8 @@ public sealed record ProgramOptions
             throw new FormatException("--frame-log times window frames; drop --headless (use xvfb-run -a without a display).");
         if (options.ScenarioStop && options.Scenario == null)
             throw new FormatException("--scenario-stop needs --scenario NAME.");
+        if (options.TapStormSeed != null && options.Scenario == null)
+            throw new FormatException("--tap-storm needs --scenario NAME.");
         // A scenario on the demo world seeds it in the embedded backend by itself.
         if (options.Scenario != null && DemoScenarios.Parse(options.Scenario).Scenario.RequiresDemoWorld && !options.Offline && options.BackendUrl == null)
             options = options with { DemoWorld = true };

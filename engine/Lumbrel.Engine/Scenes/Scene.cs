@@ -22,6 +22,9 @@ public sealed class Scene
     /// <summary>True while the scene is loaded.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>True while the scene's objects are being destroyed by its unload.</summary>
+    public bool IsUnloading { get; internal set; }
+
     /// <summary>True for the scene that holds objects kept across single loads.</summary>
     public bool IsPersistent { get; }
 

@@ -306,8 +306,16 @@ public sealed class SceneManager : EngineSystem
 
     private void Unload(Scene scene, bool keepActive = false)
     {
-        foreach (var root in scene.GetRootGameObjects())
-            EngineObject.Destroy(root);
+        scene.IsUnloading = true;
+        try
+        {
+            foreach (var root in scene.GetRootGameObjects())
+                EngineObject.Destroy(root);
+        }
+        finally
+        {
+            scene.IsUnloading = false;
+        }
         scene.IsLoaded = false;
         loaded.Remove(scene);
         RebuildAllScenes();

@@ -50,19 +50,27 @@ public class UserBlockManager : Manager
     /// <summary>True while a write of the list to the backend has not been answered yet.</summary>
     internal bool IsWritingList => _tmpDataSyncer?.IsChanging == true;
 
-    public bool IsBlocked(string userId) => IsBlocked(StringUserIdToInt(userId));
+    /// <summary>Whether the sender is a blocked player; a sender that is no player (the game's own "system" messages) never is.</summary>
+    public bool IsBlocked(string userId) => TryUserId(userId, out var id) && IsBlocked(id);
 
     /// <summary>The player id of a text: the number itself, or the number before the first "." of an app user id; 0 when neither.</summary>
     public static int StringUserIdToInt(string? userId)
     {
-        if (int.TryParse(userId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+        if (TryUserId(userId, out var id))
             return id;
         var point = userId?.IndexOf('.') ?? -1;
-        var part = point < 0 ? userId : userId![..point];
-        if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out id))
-            return id;
-        EngineLog.Error("Invalid user id for UserBlockManager:" + part);
+        EngineLog.Error("Invalid user id for UserBlockManager:" + (point < 0 ? userId : userId![..point]));
         return 0;
+    }
+
+    /// <summary>The player id of a text as <see cref="StringUserIdToInt"/> reads it; false, and no error, for a sender that is no player.</summary>
+    public static bool TryUserId(string? userId, out int id)
+    {
+        if (int.TryParse(userId, NumberStyles.Integer, CultureInfo.InvariantCulture, out id))
+            return true;
+        var point = userId?.IndexOf('.') ?? -1;
+        var part = point < 0 ? userId : userId![..point];
+        return int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out id);
     }
 
     protected override bool IsUseAssetLoader => false;

@@ -105,6 +105,16 @@ public abstract class BasePopup : Behaviour
     {
     }
 
+    /// <summary>
+    /// Starts a step of the popup while it is on the screen, such as a tap kept for the end of a transition; a popup
+    /// put away or destroyed meanwhile starts none, so the tap is dropped.
+    /// </summary>
+    protected Coroutine? StartWhileShown(System.Collections.IEnumerator routine) =>
+        !IsDestroyed && IsActiveAndEnabled ? StartCoroutine(routine) : null;
+
+    /// <summary>Whether the popup takes a tap or the back key now: on the screen and not closing.</summary>
+    public bool TakesInput => !IsDestroyed && IsActiveAndEnabled && !_safeDestroyed;
+
     public void CheckFillCenterImages(bool enable)
     {
         foreach (var image in fillCenterImages)
@@ -131,7 +141,9 @@ public abstract class BasePopup : Behaviour
         // At shutdown, or with the manager itself going, there is no stack left to repair.
         if (_safeDestroyed || Loop.IsShuttingDown || PopupManager == null || PopupManager.IsDestroyed || PopupManager.IsDisposed)
             return;
-        EngineLog.Error(GameObject.Name + " popup was destroyed directly; close it through the popup manager.");
+        // A popup open on a scene that unloads (a tap that left for another scene) goes with it; any other is a fault.
+        if (GameObject.Scene is not { IsUnloading: true })
+            EngineLog.Error(GameObject.Name + " popup was destroyed directly; close it through the popup manager.");
         _isDestroying = true;
         OnClose();
         PopupManager?.RestoreState();

@@ -120,6 +120,21 @@ public abstract class LocalizationLabelBase : Behaviour
 
     public virtual string PostProcessText(string text) => text;
 
+    // Put on the screen before its first Start (a bar opened this frame), the label shows its text in that frame,
+    // not its template's from before it was translated.
+    protected override void OnEnable()
+    {
+        if (_isStarted || _localizationManager is not { } localization || !localization.IsReady())
+            return;
+        if (!isInitialized)
+            Init();
+        if (!isInitialized)
+            return;
+        if (GetFont() is { } font && !ReferenceEquals(LocalizationFontChanger.WithLanguageFont(font), font))
+            SetFont(LocalizationFontChanger.WithLanguageFont(font));
+        SetText(GetLocalizedText());
+    }
+
     protected override void Start()
     {
         _isStarted = true;

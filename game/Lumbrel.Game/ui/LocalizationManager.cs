@@ -65,6 +65,7 @@ public partial class LocalizationManager : Manager
 
     private string _activeLanguage = string.Empty;
     private readonly Dictionary<string, Translation> _translationDict = new(StringComparer.Ordinal);
+    private string? _changingTo;
     private readonly List<string> _globalReplacements = new();
     private readonly Stack<List<MatchValue>> _matchListPool = new();
     private readonly Stack<StringBuilder> _stringBuilders = new();
@@ -201,8 +202,10 @@ public partial class LocalizationManager : Manager
     /// <summary>The player's choice: loads the full translation when needed, then switches, even when the load failed.</summary>
     public void ChangeLanguage(string languageCode)
     {
-        if (languageCode == _activeLanguage)
+        // A second tap on the language being switched to waits for the first switch.
+        if (languageCode == _activeLanguage || languageCode == _changingTo)
             return;
+        _changingTo = languageCode;
         StartCoroutine(ChangeLanguageRoutine(languageCode));
     }
 
@@ -343,6 +346,8 @@ public partial class LocalizationManager : Manager
         if (!IsTranslationLoadedForLanguage(languageCode, includePartial: false))
             LoadTranslation(languageCode);
         yield return WaitForAssets();
+        if (_changingTo == languageCode)
+            _changingTo = null;
         SetFallbackLanguageStatus(FallbackStatus.NotUsing);
         ActiveLanguage = languageCode;
     }

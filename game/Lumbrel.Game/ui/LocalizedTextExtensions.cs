@@ -14,8 +14,11 @@ public static class LocalizedTextExtensions
         var label = text.GetComponent<LocalizedLabelUI>() ?? text.GameObject.AddComponent<LocalizedLabelUI>();
         label.Label = text;
         label.SetLocalizationTextKey(key, replacements);
-        // Shown at once as the built-in English; the label translates itself when it starts.
-        text.Value = LocalizationManager.Fallback(key, replacements);
+        // Until the label starts and translates itself, an English player sees the built-in English; a key without
+        // it, or another language, shows nothing rather than the key or English.
+        text.Value = DefaultTranslations.English.ContainsKey(key) && LocalizationManager.GetActiveLanguageCode() == LocalizationManager.DefaultLanguageCode
+            ? LocalizationManager.Fallback(key, replacements)
+            : string.Empty;
         return component;
     }
 }

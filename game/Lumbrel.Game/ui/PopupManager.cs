@@ -239,12 +239,17 @@ public class PopupManager : Service
     }
 
     /// <summary>A touch on the blocker goes to the top popup.</summary>
-    public void OnPointerDownToBlocker(PointerEventData? eventData) => CurrentPopup?.OnOutsideClick();
+    public void OnPointerDownToBlocker(PointerEventData? eventData)
+    {
+        // A closing popup, or one put away meanwhile, hears no more touches.
+        if (CurrentPopup != null && IsAlive(CurrentPopup) && CurrentPopup.TakesInput)
+            CurrentPopup.OnOutsideClick();
+    }
 
     /// <summary>The back key goes to the popup on top.</summary>
     public void OnEscapePressed()
     {
-        if (CurrentPopup != null && IsAlive(CurrentPopup) && !CurrentPopup.IsClosing)
+        if (CurrentPopup != null && IsAlive(CurrentPopup) && CurrentPopup.TakesInput)
             CurrentPopup.OnEscapePressed();
     }
 

@@ -37,6 +37,29 @@ public sealed class SceneManagerTests : IDisposable
         Assert.NotNull(GameObject.Find("MainRoot"));
     }
 
+    [Fact]
+    public void A_scene_tells_its_objects_being_destroyed_that_it_is_unloading_and_only_then()
+    {
+        loop.Scenes.LoadScene("Welcome");
+        var child = new GameObject("child");
+        child.Transform.SetParent(GameObject.Find("WelcomeRoot")!.Transform, worldPositionStays: false);
+        var probe = child.AddComponent<UnloadProbe>();
+        var welcome = loop.Scenes.ActiveScene;
+        Assert.False(welcome.IsUnloading);
+
+        loop.Scenes.LoadScene("Main");
+
+        Assert.True(probe.SawUnloading);
+        Assert.False(welcome.IsUnloading);
+    }
+
+    private sealed class UnloadProbe : Behaviour
+    {
+        public bool SawUnloading;
+
+        protected override void OnDestroy() => SawUnloading = GameObject.Scene is { IsUnloading: true };
+    }
+
     [Theory]
     [InlineData(2, 3)]
     [InlineData(0, 1)]

@@ -59,6 +59,22 @@ public sealed class DialogWindowTests
     }
 
     [Fact]
+    public void A_line_entering_a_text_box_put_away_meanwhile_stands_whole_without_typing()
+    {
+        using var world = new StoryWorld(StoryFixtures.TwoEpisodes()).WithCutscenes();
+        var area = new GameObject("Speech").AddComponent<DialogArea>();
+        area.text = area.GameObject.AddComponent<Lumbrel.Engine.UI.Text>();
+        area.Fill("Good morning!", Side.Left);
+        // As when a skipped cutscene put the dialog window away before its box's entrance ended.
+        area.GameObject.SetActive(false);
+
+        area.Enter(null);
+
+        Assert.Equal(("Good morning!", false), (area.text.Value, area.IsLoading));
+        world.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void The_portraits_are_drawn_for_every_person_and_pose_of_the_story()
     {
         foreach (var person in DialogPortraitArt.Looks.Keys)

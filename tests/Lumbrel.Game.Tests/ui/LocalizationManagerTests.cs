@@ -141,5 +141,41 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(["ui.popup.ok"], localization.GetLocalizationKeysWithPrefix("ui."));
     }
 
+    [Fact]
+    public void A_second_tap_on_a_language_while_it_loads_reads_its_translation_once()
+    {
+        fixture.Content.Deferred = true;
+        var localization = fixture.Start(waitUntilReady: false);
+        fixture.Scenario.WaitUntil("the translation service", () =>
+        {
+            fixture.Content.AnswerAll();
+            return localization.IsReady();
+        }, 30);
+        var errors = new List<string>();
+        Action<string, string, Lumbrel.Engine.Logging.LogType> heard = (message, _, type) =>
+        {
+            if (type == Lumbrel.Engine.Logging.LogType.Error && message.Contains("Duplicate translation read", StringComparison.Ordinal))
+                errors.Add(message);
+        };
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += heard;
+        try
+        {
+            localization.ChangeLanguage("de");
+            localization.ChangeLanguage("de");
+            fixture.Scenario.Frames(1);
+            fixture.Scenario.WaitUntil("the switch to German", () =>
+            {
+                fixture.Content.AnswerAll();
+                return localization.ActiveLanguage == "de";
+            }, 30);
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= heard;
+        }
+        Assert.Empty(errors);
+        Assert.Equal("Gut", localization.GetLocalizedString("ui.popup.ok"));
+    }
+
     public void Dispose() => fixture.Dispose();
 }

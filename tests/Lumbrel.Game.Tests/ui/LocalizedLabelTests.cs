@@ -124,5 +124,41 @@ public sealed class LocalizedLabelTests : IDisposable
         Assert.Equal([korean, plain], changer.FallbackFonts);
     }
 
+    [Fact]
+    public void A_label_put_on_the_screen_shows_its_translation_in_that_frame_before_it_starts()
+    {
+        fixture.Start();
+        var host = new GameObject("Caption");
+        host.SetActive(false);
+        host.EnsureRectTransform();
+        var text = host.AddComponent<Text>();
+        text.Localize("ui.popup.ok");
+        fixture.Run.InjectGameObject(host);
+
+        host.SetActive(true);
+
+        Assert.Equal("Okay", text.Value);
+    }
+
+    // A text put under a key in a template is drawn as it stands until its label starts: that frame shows no key, and
+    // no English to a player of another language.
+    [Theory]
+    [InlineData("en", "ui.designevent.skin.confirm", "")]
+    [InlineData("en", "ui.popup.ok", "OK")]
+    [InlineData("ja", "ui.popup.ok", "")]
+    public void A_text_put_under_a_key_shows_nothing_but_the_players_own_text_before_its_label_translates_it(string language, string key, string shown)
+    {
+        fixture.Scenario.Frames(1);
+        Lumbrel.Engine.Preferences.Preferences.SetString(LocalizationManager.PrefKeyLanguage, language);
+        var host = new GameObject("Caption");
+        host.SetActive(false);
+        host.EnsureRectTransform();
+        var text = host.AddComponent<Text>();
+
+        text.Localize(key);
+
+        Assert.Equal(shown, text.Value);
+    }
+
     public void Dispose() => fixture.Dispose();
 }

@@ -22,8 +22,24 @@ public sealed class PopupSceneTests
         Assert.Equal(PopupManager.DefaultCanvasName, onMap.Transform.Parent.Parent!.Name);
         Assert.Equal(SceneNames.MainScene, onMap.GameObject.Transform.Root.GameObject.Scene!.Name);
 
-        loading.LoadMatch3Scene();
-        flow.Scenario.WaitUntil("the board to open", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        // It goes quietly: a popup that leaves with its scene is no popup destroyed behind the manager's back.
+        var errors = new List<string>();
+        Action<string, string, Lumbrel.Engine.Logging.LogType> heard = (message, _, type) =>
+        {
+            if (type == Lumbrel.Engine.Logging.LogType.Error && message.StartsWith(nameof(ConnectionFailPopup) + " popup was destroyed", StringComparison.Ordinal))
+                errors.Add(message);
+        };
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += heard;
+        try
+        {
+            loading.LoadMatch3Scene();
+            flow.Scenario.WaitUntil("the board to open", () => !loading.IsLoading() && StateManager.Instance?.state == BoardState.Unlocked, 1500);
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= heard;
+        }
+        Assert.Empty(errors);
         Assert.False(EngineObject.IsAlive(onMap));
         Assert.False(popups.IsOpen<ConnectionFailPopup>());
         Assert.Empty(popups.ActivePopups);

@@ -153,7 +153,7 @@ public sealed class ClanChatItem : ClanChatRow
 
     private void OnUserBlock(UserBlockSignal signal)
     {
-        if (message != null && (signal.UserIdStringWithAppUID == message.senderId || UserBlockManager.StringUserIdToInt(message.senderId) == signal.UserId))
+        if (message != null && (signal.UserIdStringWithAppUID == message.senderId || UserBlockManager.TryUserId(message.senderId, out var sender) && sender == signal.UserId))
             Refresh();
     }
 

@@ -41,6 +41,8 @@ public sealed class ClanJoinTabItem : Behaviour
     public Text? MoreFriendText;
 
     private ClanData? clanData;
+    // A request of the row waits for its answer: a second tap meanwhile is dropped, not sent again.
+    private bool requesting;
     private List<string>? friendsInClan;
     private Color memberTextColor = UiPalette.MessageBrown;
 
@@ -131,15 +133,17 @@ public sealed class ClanJoinTabItem : Behaviour
 
     public void JoinClan()
     {
-        if (clanData == null)
+        if (clanData == null || requesting)
             return;
+        requesting = true;
         popupManager.Show(new PopupData(nameof(ClanLoadPopup)));
         clanManager.JoinAClan(clanData.Id, member =>
         {
+            requesting = false;
             clanMessageManager.SendClanMessage(ClanChatNotes.Join(member?.UserId ?? userManager.GetVantryAppUID(), ClanPlayer.Name(dataManager)),
                 VantryMessageType.ClanChatMessage, null, null);
             popupManager.Hide(nameof(ClanLoadPopup));
-        }, OnRequestFail);
+        }, Failed);
     }
 
     public void Apply()
@@ -151,15 +155,19 @@ public sealed class ClanJoinTabItem : Behaviour
             ClanHintTween.Play(LevelRequirementTweenText, 70f, 60f);
             return;
         }
+        if (requesting)
+            return;
+        requesting = true;
         popupManager.Show(new PopupData(nameof(ClanLoadPopup)));
         clanManager.SendClanJoinRequest(clanData.Id, _ =>
         {
+            requesting = false;
             popupManager.Hide(nameof(ClanLoadPopup));
             if (IsDestroyed)
                 return;
             ApplyButton?.GameObject.SetActive(false);
             CancelButton?.GameObject.SetActive(true);
-        }, OnRequestFail);
+        }, Failed);
     }
 
     public void Cancel()
@@ -169,15 +177,19 @@ public sealed class ClanJoinTabItem : Behaviour
             OnRequestFail(ClanApiResponses.Refusal(400, "no-request-found", "no-request-found"));
             return;
         }
+        if (requesting)
+            return;
+        requesting = true;
         popupManager.Show(new PopupData(nameof(ClanLoadPopup)));
         clanManager.UpdateClanJoinRequest(request, ClanJoinRequestResponseStatus.cancelled, _ =>
         {
+            requesting = false;
             popupManager.Hide(nameof(ClanLoadPopup));
             if (IsDestroyed)
                 return;
             ApplyButton?.GameObject.SetActive(true);
             CancelButton?.GameObject.SetActive(false);
-        }, OnRequestFail);
+        }, Failed);
     }
 
     public void Peak()
@@ -187,6 +199,12 @@ public sealed class ClanJoinTabItem : Behaviour
     }
 
     /// <summary>Shows the failure; a player the backend already counts in a clan gets that clan read back and leaves the enter screen.</summary>
+    private void Failed(ApiException error)
+    {
+        requesting = false;
+        OnRequestFail(error);
+    }
+
     public void OnRequestFail(ApiException error)
     {
         popupManager.Hide(nameof(ClanLoadPopup));

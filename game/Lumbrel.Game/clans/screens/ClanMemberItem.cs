@@ -208,7 +208,7 @@ public sealed class ClanMemberItem : Behaviour
 
     private void OnUserBlock(UserBlockSignal signal)
     {
-        if (member?.UserId is { } id && (signal.UserIdStringWithAppUID == id || signal.UserIdString == id || UserBlockManager.StringUserIdToInt(id) == signal.UserId))
+        if (member?.UserId is { } id && (signal.UserIdStringWithAppUID == id || signal.UserIdString == id || UserBlockManager.TryUserId(id, out var memberId) && memberId == signal.UserId))
             BlockIcon?.SetActive(!peakMode && signal.Status);
     }
 

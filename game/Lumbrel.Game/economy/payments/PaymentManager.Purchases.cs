@@ -134,7 +134,12 @@ public partial class PaymentManager
         else
         {
             UpdateRemoteOrderStatus(orderId, RemoteOrderStatus.Failed, "Failed from store. Reason " + reason);
-            LogManager.sendLogErrorEvent("Payment failed from store. reason: " + reason, LogPriority.HIGH, ClassName, nameof(OnPurchaseFailed));
+            // A declined payment (the payer's bank answering) and a second purchase refused while the first is open (a
+            // second tap) are outcomes of buying; the other reasons are faults.
+            if (reason is StorePurchaseFailureReason.PaymentDeclined or StorePurchaseFailureReason.ExistingPurchasePending)
+                LogManager.sendLogWarningEvent("Payment failed from store. reason: " + reason, LogPriority.HIGH, ClassName, nameof(OnPurchaseFailed));
+            else
+                LogManager.sendLogErrorEvent("Payment failed from store. reason: " + reason, LogPriority.HIGH, ClassName, nameof(OnPurchaseFailed));
         }
         FireFail(package, cancelled, orderId);
     }

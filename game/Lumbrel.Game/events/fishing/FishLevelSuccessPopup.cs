@@ -92,7 +92,7 @@ public sealed class FishLevelSuccessPopup : BasePopup, IPointerClickHandler
     {
         if (opening)
         {
-            openingTap ??= StartCoroutine(WaitOpeningAndClick());
+            openingTap ??= StartWhileShown(WaitOpeningAndClick());
             return;
         }
         if (GoodJobText != null)

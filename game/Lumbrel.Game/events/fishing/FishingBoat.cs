@@ -403,7 +403,7 @@ public sealed class FishingBoat : Behaviour, IPointerDownHandler
             Engine.Logging.EngineLog.Info("No speech found for dalmo!");
             return;
         }
-        if (SpeechBalloon != null)
+        if (SpeechBalloon != null && IsActiveAndEnabled)
             StartCoroutine(SpeechBalloon.ShowSpeechBubbleGroupRoutine(speech.SpeechBubbleData, null));
     }
 

@@ -140,7 +140,15 @@ public partial class DataManager : Service
         records[keyword] = record;
         changedForLocal.Add(keyword);
         changedForCloud.Add(keyword);
-        if (sync && !isWaitingToSync)
+        if (!sync)
+            return true;
+        // A manager going away (the game's end) gets no next frame: what it was handed is saved at once.
+        if (!IsActiveAndEnabled)
+        {
+            isWaitingToSync = false;
+            SyncData(syncToCloud: true);
+        }
+        else if (!isWaitingToSync)
         {
             isWaitingToSync = true;
             StartCoroutine(SyncNextFrame());
@@ -212,6 +220,9 @@ public partial class DataManager : Service
     }
 
     protected override void OnApplicationQuit() => Save();
+
+    // The step that was to save stopped with the object; the next request starts one again.
+    protected override void OnDisable() => isWaitingToSync = false;
 
     protected override IEnumerator InitializeManager()
     {

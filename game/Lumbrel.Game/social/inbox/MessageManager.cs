@@ -122,7 +122,7 @@ public class MessageManager : Manager, IInbox
     private void OnUserBlocked(UserBlockSignal signal)
     {
         if (signal.Status)
-            messageCollection.Messages.RemoveAll(message => UserBlockManager.StringUserIdToInt(message.senderId) == signal.UserId);
+            messageCollection.Messages.RemoveAll(message => UserBlockManager.TryUserId(message.senderId, out var sender) && sender == signal.UserId);
     }
 
     public void StartMessageSync()

@@ -90,6 +90,14 @@ public class DialogArea : BaseDialogElement
     private void RestartTyping()
     {
         StopTyping();
+        // A box whose window was put away meanwhile (a skipped cutscene) types nothing: its line stands whole.
+        if (!IsActiveAndEnabled)
+        {
+            if (text != null)
+                text.Value = message;
+            isLoading = false;
+            return;
+        }
         activeTextCr = StartCoroutine(Typing());
     }
 

@@ -67,6 +67,35 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public void A_declined_card_and_a_second_purchase_while_the_first_is_open_are_outcomes_logged_without_an_error()
+    {
+        using var game = ShopGame.Start(harness, device);
+        var errors = new List<string>();
+        Action<string, string, Lumbrel.Engine.Logging.LogType> heard = (message, _, type) =>
+        {
+            if (type == Lumbrel.Engine.Logging.LogType.Error && message.Contains("PaymentManager.OnPurchaseFailed", StringComparison.Ordinal))
+                errors.Add(message);
+        };
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += heard;
+        try
+        {
+            Buy(game, "coins_1", DesktopStoreChoice.Decline);
+            // A second tap on a package while the store's sheet of the first is open.
+            game.Payment.BuyPackage(game.Payment.GetPackage("coins_2", false)!);
+            game.Pump("the store's purchase dialog", () => game.Store.OpenDialog != null);
+            game.Payment.BuyPackage(game.Payment.GetPackage("coins_3", false)!);
+            game.Pump("the second purchase refused", () => game.Failures.Count == 2);
+            game.ChooseInStore(DesktopStoreChoice.Cancel);
+            game.Pump("the first purchase cancelled", () => game.Failures.Count == 3);
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= heard;
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_purchase_paid_later_is_delivered_once_at_the_next_start()
     {
         int coins;

@@ -50,6 +50,39 @@ public sealed class DataManagerTests : IDisposable
         Assert.Null(again.GetData<VantryBadgeData>("Common"));
     }
 
+    [Fact]
+    public void A_record_handed_over_while_the_manager_is_going_away_is_saved_at_once()
+    {
+        var data = StartData();
+        var common = data.GetData<VantryCommonData>("Common")!;
+        common.Level = 9;
+        // As at the game's end, when a store dialog torn down with the scene reports its purchase as failed.
+        data.GameObject.SetActive(false);
+
+        Assert.True(data.SetData("Common", common, sync: true));
+        Assert.Empty(data.ChangedKeywords);
+        scenario.AssertNoFaults();
+        Assert.Equal(9, StartData().GetData<VantryCommonData>("Common")!.Level);
+    }
+
+    [Fact]
+    public void A_save_asked_for_after_the_manager_was_put_away_and_back_still_comes()
+    {
+        var data = StartData();
+        var common = data.GetData<VantryCommonData>("Common")!;
+        common.Level = 3;
+        Assert.True(data.SetData("Common", common, sync: true));
+        // The step that was to save goes with the object before its frame came.
+        data.GameObject.SetActive(false);
+        data.GameObject.SetActive(true);
+
+        common.Level = 4;
+        Assert.True(data.SetData("Common", common, sync: true));
+        scenario.Frames(2);
+        Assert.Empty(data.ChangedKeywords);
+        scenario.AssertNoFaults();
+    }
+
     [Theory]
     [InlineData(1, 0, 1, "ja")]
     [InlineData(0, 1, 0, null)]

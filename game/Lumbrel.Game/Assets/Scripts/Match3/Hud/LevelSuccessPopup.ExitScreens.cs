@@ -99,8 +99,7 @@ public sealed partial class LevelSuccessPopup
     {
         if (!_eventRewardsClicked || _eventClosingClicked || !HasWeeklyRewards || eventClosingTapKept)
             return;
-        eventClosingTapKept = true;
-        StartCoroutine(TapWhen(() => eventGiftOpeningFinished));
+        eventClosingTapKept = StartWhileShown(TapWhen(() => eventGiftOpeningFinished)) != null;
     }
 
     private IEnumerator TapWhen(Func<bool> ready)

@@ -241,7 +241,7 @@ public sealed partial class LevelSuccessPopup : BasePopup
     {
         if (_opening)
         {
-            openingTap ??= StartCoroutine(TapWhenOpened());
+            openingTap ??= StartWhileShown(TapWhenOpened());
             return;
         }
         KeepTapWhileGiftOpens();
