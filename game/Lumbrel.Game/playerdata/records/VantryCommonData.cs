@@ -65,6 +65,11 @@ public sealed class VantryCommonData : SerializableData
     public override IReadOnlyList<string> Impossible() =>
         Level >= 0 && TipLevel >= 0 && TipLevelPlayed >= 0 ? (IReadOnlyList<string>)[] : new[] { ("l", Level), ("tl", TipLevel), ("tlp", TipLevelPlayed) }.Where(static pair => pair.Item2 < 0).Select(static pair => pair.Item1).ToList();
 
+    /// <summary>A main level past the highest one the content could have given (the next after the last): the record is broken.</summary>
+    public IReadOnlyList<string> BeyondLevel(int highestLevel) => Level > highestLevel ? LevelMember : [];
+
+    private static readonly string[] LevelMember = ["l"];
+
     /// <summary>The level counters lie between 0 and the last level there is; payments and the avatar are never negative.</summary>
     public override IReadOnlyList<string> Mend()
     {

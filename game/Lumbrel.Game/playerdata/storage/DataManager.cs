@@ -234,7 +234,8 @@ public partial class DataManager : Service
             SetState(ServiceState.Failed);
             yield break;
         }
-        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath, mirror: PreferenceStore.Current, identity: userManager == null ? null : userManager.GetSaveIdentity);
+        local = new LocalDataStorage(AppPaths.Current.PersistentDataPath, mirror: PreferenceStore.Current, identity: userManager == null ? null : userManager.GetSaveIdentity,
+            highestLevel: KnownLevelCount.HighestSavedLevel(PreferenceStore.Current));
         // The files are read and parsed on the thread pool while frames go on; the recovery runs here.
         var storage = local;
         var appUserId = AppUserId;

@@ -39,6 +39,7 @@ public class LocalDataStorage
     private readonly FileCipher cipher;
     private readonly PreferenceStore? mirror;
     private readonly Func<SaveIdentity?>? identity;
+    private readonly int? highestLevel;
     private readonly HashSet<string> wholeFiles = new(StringComparer.Ordinal);
     private readonly System.Buffers.ArrayBufferWriter<byte> modelBuffer = new();
     private Utf8JsonWriter? modelWriter;
@@ -55,14 +56,16 @@ public class LocalDataStorage
     /// <summary>
     /// A storage whose files live under the given folder, encrypted with the build's key unless another cipher is
     /// given, and mirrored in the preference store when one is given; each save carries the identity the given
-    /// source tells at the time.
+    /// source tells at the time. A copy whose main level is past the given highest one is broken, as one with an
+    /// impossible value is.
     /// </summary>
-    public LocalDataStorage(string root, FileCipher? cipher = null, PreferenceStore? mirror = null, Func<SaveIdentity?>? identity = null)
+    public LocalDataStorage(string root, FileCipher? cipher = null, PreferenceStore? mirror = null, Func<SaveIdentity?>? identity = null, int? highestLevel = null)
     {
         this.root = root;
         this.cipher = cipher ?? JsonSupport.Cipher;
         this.mirror = mirror;
         this.identity = identity;
+        this.highestLevel = highestLevel;
     }
 
     internal enum FileState
@@ -87,9 +90,10 @@ public class LocalDataStorage
     /// </summary>
     public sealed class SaveFiles
     {
-        internal SaveFiles(string appUserId, string savePath, FileStamp? saveStamp, FileRead save, List<Problem> saveProblems, FileStamp? backupStamp, FileRead backup, List<Problem> backupProblems)
+        internal SaveFiles(string appUserId, string savePath, FileStamp? saveStamp, FileRead save, List<Problem> saveProblems, FileStamp? backupStamp, FileRead backup, List<Problem> backupProblems, int? highestLevel)
         {
             AppUserId = appUserId;
+            HighestLevel = highestLevel;
             SavePath = savePath;
             SaveStamp = saveStamp;
             BackupStamp = backupStamp;
@@ -102,6 +106,9 @@ public class LocalDataStorage
         public string AppUserId { get; }
 
         internal string SavePath { get; }
+
+        // The highest main level the files were weighed against.
+        internal int? HighestLevel { get; }
 
         // Each file's length and time of writing, taken before it was read.
         internal FileStamp? SaveStamp { get; }
@@ -154,17 +161,17 @@ public class LocalDataStorage
         var backupProblems = new List<Problem>();
         var backupStamp = FileStamp.Of(paths.Backup);
         var backup = ReadFile(paths.Backup, backupProblems);
-        return new SaveFiles(appUserId, paths.Save, saveStamp, save, saveProblems, backupStamp, backup, backupProblems);
+        return new SaveFiles(appUserId, paths.Save, saveStamp, save, saveProblems, backupStamp, backup, backupProblems, highestLevel);
     }
 
     /// <summary>
-    /// True when files read ahead are still this storage's files of their player as they lie now: the same folder,
-    /// and neither file written, made or removed since it was read.
+    /// True when files read ahead are still this storage's files of their player as they lie now: the same folder and
+    /// highest level, and neither file written, made or removed since it was read.
     /// </summary>
     public bool IsCurrent(SaveFiles files)
     {
         ArgumentNullException.ThrowIfNull(files);
-        return files.SavePath == SaveFilePath(files.AppUserId)
+        return files.SavePath == SaveFilePath(files.AppUserId) && files.HighestLevel == highestLevel
             && FileStamp.Unchanged(files.SaveStamp, SaveFilePath(files.AppUserId)) && FileStamp.Unchanged(files.BackupStamp, BackupFilePath(files.AppUserId));
     }
 
@@ -395,7 +402,7 @@ public class LocalDataStorage
     public static Dictionary<string, SerializableData>? ParseModel(string? text, string source)
     {
         var problems = new List<Problem>();
-        var read = ParseText(text, source, problems);
+        var read = ParseText(text, source, problems, highestLevel: null);
         Report(problems);
         return read.State == FileState.Whole ? read.Records : null;
     }
@@ -473,7 +480,7 @@ public class LocalDataStorage
             return null;
         }
         var problems = new List<Problem>();
-        var read = ParseText(text, PrefSaveKey, problems);
+        var read = ParseText(text, PrefSaveKey, problems, highestLevel);
         Report(problems);
         if (read.State != FileState.Whole)
             return null;
@@ -728,7 +735,7 @@ public class LocalDataStorage
             problems.Add(new Problem("Cannot decrypt " + path + ": " + exception.Message, LogPriority.HIGH));
             return Broken();
         }
-        return ParseText(text, path, problems);
+        return ParseText(text, path, problems, highestLevel);
     }
 
     private static void Report(List<Problem> problems)
@@ -739,7 +746,7 @@ public class LocalDataStorage
 
     private static readonly JsonDocumentOptions SingleNames = new() { AllowDuplicateProperties = false };
 
-    private static FileRead ParseText(string? text, string source, List<Problem> problems)
+    private static FileRead ParseText(string? text, string source, List<Problem> problems, int? highestLevel)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -782,7 +789,10 @@ public class LocalDataStorage
                 continue;
             }
             // A value no save can hold breaks the record: the whole copies hold it, as for a record that cannot be read.
-            if (records[keyword].Impossible() is { Count: > 0 } impossible)
+            var impossible = records[keyword].Impossible();
+            if (impossible.Count == 0 && highestLevel is { } highest && records[keyword] is VantryCommonData common)
+                impossible = common.BeyondLevel(highest);
+            if (impossible.Count > 0)
             {
                 problems.Add(new Problem("Record " + keyword + " holds impossible values in " + source + ": " + string.Join(", ", impossible), LogPriority.HIGH));
                 records[keyword] = fallback;

@@ -21,7 +21,8 @@ public static class SaveReadAhead
         if (id.Length == 0)
             return;
         var folder = AppPaths.Current.PersistentDataPath;
-        var storage = new LocalDataStorage(folder);
+        // Parsed as the data service parses it, against the level count known when the files are read.
+        var storage = new LocalDataStorage(folder, highestLevel: KnownLevelCount.HighestSavedLevel(PreferenceStore.Current));
         loop.GetShared<ReadAheads>().Start(loop, Key(folder, id), () => storage.ReadFiles(id));
     }
 

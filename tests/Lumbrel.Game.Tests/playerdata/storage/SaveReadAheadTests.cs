@@ -31,6 +31,7 @@ public sealed class SaveReadAheadTests : IDisposable
     [InlineData("the save removed", false)]
     [InlineData("a backup made by the next save", false)]
     [InlineData("another folder's storage", false)]
+    [InlineData("a storage with another highest level", false)]
     public void Files_read_ahead_count_as_current_only_while_neither_changed(string change, bool current)
     {
         using var scenario = new Scenario();
@@ -52,6 +53,9 @@ public sealed class SaveReadAheadTests : IDisposable
                 break;
             case "another folder's storage":
                 judge = new LocalDataStorage(folder + "-other");
+                break;
+            case "a storage with another highest level":
+                judge = new LocalDataStorage(folder, highestLevel: 111);
                 break;
         }
 

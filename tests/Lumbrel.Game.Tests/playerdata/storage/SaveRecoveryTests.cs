@@ -37,12 +37,18 @@ public sealed class SaveRecoveryTests
     private const int SavedLevel = 9;
     private const int BackupLevel = 7;
 
-    /// <summary>A device whose player started once; the saves a test writes stand for that player's.</summary>
+    /// <summary>
+    /// A device whose player started once; the saves a test writes stand for that player's. With the shipped levels,
+    /// the player played up to the map, where the level catalogue loads.
+    /// </summary>
     private sealed class ReturningDevice : IDisposable
     {
-        public ReturningDevice()
+        private readonly bool withLevels;
+
+        public ReturningDevice(bool withLevels = false)
         {
-            using (var first = Start().WaitForPlayButton())
+            this.withLevels = withLevels;
+            using (var first = withLevels ? Start().WaitForPlayButton().PlayToMap() : Start().WaitForPlayButton())
                 AppUserId = first.Resolve<UserManager>().AppUid;
             // The first start's preference mirror goes, so the files the test writes decide.
             var preferences = new Lumbrel.Engine.Preferences.PreferenceStore(Path.Combine(Root, Lumbrel.Engine.Preferences.PreferenceStore.FileName));
@@ -50,6 +56,24 @@ public sealed class SaveRecoveryTests
             preferences.Save();
             Storage = new LocalDataStorage(Root);
         }
+
+        // The most main levels the device's content has held, as the game keeps it; none as before any catalogue loaded.
+        public int? KnownLevelCount
+        {
+            get => Preferences().HasKey(Lumbrel.PlayerData.Storage.KnownLevelCount.PrefKey) ? Preferences().GetInt(Lumbrel.PlayerData.Storage.KnownLevelCount.PrefKey) : null;
+            set
+            {
+                var preferences = Preferences();
+                if (value is { } count)
+                    preferences.SetInt(Lumbrel.PlayerData.Storage.KnownLevelCount.PrefKey, count);
+                else
+                    preferences.DeleteKey(Lumbrel.PlayerData.Storage.KnownLevelCount.PrefKey);
+                preferences.Save();
+            }
+        }
+
+        private Lumbrel.Engine.Preferences.PreferenceStore Preferences() =>
+            new(Path.Combine(Root, Lumbrel.Engine.Preferences.PreferenceStore.FileName));
 
         public string Root { get; } = Path.Combine(Path.GetTempPath(), "lumbrel-saves-" + Guid.NewGuid().ToString("N"));
 
@@ -61,7 +85,11 @@ public sealed class SaveRecoveryTests
 
         public string BackupPath => Storage.BackupFilePath(AppUserId);
 
-        public GameFlow Start() => new GameFlow(dataRoot: Root).CopyShipped(Path.Combine("Resources", "OfflineStart"));
+        public GameFlow Start()
+        {
+            var flow = new GameFlow(dataRoot: Root).CopyShipped(Path.Combine("Resources", "OfflineStart"));
+            return withLevels ? flow.CopyShipped(Path.Combine("StreamingAssets", "packaged")) : flow;
+        }
 
         // The save holds level 9 with music on; the backup, one save older, level 7 with music off.
         public void WriteSaves()
@@ -234,12 +262,14 @@ public sealed class SaveRecoveryTests
         flow.Scenario.AssertNoFaults();
     }
 
-    // Values no play can reach are mended in place; a level below 0, which no save holds, breaks its record instead.
+    // Before this device has loaded a level catalogue, a level past the last there is is mended in place; a level
+    // below 0, which no save holds, breaks its record instead.
     [Theory]
     [InlineData(Damage.LevelAboveRange, VersionPatch_1_60_1.MaxLevel)]
     public void A_value_that_can_be_mended_is_mended_and_the_save_is_kept(Damage damage, int expectedLevel)
     {
         using var device = new ReturningDevice();
+        device.KnownLevelCount = null;
         device.WriteSaves();
         Break(device.SavePath, damage);
         using var flow = device.Start().WaitForPlayButton().PlayToMap();
@@ -251,6 +281,74 @@ public sealed class SaveRecoveryTests
         AssertTold(flow, null);
         Assert.False(AsideExists(device.SavePath));
         flow.Scenario.AssertNoFaults();
+    }
+
+    // The saved main level is the next to play: one past the last level is a player who finished them all.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(1000000, false)]
+    public void A_saved_level_past_the_next_after_the_contents_last_is_a_broken_save(int pastLast, bool kept)
+    {
+        using var device = new ReturningDevice(withLevels: true);
+        var lastLevel = device.KnownLevelCount;
+        Assert.NotNull(lastLevel);
+        device.WriteSaves();
+        var saved = lastLevel.Value + pastLast;
+        WriteLevel(device.SavePath, saved);
+        using var flow = device.Start().WaitForPlayButton().PlayToMap();
+
+        Assert.Equal(lastLevel, GameFlow.Find<Lumbrel.Match3.Managers.LevelManager>()!.GetLevelCount(Lumbrel.Match3.Contracts.LevelType.Master));
+        var data = flow.Resolve<DataManager>();
+        Assert.Equal(kept ? saved : BackupLevel, data.GetData<VantryCommonData>("Common")!.Level);
+        Assert.Equal(1, data.GetData<VantrySettingsData>("Settings")!.MusicEnabled);
+        AssertTold(flow, kept ? null : SaveRecoveryListener.RecoveredTitleKey);
+        Assert.Equal(!kept, AsideExists(device.SavePath));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void When_the_save_and_its_backup_are_both_past_the_contents_last_level_the_player_starts_again()
+    {
+        using var device = new ReturningDevice(withLevels: true);
+        device.WriteSaves();
+        Break(device.SavePath, Damage.LevelAboveRange);
+        Break(device.BackupPath, Damage.LevelAboveRange);
+        // A player at the first level sees the opening story before the notice.
+        using var flow = device.Start().WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+
+        Assert.InRange(flow.Resolve<DataManager>().GetData<VantryCommonData>("Common")!.Level, 0, 1);
+        AssertTold(flow, SaveRecoveryListener.LostTitleKey);
+        Assert.True(AsideExists(device.SavePath));
+        Assert.True(AsideExists(device.BackupPath));
+        flow.Scenario.AssertNoFaults();
+    }
+
+    // Levels a content update added stay the player's on a device whose catalogue now holds fewer.
+    [Fact]
+    public void A_level_a_content_update_gave_is_kept_when_the_catalogue_holds_fewer()
+    {
+        using var device = new ReturningDevice(withLevels: true);
+        var bundled = device.KnownLevelCount!.Value;
+        var updated = bundled + 90;
+        device.KnownLevelCount = updated;
+        device.WriteSaves();
+        WriteLevel(device.SavePath, updated + 1);
+        using var flow = device.Start().WaitForPlayButton().PlayToMap();
+
+        Assert.Equal(updated + 1, flow.Resolve<DataManager>().GetData<VantryCommonData>("Common")!.Level);
+        AssertTold(flow, null);
+        Assert.False(AsideExists(device.SavePath));
+        // The count known never falls back to the catalogue loaded now.
+        Assert.Equal(updated, device.KnownLevelCount);
+        flow.Scenario.AssertNoFaults();
+    }
+
+    private static void WriteLevel(string path, int level)
+    {
+        var cipher = JsonSupport.Cipher;
+        File.WriteAllText(path, cipher.Protect(Model(cipher.Unprotect(File.ReadAllText(path)), model => model["Common"]!["l"] = level)));
     }
 
     private static int ReadLevel(string path) =>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
@@ -287,6 +288,9 @@ public class LevelManager : Manager, ILevelDirectory, IPlayerLevelSession
             userManager.getSettings(MoveLimitOverrideSettings.SettingKey));
         LogExtraHandler.LevelVersionCode = Catalogue.Collection.versionCode;
         LogExtraHandler.LevelUpdateTime = Catalogue.Collection.updateTime;
+        // The next start weighs the saved level against the most levels this device's content has held.
+        if (loadedCatalogue != null)
+            KnownLevelCount.Raise(PreferenceStore.Current, GetLevelCount(LevelType.Master));
         LoadData();
         SetManagerReady();
         StabilityService.SetKeyValue("Level", GetLevel());
