@@ -34,10 +34,10 @@ public sealed class TestBackend : IAsyncDisposable
     public string AppId => Credentials.AppId;
 
     public static async Task<TestBackend> StartAsync(bool developmentVendors = true, string? folder = null, Action<string>? log = null, IReadOnlyCollection<string>? staffUsers = null,
-        string packagedBundles = "", bool? desktopStoreReceipts = null, bool patient = false)
+        string packagedBundles = "", bool? desktopStoreReceipts = null, bool patient = false, Action<BackendServerOptions>? configure = null)
     {
         var dataFolder = folder ?? Path.Combine(Path.GetTempPath(), "lumbrel-backend-tests", Guid.NewGuid().ToString("N"));
-        var server = await BackendServer.StartAsync(new BackendServerOptions
+        var options = new BackendServerOptions
         {
             DataFolder = dataFolder,
             Database = TestDatabase.DatabaseFor(dataFolder),
@@ -47,7 +47,9 @@ public sealed class TestBackend : IAsyncDisposable
             LogRequests = log is not null,
             StaffUsers = staffUsers ?? [],
             PackagedBundles = packagedBundles,
-        });
+        };
+        configure?.Invoke(options);
+        var server = await BackendServer.StartAsync(options);
         return new TestBackend(server, dataFolder, ownsFolder: folder is null, patient);
     }
 
