@@ -61,7 +61,7 @@ public static class BackendLoadRunner
     private static async Task<int> RunProvider(string provider, string database, TimeSpan levelTime)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-load-" + Guid.NewGuid().ToString("N"));
-        var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Database = database, DevelopmentVendors = true });
+        var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Database = database, DevelopmentVendors = true, NewAccountsPerAddressPerHour = int.MaxValue });
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 });
         var failed = 0;
         try

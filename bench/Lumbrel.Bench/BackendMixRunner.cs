@@ -21,6 +21,16 @@ public static class BackendMixRunner
 {
     private static readonly int[] Clients = [1, 8, 32, 128];
 
+    // Past a server's capacity: more clients than one server of few processors can serve at once.
+    private static readonly int[] OverloadClients = [32, 128, 512];
+
+    // How long a refused player waits before its next call, as the server's "Retry-After" says.
+    private static readonly TimeSpan RefusedWait = TimeSpan.FromSeconds(1);
+
+    private static bool overload;
+
+    private const int SetUpWave = 32;
+
     private static readonly int[] ProcessCounts = [1, 2, 4];
 
     private static string program = "";
@@ -33,9 +43,13 @@ public static class BackendMixRunner
     /// Runs every target (with <paramref name="postgresOnly"/>, the PostgreSQL ones alone); <paramref name="serverProgram"/>
     /// names another build's Lumbrel.Backend.dll to measure instead of this one's; <paramref name="serverProcessors"/>
     /// above 0 gives each server process that many processors of its own (Linux), failing with 2 when they do not fit.
+    /// With <paramref name="overloaded"/>, one server process (no bare reference) at 32, 128 and 512 clients, where an
+    /// answer 503 is a refusal its player waits out as the game does, not a failure.
     /// </summary>
-    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram, bool postgresOnly = false, int serverProcessors = 0)
+    public static int Run(string? postgresServer, TimeSpan levelTime, long seedPlayers, string? serverProgram, bool postgresOnly = false, int serverProcessors = 0,
+        bool overloaded = false)
     {
+        overload = overloaded;
         program = serverProgram ?? Path.Combine(AppContext.BaseDirectory, "Lumbrel.Backend.dll");
         Console.WriteLine($"backend-mix: server {program}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -100,15 +114,18 @@ public static class BackendMixRunner
         if (!postgresOnly)
         {
             failed += RunTarget("sqlite", "", 1, levelTime, seedPlayers).GetAwaiter().GetResult();
-            failed += RunBare(levelTime).GetAwaiter().GetResult();
+            if (!overload)
+            {
+                failed += RunBare(levelTime).GetAwaiter().GetResult();
+            }
         }
-        if (postgresServer is null)
+        if (postgresServer is null && !overload)
         {
             Console.WriteLine("backend-mix: postgres skipped (no --postgres URL and no LUMBREL_TEST_POSTGRES)");
         }
-        else
+        else if (postgresServer is not null)
         {
-            foreach (var processes in ProcessCounts)
+            foreach (var processes in overload ? ProcessCounts[..1] : ProcessCounts)
             {
                 var name = "lumbrel_bench_" + Guid.NewGuid().ToString("N");
                 Admin(postgresServer, $"CREATE DATABASE {name}");
@@ -136,7 +153,12 @@ public static class BackendMixRunner
     {
         var folder = Path.Combine(Path.GetTempPath(), "lumbrel-bench-mix-" + Guid.NewGuid().ToString("N"));
         var options = new BackendServerOptions { DataFolder = folder, Database = database, DevelopmentVendors = true };
-        var environment = new Dictionary<string, string>(plan?.ServerEnvironment() ?? []) { ["DOTNET_gcServer"] = "1" };
+        // The load clients make their players from one address.
+        var environment = new Dictionary<string, string>(plan?.ServerEnvironment() ?? [])
+        {
+            ["DOTNET_gcServer"] = "1",
+            [BackendCommandLine.SettingsPrefix + nameof(BackendServerOptions.NewAccountsPerAddressPerHour)] = int.MaxValue.ToString(CultureInfo.InvariantCulture),
+        };
         var failed = 0;
         var servers = new List<BackendChildProcess>();
         try
@@ -213,31 +235,46 @@ public static class BackendMixRunner
         {
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512, PooledConnectionLifetime = Timeout.InfiniteTimeSpan, UseProxy = false, UseCookies = false });
             var clock = new ServerClock();
-            var made = await Task.WhenAll(Enumerable.Range(0, Clients.Max()).Select(index =>
-                LoadClient.CreateAsync(http, servers[0], clock, credentials, "mix-" + index.ToString(CultureInfo.InvariantCulture))));
+            var levels = overload ? OverloadClients : Clients;
+            // Made a few dozen at a time, within what even a server of one processor takes at once.
+            var made = new List<LoadClient>();
+            foreach (var wave in Enumerable.Range(0, levels.Max()).Chunk(SetUpWave))
+            {
+                made.AddRange(await Task.WhenAll(wave.Select(index =>
+                    LoadClient.CreateAsync(http, servers[0], clock, credentials, "mix-" + index.ToString(CultureInfo.InvariantCulture)))));
+            }
             // Client i talks to server i mod the processes.
             var players = made.Select((player, index) => player.On(servers[index % servers.Length])).ToArray();
             // Every player has its record before the levels, as a returning player has.
-            foreach (var (status, body) in await Task.WhenAll(players.Select(player =>
-                player.SendAsync(HttpMethod.Patch, $"/apps/lumbrel/users/{player.AppUserId}/data/Common", """[{"op":"replace","path":"/Level","value":1}]"""))))
+            foreach (var wave in players.Chunk(SetUpWave))
             {
-                if (status != 200)
+                foreach (var (status, body) in await Task.WhenAll(wave.Select(player =>
+                    player.SendAsync(HttpMethod.Patch, $"/apps/lumbrel/users/{player.AppUserId}/data/Common", """[{"op":"replace","path":"/Level","value":1}]"""))))
                 {
-                    throw new InvalidOperationException($"A load player's record was not made: {status} {body}");
+                    if (status != 200)
+                    {
+                        throw new InvalidOperationException($"A load player's record was not made: {status} {body}");
+                    }
                 }
             }
             await Task.WhenAll(players.Select((player, index) => Level(player, players[(index + 1) % players.Length], TimeSpan.FromMilliseconds(500))));
-            foreach (var clients in Clients)
+            foreach (var clients in levels)
             {
                 var latencies = new ConcurrentBag<double>();
                 var failures = new ConcurrentQueue<string>();
+                var refused = 0;
                 var load = LoadAverage();
                 var use = plan is null ? null : ProcessorUse.Start(plan, serverProcesses, database);
                 var watch = Stopwatch.StartNew();
                 await Task.WhenAll(players.Take(clients).Select(async (player, index) =>
                 {
-                    foreach (var (ms, failure) in await Level(player, players[(index + 1) % clients], levelTime))
+                    foreach (var (ms, failure, wasRefused) in await Level(player, players[(index + 1) % clients], levelTime))
                     {
+                        if (wasRefused)
+                        {
+                            Interlocked.Increment(ref refused);
+                            continue;
+                        }
                         latencies.Add(ms);
                         if (failure is not null)
                         {
@@ -249,7 +286,7 @@ public static class BackendMixRunner
                 var used = use is null ? "" : "; " + use.Finish();
                 var sorted = latencies.Order().ToArray();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"backend-mix: {label} {clients,3} clients: {sorted.Length / watch.Elapsed.TotalSeconds,7:F0} calls/s, p50 {Percentile(sorted, 0.50),6:F2} ms, p99 {Percentile(sorted, 0.99),6:F2} ms, {failures.Count} failed ({sorted.Length} calls), load {load} → {LoadAverage()}{used}"));
+                    $"backend-mix: {label} {clients,3} clients: {sorted.Length / watch.Elapsed.TotalSeconds,7:F0} calls/s, p50 {Percentile(sorted, 0.50),6:F2} ms, p99 {Percentile(sorted, 0.99),6:F2} ms, {failures.Count} failed ({sorted.Length} calls{(overload ? $", {refused} refused with 503" : "")}), load {load} → {LoadAverage()}{used}"));
                 if (failures.TryPeek(out var first))
                 {
                     Console.Error.WriteLine($"backend-mix: {label} {clients}: first failure: {first}");
@@ -260,15 +297,16 @@ public static class BackendMixRunner
         return failed;
     }
 
-    // One player's mix for the given time; a call that failed carries its status and body.
-    private static async Task<List<(double Ms, string? Failure)>> Level(LoadClient player, LoadClient friend, TimeSpan time)
+    // One player's mix for the given time; a call that failed carries its status and body. Overloaded, a refused call
+    // (503) is marked and its player waits before the next one.
+    private static async Task<List<(double Ms, string? Failure, bool Refused)>> Level(LoadClient player, LoadClient friend, TimeSpan time)
     {
         var app = "/apps/lumbrel";
         var data = $"{app}/users/{player.AppUserId}/data/Common";
         var inbox = $"{app}/users/{player.AppUserId}/messages";
         var inboxPage = inbox + "?limit=20";
         var friendsInbox = $"{app}/users/{friend.AppUserId}/messages";
-        var results = new List<(double, string?)>();
+        var results = new List<(double, string?, bool)>();
         var level = Stopwatch.StartNew();
         for (var i = 0; level.Elapsed < time; i++)
         {
@@ -289,7 +327,18 @@ public static class BackendMixRunner
                 12 or 19 => await player.SendAsync(HttpMethod.Get, inboxPage),
                 _ => await player.SendAsync(HttpMethod.Get, data),
             };
-            results.Add((Stopwatch.GetElapsedTime(call).TotalMilliseconds, status == 200 ? null : status.ToString(CultureInfo.InvariantCulture) + " " + body));
+            if (overload && status == 503)
+            {
+                results.Add((Stopwatch.GetElapsedTime(call).TotalMilliseconds, null, true));
+                // Not past the level's end, so that the level's time is what its rate divides by.
+                var left = time - level.Elapsed;
+                if (left > TimeSpan.Zero)
+                {
+                    await Task.Delay(left < RefusedWait ? left : RefusedWait);
+                }
+                continue;
+            }
+            results.Add((Stopwatch.GetElapsedTime(call).TotalMilliseconds, status == 200 ? null : status.ToString(CultureInfo.InvariantCulture) + " " + body, false));
         }
         return results;
     }

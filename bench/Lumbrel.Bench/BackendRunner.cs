@@ -23,7 +23,7 @@ public static class BackendRunner
     {
         LogManager.EnsurePersistentLogger = null;
         var root = Path.Combine(Path.GetTempPath(), "lumbrel-bench-backend-" + Guid.NewGuid().ToString("N"));
-        var server = BackendServer.StartAsync(new BackendServerOptions { DataFolder = Path.Combine(root, "server"), DevelopmentVendors = true }).GetAwaiter().GetResult();
+        var server = BackendServer.StartAsync(new BackendServerOptions { DataFolder = Path.Combine(root, "server"), DevelopmentVendors = true, NewAccountsPerAddressPerHour = int.MaxValue }).GetAwaiter().GetResult();
         try
         {
             using var loop = new EngineLoop(new EngineOptions { Headless = true, RandomSeed = 1, PersistentDataPath = Path.Combine(root, "device") });

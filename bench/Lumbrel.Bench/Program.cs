@@ -6,7 +6,7 @@ namespace Lumbrel.Bench;
 /// <summary>
 /// Frame-loop benchmarks: <c>--board-play [MOVES] [--runs N]</c> plays 1,000 board moves (5 or N timed runs of them, with
 /// their spread), <c>--agent-play [MOVES]</c> the same board played by each autoplay agent, <c>--soak</c> 100,000 frames of autoplay with
-/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--backend-mix [--postgres URL] [--seconds S] [--seed-players N] [--server DLL] [--postgres-only] [--server-processors N]</c> loads servers in processes of their own with a player's mix of calls (with N processors of their own each), <c>--map-load [--collection-events]</c>
+/// the heap printed as it goes, <c>--level-soak [LEVELS]</c> plays 200 levels through the map in one process and gives the heap's slope per level, <c>--backend</c> makes 2,000 signed calls to the local backend, <c>--backend-load [--postgres URL] [--seconds S]</c> loads it from many players at once on each database provider, <c>--backend-mix [--postgres URL] [--seconds S] [--seed-players N] [--server DLL] [--postgres-only] [--server-processors N] [--overload]</c> loads servers in processes of their own with a player's mix of calls (with N processors of their own each; overloaded, one server at 32 to 512 clients, a 503 waited out), <c>--map-load [--collection-events]</c>
 /// times the frames of the map's start (<c>--window [--starts N]</c>: in the window, N new and N returning players' starts), <c>--window [FRAMES]</c> draws a sprite scene in a window, bare Raylib-cs and
 /// the engine in turn, <c>--cold-start [STARTS] [--program PATH] [--steps]</c> times the built program's first frame and play
 /// button from the process start, <c>--level-map [FRAMES] [--shots DIR]</c> compares the frame of level 1 with the map's in the
@@ -42,7 +42,7 @@ public static class Program
                 Console.Error.WriteLine("backend-mix: --server-processors takes a count above 0");
                 return 2;
             }
-            return BackendMixRunner.Run(postgres, TimeSpan.FromSeconds(seconds), seed, server, args.Contains("--postgres-only"), processors);
+            return BackendMixRunner.Run(postgres, TimeSpan.FromSeconds(seconds), seed, server, args.Contains("--postgres-only"), processors, args.Contains("--overload"));
         }
         if (args.Contains("--backend-load"))
         {

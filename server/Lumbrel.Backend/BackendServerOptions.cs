@@ -91,6 +91,12 @@ public sealed class BackendServerOptions
     /// <summary>Most members one clan holds.</summary>
     public int ClanMemberLimit { get; set; } = 30;
 
+    /// <summary>Calls worked on at once; past them calls wait their turn. By default 32 a processor.</summary>
+    public int? MaxConcurrentCalls { get; set; }
+
+    /// <summary>Calls waiting for their turn; one more is answered 503 with "Retry-After". By default 256 a processor.</summary>
+    public int? MaxQueuedCalls { get; set; }
+
     /// <summary>Writes the server's log (start, sign-ins by hashed id, failures; never secrets, ids or bodies) to the console.</summary>
     public bool ConsoleLog { get; set; }
 

@@ -39,6 +39,9 @@ internal static class BackendServices
         services.AddSingleton(provider => new ExpiredRowPruner(database, clock, provider.GetRequiredService<ILogger>()));
         services.AddSingleton<ApiRouteTable>();
         services.AddSingleton(provider => ActivatorUtilities.CreateInstance<ApiPipeline>(provider, options.LogRequests));
+        services.AddSingleton(CallAdmission.Limiter(
+            options.MaxConcurrentCalls ?? CallAdmission.DefaultCallsPerProcessor * Environment.ProcessorCount,
+            options.MaxQueuedCalls ?? CallAdmission.DefaultQueuedPerProcessor * Environment.ProcessorCount));
 
         services.AddSingleton<Bundles.BundleShelf>();
         services.AddSingleton<HealthEndpoints>();
@@ -115,6 +118,7 @@ internal static class BackendServices
     /// <summary>One line an API; what no route takes answers in the API's error body.</summary>
     public static void MapBackend(this WebApplication app)
     {
+        app.UseMiddleware<CallAdmission>();
         app.UseBodyFaults();
         app.UseSignedCalls();
         app.UseRateLimiter();

@@ -62,7 +62,9 @@ internal sealed class CustomDataEndpoints(CustomDataStore records, UserListStore
             }
         }
         var value = await records.GetAsync(userId, schemaId) ?? throw ApiProblem.NotFound("data-not-found", "No record of this schema");
-        return ApiResult.Ok(Project(JsonFields.Parse(value), call.QueryList("fields")));
+        var record = JsonFields.Parse(value);
+        // Parsed for this answer alone, the whole record needs no copy.
+        return ApiResult.Ok(call.QueryList("fields") is { Length: > 0 } fields ? Project(record, fields) : record);
     }
 
     private async Task<ApiResult> Patch(ApiCall call)
