@@ -110,7 +110,7 @@ public sealed class BackendStart : IAsyncDisposable
                 {
                     DataFolder = dataFolder,
                     // The test login vendor only in a development build; the desktop store is the game's store in every build.
-                    TestLoginVendor = Lumbrel.Devtools.CheatManager.IsDevelopmentBuild,
+                    TestLoginVendor = Lumbrel.Devtools.Cheats.CheatManager.IsDevelopmentBuild,
                     DesktopStoreReceipts = true,
                     DemoWorld = options.DemoWorld,
                     ContentServer = contentServer != null,

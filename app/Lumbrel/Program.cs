@@ -1,4 +1,6 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Platform;
@@ -11,6 +13,7 @@ using Lumbrel.Framework.Startup;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.App;
 
@@ -199,7 +202,7 @@ public static class Program
             var scenario = options.Scenario == null ? default : DemoScenarios.Parse(options.Scenario);
             var firstScene = scenario.Scenario?.Prepare(loop, scenario.Argument) ?? GameBootstrap.FirstScene;
             if (options.MapDemo != null)
-                Lumbrel.Devtools.MapDemo.Attach(loop, options.MapDemo);
+                Lumbrel.Devtools.Demos.MapDemo.Attach(loop, options.MapDemo);
             if (options.ScreenCheckPath != null)
                 ScreenCheck.Enable(loop);
             DemoScenarioRunner? runner = null;
@@ -287,7 +290,7 @@ public static class Program
     private static void CheckScreen(EngineLoop loop, ProgramOptions options, FontHandle? defaultFont)
     {
         var findings = ScreenCheck.InspectLastFrame(loop, defaultFont);
-        var language = Lumbrel.UI.LocalizationManager.GetActiveLanguageCode();
+        var language = Lumbrel.UI.Localization.LocalizationManager.GetActiveLanguageCode();
         ScreenCheck.WriteCsv(options.ScreenCheckPath!, options.Scenario ?? "start", language, findings);
         EngineLog.Info($"Screen check: {findings.Count} findings in the last frame, written to {Path.GetFullPath(options.ScreenCheckPath!)}.");
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 
 namespace Lumbrel.App;
 

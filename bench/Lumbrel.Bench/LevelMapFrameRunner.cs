@@ -8,10 +8,11 @@ using Lumbrel.Engine.Raylib;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -53,7 +54,7 @@ public static class LevelMapFrameRunner
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
         // Passes the preloader and clears the opening cutscene and start-up popups, as the map demo does.
-        Lumbrel.Devtools.MapDemo.Attach(loop, string.Empty);
+        Lumbrel.Devtools.Demos.MapDemo.Attach(loop, string.Empty);
         loop.Scenes.LoadScene(GameBootstrap.FirstScene);
 
         if (!RunUntil(host, loop, "the map", () => EngineObject.FindObjectOfType<MainSceneLoader>() is { IsComplete: true } && LoadingManager.Instance?.IsLoading() == false))

@@ -5,13 +5,14 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Startup;
-using Lumbrel.Loading;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Bench;
 
@@ -34,7 +35,7 @@ public static class LevelSoakRunner
         loop.GetShared<VantryConfigOverride>().Config = new VantryConfig();
         Lumbrel.Engine.Preferences.Preferences.SetInt(Lumbrel.PlayerData.Consent.ConsentManager.PrefKey, Lumbrel.PlayerData.Consent.ConsentInfo.Revision);
         GameBootstrap.Register(loop);
-        Lumbrel.Devtools.MapDemo.Attach(loop, string.Empty);
+        Lumbrel.Devtools.Demos.MapDemo.Attach(loop, string.Empty);
         loop.Scenes.LoadScene(GameBootstrap.FirstScene);
         if (!RunUntil(loop, "the map", () => EngineObject.FindObjectOfType<MainSceneLoader>() is { IsComplete: true } && LoadingManager.Instance?.IsLoading() == false))
             return 1;

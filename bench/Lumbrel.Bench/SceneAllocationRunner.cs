@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Raylib;
@@ -121,7 +123,7 @@ public static class SceneAllocationRunner
                         return false;
                     if (!pressed && Match3.Managers.StateManager.Instance == null)
                     {
-                        var popups = Engine.Injection.ProjectContext.Instance!.Container.Resolve<UI.PopupManager>();
+                        var popups = Engine.Injection.ProjectContext.Instance!.Container.Resolve<UI.Popups.PopupManager>();
                         if (popups.CurrentPopup is Match3.Hud.LevelEnterPopup { IsPopulated: true, IsClosing: false } enter)
                         {
                             enter.PlayButtonClicked();

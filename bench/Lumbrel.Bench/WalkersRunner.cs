@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Raylib;

@@ -7,6 +7,7 @@ using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Startup;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.SaveLoop;

@@ -1,4 +1,6 @@
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 
 // Lumbrel.SaveLoop DATA_FOLDER [KEY]: loads the save (recovering it as the game does), then saves forever, one

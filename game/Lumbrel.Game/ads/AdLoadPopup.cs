@@ -4,7 +4,9 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Ads;
 

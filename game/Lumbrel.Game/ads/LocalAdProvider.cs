@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Ads;
 

@@ -22,7 +22,7 @@ namespace Lumbrel.Backend;
 [JsonSerializable(typeof(List<CustomdataService.Patch>), TypeInfoPropertyName = "CustomdataPatchList")]
 [JsonSerializable(typeof(MessageService.Message), TypeInfoPropertyName = "MessageServiceMessage")]
 [JsonSerializable(typeof(List<MessageService.Message>), TypeInfoPropertyName = "MessageServiceMessageList")]
-[JsonSerializable(typeof(List<PaymentService.Package>), TypeInfoPropertyName = "PaymentPackageList")]
+[JsonSerializable(typeof(List<PaymentService.Packages.Package>), TypeInfoPropertyName = "PaymentPackageList")]
 [JsonSerializable(typeof(TmpdataService.Data), TypeInfoPropertyName = "TmpdataData")]
 [JsonSerializable(typeof(UserService.UserCreateResponse))]
 [JsonSerializable(typeof(UserService.UserDetailsResponse))]

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Clans.Actions;
 
 namespace Lumbrel.Clans;
 

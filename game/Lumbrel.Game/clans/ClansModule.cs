@@ -1,12 +1,17 @@
 using System.Text.Json.Serialization.Metadata;
+using Lumbrel.Clans.Actions;
 using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Help;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans;
 
@@ -85,7 +90,7 @@ public sealed class ClansModule : GameModule
         container.DeclareSignal<ClanLeaveSignal>();
         container.DeclareSignal<Match3.Contracts.ClanMembershipChangedSignal>();
         container.BindInterfacesAndSelfTo<ClanMembershipAnnouncer>().AsSingle().NonLazy();
-        container.Bind<Events.Weekly.ICompetitionPlaces>().To<CompetitionPlaces>().AsSingle().Lazy();
+        container.Bind<Events.Weekly.Calendar.ICompetitionPlaces>().To<CompetitionPlaces>().AsSingle().Lazy();
         container.DeclareSignal<ClanUpdateSignal>();
         container.DeclareSignal<ClanMemberDataUpdateSignal>();
         container.DeclareSignal<ClanMessageBlockSignal>();

@@ -1,5 +1,7 @@
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Clans;

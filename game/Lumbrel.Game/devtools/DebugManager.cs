@@ -117,7 +117,7 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
 
     private GameObject? squareOverlay;
 
-    private static UI.PopupManager? Popups => ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>();
+    private static UI.Popups.PopupManager? Popups => ProjectContext.Instance?.Container.TryResolve<UI.Popups.PopupManager>();
 
     public void ToggleSquareDebug() => SetOverlay(!enableSquareDebug, false, false, false);
 
@@ -158,7 +158,7 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
     {
 #if LUMBREL_DEV
         if (Popups is { } popups && popups.GetActivePopup<LevelDebug.ActionSelectionPopup>() == null)
-            popups.Show(new UI.PopupData(nameof(LevelDebug.ActionSelectionPopup)));
+            popups.Show(new UI.Popups.PopupData(nameof(LevelDebug.ActionSelectionPopup)));
 #endif
     }
 
@@ -286,7 +286,7 @@ public class DebugManager : Behaviour, IInLevelDebugPanel
         if (IsDebugUIShown)
             ShowDebugUI();
         EngineObject.FindObjectOfType<LevelDebug.ReportLevel>()?.Area?.SetActive(false);
-        ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.Show(new UI.PopupData(nameof(LevelDebug.LevelSelectionPopup)));
+        ProjectContext.Instance?.Container.TryResolve<UI.Popups.PopupManager>()?.Show(new UI.Popups.PopupData(nameof(LevelDebug.LevelSelectionPopup)));
 #endif
     }
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;

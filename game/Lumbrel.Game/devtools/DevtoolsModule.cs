@@ -2,6 +2,9 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Framework.Core;
 using Lumbrel.Installer;
+using Lumbrel.Devtools.Cheats;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 #if LUMBREL_DEV
 using Lumbrel.Devtools.LevelTests;
 #endif
@@ -41,9 +44,9 @@ public sealed class DevtoolsModule(int[] cheatAccessSequence) : GameModule
         LevelDebug.Match3Director.Install(scenes);
         Intro.SkipIntroButton.Install(scenes);
         LevelDebug.ReportLevel.Install(scenes);
-        Lumbrel.Engine.Resources.Resources.RegisterTemplate(Cheats.Items.CheatAnimation.ResourcePath, Cheats.Items.CheatAnimation.BuildTemplate);
-        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.LevelSelectionPopup), LevelDebug.LevelSelectionPopup.BuildTemplate);
-        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(LevelDebug.ActionSelectionPopup), LevelDebug.ActionSelectionPopup.BuildTemplate);
+        Lumbrel.Engine.Resources.Resources.RegisterTemplate(Cheats.Items.Board.CheatAnimation.ResourcePath, Cheats.Items.Board.CheatAnimation.BuildTemplate);
+        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(LevelDebug.LevelSelectionPopup), LevelDebug.LevelSelectionPopup.BuildTemplate);
+        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(LevelDebug.ActionSelectionPopup), LevelDebug.ActionSelectionPopup.BuildTemplate);
         LevelDebug.Squares.DebugSquareTemplate.Register();
         Qa.LevelTestMapScene.Register(scenes);
 #endif

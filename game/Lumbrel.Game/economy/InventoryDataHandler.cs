@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 
 namespace Lumbrel.Inventory;
 

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Inventory;

@@ -8,6 +8,7 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Achievements;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Feedback;
 

@@ -3,6 +3,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Feedback;
 

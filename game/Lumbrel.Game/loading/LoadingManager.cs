@@ -5,7 +5,9 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

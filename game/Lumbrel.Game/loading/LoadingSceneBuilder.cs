@@ -3,6 +3,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Atlases;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Loading;
 

@@ -3,6 +3,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Atlases;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

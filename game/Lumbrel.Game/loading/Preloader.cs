@@ -22,7 +22,11 @@ using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
+using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

@@ -3,6 +3,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

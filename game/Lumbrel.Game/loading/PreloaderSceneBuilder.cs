@@ -3,6 +3,7 @@ using Lumbrel.Engine.Threading;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Loading;
 

@@ -6,6 +6,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

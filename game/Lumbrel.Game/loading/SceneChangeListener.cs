@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Loading;
 

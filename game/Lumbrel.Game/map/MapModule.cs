@@ -9,6 +9,8 @@ using Lumbrel.Map.Items;
 using Lumbrel.Map.Locators;
 using Lumbrel.Map.Visits;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Map;
 

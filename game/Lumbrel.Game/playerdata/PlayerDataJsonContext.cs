@@ -1,6 +1,10 @@
 using System.Text.Json.Serialization;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Competitions;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Versions;
 
 namespace Lumbrel.PlayerData;

@@ -9,6 +9,7 @@ using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.PlayerData;
 

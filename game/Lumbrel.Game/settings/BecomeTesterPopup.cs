@@ -7,6 +7,7 @@ using Lumbrel.Framework.Device;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Settings;
 

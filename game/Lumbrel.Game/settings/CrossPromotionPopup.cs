@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Settings;
 

@@ -7,6 +7,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Settings;
 

@@ -23,7 +23,11 @@ using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Names;
 using Lumbrel.Social.Share;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Settings;

@@ -7,7 +7,9 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Share;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social;
 

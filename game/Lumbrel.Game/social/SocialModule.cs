@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Clans;
+using Lumbrel.Clans.Actions;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
@@ -19,6 +20,7 @@ using Lumbrel.Story.News;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social;
 

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Configuration;
+using Lumbrel.Story.Quests;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Story;
 

@@ -311,7 +311,7 @@ public class Cutscene : ICutsceneRun
         CutsceneException report = ExecutionMode == ExecutionMode.Idle
             ? new IdleCutsceneException("CutsceneName: " + CutsceneName, error.InnerException)
             : new CutsceneException("CutsceneName: " + CutsceneName + " Skip: " + (ExecutionMode == ExecutionMode.Skip ? "True" : "False"), error.InnerException);
-        Telemetry.CrashlyticsWrapper.LogException(report);
+        Telemetry.Analytics.CrashlyticsWrapper.LogException(report);
     }
 
     /// <summary>A failure inside a story cutscene.</summary>

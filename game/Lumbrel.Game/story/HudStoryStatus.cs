@@ -1,7 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Economy;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Story;
 

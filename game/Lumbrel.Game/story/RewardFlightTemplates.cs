@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Story;
 

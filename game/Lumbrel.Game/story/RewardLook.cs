@@ -6,6 +6,7 @@ using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Story;
 

@@ -2,6 +2,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Story;
 

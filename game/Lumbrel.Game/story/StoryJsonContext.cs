@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Lumbrel.Framework.Content.Quests;
+using Lumbrel.Story.Food;
 
 namespace Lumbrel.Story;
 

@@ -5,7 +5,11 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
+using Lumbrel.Story.Food;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story;
 

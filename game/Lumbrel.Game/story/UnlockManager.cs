@@ -7,6 +7,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Story;

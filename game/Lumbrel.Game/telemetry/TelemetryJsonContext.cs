@@ -1,8 +1,10 @@
-using Lumbrel.Framework.Logging;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Lumbrel.Framework.Logging;
 using Lumbrel.Telemetry.Analytics;
+using Lumbrel.Telemetry.Logging;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Telemetry;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Telemetry;

@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Logging;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.UI;
 

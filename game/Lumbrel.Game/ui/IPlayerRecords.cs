@@ -1,4 +1,5 @@
 using Lumbrel.Framework.Core;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.UI;
 

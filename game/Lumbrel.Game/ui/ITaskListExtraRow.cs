@@ -1,3 +1,5 @@
+using Lumbrel.UI.Popups;
+
 namespace Lumbrel.UI;
 
 /// <summary>An extra entry the tasks tab adds at the end of its list when it is ready, such as a rewarded ad's row.</summary>

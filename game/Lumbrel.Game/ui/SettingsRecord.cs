@@ -1,3 +1,5 @@
+using Lumbrel.UI.Localization;
+
 namespace Lumbrel.UI;
 
 /// <summary>The player's "Settings" record as the sound, language and notification services keep it (1 = on).</summary>

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.UI;
 

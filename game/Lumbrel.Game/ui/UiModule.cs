@@ -2,6 +2,12 @@ using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
+using Lumbrel.UI.Tutorials;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.UI;
 

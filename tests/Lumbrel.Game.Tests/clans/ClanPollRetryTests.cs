@@ -1,5 +1,7 @@
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Clans;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.PlayerData;
 using Lumbrel.PlayerData.Users;

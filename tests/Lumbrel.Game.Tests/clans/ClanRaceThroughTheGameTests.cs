@@ -22,6 +22,9 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 using Lumbrel.Game.Tests.Support;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Services;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Clans;
 
@@ -331,7 +334,7 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         player.Act(() =>
         {
             var data = player.Flow.Resolve<DataManager>();
-            var common = data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+            var common = data.GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
             common.Level = 61;
             data.SetData(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
             EngineObjectFind<ClanButton>()!.Restart();

@@ -1,5 +1,9 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.PlayerData.Messages;

@@ -1,8 +1,9 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Services;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.PlayerData;
-using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Users;
 using Microsoft.AspNetCore.Http;
 
 namespace Lumbrel.Game.Tests.Clans;

@@ -10,8 +10,11 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
-using ClanMember = Lumbrel.Clans.ClanMember;
+using ClanMember = Lumbrel.Clans.Services.ClanMember;
 using Lumbrel.Framework.Core;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
 
 namespace Lumbrel.Game.Tests.Clans;
 

@@ -22,6 +22,9 @@ using Lumbrel.Telemetry;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.Telemetry.Notifications;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Clans;
 

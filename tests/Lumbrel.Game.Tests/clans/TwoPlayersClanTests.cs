@@ -16,8 +16,13 @@ using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Lives;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
-using ClanMember = Lumbrel.Clans.ClanMember;
+using ClanMember = Lumbrel.Clans.Services.ClanMember;
 using Lumbrel.Framework.Core;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Clans;
 
@@ -179,8 +184,8 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         edited.JoinMethod = ClanJoinMethods.ByRequest;
         Assert.Null(ada.Call<ClanData?>("the edit", (done, error) => ada.Clans.UpdateClan(edited, done, error)).Error);
         Assert.Equal("must-send-request", bo.Call<ClanMember?>("a direct join", (done, error) => bo.Clans.JoinAClan(founded.Id, done, error)).Error?.ErrorData?.code);
-        Assert.Null(bo.Call<Lumbrel.Clans.ClanJoinRequest>("the request to join", (done, error) => bo.Clans.SendClanJoinRequest(founded.Id, done, error)).Error);
-        var (asks, _) = ada.Call<List<Lumbrel.Clans.ClanJoinRequest>>("the requests", (done, _) => ada.Clans.GetClanJoinRequests(done, false));
+        Assert.Null(bo.Call<Lumbrel.Clans.Services.ClanJoinRequest>("the request to join", (done, error) => bo.Clans.SendClanJoinRequest(founded.Id, done, error)).Error);
+        var (asks, _) = ada.Call<List<Lumbrel.Clans.Services.ClanJoinRequest>>("the requests", (done, _) => ada.Clans.GetClanJoinRequests(done, false));
         Assert.Equal(bo.Id, Assert.Single(asks!).UserId);
         Assert.Null(ada.Call<ClanMember?>("the acceptance", (done, error) => ada.Clans.AddMember(bo.Id, "Welcome", done, error)).Error);
         var boJoined = 0;
@@ -368,7 +373,7 @@ public sealed class TwoPlayersClanTests : IAsyncLifetime
         Assert.Equal(ada.Id, task.on.complete[0].subject!.id);
         var record = System.Text.Json.JsonSerializer.Deserialize<ClanServiceMessageData>(task.on.complete[0].data!.ToJsonString(), ApiJson.Options)!;
         Assert.Equal(((int)ClanCounterType.Request, ada.Id, "complete"), (record.counterType, record.creatorId, record.reason));
-        Assert.Equal(ada.Flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>().GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!.Name ?? "default.name",
+        Assert.Equal(ada.Flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>().GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!.Name ?? "default.name",
             request.GetData(new System.Text.Json.Nodes.JsonObject())[ClanHelpManager.UserNameKey]?.ToString());
     }
 

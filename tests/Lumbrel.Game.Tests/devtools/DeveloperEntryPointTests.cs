@@ -1,4 +1,6 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Framework.UiKit;
@@ -6,6 +8,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools;
 

@@ -1,11 +1,15 @@
 using Lumbrel.Ads;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Settings;
 using Lumbrel.UI;
-using Lumbrel.Game.Tests.Support;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Devtools;
 

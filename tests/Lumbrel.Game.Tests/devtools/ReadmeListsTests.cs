@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Scenarios;
 
 namespace Lumbrel.Game.Tests.Devtools;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Economy;

@@ -5,9 +5,11 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Economy;
 

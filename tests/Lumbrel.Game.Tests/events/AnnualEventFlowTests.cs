@@ -1,7 +1,10 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Objects;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Framework.Startup;
@@ -15,8 +18,11 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Events;
 
@@ -63,7 +69,7 @@ public sealed class AnnualEventFlowTests
         seasons.SetCheatSeason(SeasonType.Christmas, 86400);
         seasons.Check();
         // The player is past the story episode that opens the main quests.
-        game.Flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().ActiveEpisodeNo = 2;
+        game.Flow.Resolve<Lumbrel.Story.Quests.ExtendedQuestManager>().ActiveEpisodeNo = 2;
         var annual = game.Flow.Resolve<AnnualEventManager>();
         // The test's own Christmas event replaces the shipped one, which may have started with the season.
         annual.ResetEvent();

@@ -1,5 +1,6 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Level;

@@ -1,4 +1,5 @@
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Areas;
 using Lumbrel.Game.Tests.Support;
 using EngineResources = Lumbrel.Engine.Resources.Resources;
 

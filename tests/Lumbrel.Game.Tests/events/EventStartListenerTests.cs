@@ -1,6 +1,9 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Match3;

@@ -1,6 +1,11 @@
 using Lumbrel.Clans;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Streak;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 
@@ -31,7 +36,7 @@ public sealed class EventStartupTests
         Assert.Equal((TipState.NotAvailable, false, 1), (tips.State, tips.IsEligibleForTipLevel, tips.GetTipLevel()));
 
         var data = game.Resolve<Lumbrel.PlayerData.Storage.DataManager>();
-        var common = data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        var common = data.GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
         (common.TipLevel, common.TipLevelPlayed) = (4, 3);
         tips.CheckLastPlayedTipLevel();
         Assert.Equal(4, tips.GetTipLevel());

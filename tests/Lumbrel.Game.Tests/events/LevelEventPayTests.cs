@@ -1,9 +1,13 @@
 using Lumbrel.Economy.Exchange;
-using Lumbrel.Game.Tests.Economy.Offers;
-using Lumbrel.Loading;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
+using Lumbrel.Events.Weekly.Streak;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
@@ -11,6 +15,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 
@@ -155,7 +160,7 @@ public sealed class LevelEventPayTests
         game.Flow.Scenario.WaitUntil("the oranges counted into the bar", () => success.FlightPromises[3].State == Lumbrel.Engine.Promises.PromiseState.Resolved, 600,
             () => "bar " + (success.WeeklyRewardBar?.CompletionText ?? "none") + " promises " + string.Join(",", success.FlightPromises.Select(p => p.State)));
         Assert.Equal(("10/10", true), (success.WeeklyRewardBar!.CompletionText, success.WeeklyRewardBar.GoalReached()));
-        Assert.Equal((WeeklyEventLevelHook.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
+        Assert.Equal((Lumbrel.Events.Weekly.Orange.OrangeEventLevelHook.OrangeStepReason, 2), (success.Parameters.OrangeRewardReasonId, success.Parameters.OrangeRewardReasonItemId));
         Assert.NotEmpty(success.Parameters.OrangeRewards!);
         game.Flow.Scenario.WaitUntil("the oranges collected", () => Score(game, ScoreType.Orange) == 50, 600);
         Assert.True(weekly.IsEventActive(WeeklyEventType.OrangeEvent));
@@ -184,7 +189,7 @@ public sealed class LevelEventPayTests
         Assert.InRange(earned, 3, DropEventHelper.DefaultBerryLimit);
         var success = Win(game);
         Assert.Equal(earned, success.Parameters!.drop!.Value);
-        Assert.Equal((WeeklyEventLevelHook.DropStepReason, 1), (success.Parameters.DropRewardReasonId, success.Parameters.DropRewardReasonItemId));
+        Assert.Equal((Lumbrel.Events.Weekly.Drop.DropEventLevelHook.DropStepReason, 1), (success.Parameters.DropRewardReasonId, success.Parameters.DropRewardReasonItemId));
         Assert.NotEmpty(success.Parameters.DropRewards!);
         success.OnPointerClick(null);
         game.Flow.Scenario.WaitUntil("the berries collected", () => Score(game, ScoreType.Berry) == earned, 600);

@@ -1,9 +1,12 @@
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Events;
 
@@ -23,7 +26,7 @@ public sealed class LevelLossWarningTests
         var localization = game.Flow.Resolve<LocalizationManager>();
         string[] expected =
         [
-            localization.GetLocalizedString(WeeklyEventLevelHook.OrangeWarningKey, ["Amount", "3"]),
+            localization.GetLocalizedString(Lumbrel.Events.Weekly.Orange.OrangeEventLevelHook.OrangeWarningKey, ["Amount", "3"]),
             localization.GetLocalizedString(StreakLevelHook.StreakWarningKey),
         ];
         Assert.DoesNotContain(expected, text => text.Contains("ui.popup", StringComparison.Ordinal));

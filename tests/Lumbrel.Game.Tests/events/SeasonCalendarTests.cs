@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map.Areas;

@@ -1,4 +1,5 @@
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 using Lumbrel.Match3;
@@ -7,6 +8,7 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Events;

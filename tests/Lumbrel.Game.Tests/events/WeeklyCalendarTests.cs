@@ -1,11 +1,15 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 
 namespace Lumbrel.Game.Tests.Events;

@@ -1,9 +1,13 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Areas;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Game.Tests.Events;
 

@@ -1,12 +1,19 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
+using Lumbrel.Events.Weekly.Music;
+using Lumbrel.Events.Weekly.Orange;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Events;
 

@@ -1,4 +1,7 @@
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
+using Lumbrel.Events.Weekly.Music;
 using Lumbrel.Game.Tests.Match3;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;

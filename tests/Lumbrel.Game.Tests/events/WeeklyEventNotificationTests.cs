@@ -8,6 +8,11 @@ using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 using Lumbrel.Framework.Core;
+using Lumbrel.Events.Seasons;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Events;
 

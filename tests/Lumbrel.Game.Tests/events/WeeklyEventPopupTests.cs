@@ -1,5 +1,11 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
+using Lumbrel.Events.Weekly.Music;
+using Lumbrel.Events.Weekly.Orange;
+using Lumbrel.Events.Weekly.Popups;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -8,8 +14,10 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 
 namespace Lumbrel.Game.Tests.Events;

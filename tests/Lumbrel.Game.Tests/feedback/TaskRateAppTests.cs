@@ -4,6 +4,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Feedback;
 

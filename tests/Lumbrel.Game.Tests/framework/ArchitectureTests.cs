@@ -377,6 +377,39 @@ public sealed class ArchitectureTests
         }
     }
 
+    /// <summary>The most source files a folder of the game's own layout holds directly; more are cut by concern into sub-folders.</summary>
+    private const int MostFilesPerFolder = 40;
+
+    /// <summary>
+    /// Folders whose contents the layout fixes, each holding exactly the parts named for it: the match-3 scripts, the
+    /// framework's core and content, the story's commands, the map's characters and the fishing event.
+    /// </summary>
+    private static readonly string[] FixedLayout =
+        ["Assets", "framework/core", "framework/content", "story/commands", "map/characters", "events/fishing"];
+
+    [Fact]
+    public void Every_folder_of_the_game_s_own_layout_holds_at_most_forty_source_files()
+    {
+        var game = Path.Combine(RepositoryRoot(), "game", "Lumbrel.Game");
+        AssertNone(Directory.EnumerateDirectories(game, "*", SearchOption.AllDirectories)
+            .Select(folder => (Folder: Path.GetRelativePath(game, folder).Replace(Path.DirectorySeparatorChar, '/'), Files: Directory.GetFiles(folder, "*.cs").Length))
+            .Where(entry => entry.Files > MostFilesPerFolder && !IsBuildOutput(entry.Folder) && !FixedLayout.Any(fixedFolder => entry.Folder == fixedFolder || entry.Folder.StartsWith(fixedFolder + "/", StringComparison.Ordinal)))
+            .Select(entry => entry.Folder + ": " + entry.Files + " source files; cut it by concern"));
+    }
+
+    private static bool IsBuildOutput(string folder) =>
+        folder.Split('/')[0] is "bin" or "obj";
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Lumbrel.slnx")))
+                return folder.FullName;
+        }
+        throw new DirectoryNotFoundException("No repository above " + AppContext.BaseDirectory);
+    }
+
     private static void AssertNone(IEnumerable<string> found)
     {
         var lines = found.ToList();

@@ -42,6 +42,8 @@ public static class FolderEdges
         ("Lumbrel.Clans", "clans"),
         ("Lumbrel.Events", "events"),
         ("Lumbrel.Events.Weekly", "events/weekly"),
+        // The seasons are the weekly events' module's, in a folder of their own.
+        ("Lumbrel.Events.Seasons", "events/weekly"),
         ("Lumbrel.Events.Design", "events/design"),
         ("Lumbrel.Events.Vip", "events/vip"),
         ("Lumbrel.Events.Fishing", "events/fishing"),

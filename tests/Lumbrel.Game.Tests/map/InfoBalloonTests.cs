@@ -4,6 +4,8 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Map;
 using Lumbrel.Story;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Game.Tests.Map;
 

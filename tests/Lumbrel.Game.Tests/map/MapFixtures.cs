@@ -2,6 +2,7 @@ using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Map;

@@ -3,6 +3,8 @@ using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Quests;
 

@@ -5,6 +5,10 @@ using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Competitions;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.Story.News;
 
 namespace Lumbrel.Game.Tests.PlayerData;

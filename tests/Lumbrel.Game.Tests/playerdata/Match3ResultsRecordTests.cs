@@ -1,4 +1,5 @@
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

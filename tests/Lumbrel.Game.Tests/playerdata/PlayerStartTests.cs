@@ -3,6 +3,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;

@@ -1,5 +1,8 @@
 using System.Text;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.Game.Tests.PlayerData;
 

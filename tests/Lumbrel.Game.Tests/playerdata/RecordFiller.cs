@@ -8,6 +8,12 @@ namespace Lumbrel.Game.Tests.PlayerData;
 /// <summary>Fills every field of a record, nested records included, with values that differ from the defaults.</summary>
 internal static class RecordFiller
 {
+    private const string RecordsNamespace = "Lumbrel.PlayerData.Records";
+
+    /// <summary>A player-data record type: one of the records' namespace or of a namespace below it.</summary>
+    public static bool IsRecordType(Type type) =>
+        type.Namespace is { } space && (space == RecordsNamespace || space.StartsWith(RecordsNamespace + ".", StringComparison.Ordinal));
+
     public static T Fill<T>(T record, int seed = 1) where T : class
     {
         var next = seed;
@@ -55,7 +61,7 @@ internal static class RecordFiller
             dictionary[(next + 200).ToString(System.Globalization.CultureInfo.InvariantCulture)] = Make(type.GetGenericArguments()[1], ref next);
             return dictionary;
         }
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null && type.Namespace == "Lumbrel.PlayerData.Records")
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null && IsRecordType(type))
         {
             var nested = Activator.CreateInstance(type)!;
             FillObject(nested, ref next);

@@ -98,7 +98,7 @@ internal sealed class RecordPairGenerator(int seed)
             return random.Range(0, 1000) / 4f;
         if (type == typeof(string))
             return "t" + random.Range(0, 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (type.IsClass && type.Namespace == typeof(SerializableData).Namespace && type.GetConstructor(Type.EmptyTypes) != null)
+        if (type.IsClass && RecordFiller.IsRecordType(type) && type.GetConstructor(Type.EmptyTypes) != null)
             return RecordFiller.Fill(Activator.CreateInstance(type)!, random.Range(1, 100_000));
         return type.IsValueType ? Activator.CreateInstance(type) : null;
     }

@@ -5,7 +5,9 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Settings;
 using Lumbrel.Social;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social;
 

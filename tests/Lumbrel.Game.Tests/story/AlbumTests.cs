@@ -3,8 +3,12 @@ using Lumbrel.Loading;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Food;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story;
 

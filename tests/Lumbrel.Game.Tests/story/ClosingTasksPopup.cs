@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
 

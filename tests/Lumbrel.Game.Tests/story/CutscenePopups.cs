@@ -1,6 +1,7 @@
 using Lumbrel.Story.Commands;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story;
 

@@ -1,4 +1,6 @@
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;

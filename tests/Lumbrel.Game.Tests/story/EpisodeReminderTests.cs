@@ -1,7 +1,9 @@
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Story;
 

@@ -1,8 +1,11 @@
 using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Map.Characters;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.Story;
+using Lumbrel.Story.Food;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.Game.Tests.Story;
 

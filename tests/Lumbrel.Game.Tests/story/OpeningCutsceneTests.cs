@@ -1,5 +1,7 @@
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Game.Tests.Story;

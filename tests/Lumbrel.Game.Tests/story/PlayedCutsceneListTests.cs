@@ -74,7 +74,7 @@ public sealed class PlayedCutsceneListTests
         });
 
         Assert.Equal((episode, area, percentage), (world.Story.ActiveEpisodeNo, world.Story.ActiveAreaNo, world.Story.EpisodeCompletePercentage));
-        Assert.Equal(world.Story.ActiveEpisodeNo, ((Lumbrel.PlayerData.Records.VantryEpisodicQuestsData)world.Data.GetData("EpisodicQuests")!).ActiveEpisodeNo);
+        Assert.Equal(world.Story.ActiveEpisodeNo, ((Lumbrel.PlayerData.Records.Quests.VantryEpisodicQuestsData)world.Data.GetData("EpisodicQuests")!).ActiveEpisodeNo);
     }
 
     [Fact]

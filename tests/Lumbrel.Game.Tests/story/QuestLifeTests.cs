@@ -84,7 +84,7 @@ public sealed class QuestLifeTests
             using var again = new StoryWorld(StoryFixtures.TypeLimits(), records: data =>
             {
                 StoryFixtures.AtLevel(data, 3);
-                var record = data.GetData<Lumbrel.PlayerData.Records.VantryQuestsData>("Quests")!;
+                var record = data.GetData<Lumbrel.PlayerData.Records.Quests.VantryQuestsData>("Quests")!;
                 record.QuestsWithString = saved;
                 record.SerialQuestsWithString = serial;
                 record.CompletedQuests = completed;

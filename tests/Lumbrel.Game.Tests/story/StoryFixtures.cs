@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Story;

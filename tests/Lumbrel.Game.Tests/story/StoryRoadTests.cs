@@ -11,9 +11,14 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
+using Lumbrel.Story.Food;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story;
 
@@ -122,11 +127,11 @@ public sealed class StoryRoadTests : IDisposable
         flow.Scenario.WaitUntil("the popups and cutscenes settled", () =>
         {
             TasksPopupTests.TapThroughRewards(popups);
-            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
+            Lumbrel.Devtools.Scenarios.NamePromptAnswerer.AnswerOpen();
             if (frame++ % 10 == 0 && DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 flow.Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
             else if (frame % 10 == 5 && !Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen())
-                Lumbrel.Devtools.PointedItemAnswerer.AnswerOpen(GameFlow.Find<CutsceneManager>());
+                Lumbrel.Devtools.Scenarios.PointedItemAnswerer.AnswerOpen(GameFlow.Find<CutsceneManager>());
             return !popups.IsAnyPopupOpen() && GameFlow.Find<CutsceneManager>()?.IsAnyCutsceneRunning() == false;
         }, 3000);
         flow.Scenario.Frames(180);

@@ -1,7 +1,11 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Quests;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
@@ -15,11 +19,21 @@ using Lumbrel.Map.Visits;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
+using Lumbrel.Story.Food;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
+using Lumbrel.UI.Tutorials;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Game.Tests.Story;
 
@@ -200,8 +214,8 @@ internal sealed class StoryWorld : IDisposable
         if (container.TryResolve<UITweenHelper>() == null)
             container.Bind<UITweenHelper>().FromNewComponentOnNewGameObject().AsSingle();
         Lumbrel.Map.SkinSelectionTemplates.Register();
-        Lumbrel.UI.TutorialBoxTemplate.Register();
-        Lumbrel.UI.UITweenTemplates.Register();
+        Lumbrel.UI.Tutorials.TutorialBoxTemplate.Register();
+        Lumbrel.UI.Tweening.UITweenTemplates.Register();
         RewardFlightTemplates.Register();
         Service<AreaPrefabManager>();
         container.Bind<AreaLoader>().AsSingle();
@@ -232,8 +246,8 @@ internal sealed class StoryWorld : IDisposable
             var results = Service<Lumbrel.Match3.Level.Match3ResultTracker>();
             container.Bind<Lumbrel.Match3.Contracts.ILevelResultHistory>().FromInstance(results);
         }
-        if (container.TryResolve<Lumbrel.Events.Weekly.TipManager>() == null)
-            Service<Lumbrel.Events.Weekly.TipManager>();
+        if (container.TryResolve<Lumbrel.Events.Weekly.Tip.TipManager>() == null)
+            Service<Lumbrel.Events.Weekly.Tip.TipManager>();
         Service<CharacterItemDataManager>();
         Service<CharacterItemManager>();
         Service<Lumbrel.Map.WildlifeDataManager>();
@@ -295,9 +309,9 @@ internal sealed class StoryWorld : IDisposable
         for (var frame = 0; frame < maxFrames; frame++)
         {
             if (cutscenesStarted)
-                Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen(Popups);
+                Lumbrel.Devtools.Scenarios.NamePromptAnswerer.AnswerOpen(Popups);
             var window = DialogWindow.Instance;
-            if (frame % 5 == 0 && (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen(SkinChoice) || Lumbrel.Devtools.PointedItemAnswerer.AnswerOpen(Cutscenes)))
+            if (frame % 5 == 0 && (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen(SkinChoice) || Lumbrel.Devtools.Scenarios.PointedItemAnswerer.AnswerOpen(Cutscenes)))
             {
                 Scenario.Frames(1);
                 continue;

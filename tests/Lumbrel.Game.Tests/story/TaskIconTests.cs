@@ -2,6 +2,7 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Game.Tests.Story;

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Game.Tests.Telemetry;

@@ -1,14 +1,15 @@
-using Lumbrel.Settings;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Economy.Offers;
+using Lumbrel.Game.Tests.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 using Lumbrel.Telemetry;
 using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 

@@ -7,6 +7,8 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
+using Lumbrel.Telemetry.Logging;
 using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Game.Tests.Telemetry;

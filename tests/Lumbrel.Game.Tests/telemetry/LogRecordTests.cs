@@ -189,7 +189,7 @@ public sealed class LogRecordTests
     {
         using var flow = new Lumbrel.Game.Tests.Framework.Startup.GameFlow();
         flow.WaitForPlayButton();
-        var clans = flow.Resolve<Lumbrel.Clans.ClanManager>();
+        var clans = flow.Resolve<Lumbrel.Clans.Services.ClanManager>();
         Assert.True(clans.IsReady() && clans.IsOfflineReady);
 
         Assert.Equal("unknown", flow.Resolve<LogExtraHandler>().GenerateLog(LogExtraHandler.LogType.Action)["clan_status"]);

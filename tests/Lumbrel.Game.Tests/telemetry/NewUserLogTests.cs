@@ -10,6 +10,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
 using Lumbrel.Telemetry.Analytics;
+using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 

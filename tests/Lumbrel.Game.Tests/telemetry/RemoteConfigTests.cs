@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 

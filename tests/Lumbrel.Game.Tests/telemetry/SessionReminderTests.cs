@@ -8,6 +8,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Telemetry;
 using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Telemetry;
 

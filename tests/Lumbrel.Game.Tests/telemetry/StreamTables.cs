@@ -6,6 +6,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
 using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Game.Tests.Telemetry;

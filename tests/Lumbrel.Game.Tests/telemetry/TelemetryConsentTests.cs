@@ -8,7 +8,10 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
+using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using Microsoft.Data.Sqlite;
 
 namespace Lumbrel.Game.Tests.Telemetry;

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Tweening;
 using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;
 
 namespace Lumbrel.Game.Tests.UI;

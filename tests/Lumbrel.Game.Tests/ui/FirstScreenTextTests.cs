@@ -5,6 +5,8 @@ using Lumbrel.Engine.Rendering;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.UI;
 
@@ -24,7 +26,7 @@ public sealed partial class FirstScreenTextTests
 
         flow.Scenario.WaitUntil("the privacy terms in the language's font", () =>
             ProjectContext.Instance?.Container.TryResolve<PopupManager>()?.CurrentPopup is ConsentPopup { IsClosing: false, Data.IsUpdated: false }
-            && Lumbrel.Devtools.DemoScenarioRunner.IsLanguageFontReady(), 20000);
+            && Lumbrel.Devtools.Scenarios.DemoScenarioRunner.IsLanguageFontReady(), 20000);
         flow.Scenario.Frames(2);
 
         var texts = render.DrawList.Span.ToArray().Where(static c => c.Kind == DrawCommandKind.Text && !string.IsNullOrWhiteSpace(c.Text)).ToList();

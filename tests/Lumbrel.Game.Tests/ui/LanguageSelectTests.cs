@@ -1,9 +1,11 @@
-using Lumbrel.Engine.Objects;
 using Lumbrel.Backend.Connection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.UI;
 using Lumbrel.Settings;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -6,6 +6,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.UI;
 

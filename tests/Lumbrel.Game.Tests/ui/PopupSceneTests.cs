@@ -1,8 +1,9 @@
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Match3.Managers;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -8,6 +8,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Settings;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.UI;
 

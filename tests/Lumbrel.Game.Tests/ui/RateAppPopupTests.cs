@@ -1,5 +1,6 @@
 using Lumbrel.Feedback;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -1,12 +1,13 @@
+using System.Text;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
-using System.Text;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -5,6 +5,8 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Game.Tests.UI;
 

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Game.Tests.UI;
 

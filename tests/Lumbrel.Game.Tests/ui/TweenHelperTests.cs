@@ -10,6 +10,9 @@ using Lumbrel.Story;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.UI.Widgets.WidgetKit;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Game.Tests.UI;
 

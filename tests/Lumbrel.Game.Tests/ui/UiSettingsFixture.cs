@@ -1,12 +1,15 @@
-using Lumbrel.Engine.Objects;
 using Lumbrel.Backend.Connection;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Feedback;
 using Lumbrel.Framework.Content;
 using Lumbrel.Settings;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Game.Tests.UI;
 

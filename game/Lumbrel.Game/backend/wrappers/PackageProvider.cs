@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Backend.Wrappers;

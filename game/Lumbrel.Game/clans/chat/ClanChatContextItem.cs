@@ -2,6 +2,7 @@ using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Chat;
 

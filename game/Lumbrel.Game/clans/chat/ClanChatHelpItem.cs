@@ -1,5 +1,9 @@
 using System.Globalization;
+using Lumbrel.Clans.Actions;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Help;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
@@ -7,6 +11,9 @@ using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans.Chat;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Signals;
@@ -9,6 +10,9 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans.Chat;
 

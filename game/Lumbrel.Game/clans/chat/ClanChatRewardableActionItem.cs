@@ -1,4 +1,6 @@
+using Lumbrel.Clans.Actions;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -10,6 +12,10 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Clans.Chat;
 

@@ -1,3 +1,4 @@
+using Lumbrel.Clans.Actions;
 using Lumbrel.Clans.Screens;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -6,6 +7,8 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans.Chat;
 

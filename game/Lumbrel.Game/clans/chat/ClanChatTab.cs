@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Clans.Actions;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Help;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
@@ -10,6 +14,9 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans.Chat;
 

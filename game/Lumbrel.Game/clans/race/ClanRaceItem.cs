@@ -1,11 +1,13 @@
 using System.Globalization;
 using Lumbrel.Backend.LeagueService;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans;
 

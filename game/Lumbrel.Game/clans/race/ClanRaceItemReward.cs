@@ -2,6 +2,8 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Clans;
 

@@ -5,6 +5,9 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.CounterService;
 using Lumbrel.Backend.LeagueService;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Actions;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -13,6 +16,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using ClanLeague = Lumbrel.Backend.ClanService.ClanLeague;
 
 namespace Lumbrel.Clans;

@@ -4,6 +4,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans;
 

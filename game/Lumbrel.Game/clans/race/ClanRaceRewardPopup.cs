@@ -9,6 +9,8 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans;
 

@@ -8,6 +8,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans;
 

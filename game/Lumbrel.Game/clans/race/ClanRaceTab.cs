@@ -1,11 +1,16 @@
 using System.Collections;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Painting;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Clans;
 

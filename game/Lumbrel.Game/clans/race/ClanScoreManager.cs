@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;

@@ -1,3 +1,5 @@
+using Lumbrel.Clans.Counters;
+
 namespace Lumbrel.Clans;
 
 /// <summary>The player's race counter of a season: the counter, its custom data and the player's race points.</summary>

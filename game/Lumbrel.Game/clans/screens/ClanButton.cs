@@ -1,5 +1,8 @@
 using System.Collections;
 using Lumbrel.Backend.Connection;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
@@ -11,6 +14,9 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Clans.Screens;
 

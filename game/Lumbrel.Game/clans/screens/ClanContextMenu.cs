@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

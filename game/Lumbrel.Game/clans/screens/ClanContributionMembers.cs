@@ -1,4 +1,6 @@
 using System.Globalization;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 

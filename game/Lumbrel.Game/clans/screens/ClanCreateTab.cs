@@ -1,6 +1,8 @@
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Services;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
@@ -13,6 +15,8 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

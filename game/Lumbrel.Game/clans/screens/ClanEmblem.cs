@@ -1,3 +1,4 @@
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;

@@ -1,3 +1,4 @@
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.UI;
 
 namespace Lumbrel.Clans.Screens;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Engine.UI;
 

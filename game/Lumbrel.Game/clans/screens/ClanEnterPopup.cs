@@ -1,3 +1,5 @@
+using Lumbrel.Clans.Actions;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Signals;
@@ -6,6 +8,8 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Clans.Screens;
 

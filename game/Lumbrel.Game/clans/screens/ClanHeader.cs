@@ -1,7 +1,10 @@
 using System.Globalization;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Lumbrel.Backend.ClanService;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

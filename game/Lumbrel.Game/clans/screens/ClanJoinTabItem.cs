@@ -1,6 +1,8 @@
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
@@ -9,6 +11,8 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.UI;
 
 namespace Lumbrel.Clans.Screens;

@@ -1,11 +1,15 @@
 using System.Globalization;
 using Lumbrel.Backend.Client;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

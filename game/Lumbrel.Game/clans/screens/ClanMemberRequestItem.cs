@@ -1,9 +1,13 @@
 using System.Globalization;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

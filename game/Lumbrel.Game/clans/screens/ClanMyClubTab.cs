@@ -1,4 +1,6 @@
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
@@ -6,6 +8,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Lumbrel.Backend.Client;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 

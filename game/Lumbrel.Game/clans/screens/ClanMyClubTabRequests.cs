@@ -1,4 +1,5 @@
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Users;

@@ -1,9 +1,12 @@
 using System.Globalization;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Clans.Screens;
 

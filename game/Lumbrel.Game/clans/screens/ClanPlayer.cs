@@ -1,5 +1,7 @@
+using Lumbrel.Clans.Services;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Clans.Screens;
@@ -21,6 +23,6 @@ public static class ClanPlayer
     public static int ClanMinLevel(ConfigurationManager configuration) => configuration.GetIntConfiguration(ClanConstants.MinLevelKey, ClanConstants.DefaultMinLevel);
 
     /// <summary>A member's shown name: the translation of the default name for a player who chose none.</summary>
-    public static string Shown(string? name, UI.LocalizationManager localization) =>
+    public static string Shown(string? name, UI.Localization.LocalizationManager localization) =>
         string.IsNullOrEmpty(name) || name == DefaultName ? localization.GetLocalizedString(DefaultName) : name;
 }

@@ -1,3 +1,6 @@
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Help;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Objects;
 using Lumbrel.Engine.Resources;
@@ -8,6 +11,8 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Clans.Screens;
 

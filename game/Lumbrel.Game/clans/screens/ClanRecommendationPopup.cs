@@ -1,7 +1,9 @@
 using System.Globalization;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
+using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Wrappers;
+using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
@@ -11,6 +13,8 @@ using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Clans.Screens;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Clans.Screens;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Clans.Services;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;

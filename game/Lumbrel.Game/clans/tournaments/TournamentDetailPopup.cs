@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Lumbrel.Clans.Actions;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
@@ -7,6 +8,9 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans;
 

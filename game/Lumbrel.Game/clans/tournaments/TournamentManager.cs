@@ -17,6 +17,8 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Clans;
 

@@ -3,6 +3,9 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans;
 

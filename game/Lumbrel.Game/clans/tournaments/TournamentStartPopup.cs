@@ -3,12 +3,16 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Clans;
 

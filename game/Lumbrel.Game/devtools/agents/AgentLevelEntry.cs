@@ -1,9 +1,11 @@
-using Lumbrel.Loading;
 using System.Collections;
+using Lumbrel.Devtools.Demos;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Agents;
 
@@ -86,9 +88,9 @@ public static class AgentLevelEntry
                     break;
                 case LevelEnterPopup:
                     break;
-                case Events.Weekly.TipLevelPopup { IsClosing: false } tip:
+                case Events.Weekly.Tip.TipLevelPopup { IsClosing: false } tip:
                     // The agents play main levels: the tip level offered at this level is passed by.
-                    ProjectContext.Instance?.Container.TryResolve<Events.Weekly.TipManager>()?.SetTipLevelPlayed(LevelManager.Instance?.GetLevel() ?? 0);
+                    ProjectContext.Instance?.Container.TryResolve<Events.Weekly.Tip.TipManager>()?.SetTipLevelPlayed(LevelManager.Instance?.GetLevel() ?? 0);
                     popups.Hide(tip);
                     break;
                 case { } other:

@@ -1,12 +1,14 @@
 using System.Collections;
+using Lumbrel.Devtools.Cheats;
 using Lumbrel.Engine.Injection;
-using Lumbrel.Loading;
-using Lumbrel.Match3.Hud;
-using Lumbrel.UI;
 using Lumbrel.Engine.UI;
+using Lumbrel.Loading;
 using Lumbrel.Match3;
+using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
+using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Agents;
 
@@ -127,7 +129,7 @@ public sealed class AutoPlayManager : Behaviour
                     popups.Hide(enter);
                     LoadingManager.Instance?.LoadMainScene();
                     yield break;
-                case Events.Weekly.TipLevelPopup tip when state?.state == BoardState.Complete:
+                case Events.Weekly.Tip.TipLevelPopup tip when state?.state == BoardState.Complete:
                     // The tip level offered after the win: closed, it takes the player back to the map.
                     popups.Hide(tip);
                     yield break;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Lumbrel.Devtools.Cheats;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
@@ -11,9 +13,13 @@ using Lumbrel.Map;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Social.Names;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.AutoPlay;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Loading;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Devtools.GameLoop;
 
@@ -42,7 +43,7 @@ public sealed class PreloaderFinishGameLoopTest : GameLoopTest
         while ((play = FindPlayButton()) == null)
         {
             // The harness starts on a wiped device, which is asked for the privacy terms first: accepted as a player would.
-            if (ProjectContext.Instance?.Container.TryResolve<UI.PopupManager>()?.CurrentPopup is PlayerData.Consent.ConsentPopup { IsClosing: false } terms)
+            if (ProjectContext.Instance?.Container.TryResolve<UI.Popups.PopupManager>()?.CurrentPopup is PlayerData.Consent.ConsentPopup { IsClosing: false } terms)
                 terms.Accept();
             yield return new WaitForSeconds(0.5f);
         }
@@ -83,7 +84,7 @@ public sealed class SkipIntroGameLoopTest : GameLoopTest
         // that starts after this check plays its first level in the middle of the scenario.
         var data = ProjectContext.Instance!.Container.Resolve<PlayerData.Storage.DataManager>();
         var waited = 0f;
-        while ((data.GetData<PlayerData.Records.VantryCommonData>(PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 0) == 0
+        while ((data.GetData<PlayerData.Records.App.VantryCommonData>(PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 0) == 0
             && (cutscenes == null || !cutscenes.IsAnyCutsceneRunning()) && waited < IntroWaitSeconds)
         {
             yield return new Engine.Steps.WaitForSecondsRealtime(0.1f);
@@ -93,7 +94,7 @@ public sealed class SkipIntroGameLoopTest : GameLoopTest
         if (cutscenes != null && cutscenes.IsAnyCutsceneRunning() && cutscenes.DebugCurrentCutsceneName == IntroCutscene)
         {
             var container = ProjectContext.Instance!.Container;
-            container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Level, 0, 1), Cheats.Items.CheatReason.ReasonId, Cheats.Items.CheatReason.ItemId);
+            container.Resolve<ExchangeManager>().ProcessAtomic(new ExchangeData(ExchangeType.Level, 0, 1), Cheats.Items.Purchases.CheatReason.ReasonId, Cheats.Items.Purchases.CheatReason.ItemId);
             var loading = container.Resolve<LoadingManager>();
             GameObject.Destroy(cutscenes.GameObject);
             loading.LoadMainScene();

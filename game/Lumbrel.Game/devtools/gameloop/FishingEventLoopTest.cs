@@ -1,16 +1,19 @@
 using System.Collections;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.GameLoop;
 

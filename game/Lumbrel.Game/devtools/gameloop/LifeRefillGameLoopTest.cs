@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Purchases;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Timers;

@@ -1,4 +1,6 @@
+using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Purchases;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
@@ -6,7 +8,9 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Devtools.Intro;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.LevelDebug;
 

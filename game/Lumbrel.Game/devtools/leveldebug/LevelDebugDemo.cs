@@ -1,8 +1,11 @@
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Social.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.LevelDebug;
 

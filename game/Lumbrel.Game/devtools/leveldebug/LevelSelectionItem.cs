@@ -1,10 +1,11 @@
-using Lumbrel.Match3.Contracts;
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Engine.UI;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.LevelDebug;
 

@@ -5,6 +5,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.LevelDebug;
 

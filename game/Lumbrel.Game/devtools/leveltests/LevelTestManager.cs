@@ -1,13 +1,14 @@
 using System.Collections;
+using Lumbrel.Devtools.Agents;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Platform;
-using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.LevelTests;
 

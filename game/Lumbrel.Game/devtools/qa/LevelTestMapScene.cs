@@ -14,7 +14,7 @@ public static class LevelTestMapScene
     {
         scenes.Register(SceneNames.LevelTestMapScene, Build);
         Lumbrel.Engine.Resources.Resources.RegisterTemplate(QALevelArea.ResourcePath, QALevelArea.BuildTemplate);
-        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(UserIdEnterPopup), UserIdEnterPopup.BuildTemplate);
+        Lumbrel.Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(UserIdEnterPopup), UserIdEnterPopup.BuildTemplate);
     }
 
     public static void Build(Scene scene)
@@ -38,7 +38,7 @@ public static class LevelTestMapScene
         var number = UiBuilder.Label(play.Transform, "LevelNo", string.Empty, 44, Color.FromBytes(255, 230, 150), bold: true);
         number.RectTransform!.Place(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         build.Root(nameof(Match3.Managers.LevelManager)).AddComponent<Match3.Managers.LevelManager>();
-        UI.PopupManager.AddContainer(build.Canvas(UI.PopupManager.SceneCanvasName, UI.PopupManager.CanvasSortingOrder).Transform);
+        UI.Popups.PopupManager.AddContainer(build.Canvas(UI.Popups.PopupManager.SceneCanvasName, UI.Popups.PopupManager.CanvasSortingOrder).Transform);
         var root = build.Root(nameof(LevelTestMapSceneLoader));
         var loader = root.AddComponent<LevelTestMapSceneLoader>();
         loader.mainCavasGroup = group;

@@ -9,6 +9,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
@@ -19,7 +20,9 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Qa;
 
@@ -145,7 +148,7 @@ public sealed class LevelTestMapSceneLoader : Behaviour
     private void Apply(int type, int subType, int value)
     {
         if (value != 0)
-            _exchangeManager.ProcessAtomic(new ExchangeData(type, subType, value), Cheats.Items.CheatReason.ReasonId, Cheats.Items.CheatReason.ItemId);
+            _exchangeManager.ProcessAtomic(new ExchangeData(type, subType, value), Cheats.Items.Purchases.CheatReason.ReasonId, Cheats.Items.Purchases.CheatReason.ItemId);
     }
 
     public void OnPreloaderEndingAnimationFinished()

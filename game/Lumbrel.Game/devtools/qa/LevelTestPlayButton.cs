@@ -6,6 +6,7 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Qa;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Qa;
 

@@ -4,7 +4,9 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Economy.Comeback;
 

@@ -3,6 +3,9 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Economy.DailyGift;
 

@@ -6,8 +6,13 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Economy.DailyGift;
 

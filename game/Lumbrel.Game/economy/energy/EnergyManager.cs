@@ -9,6 +9,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Economy.Energy;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Economy.Energy;
 

@@ -4,6 +4,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Economy.Exchange;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Economy.Exchange;

@@ -4,6 +4,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Economy.Exchange;
 

@@ -4,6 +4,7 @@ using Lumbrel.Economy.DailyGift;
 using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Resources;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Economy.Offers;
 

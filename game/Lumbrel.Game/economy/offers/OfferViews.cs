@@ -1,5 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Economy.Offers;
 

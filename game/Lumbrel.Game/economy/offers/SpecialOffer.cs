@@ -1,4 +1,5 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Extensions;
 using Lumbrel.PlayerData.TestGroups;

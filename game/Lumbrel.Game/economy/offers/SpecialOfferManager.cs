@@ -12,10 +12,13 @@ using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Economy.Offers;
 

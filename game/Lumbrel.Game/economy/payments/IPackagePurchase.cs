@@ -1,4 +1,5 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 namespace Lumbrel.Economy.Payments;
 
 /// <summary>What the tip jar needs of the store: its package of a tier, the package's price text, whether the store can sell and a purchase.</summary>

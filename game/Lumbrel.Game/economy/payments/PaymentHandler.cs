@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
+using Lumbrel.Backend.PaymentService.Prices;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;

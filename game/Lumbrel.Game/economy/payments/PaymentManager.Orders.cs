@@ -1,5 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Store;
 using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Preferences;
@@ -10,6 +11,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 
 namespace Lumbrel.Economy.Payments;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 
 namespace Lumbrel.Economy.Payments;
 

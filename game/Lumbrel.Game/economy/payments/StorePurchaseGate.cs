@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Economy.Payments;
 

@@ -9,6 +9,9 @@ using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Sound;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Economy.Rewards;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
+using Lumbrel.Backend.PaymentService.Products;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.UI;

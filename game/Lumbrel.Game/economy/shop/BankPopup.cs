@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
@@ -15,7 +16,9 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -2,6 +2,9 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Economy.Shop;
 

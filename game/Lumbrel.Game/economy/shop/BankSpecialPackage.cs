@@ -1,10 +1,12 @@
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
@@ -14,8 +15,12 @@ using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -4,6 +4,9 @@ using Lumbrel.Economy.Rewards;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Economy.Shop;
 

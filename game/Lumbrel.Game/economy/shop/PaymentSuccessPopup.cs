@@ -6,6 +6,9 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.PlayerData;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Economy.Shop;
 

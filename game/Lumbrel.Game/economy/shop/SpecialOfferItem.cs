@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -1,8 +1,11 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Timers;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Economy.Shop;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
 

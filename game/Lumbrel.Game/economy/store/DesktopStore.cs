@@ -1,11 +1,14 @@
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Engine.Injection;
-using Lumbrel.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
+using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Economy.Store;
 

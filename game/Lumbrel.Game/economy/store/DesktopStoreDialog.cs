@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Economy.Store;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Economy.Timers;

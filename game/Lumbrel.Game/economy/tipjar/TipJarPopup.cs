@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
+using Lumbrel.Backend.PaymentService.Prices;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Injection;
@@ -14,6 +16,9 @@ using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Economy.TipJar;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumbrel.Events.Design.Quests;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Events.Design.Items;
+using Lumbrel.Events.Design.Quests;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;

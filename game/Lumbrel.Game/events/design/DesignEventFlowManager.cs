@@ -3,9 +3,15 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Events.Design.Items;
+using Lumbrel.Events.Design.Popups;
+using Lumbrel.Events.Design.Quests;
+using Lumbrel.Events.Design.Scenery;
+using Lumbrel.Events.Design.Skins;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Design;
 

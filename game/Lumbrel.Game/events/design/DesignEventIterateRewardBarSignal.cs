@@ -1,3 +1,5 @@
+using Lumbrel.Events.Design.Quests;
+
 namespace Lumbrel.Events.Design;
 
 /// <summary>A completed quest's scene step is over: the reward bar moves on.</summary>

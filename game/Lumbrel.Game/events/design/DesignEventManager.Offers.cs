@@ -1,5 +1,7 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy;
+using Lumbrel.Events.Design.Offers;
 using Lumbrel.Framework.Logging;
 
 namespace Lumbrel.Events.Design;

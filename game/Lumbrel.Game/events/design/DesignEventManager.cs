@@ -7,14 +7,19 @@ using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Design.Popups;
+using Lumbrel.Events.Design.Quests;
+using Lumbrel.Events.Design.Scenery;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Design;
 

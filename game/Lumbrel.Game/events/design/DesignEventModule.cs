@@ -2,6 +2,12 @@ using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Design.Items;
+using Lumbrel.Events.Design.Offers;
+using Lumbrel.Events.Design.Popups;
+using Lumbrel.Events.Design.Quests;
+using Lumbrel.Events.Design.Scenery;
+using Lumbrel.Events.Design.Skins;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Design;

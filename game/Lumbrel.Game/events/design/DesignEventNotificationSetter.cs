@@ -1,10 +1,13 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Design.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Events.Design;
 

@@ -1,9 +1,11 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Events.Design.Popups;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Design;
 

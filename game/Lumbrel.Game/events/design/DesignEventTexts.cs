@@ -1,5 +1,7 @@
 using System.Globalization;
+using Lumbrel.Events.Design.Scenery;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Events.Design;
 

@@ -3,6 +3,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

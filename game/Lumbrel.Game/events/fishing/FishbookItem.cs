@@ -5,6 +5,10 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Events.Fishing;
 

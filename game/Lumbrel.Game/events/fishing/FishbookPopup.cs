@@ -3,6 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -11,6 +11,7 @@ using Lumbrel.Story.Commands;
 using Lumbrel.UI;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -6,6 +6,9 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Inventory;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -6,6 +6,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -4,6 +4,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Inventory;
@@ -13,6 +14,7 @@ using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Story;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 
 namespace Lumbrel.Events.Fishing;

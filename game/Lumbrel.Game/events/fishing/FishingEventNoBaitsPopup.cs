@@ -7,6 +7,8 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Events.Fishing;
 

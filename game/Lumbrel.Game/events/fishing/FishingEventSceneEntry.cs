@@ -4,6 +4,7 @@ using Lumbrel.Framework.Extensions;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

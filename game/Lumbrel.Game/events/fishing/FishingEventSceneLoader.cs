@@ -6,7 +6,9 @@ using Lumbrel.Framework.Device;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Loading;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -7,6 +7,7 @@ using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -2,7 +2,10 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Events.Fishing;
 

@@ -5,6 +5,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Events.Vip;
 

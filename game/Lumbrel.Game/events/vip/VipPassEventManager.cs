@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Shop;
@@ -14,8 +16,10 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Vip;
 

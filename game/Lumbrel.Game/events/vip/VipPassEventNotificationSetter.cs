@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Events.Vip;
 

@@ -11,6 +11,10 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Events.Vip;
 
@@ -66,7 +70,7 @@ public sealed class VipPassEventPopup : BasePopup
     /// <summary>The after-event payout or the compensation runs.</summary>
     public bool IsSettling { get; private set; }
 
-    public bool IsTutorialRunning => !tutorialManager.IsTutorialComplete(Lumbrel.UI.TutorialDataType.VipPassEvent);
+    public bool IsTutorialRunning => !tutorialManager.IsTutorialComplete(Lumbrel.UI.Tutorials.TutorialDataType.VipPassEvent);
 
     public void OnCloseButtonClick()
     {
@@ -240,7 +244,7 @@ public sealed class VipPassEventPopup : BasePopup
                 StopCoroutine(tutorialPressListener);
             tutorialPressListener = null;
             TutorialText?.GameObject.SetActive(false);
-            tutorialManager.CompleteTutorial(Lumbrel.UI.TutorialDataType.VipPassEvent);
+            tutorialManager.CompleteTutorial(Lumbrel.UI.Tutorials.TutorialDataType.VipPassEvent);
             return;
         }
         TutorialText?.GameObject.SetActive(true);

@@ -8,6 +8,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Vip;
 

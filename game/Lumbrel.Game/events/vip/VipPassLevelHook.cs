@@ -7,6 +7,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Vip;
 

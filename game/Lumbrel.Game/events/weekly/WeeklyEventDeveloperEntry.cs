@@ -1,6 +1,9 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
+using Lumbrel.Events.Seasons;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Configuration;

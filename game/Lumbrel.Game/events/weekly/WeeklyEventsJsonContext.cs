@@ -1,4 +1,7 @@
 using System.Text.Json.Serialization;
+using Lumbrel.Events.Seasons;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Calendar;
 
 namespace Lumbrel.Events.Weekly;
 

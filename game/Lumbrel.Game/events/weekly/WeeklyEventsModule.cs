@@ -2,6 +2,13 @@ using System.Text.Json.Serialization.Metadata;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Scenes;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Events.Seasons;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Areas;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Popups;
+using Lumbrel.Events.Weekly.Streak;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Core;
 
 namespace Lumbrel.Events.Weekly;
@@ -13,9 +20,6 @@ public sealed class WeeklyEventsModule : GameModule
 
     public override void InstallBindings(DiContainer container)
     {
-        container.BindPlain<OrangeEventHelper>();
-        container.BindPlain<DropEventHelper>();
-        container.BindPlain<MusicEventHelper>();
         container.BindComponentWithInterfaces<EventStartListener>();
         container.BindComponentWithInterfaces<WeeklyEventManager>();
         container.DeclareSignal<WeeklyEventRefreshUISignal>();
@@ -31,13 +35,9 @@ public sealed class WeeklyEventsModule : GameModule
         container.DeclareSignal<AnnualEventFinishedSignal>();
         container.DeclareSignal<AnnualEventRefreshSignal>();
         container.BindComponent<AnnualEventNotificationSetter>();
-        container.BindComponent<OrangeEventNotificationSetter>();
-        container.BindComponent<DropEventNotificationSetter>();
-        container.BindComponent<MusicEventNotificationSetter>();
         container.BindComponentWithInterfaces<TipManager>();
         container.DeclareSignal<TipLevelActivationSignal>();
         container.BindComponentWithInterfaces<SeasonManager>();
-        container.BindHook<WeeklyEventLevelHook>();
         container.BindHook<AnnualEventLevelHook>();
         container.BindHook<StreakLevelHook>();
     }

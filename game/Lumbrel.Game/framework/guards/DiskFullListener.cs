@@ -4,6 +4,7 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Framework.Guards;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Framework.Guards;
 
@@ -20,12 +22,12 @@ public static class StaticPopupTemplates
     {
         Engine.Resources.Resources.RegisterTemplate(ExceptionPopup.ResourcePath, BuildExceptionPopup);
         Engine.Resources.Resources.RegisterTemplate(MultipleSessionPopup.ResourcePath, BuildMultipleSessionPopup);
-        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(DiskFullPopup), UI.MessagePopup.BuildTemplate<DiskFullPopup>);
-        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(NetworkInterceptedPopup), UI.MessagePopup.BuildTemplate<NetworkInterceptedPopup>);
-        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(TimeDifferencePopup), UI.MessagePopup.BuildTemplate<TimeDifferencePopup>);
-        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(SaveProgressPopup), UI.MessagePopup.BuildTemplate<SaveProgressPopup>);
-        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(ConnectionFailPopup), UI.MessagePopup.BuildTemplate<ConnectionFailPopup>);
-        Engine.Resources.Resources.RegisterTemplate(UI.PopupManager.PopupPath + nameof(UnsupportedDeviceWarningPopup), UnsupportedDeviceWarningPopup.BuildTemplate);
+        Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(DiskFullPopup), UI.Popups.MessagePopup.BuildTemplate<DiskFullPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(NetworkInterceptedPopup), UI.Popups.MessagePopup.BuildTemplate<NetworkInterceptedPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(TimeDifferencePopup), UI.Popups.MessagePopup.BuildTemplate<TimeDifferencePopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(SaveProgressPopup), UI.Popups.MessagePopup.BuildTemplate<SaveProgressPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(ConnectionFailPopup), UI.Popups.MessagePopup.BuildTemplate<ConnectionFailPopup>);
+        Engine.Resources.Resources.RegisterTemplate(UI.Popups.PopupManager.PopupPath + nameof(UnsupportedDeviceWarningPopup), UnsupportedDeviceWarningPopup.BuildTemplate);
     }
 
     private static T At<T>(this T component, Vector2 anchor, Vector2 position, Vector2 size) where T : Component

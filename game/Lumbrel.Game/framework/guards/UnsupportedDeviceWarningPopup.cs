@@ -4,6 +4,8 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Device;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Framework.Guards;
 

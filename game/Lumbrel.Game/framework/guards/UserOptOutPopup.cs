@@ -4,6 +4,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Framework.Guards;
 

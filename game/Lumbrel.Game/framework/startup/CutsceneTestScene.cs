@@ -3,6 +3,7 @@ using Lumbrel.Installer;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.Tools;
 
 namespace Lumbrel.Framework.Startup;

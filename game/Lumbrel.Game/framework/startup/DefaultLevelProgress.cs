@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Framework.Startup;

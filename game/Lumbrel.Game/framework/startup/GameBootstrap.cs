@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Installer;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Framework.Startup;
 
@@ -30,7 +31,7 @@ public static class GameBootstrap
         GameModules.AddContentContracts(modules);
         foreach (var module in modules)
             module.RegisterScenes(scenes);
-        Devtools.CutsceneDemo.InstallIfAsked(scenes);
+        Devtools.Demos.CutsceneDemo.InstallIfAsked(scenes);
 
         ProjectContext.RegisterInstaller(new ProjectInstaller(settings));
         ProjectContext.RegisterInstaller(new GameModuleInstaller(modules));

@@ -1,9 +1,13 @@
-using Lumbrel.Framework.Painting;
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.TimeTexts;
 using L = Lumbrel.Framework.Startup.MapHudLayout;
 
 namespace Lumbrel.Framework.Startup;
@@ -170,7 +174,7 @@ public static class HudBuilder
         level.replacementList = ["Level", "1"];
         hud.Level = level;
         hud.PlayButton = play;
-        Lumbrel.Events.Weekly.SeasonalDecor.BuildHud(play.Transform, L.SeasonalOrnamentOffset, L.SeasonalOrnamentSize);
+        Lumbrel.Events.Seasons.SeasonalDecor.BuildHud(play.Transform, L.SeasonalOrnamentOffset, L.SeasonalOrnamentSize);
 
         var badge = Icon(play.Transform, "RandomLevelBadge", ButtonIcons.HelpSprite, L.TopRight, L.RandomBadgeOffset, L.RandomBadgeSize.X);
         badge.GameObject.SetActive(false);

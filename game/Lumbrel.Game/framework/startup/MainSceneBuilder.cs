@@ -56,7 +56,7 @@ public static class MainSceneBuilder
         using (FrameStepLog.Measure(WorldStep))
         {
             cameraController = BuildMap(build, out ground);
-            Events.Design.DesignEventMapHouse.Build(build.Root(Events.Design.DesignEventMapHouse.Name));
+            Events.Design.Scenery.DesignEventMapHouse.Build(build.Root(Events.Design.Scenery.DesignEventMapHouse.Name));
         }
         yield return null;
 
@@ -67,7 +67,7 @@ public static class MainSceneBuilder
             // The map's own level session: the player's level and the catalogue for the HUD and the level-enter popup.
             build.Root(nameof(LevelManager)).AddComponent<LevelManager>();
             hudController = HudBuilder.Build(canvas.Transform, build.Root("HudController"));
-            Story.CutsceneSkipButton.Build(canvas.Transform);
+            Story.Cutscenes.CutsceneSkipButton.Build(canvas.Transform);
 
             var loaderObject = build.Root(nameof(MainSceneLoader));
             var loader = loaderObject.AddComponent<MainSceneLoader>();
@@ -107,7 +107,7 @@ public static class MainSceneBuilder
         cameraController.IsometricCamera = playerCamera;
         var map = build.Root("Map");
         ground = Ground(map);
-        Lumbrel.Events.Weekly.SeasonalDecor.BuildMap(map.Transform, GroundOrder + 1);
+        Lumbrel.Events.Seasons.SeasonalDecor.BuildMap(map.Transform, GroundOrder + 1);
         Borders(map, playerCamera);
         return cameraController;
     }

@@ -8,6 +8,7 @@ using Lumbrel.Economy.TipJar;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Popups;
 using Lumbrel.Events.Vip;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
@@ -19,6 +20,8 @@ using Lumbrel.Social.Support;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Framework.Startup;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Framework.Startup;
 

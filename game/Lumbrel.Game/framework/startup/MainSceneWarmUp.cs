@@ -41,8 +41,8 @@ public static class MainSceneWarmUp
             // The exchange journal and a level's result are first written at a level's end.
             Economy.Exchange.ExchangeManager.PrepareJournalContract();
             // The save's read-back parses it there too: the reader's lookup of its members fills as it meets them.
-            var result = System.Text.Json.JsonSerializer.Serialize(new PlayerData.Records.VantryMatch3ResultData(), PlayerData.Records.RecordJson.Full);
-            _ = PlayerData.Records.RecordMirror.ReadValueSharingTexts<PlayerData.Records.VantryMatch3ResultData>(result);
+            var result = System.Text.Json.JsonSerializer.Serialize(new PlayerData.Records.App.VantryMatch3ResultData(), PlayerData.Records.RecordJson.Full);
+            _ = PlayerData.Records.RecordMirror.ReadValueSharingTexts<PlayerData.Records.App.VantryMatch3ResultData>(result);
             // Every class of the game is loaded here, off the main thread, which meets many of them on the way to the
             // play button (its steps' and closures' classes among them); those the last start used are analysed.
             var everyClass = typeof(MainSceneWarmUp).Assembly.GetTypes();

@@ -34,15 +34,15 @@ public static class StartupWarmUp
     /// <summary>Read or written on the main thread before the play button, in the order the start-up meets them.</summary>
     private static (JsonSerializerOptions Options, Type[] Types)[] MainThreadJson() =>
     [
-        (DataAssetLoader.Options, [typeof(UI.LanguageCollection)]),
+        (DataAssetLoader.Options, [typeof(UI.Localization.LanguageCollection)]),
         // The log journal's extras (the last run's unexpected shutdown is reported in the preloader's build frame).
         (JsonSerializerOptions.Default, [typeof(Dictionary<string, object>), typeof(string), typeof(int)]),
         // The stability record, read and written as the project's services start in the preloader's build frame.
         (Framework.Logging.StabilityJsonContext.Default.Options, [typeof(Framework.Logging.StabilityInfo)]),
         // The records the services read from the preferences as they initialise.
         (Telemetry.TelemetryJsonContext.Stored,
-            [typeof(Telemetry.Analytics.AnalyticsReport), typeof(Telemetry.Analytics.SessionInfo), typeof(Telemetry.NewUserLogService.Data)]),
-        (Clans.ClansJsonContext.Default.Options, [typeof(List<Clans.VantryClanRewardableActionData>)]),
+            [typeof(Telemetry.Analytics.AnalyticsReport), typeof(Telemetry.Analytics.SessionInfo), typeof(Telemetry.Analytics.NewUserLogService.Data)]),
+        (Clans.ClansJsonContext.Default.Options, [typeof(List<Clans.Actions.VantryClanRewardableActionData>)]),
         (PlayerDataJsonContext.Default.Options, [typeof(Dictionary<string, int[]>)]),
         (JsonSupport.ContractOptions, [typeof(Social.Inbox.VantryMessageInfoCollection)]),
         (RecordJson.Full, [typeof(Backend.Auth.AnonClaims)]),
@@ -51,7 +51,7 @@ public static class StartupWarmUp
         (ApiJson.Options,
         [
             typeof(Backend.UserService.UserDetailsResponse), typeof(Backend.TmpdataService.Data), typeof(ErrorResponse),
-            typeof(Backend.CustomdataService.Patch), typeof(List<Backend.PaymentService.Package>),
+            typeof(Backend.CustomdataService.Patch), typeof(List<Backend.PaymentService.Packages.Package>),
         ]),
         (DataAssetLoader.Options, [typeof(AssetDownloaderCollection)]),
         (JsonSupport.ContractOptions, [typeof(Feedback.RateAppData)]),
@@ -77,10 +77,10 @@ public static class StartupWarmUp
         typeof(ConfigurationCollection), typeof(Map.Locators.LocatorCollection), typeof(NewspaperCollection),
         typeof(Story.Quests.QuestCollection), typeof(Story.Quests.ObjectiveTypeCollection), typeof(Lumbrel.Framework.Content.Quests.TaskTypeCollection),
         typeof(Story.Storyline.StoryTaskCollection), typeof(Story.Storyline.StoryQuestCollection), typeof(Story.Quests.SerialQuestCollection),
-        typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Translation),
-        typeof(Economy.Exchange.RewardPackCollection), typeof(UI.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),
+        typeof(Story.Storyline.EpisodeDataCollection), typeof(UI.Localization.Translation),
+        typeof(Economy.Exchange.RewardPackCollection), typeof(UI.Sound.SoundAssetCollection), typeof(Map.Items.ItemDataCollection),
         typeof(Map.SkinSetCollection), typeof(Map.SkinGroupCollection), typeof(Map.ExclusiveSkinCollection),
-        typeof(Story.FoodInfoCollection), typeof(Map.Areas.AreaPrefabInfoCollection), typeof(Map.Characters.CharacterInfoCollection),
+        typeof(Story.Food.FoodInfoCollection), typeof(Map.Areas.AreaPrefabInfoCollection), typeof(Map.Characters.CharacterInfoCollection),
         typeof(Map.Characters.CharacterItemCollection), typeof(VersionNewspapersCollection),
         typeof(CommunityNewsCollection), typeof(Economy.Offers.SpecialOfferCollection), typeof(Map.Visits.VisitCollection),
         typeof(LoadingHintCollection), typeof(Map.Characters.CharacterAnimationCollection), typeof(Map.Characters.IdleCollection),
@@ -392,7 +392,7 @@ public static class StartupWarmUp
         _ = CultureInfo.InvariantCulture.TextInfo.ToLower("A");
         _ = CultureInfo.CurrentCulture.TextInfo.ToLower("A");
         _ = CultureInfo.CurrentCulture.CompareInfo.Compare("a", "B");
-        RuntimeHelpers.RunClassConstructor(typeof(Telemetry.LogCommonCodes).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(Telemetry.Logging.LogCommonCodes).TypeHandle);
     }
 
     private static void PaintPictures()

@@ -28,7 +28,7 @@ public sealed class AssetBundleInstaller(AssetBundleManagerSettings bundleSettin
         Container.BindInstance(BundleSettings);
         // The player is asked before a start-up download above the warning limit.
         Container.BindFactory<DownloadInfo, IDownloadConfirm, DownloadConfirmFactory>()
-            .FromMethod(static (container, info) => new PlayerDownloadConfirm(container.Resolve<Lumbrel.UI.PopupManager>(), info));
+            .FromMethod(static (container, info) => new PlayerDownloadConfirm(container.Resolve<Lumbrel.UI.Popups.PopupManager>(), info));
         Container.Bind<IRequirementController>().To<BundleRequirementController>().AsSingle();
         Container.BindPlainWithInterfaces<DownloadListener>();
     }

@@ -3,7 +3,9 @@ using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Framework.Wiring;
 

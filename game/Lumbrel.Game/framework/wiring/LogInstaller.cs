@@ -3,6 +3,8 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.Wiring;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
+using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.Installer;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Match3.Level;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 
 namespace Lumbrel.Framework.Wiring;
 

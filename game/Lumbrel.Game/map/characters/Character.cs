@@ -5,6 +5,8 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Navigation;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Map.Characters;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.Map.Characters;
 

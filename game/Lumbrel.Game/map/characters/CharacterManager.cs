@@ -6,6 +6,7 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Locators;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Map.Characters;
 

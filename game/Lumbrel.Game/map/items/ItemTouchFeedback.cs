@@ -1,4 +1,6 @@
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Map.Items;
 

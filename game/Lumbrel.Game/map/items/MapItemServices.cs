@@ -2,6 +2,9 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Sound;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Map.Items;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Map.Items;
 

@@ -9,6 +9,7 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Map.Items;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Map;
 

@@ -10,8 +10,10 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Art;
 using Lumbrel.Map.Items;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Map;
 

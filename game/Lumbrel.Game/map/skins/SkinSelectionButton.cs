@@ -3,6 +3,7 @@ using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Map;
 

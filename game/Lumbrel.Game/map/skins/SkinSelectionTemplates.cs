@@ -4,6 +4,9 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Items;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Map;
 

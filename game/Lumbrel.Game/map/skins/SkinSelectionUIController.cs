@@ -11,6 +11,9 @@ using Lumbrel.Framework.Logging;
 using Lumbrel.Map.Items;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Map;
 

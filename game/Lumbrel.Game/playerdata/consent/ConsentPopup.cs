@@ -1,6 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.PlayerData.Consent;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.PlayerData.Messages;
 

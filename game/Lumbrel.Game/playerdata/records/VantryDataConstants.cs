@@ -1,3 +1,8 @@
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Competitions;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
+
 namespace Lumbrel.PlayerData.Records;
 
 /// <summary>

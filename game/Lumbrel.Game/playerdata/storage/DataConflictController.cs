@@ -1,4 +1,6 @@
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.PlayerData.Storage;
 

@@ -1,4 +1,7 @@
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.PlayerData.Storage;
 

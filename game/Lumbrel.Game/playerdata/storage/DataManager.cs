@@ -8,6 +8,7 @@ using Lumbrel.Engine.Threading;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
 

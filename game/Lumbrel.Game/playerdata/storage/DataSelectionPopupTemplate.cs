@@ -1,5 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.PlayerData.Storage;
 

@@ -1,5 +1,6 @@
 using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.PlayerData.Storage;
 

@@ -6,6 +6,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Users;
 using Microsoft.Win32.SafeHandles;
 

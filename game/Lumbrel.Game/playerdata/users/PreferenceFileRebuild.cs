@@ -3,6 +3,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.PlayerData.Users;
 

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Text.Json.Serialization;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.PlayerData.Versions;
 

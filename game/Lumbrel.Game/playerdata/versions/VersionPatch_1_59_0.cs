@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 
 namespace Lumbrel.PlayerData.Versions;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 
 namespace Lumbrel.PlayerData.Versions;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.PlayerData.Versions;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 
 namespace Lumbrel.PlayerData.Versions;
 

@@ -7,6 +7,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Accounts;
 

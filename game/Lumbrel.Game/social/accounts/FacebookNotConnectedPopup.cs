@@ -2,6 +2,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Accounts;
 

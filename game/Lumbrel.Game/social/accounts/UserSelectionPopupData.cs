@@ -2,6 +2,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Accounts;
 

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Accounts;
 

@@ -2,6 +2,7 @@ using Lumbrel.Backend.Client;
 using Lumbrel.Engine.UI;
 using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Accounts;
 

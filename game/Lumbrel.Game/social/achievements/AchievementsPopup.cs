@@ -2,6 +2,8 @@ using Lumbrel.Backend.AchievementService;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Achievements;
 

@@ -1,4 +1,5 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Actions;
 
 namespace Lumbrel.Social.Achievements;
 

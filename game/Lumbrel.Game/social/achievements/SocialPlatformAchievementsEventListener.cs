@@ -1,4 +1,5 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Actions;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;

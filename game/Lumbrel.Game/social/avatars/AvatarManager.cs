@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI.Avatars;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.Social.Avatars;
 
 namespace Lumbrel.Social.Friends;
@@ -24,11 +25,11 @@ public sealed class FriendInfo
     {
     }
 
-    public FriendInfo(string id, string state, string beginingTime, string source)
+    public FriendInfo(string id, string state, string beginningTime, string source)
     {
         Id = id;
         State = Enum.Parse<FriendState>(state);
-        BeginingTime = DateTime.Parse(beginingTime, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        BeginingTime = DateTime.Parse(beginningTime, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
         FriendshipSource = Enum.Parse<VendorType>(source);
     }
 

@@ -8,6 +8,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Inbox;

@@ -2,10 +2,13 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Social.Friends;

@@ -1,6 +1,8 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Friends;
 

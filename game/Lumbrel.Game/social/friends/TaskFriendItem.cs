@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Friends;
 

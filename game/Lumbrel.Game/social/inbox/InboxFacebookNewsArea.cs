@@ -1,5 +1,5 @@
-using Lumbrel.Economy;
 using Lumbrel.Ads;
+using Lumbrel.Economy;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
@@ -7,6 +7,10 @@ using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Social.Inbox;
 
@@ -30,7 +34,7 @@ public sealed class InboxFacebookNewsArea : Behaviour
     [Inject] private Story.News.CommunityNewsManager _communityNewsManager = null!;
     [Inject] private AdManager _adManager = null!;
     [Inject] private PopupManager _popupManager = null!;
-    [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Events.Weekly.WeeklyEventManager? _weeklyEventManager = null;
+    [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Events.Weekly.Calendar.WeeklyEventManager? _weeklyEventManager = null;
     [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Clans.ClanRaceManager? _clanRaceManager = null;
     [InjectOptional("the event reminders; absent in hand-built unit-test containers")] private Clans.TournamentManager? _tournamentManager = null;
 
@@ -79,7 +83,7 @@ public sealed class InboxFacebookNewsArea : Behaviour
     private void CheckNextEvents()
     {
         var now = Framework.Core.Timestamp.GetServerTimeInSeconds();
-        var interval = _configurationManager.GetIntConfiguration(Events.Weekly.WeeklyEventManager.ReminderIntervalKey, Events.Weekly.WeeklyEventManager.DefaultReminderInterval);
+        var interval = _configurationManager.GetIntConfiguration(Events.Weekly.Calendar.WeeklyEventManager.ReminderIntervalKey, Events.Weekly.Calendar.WeeklyEventManager.DefaultReminderInterval);
         if (_weeklyEventManager is { } weekly && weekly.IsReady())
         {
             foreach (var info in weekly.GetNextEventTypes())

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Inbox;
 

@@ -1,7 +1,12 @@
 using Lumbrel.Engine.UI;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Social.Inbox;
 

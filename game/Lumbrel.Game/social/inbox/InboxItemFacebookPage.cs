@@ -10,6 +10,9 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Social.Inbox;
 

@@ -7,6 +7,7 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Inbox;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Inbox;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Social.Lives;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Social.Inbox;

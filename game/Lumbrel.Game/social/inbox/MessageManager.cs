@@ -6,13 +6,14 @@ using Lumbrel.Backend.Connection;
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Clans;
+using Lumbrel.Clans.Services;
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Steps;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Messages;
-using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Users;
 
 namespace Lumbrel.Social.Inbox;

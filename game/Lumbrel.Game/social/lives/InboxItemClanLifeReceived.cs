@@ -1,7 +1,9 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Help;
 using Lumbrel.Economy.Energy;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Lives;
 

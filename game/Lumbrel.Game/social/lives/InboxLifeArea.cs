@@ -13,6 +13,9 @@ using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Friends;
 using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Social.Lives;
 
@@ -37,7 +40,7 @@ public sealed class InboxLifeArea : Behaviour
     [Inject] public ExchangeManager Exchanges = null!;
     [Inject] public PopupManager Popups = null!;
     [Inject] public UserManager User = null!;
-    [Inject] public Clans.ClanHelpManager ClanHelp = null!;
+    [Inject] public Clans.Help.ClanHelpManager ClanHelp = null!;
     [Inject] public ConfigurationManager Configuration = null!;
     [Inject] public TutorialManager Tutorials = null!;
     [Inject] public ILevelProgress Levels = null!;

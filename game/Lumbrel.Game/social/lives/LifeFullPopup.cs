@@ -1,4 +1,5 @@
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Lives;
 

@@ -6,6 +6,8 @@ using Lumbrel.Inventory;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Lives;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Lives;
 

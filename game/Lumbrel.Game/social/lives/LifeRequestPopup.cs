@@ -11,6 +11,8 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Lives;
 

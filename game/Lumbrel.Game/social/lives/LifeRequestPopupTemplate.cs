@@ -4,6 +4,8 @@ using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
 using Lumbrel.UI.Avatars;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Lives;
 

@@ -10,6 +10,7 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Lives;
 

@@ -3,17 +3,19 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Rendering;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
 using Lumbrel.Social.Avatars;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
-using Lumbrel.Framework.UiKit;
 
 namespace Lumbrel.Social.Names;
 

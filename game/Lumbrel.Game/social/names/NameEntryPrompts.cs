@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Names;
 

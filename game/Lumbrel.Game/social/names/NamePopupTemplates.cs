@@ -6,6 +6,7 @@ using Lumbrel.Social.Achievements;
 using Lumbrel.Social.Avatars;
 using Lumbrel.Social.Share;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Social.Names;

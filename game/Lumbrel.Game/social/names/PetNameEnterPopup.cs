@@ -3,9 +3,12 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Social.Names;

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Share;
 

@@ -5,10 +5,12 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
-using Lumbrel.Framework.UiKit;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Share;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Support;
 

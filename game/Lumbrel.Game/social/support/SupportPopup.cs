@@ -10,6 +10,8 @@ using Lumbrel.Social.Inbox;
 using Lumbrel.Story;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Support;
 

@@ -4,6 +4,7 @@ using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Social.Support;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Support;
 

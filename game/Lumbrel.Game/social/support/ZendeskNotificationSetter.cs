@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Social.Support;
 

@@ -5,6 +5,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Social.Support;
 

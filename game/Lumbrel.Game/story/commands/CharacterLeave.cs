@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Commands;
 

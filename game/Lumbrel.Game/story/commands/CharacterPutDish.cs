@@ -1,4 +1,5 @@
 using Lumbrel.Engine.Injection;
+using Lumbrel.Story.Food;
 
 namespace Lumbrel.Story.Commands;
 

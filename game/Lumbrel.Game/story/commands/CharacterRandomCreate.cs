@@ -3,6 +3,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Locators;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Commands;
 

@@ -4,6 +4,7 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Locators;
 using Lumbrel.Map.Navigation;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Commands;
 

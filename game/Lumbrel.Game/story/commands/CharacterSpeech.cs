@@ -3,6 +3,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Commands;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Commands;
 

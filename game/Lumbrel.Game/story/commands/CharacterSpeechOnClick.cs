@@ -3,6 +3,7 @@ using Lumbrel.Engine.Randomness;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Map.Characters;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Commands;
 

@@ -17,7 +17,7 @@ public class ChoiceOptionButton : Behaviour
 
     [Inject] private SignalBus _signalBus = null!;
     public Image? thumbnail;
-    public Lumbrel.UI.LocalizedLabelUI? label;
+    public Lumbrel.UI.Localization.LocalizedLabelUI? label;
     public Button? choiceButton;
     public string cutsceneId = string.Empty;
     public int choiceId;

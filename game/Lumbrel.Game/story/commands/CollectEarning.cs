@@ -5,6 +5,8 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Story.Commands;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.Commands;
 

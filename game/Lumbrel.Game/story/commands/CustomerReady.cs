@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Map.Visits;
 using Lumbrel.Story.Cutscenes;
 

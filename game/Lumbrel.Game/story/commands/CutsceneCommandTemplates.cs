@@ -1,10 +1,12 @@
-using Lumbrel.Framework.Painting;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Story.Commands;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Food;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.Commands;
 

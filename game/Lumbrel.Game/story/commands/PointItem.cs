@@ -7,6 +7,8 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Story.Commands;
 

@@ -10,7 +10,10 @@ using Lumbrel.Map.Locators;
 using Lumbrel.Map.Navigation;
 using Lumbrel.Story.Cutscenes;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Story.Commands;
 

@@ -3,6 +3,8 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Story.Commands;
 

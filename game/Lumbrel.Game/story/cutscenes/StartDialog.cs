@@ -3,6 +3,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Framework.Core;
 using Lumbrel.Map.Characters;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Cutscenes;

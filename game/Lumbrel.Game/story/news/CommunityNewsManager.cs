@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Storyline;
 

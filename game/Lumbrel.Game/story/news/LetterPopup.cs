@@ -1,4 +1,5 @@
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.News;
 

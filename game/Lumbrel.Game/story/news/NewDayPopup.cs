@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.News;
 

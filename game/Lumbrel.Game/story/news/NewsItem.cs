@@ -1,6 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.News;
 

@@ -3,6 +3,10 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Story.News;
 

@@ -5,6 +5,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Map.Areas;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.News;
 

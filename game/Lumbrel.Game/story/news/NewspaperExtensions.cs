@@ -1,6 +1,7 @@
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.Story.News;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.News;

@@ -8,6 +8,10 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Story.News;
 

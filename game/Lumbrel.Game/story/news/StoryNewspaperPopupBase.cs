@@ -8,6 +8,8 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.News;
 

@@ -3,6 +3,8 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Versions;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 
 namespace Lumbrel.Story.Quests;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Task = Lumbrel.Framework.Content.Quests.Task;
 
 namespace Lumbrel.Story.Quests;

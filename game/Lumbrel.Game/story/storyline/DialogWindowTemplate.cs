@@ -1,6 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.Storyline;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -2,8 +2,11 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Story.Food;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Story.Tasks;

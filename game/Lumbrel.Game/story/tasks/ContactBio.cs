@@ -5,6 +5,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -3,6 +3,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Map.Characters;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Map.Characters;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -3,7 +3,11 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Story.Food;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Story.Tasks;

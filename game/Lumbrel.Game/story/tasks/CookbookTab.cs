@@ -1,6 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Story.Food;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Story.Tasks;

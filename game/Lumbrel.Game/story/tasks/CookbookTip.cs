@@ -1,7 +1,9 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Story.Food;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -8,8 +8,12 @@ using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.Story.Tasks;
 

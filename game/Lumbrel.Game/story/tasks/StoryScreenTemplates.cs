@@ -1,5 +1,7 @@
 using Lumbrel.Engine.Resources;
+using Lumbrel.Story.Food;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.Tasks;
 

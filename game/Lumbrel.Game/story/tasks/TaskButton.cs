@@ -1,14 +1,16 @@
 using System.Globalization;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
-using Lumbrel.Framework.Content.Quests;
-using Lumbrel.Inventory;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
+using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.UiKit;
+using Lumbrel.Inventory;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -3,6 +3,7 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Tasks;
 

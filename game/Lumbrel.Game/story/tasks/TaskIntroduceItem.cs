@@ -1,6 +1,8 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Logging;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Story.Tasks;
 

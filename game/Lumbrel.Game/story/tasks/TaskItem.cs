@@ -14,6 +14,11 @@ using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
+using Lumbrel.UI.Sound;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Story.Tasks;
 

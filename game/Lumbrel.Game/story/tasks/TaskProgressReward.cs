@@ -4,6 +4,8 @@ using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Story.Tasks;
 

@@ -11,6 +11,8 @@ using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Story.Tasks;
 

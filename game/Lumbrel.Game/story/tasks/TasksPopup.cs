@@ -8,6 +8,9 @@ using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Story.Tasks;

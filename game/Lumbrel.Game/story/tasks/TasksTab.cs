@@ -7,7 +7,11 @@ using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Sound;
 using Lumbrel.UI.Widgets;
 
 namespace Lumbrel.Story.Tasks;
@@ -40,7 +44,7 @@ public class TasksTab : BaseTab
     [Inject] private PopupManager popupManager = null!;
     // A row that a feature adds under the list; no feature of this build binds one.
     [Inject] private List<ITaskListExtraRow> extraRows = null!;
-    [Inject] private Events.Weekly.TipManager tipManager = null!;
+    [Inject] private Events.Weekly.Tip.TipManager tipManager = null!;
     [Inject] private DiContainer container = null!;
     [Inject] private LocalizationManager localizationManager = null!;
 
@@ -215,7 +219,7 @@ public class TasksTab : BaseTab
         TasksPopup?.Close();
         popupManager.Show(tipManager.IsNextLevelTipLevel()
             ? new PopupData(HudPlayCheck.TipLevelPopup)
-            : new UI.LevelEnterPopupData(isRetry: false));
+            : new UI.Popups.LevelEnterPopupData(isRetry: false));
     }
 
     private TaskItem MakeRow(ActiveQuest quest)

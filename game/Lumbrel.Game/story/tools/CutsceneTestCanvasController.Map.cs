@@ -1,12 +1,13 @@
 using System.Globalization;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Tweens;
+using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Map;
 using Lumbrel.Map.Items;
 using Lumbrel.Map.Navigation;
-using Lumbrel.Engine.UI;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Tools;

@@ -16,6 +16,7 @@ using Lumbrel.Map.Items;
 using Lumbrel.Map.Visits;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
 
 namespace Lumbrel.Story.Tools;
 

@@ -10,7 +10,10 @@ using Lumbrel.Map.Items;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
 
 namespace Lumbrel.Story.Tools;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Story.Tools;

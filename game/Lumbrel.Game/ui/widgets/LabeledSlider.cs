@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumbrel.Engine.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.UI.Widgets;
 

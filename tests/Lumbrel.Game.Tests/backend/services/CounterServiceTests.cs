@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Auth;
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
+using Lumbrel.Backend.Client;
 using Lumbrel.Backend.CounterService;
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Clans;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Services;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Game.Tests.Backend.Support;
 using Counter = Lumbrel.Backend.CounterService.Counter;

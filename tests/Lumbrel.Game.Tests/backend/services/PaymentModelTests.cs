@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
+using Lumbrel.Backend.PaymentService.Packages;
+using Lumbrel.Backend.PaymentService.Products;
 
 namespace Lumbrel.Game.Tests.Backend.Services;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
+using Lumbrel.Backend.PaymentService.Packages;
+using Lumbrel.Backend.PaymentService.Prices;
+using Lumbrel.Backend.PaymentService.Products;
 using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Orders;
 using Lumbrel.Game.Tests.Backend.Support;
 
 namespace Lumbrel.Game.Tests.Backend.Services;

@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Story;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Clans.Screens;

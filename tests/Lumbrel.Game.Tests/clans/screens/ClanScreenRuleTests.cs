@@ -1,11 +1,13 @@
-using Lumbrel.Backend.Client;
 using Lumbrel.Backend.ClanService;
+using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData.Records;
-using ClanJoinRequest = Lumbrel.Clans.ClanJoinRequest;
-using ClanMember = Lumbrel.Clans.ClanMember;
+using Lumbrel.PlayerData.Records.App;
+using ClanJoinRequest = Lumbrel.Clans.Services.ClanJoinRequest;
+using ClanMember = Lumbrel.Clans.Services.ClanMember;
 
 namespace Lumbrel.Game.Tests.Clans.Screens;
 

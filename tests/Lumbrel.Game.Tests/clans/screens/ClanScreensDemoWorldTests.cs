@@ -1,18 +1,25 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Clans;
 using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Help;
 using Lumbrel.Clans.Screens;
+using Lumbrel.Clans.Services;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Cheats;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.UI;
-using Lumbrel.Game.Tests.Support;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Clans.Screens;
 
@@ -83,15 +90,15 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
         bus.Subscribe<Lumbrel.UI.Avatars.AvatarChangedSignal>(signal => changed.Add(signal.UserId));
 
         bus.Fire(new ClanMemberDataUpdateSignal(mate, null));
-        bus.Fire(new ClanMemberDataUpdateSignal(string.Empty, new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = 5 }));
+        bus.Fire(new ClanMemberDataUpdateSignal(string.Empty, new Lumbrel.PlayerData.Records.App.VantryCommonData { AvatarId = 5 }));
         Assert.Empty(changed);
-        var common = new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = clans.CachedMyClanMemberCommonData[mate].AvatarId + 1 };
+        var common = new Lumbrel.PlayerData.Records.App.VantryCommonData { AvatarId = clans.CachedMyClanMemberCommonData[mate].AvatarId + 1 };
         bus.Fire(new ClanMemberDataUpdateSignal(mate, common));
         bus.Fire(new ClanMemberDataUpdateSignal(mate, common));
 
         Assert.Equal([mate], changed);
         // An avatar id this build has no picture for shows the mate's drawn default, not an empty frame.
-        bus.Fire(new ClanMemberDataUpdateSignal(mate, new Lumbrel.PlayerData.Records.VantryCommonData { AvatarId = 9999 }));
+        bus.Fire(new ClanMemberDataUpdateSignal(mate, new Lumbrel.PlayerData.Records.App.VantryCommonData { AvatarId = 9999 }));
         object? sprite = null;
         flow.Resolve<Lumbrel.Social.Avatars.AvatarManager>().GetAvatarSprite(mate, drawn => sprite = drawn);
         Assert.NotNull(sprite);
@@ -330,7 +337,7 @@ public sealed class ClanScreensDemoWorldTests : IAsyncLifetime
     {
         using var flow = Play("button");
         var setter = GameFlow.Find<ClanJoinNotificationSetter>()!;
-        var notifications = flow.Resolve<Lumbrel.Telemetry.NotificationManager>();
+        var notifications = flow.Resolve<Lumbrel.Telemetry.Notifications.NotificationManager>();
         bool Scheduled() => notifications.ScheduledNotifications.Any(scheduled => scheduled.Id == NotificationDataClanJoinReminder.NotificationId);
         BackendHarness.Pump(flow.Scenario.Loop, "the setter ready", setter.IsReady);
         notifications.NotificationEnabled = true;

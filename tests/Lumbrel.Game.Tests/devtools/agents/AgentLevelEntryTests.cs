@@ -1,10 +1,11 @@
-using Lumbrel.Loading;
 using Lumbrel.Devtools.Agents;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Devtools.Agents;
@@ -21,7 +22,7 @@ public sealed class AgentLevelEntryTests
 
         flow.Scenario.Loop.Steps.Run(AgentLevelEntry.Play(win: true));
 
-        flow.Scenario.WaitUntil("the level won", () => Level(flow) == level + 1 && StateManager.Instance?.state == BoardState.Complete, 60000, () => $"level {Level(flow)}, state {StateManager.Instance?.state}, popup {flow.Resolve<Lumbrel.UI.PopupManager>().CurrentPopup?.GameObject.Name}");
+        flow.Scenario.WaitUntil("the level won", () => Level(flow) == level + 1 && StateManager.Instance?.state == BoardState.Complete, 60000, () => $"level {Level(flow)}, state {StateManager.Instance?.state}, popup {flow.Resolve<Lumbrel.UI.Popups.PopupManager>().CurrentPopup?.GameObject.Name}");
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class AgentLevelEntryTests
         flow.Scenario.Loop.Steps.Run(AgentLevelEntry.Play(win: false));
 
         flow.Scenario.WaitUntil("the third level decided", () => StateManager.Instance is { state: BoardState.Complete or BoardState.Fail }, 60000,
-            () => $"state {StateManager.Instance?.state}, popup {flow.Resolve<Lumbrel.UI.PopupManager>().CurrentPopup?.GameObject.Name}");
+            () => $"state {StateManager.Instance?.state}, popup {flow.Resolve<Lumbrel.UI.Popups.PopupManager>().CurrentPopup?.GameObject.Name}");
     }
 
     // LUMBREL_ENTER_LEVEL=popup: a new player's first look at the level-enter popup, past the opening, over no cutscene.
@@ -44,10 +45,10 @@ public sealed class AgentLevelEntryTests
         var done = false;
         flow.Scenario.Loop.Steps.Run(Then(AgentLevelEntry.IntoLevel(stopAtPopup: true), () => done = true));
 
-        var popups = flow.Resolve<Lumbrel.UI.PopupManager>();
+        var popups = flow.Resolve<Lumbrel.UI.Popups.PopupManager>();
         flow.Scenario.WaitUntil("the level-enter popup", () => done, 60000, () => $"popup {popups.CurrentPopup?.GameObject.Name}");
         Assert.IsType<LevelEnterPopup>(popups.CurrentPopup);
-        Assert.False(GameFlow.Find<Lumbrel.Story.CutsceneManager>()?.IsAnyCutsceneRunning() ?? false);
+        Assert.False(GameFlow.Find<Lumbrel.Story.Cutscenes.CutsceneManager>()?.IsAnyCutsceneRunning() ?? false);
         Assert.False(flow.IsLoaded(SceneNames.Match3Scene));
         flow.Scenario.Frames(120);
         Assert.IsType<LevelEnterPopup>(popups.CurrentPopup);

@@ -2,18 +2,23 @@ using Lumbrel.Devtools;
 using Lumbrel.Devtools.AutoPlay;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Board;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using Xunit.Abstractions;
-using Lumbrel.Game.Tests.Support;
 
 namespace Lumbrel.Game.Tests.Devtools.AutoPlay;
 
@@ -65,7 +70,7 @@ public sealed class AutoPlayerStoryTests(ITestOutputHelper output)
                     player.Stop();
                 return stopped != null;
             }, bound == 0 ? 3000000 : 200000 * bound,
-                () => $"{AutoPlayer.Report}; active quests {string.Join(",", quests.GetActiveQuests().Select(static q => q.Id + ":" + q.QuestState))}; scene {flow.Scenario.Loop.Scenes.ActiveScene?.Name}; popup {flow.Resolve<PopupManager>().CurrentPopup?.GetType().Name}; cutscene {GameFlow.Find<CutsceneManager>()?.DebugCurrentCutsceneName}: {string.Join(",", GameFlow.Find<CutsceneManager>()?.CurrentCutscene?.commandList.Where(static c => c.CurrentState == Lumbrel.Story.Cutscenes.CutsceneCommand.State.Started).Select(static c => c.ToString()) ?? [])}; active popups {string.Join(",", flow.Resolve<PopupManager>().ActivePopups.Select(static p => p.GetType().Name))}, skin bar {GameFlow.Find<Lumbrel.Map.SkinSelectionUIController>() != null}, dialog {Lumbrel.Story.DialogWindow.Instance?.GameObject.ActiveInHierarchy}; last lines: {string.Join(" / ", lines.Where(static l => !l.Contains("popup", StringComparison.OrdinalIgnoreCase) && !l.Contains("skipped", StringComparison.Ordinal)).TakeLast(25))}");
+                () => $"{AutoPlayer.Report}; active quests {string.Join(",", quests.GetActiveQuests().Select(static q => q.Id + ":" + q.QuestState))}; scene {flow.Scenario.Loop.Scenes.ActiveScene?.Name}; popup {flow.Resolve<PopupManager>().CurrentPopup?.GetType().Name}; cutscene {GameFlow.Find<CutsceneManager>()?.DebugCurrentCutsceneName}: {string.Join(",", GameFlow.Find<CutsceneManager>()?.CurrentCutscene?.commandList.Where(static c => c.CurrentState == Lumbrel.Story.Cutscenes.CutsceneCommand.State.Started).Select(static c => c.ToString()) ?? [])}; active popups {string.Join(",", flow.Resolve<PopupManager>().ActivePopups.Select(static p => p.GetType().Name))}, skin bar {GameFlow.Find<Lumbrel.Map.SkinSelectionUIController>() != null}, dialog {Lumbrel.Story.Dialogs.DialogWindow.Instance?.GameObject.ActiveInHierarchy}; last lines: {string.Join(" / ", lines.Where(static l => !l.Contains("popup", StringComparison.OrdinalIgnoreCase) && !l.Contains("skipped", StringComparison.Ordinal)).TakeLast(25))}");
         }
         finally
         {

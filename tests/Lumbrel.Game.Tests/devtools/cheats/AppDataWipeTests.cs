@@ -1,4 +1,5 @@
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Diagnostics;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

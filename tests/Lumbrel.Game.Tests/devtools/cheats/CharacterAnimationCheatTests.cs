@@ -1,5 +1,7 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Board;
+using Lumbrel.Devtools.Cheats.Items.World;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;

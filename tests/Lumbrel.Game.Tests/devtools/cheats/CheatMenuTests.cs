@@ -1,19 +1,26 @@
-using Lumbrel.Economy.Exchange;
-using Lumbrel.Loading;
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Board;
+using Lumbrel.Devtools.Cheats.Items.Diagnostics;
+using Lumbrel.Devtools.Cheats.Items.Purchases;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
+using Lumbrel.Devtools.Cheats.Items.World;
 using Lumbrel.Devtools.Cheats.Menu;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
@@ -82,7 +89,7 @@ public sealed class CheatMenuTests
     {
         using var flow = ToMap(UserType.Staff);
         var popups = flow.Resolve<PopupManager>();
-        var story = flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().StoryQuests;
+        var story = flow.Resolve<Lumbrel.Story.Quests.ExtendedQuestManager>().StoryQuests;
         var (episode, lastQuest) = story.EpisodeLastQuest.OrderBy(static pair => pair.Key).First();
         TapSequence(flow, [3, 5, 2, 2]);
         var menu = WaitForMenu(flow, popups);
@@ -94,10 +101,10 @@ public sealed class CheatMenuTests
         Tap(flow, menu.CheatView.ApplyButton!);
         flow.WaitForPlayButton().PlayToMap();
 
-        var running = flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().ActiveQuestCollection;
+        var running = flow.Resolve<Lumbrel.Story.Quests.ExtendedQuestManager>().ActiveQuestCollection;
         Assert.All(expected, id => Assert.NotNull(running.FindQuestById(id)));
         Assert.Contains(lastQuest, expected);
-        Assert.True(flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().StoryQuests.GetStoryQuestByQuestId(lastQuest)!.EpisodeNo == episode);
+        Assert.True(flow.Resolve<Lumbrel.Story.Quests.ExtendedQuestManager>().StoryQuests.GetStoryQuestByQuestId(lastQuest)!.EpisodeNo == episode);
     }
 
     // Taps by cell; "|" is a pause of over a second between two taps.
@@ -205,12 +212,12 @@ public sealed class CheatMenuTests
         TapSequence(flow, [3, 5, 2, 2]);
         menu = WaitForMenu(flow, popups);
         Select(flow, menu, "Annual Event");
-        var annual = flow.Resolve<Lumbrel.Events.Weekly.AnnualEventManager>();
+        var annual = flow.Resolve<Lumbrel.Events.Weekly.Annual.AnnualEventManager>();
         Assert.IsType<CheatAnnualEvent>(menu.CheatView!.Cheat);
         Assert.Equal(annual.EventState.ToString(), menu.CheatView.Cheat!.Info(CheatAnnualEvent.StatusKey));
         var checks = 0;
         var signals = flow.Resolve<Lumbrel.Engine.Signals.SignalBus>();
-        Action<Lumbrel.Events.Weekly.AnnualEventRefreshSignal> count = _ => checks++;
+        Action<Lumbrel.Events.Weekly.Annual.AnnualEventRefreshSignal> count = _ => checks++;
         signals.Subscribe(count);
         TapRow(flow, menu.CheatView, CheatAnnualEvent.CheckKey);
         signals.Unsubscribe(count);

@@ -1,4 +1,5 @@
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.World;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.Story.News;

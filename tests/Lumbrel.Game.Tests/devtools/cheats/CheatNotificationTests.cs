@@ -1,8 +1,10 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.People;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

@@ -1,8 +1,13 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Actions;
 using Lumbrel.Clans.Chat;
+using Lumbrel.Clans.Counters;
+using Lumbrel.Clans.Services;
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Clanning;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Contracts;

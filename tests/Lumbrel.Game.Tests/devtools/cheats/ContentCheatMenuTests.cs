@@ -1,6 +1,11 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Board;
+using Lumbrel.Devtools.Cheats.Items.Diagnostics;
+using Lumbrel.Devtools.Cheats.Items.People;
+using Lumbrel.Devtools.Cheats.Items.Purchases;
+using Lumbrel.Devtools.Cheats.Items.World;
 using Lumbrel.Devtools.Cheats.Menu;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Engine.UI;
@@ -16,9 +21,14 @@ using Lumbrel.Match3.Views;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 using static Lumbrel.Game.Tests.Devtools.Cheats.CheatMenuTests;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
@@ -171,7 +181,7 @@ public sealed class ContentCheatMenuTests
             var cheat = (CheatArea)menu.CheatView!.Cheat!;
             var story = flow.Resolve<ExtendedQuestManager>();
             var lastQuest = cheat.LastQuestOf(story.StoryQuests.AreaQuestGraphs.Keys.Min())!.Value;
-            var expected = Lumbrel.Devtools.Cheats.Items.QuestJump.QuestListFor(story, lastQuest, include: true);
+            var expected = Lumbrel.Devtools.Cheats.Items.World.QuestJump.QuestListFor(story, lastQuest, include: true);
             TapRow(flow, menu.CheatView!, CheatArea.ButtonLabel(story.StoryQuests.AreaQuestGraphs.Keys.Min() + 1));
             flow.WaitForPlayButton().PlayToMap();
             var running = flow.Resolve<ExtendedQuestManager>().ActiveQuestCollection;
@@ -322,12 +332,12 @@ public sealed class ContentCheatMenuTests
         ["Special Offer Reset"] = (UserType.Staff, false, static (flow, menu, _) =>
         {
             var data = flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>();
-            var record = data.GetData<Lumbrel.PlayerData.Records.VantrySpecialOffersData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
-            record.SpecialOfferHistory["3"] = new Lumbrel.PlayerData.Records.VantrySpecialOfferData { OfferNo = 3, LastShownTime = 1 };
+            var record = data.GetData<Lumbrel.PlayerData.Records.Purchases.VantrySpecialOffersData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
+            record.SpecialOfferHistory["3"] = new Lumbrel.PlayerData.Records.Purchases.VantrySpecialOfferData { OfferNo = 3, LastShownTime = 1 };
             record.ActiveOfferNo = 3;
             record.RejectedOffers.Add(2);
             TapRow(flow, menu.CheatView!, CheatSpecialOfferReset.ClearKey);
-            record = data.GetData<Lumbrel.PlayerData.Records.VantrySpecialOffersData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
+            record = data.GetData<Lumbrel.PlayerData.Records.Purchases.VantrySpecialOffersData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_SPECIALOFFERS)!;
             Assert.Empty(record.SpecialOfferHistory);
             Assert.Equal(0, record.ActiveOfferNo);
             // The rejected offers stay.

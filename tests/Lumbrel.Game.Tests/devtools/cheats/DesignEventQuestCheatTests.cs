@@ -1,8 +1,11 @@
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Quests;
 using Lumbrel.Game.Tests.Events.Design;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

@@ -1,11 +1,13 @@
 using System.Collections;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Diagnostics;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

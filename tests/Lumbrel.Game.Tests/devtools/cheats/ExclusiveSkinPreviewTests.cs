@@ -1,9 +1,13 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.World;
 using Lumbrel.Devtools.Cheats.Menu;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Game.Tests.Framework.Startup;
@@ -12,6 +16,7 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

@@ -1,11 +1,13 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Fishing;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Events.Fishing;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Diagnostics;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Framework.UiKit;
@@ -7,7 +8,9 @@ using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 
@@ -179,12 +182,12 @@ public sealed class PlatformCheatTests
         masked.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         var mask = new GameObject("Mask").AddComponent<SpriteMask>();
         var popups = flow.Resolve<PopupManager>();
-        popups.Show(new PopupData(Lumbrel.Devtools.CheatActivateListener.CheatPopupName));
-        flow.Scenario.WaitUntil("the cheat menu", () => popups.GetActivePopup(Lumbrel.Devtools.CheatActivateListener.CheatPopupName) != null, 300);
+        popups.Show(new PopupData(Lumbrel.Devtools.Cheats.CheatActivateListener.CheatPopupName));
+        flow.Scenario.WaitUntil("the cheat menu", () => popups.GetActivePopup(Lumbrel.Devtools.Cheats.CheatActivateListener.CheatPopupName) != null, 300);
         CheatSteps.Select<CheatSpriteMask>(flow).ApplyCheat();
         flow.Scenario.Frames(30);
         Assert.Equal((SpriteMaskInteraction.None, false), (masked.MaskInteraction, mask.Enabled));
-        Assert.Null(popups.GetActivePopup(Lumbrel.Devtools.CheatActivateListener.CheatPopupName));
+        Assert.Null(popups.GetActivePopup(Lumbrel.Devtools.Cheats.CheatActivateListener.CheatPopupName));
     }
 
     private static void Choose(BaseCheat cheat, string key, string option)

@@ -1,6 +1,8 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
 using Lumbrel.Engine.Preferences;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;

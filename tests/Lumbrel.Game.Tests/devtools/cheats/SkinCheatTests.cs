@@ -1,5 +1,6 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.World;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.Map;

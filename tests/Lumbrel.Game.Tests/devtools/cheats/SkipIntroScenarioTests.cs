@@ -1,7 +1,9 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Intro;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

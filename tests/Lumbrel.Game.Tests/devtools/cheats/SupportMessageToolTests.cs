@@ -1,18 +1,22 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.People;
 using Lumbrel.Devtools.Cheats.Menu;
+using Lumbrel.Devtools.Demos;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.PlayerData;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.Cheats;
 

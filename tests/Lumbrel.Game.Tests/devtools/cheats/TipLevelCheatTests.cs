@@ -1,10 +1,12 @@
 using System.Globalization;
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Configuration;

@@ -1,5 +1,6 @@
 using Lumbrel.Devtools.Cheats;
 using Lumbrel.Devtools.Cheats.Items;
+using Lumbrel.Devtools.Cheats.Items.Seasonal;
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;

@@ -109,5 +109,5 @@ public sealed class GameLoopScenarioTests
     }
 
     private static int LevelOf(GameFlow flow) =>
-        flow.Resolve<DataManager>().GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1;
+        flow.Resolve<DataManager>().GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level ?? 1;
 }

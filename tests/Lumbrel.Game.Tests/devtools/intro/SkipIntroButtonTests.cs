@@ -9,6 +9,7 @@ using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 
 namespace Lumbrel.Game.Tests.Devtools.Intro;
 

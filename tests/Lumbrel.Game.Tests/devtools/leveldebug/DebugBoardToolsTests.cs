@@ -11,6 +11,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 
@@ -107,7 +108,7 @@ public sealed class DebugBoardToolsTests
         flow.Input.Tap(Center(Control(debug, "Reset")));
         flow.Scenario.WaitUntil("the level restarted", () => !ReferenceEquals(level, LevelManager.Instance.currentLevel) && StateManager.Instance is { state: BoardState.Unlocked }, 1800);
         Assert.Equal(7, results.GetTryCount());
-        Assert.Equal(2, flow.Resolve<Lumbrel.Events.Weekly.StreakManager>().GetCurrentStreak());
+        Assert.Equal(2, flow.Resolve<Lumbrel.Events.Weekly.Streak.StreakManager>().GetCurrentStreak());
 
         // The director by typed command: the bounce loop runs until stopped, and an unknown name does nothing.
         var director = BoardManager.Instance!.GetComponent<Match3Director>()!;

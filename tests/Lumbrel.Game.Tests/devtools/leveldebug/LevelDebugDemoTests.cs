@@ -1,8 +1,10 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.LevelDebug;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 

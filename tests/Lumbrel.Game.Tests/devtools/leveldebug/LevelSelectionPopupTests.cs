@@ -6,6 +6,7 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 

@@ -11,6 +11,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelDebug;
 

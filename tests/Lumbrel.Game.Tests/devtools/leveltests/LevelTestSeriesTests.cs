@@ -1,15 +1,16 @@
 using Lumbrel.Backend.Cms;
 using Lumbrel.Devtools.LevelTests;
-using Lumbrel.Match3Editor;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Match3Editor;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Settings;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.LevelTests;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Devtools;
 using Lumbrel.Devtools.Qa;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Game.Tests.Framework.Startup;
 
 namespace Lumbrel.Game.Tests.Devtools.Qa;

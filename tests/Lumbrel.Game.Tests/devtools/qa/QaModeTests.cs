@@ -11,7 +11,10 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Devtools.Qa;
 
@@ -46,7 +49,7 @@ public sealed class QaModeTests
         flow.Scenario.Frames(10);
         Assert.Same(idPopup, popups.GetActivePopup<UserIdEnterPopup>());
         Assert.Equal(string.Empty, idPopup.IdInput.Text);
-        Assert.Equal(UserIdEnterPopup.WarningKey, idPopup.PlaceholderText!.GetComponent<Lumbrel.UI.LocalizedLabelUI>()!.localizationKey);
+        Assert.Equal(UserIdEnterPopup.WarningKey, idPopup.PlaceholderText!.GetComponent<Lumbrel.UI.Localization.LocalizedLabelUI>()!.localizationKey);
         Assert.False(Preferences.HasKey(LevelTestMapSceneLoader.RealPlayerIdKey));
         idPopup.IdInput.Text = "2000004711";
         flow.Input.Tap(idPopup.EnterButton!.RectTransform!.WorldRect.Center);

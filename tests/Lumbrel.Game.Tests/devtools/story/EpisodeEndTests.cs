@@ -1,4 +1,5 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Shop;
@@ -8,16 +9,22 @@ using Lumbrel.Framework.Content.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Map;
-using Lumbrel.PlayerData.Records;
-using Lumbrel.PlayerData.Storage;
 using Lumbrel.Match3.Hud;
+using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
-using Lumbrel.Game.Tests.Support;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Rewards;
 
 namespace Lumbrel.Game.Tests.Devtools.Story;
 

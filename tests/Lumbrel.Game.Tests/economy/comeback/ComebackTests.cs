@@ -4,8 +4,10 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Economy.Comeback;
 

@@ -3,6 +3,7 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Economy.DailyGift;

@@ -1,10 +1,11 @@
+using System.Text.Json;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
-using System.Text.Json;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Economy.Energy;
 

@@ -4,6 +4,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.UI;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Game.Tests.Economy.Energy;
 

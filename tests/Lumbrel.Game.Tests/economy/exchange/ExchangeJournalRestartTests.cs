@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Framework.Core;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 
 namespace Lumbrel.Game.Tests.Economy.Exchange;
 

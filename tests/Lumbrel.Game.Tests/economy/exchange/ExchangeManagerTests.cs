@@ -5,6 +5,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 
 namespace Lumbrel.Game.Tests.Economy.Exchange;
 

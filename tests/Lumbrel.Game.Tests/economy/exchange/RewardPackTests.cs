@@ -9,6 +9,7 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Game.Tests.UI;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Economy.Exchange;
 

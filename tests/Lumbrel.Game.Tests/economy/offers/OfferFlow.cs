@@ -7,6 +7,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Economy.Offers;
 

@@ -2,8 +2,10 @@ using Lumbrel.Economy;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Economy.Payments;
 

@@ -2,12 +2,13 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Backend.Wrappers;
 using Lumbrel.Economy;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Game.Tests.Backend.Support;
-using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.PlayerData.Records;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;

@@ -14,7 +14,7 @@ public sealed class OneTimeOfferClaimButtonTests
     public void The_claim_caption_stands_out_from_its_button_as_on_the_games_action_buttons()
     {
         using var scenario = new Scenario();
-        Lumbrel.UI.RewardLooks.Register(new Lumbrel.Story.RewardLook());
+        Lumbrel.UI.Rewards.RewardLooks.Register(new Lumbrel.Story.RewardLook());
         var button = OneTimeOfferPopupTemplate.Build().GetComponent<OneTimeOfferPopup>()!.ClaimButton!;
         var face = button.GameObject.GetComponent<Image>()!.Color;
         var caption = button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color;

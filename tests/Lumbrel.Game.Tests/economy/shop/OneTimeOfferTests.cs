@@ -6,6 +6,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Tasks;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;

@@ -1,4 +1,6 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
+using Lumbrel.Backend.PaymentService.Prices;
 using Lumbrel.Economy.Payments;
 using Lumbrel.Economy.Shop;
 

@@ -9,6 +9,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 

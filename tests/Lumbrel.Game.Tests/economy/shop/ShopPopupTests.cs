@@ -1,11 +1,12 @@
 using Lumbrel.Economy;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
+using Lumbrel.Engine.Tweens;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
-using Lumbrel.Engine.Tweens;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
@@ -97,8 +98,8 @@ public sealed class ShopPopupTests : IAsyncLifetime, IDisposable
     {
         var config = harness.Config();
         using var flow = new GameFlow(beforeStart: loop => loop.GetShared<Lumbrel.Backend.Client.VantryConfigOverride>().Config = config, dataRoot: device);
-        var (demo, argument) = Lumbrel.Devtools.DemoScenarios.Parse("shop:more,buy,pay,collect");
-        var runner = Lumbrel.Devtools.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
+        var (demo, argument) = Lumbrel.Devtools.Scenarios.DemoScenarios.Parse("shop:more,buy,pay,collect");
+        var runner = Lumbrel.Devtools.Scenarios.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         BackendHarness.Pump(flow.Scenario.Loop, "the scenario's last step", () => runner.IsFinished, 30000);
 
         Assert.Null(runner.Failure);

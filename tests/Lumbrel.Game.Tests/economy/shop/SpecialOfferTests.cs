@@ -2,13 +2,17 @@ using Lumbrel.Economy;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Economy.Store;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 
@@ -39,7 +43,7 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
         Assert.NotNull(offer);
         Assert.False(offers.HaveActiveOffer());
 
-        var notifications = game.Flow.Resolve<Lumbrel.Telemetry.NotificationManager>();
+        var notifications = game.Flow.Resolve<Lumbrel.Telemetry.Notifications.NotificationManager>();
         // Set once the service has read the player's setting at its start.
         game.Flow.Scenario.WaitUntil("the notifications", () => notifications.IsReady(), 600);
         notifications.NotificationEnabled = true;
@@ -115,7 +119,7 @@ public sealed class SpecialOfferTests : IAsyncLifetime, IDisposable
         var offer = new SpecialOffer
         {
             LevelMin = 1, LevelMax = 100, CoinMax = 10000, TotalPaymentMax = 0, LastPaymentMax = 100, StartDate = 0, EndDate = 2000, TestGroup = "A",
-            SeasonTypes = [SeasonType.OffSeason], PaymentPackage = new Lumbrel.Backend.PaymentService.Package { category = Constants.IapCategorySpecialOffer },
+            SeasonTypes = [SeasonType.OffSeason], PaymentPackage = new Lumbrel.Backend.PaymentService.Packages.Package { category = Constants.IapCategorySpecialOffer },
         };
         var (field, value) = change.Length == 0 ? ("", "") : (change.Split('=')[0], change.Split('=')[1]);
         switch (field)

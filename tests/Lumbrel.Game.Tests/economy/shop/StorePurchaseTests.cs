@@ -5,6 +5,8 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
@@ -290,9 +292,9 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
     private static VantryPaymentData PaymentRecord(ShopGame game) =>
         game.Flow.Resolve<DataManager>().GetData<VantryPaymentData>(VantryDataConstants.VANTRYDATA_KEYWORD_PAYMENT)!;
 
-    private List<Lumbrel.Backend.PaymentService.Order> Orders(ShopGame game)
+    private List<Lumbrel.Backend.PaymentService.Orders.Order> Orders(ShopGame game)
     {
-        List<Lumbrel.Backend.PaymentService.Order>? orders = null;
+        List<Lumbrel.Backend.PaymentService.Orders.Order>? orders = null;
         new Lumbrel.Backend.Wrappers.PackageProvider(game.Flow.Resolve<UserManager>().VantryClient!).getOrders(0, 10, list => orders = list);
         game.Pump("the player's orders", () => orders != null);
         return orders!;

@@ -7,6 +7,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Economy.Shop;
 

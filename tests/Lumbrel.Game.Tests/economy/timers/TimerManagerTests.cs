@@ -7,6 +7,8 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Economy.Timers;

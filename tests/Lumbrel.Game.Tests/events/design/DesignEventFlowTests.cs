@@ -1,12 +1,20 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Items;
+using Lumbrel.Events.Design.Offers;
+using Lumbrel.Events.Design.Popups;
+using Lumbrel.Events.Design.Scenery;
+using Lumbrel.Events.Design.Skins;
 using Lumbrel.Framework.Core;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 
@@ -86,7 +94,7 @@ public sealed class DesignEventFlowTests : IDisposable
         {
             again.EnterFromMap();
             // No dialog, no blueprint and no tutorial on a second visit; the place shows what was done.
-            Assert.Null(DesignEventGame.Find<Lumbrel.Story.DialogWindow>() is { GameObject.ActiveInHierarchy: true } ? new object() : null);
+            Assert.Null(DesignEventGame.Find<Lumbrel.Story.Dialogs.DialogWindow>() is { GameObject.ActiveInHierarchy: true } ? new object() : null);
             var place = again.Loader.Place!;
             Assert.False(place.ItemById(1)!.GameObject.ActiveSelf);
             Assert.True(place.ItemById(11)!.GameObject.ActiveSelf);
@@ -110,7 +118,7 @@ public sealed class DesignEventFlowTests : IDisposable
         game.EnterFromMap();
 
         // The garden's own start dialog, then its own plan.
-        Assert.Equal("DE2_Start", Lumbrel.Story.DialogWindow.Instance?.DialogId);
+        Assert.Equal("DE2_Start", Lumbrel.Story.Dialogs.DialogWindow.Instance?.DialogId);
         game.ReadDialog();
         Assert.Equal("DesignEvent_blueprint_garden", game.Loader.Blueprint!.Picture!.Sprite!.Name);
         game.CloseBlueprint();
@@ -134,7 +142,7 @@ public sealed class DesignEventFlowTests : IDisposable
         var path = place.ItemById(11)!;
         game.TapTask(1);
         game.ChooseLook(2);
-        Assert.Equal("DE2_Path", Lumbrel.Story.DialogWindow.Instance?.DialogId);
+        Assert.Equal("DE2_Path", Lumbrel.Story.Dialogs.DialogWindow.Instance?.DialogId);
         game.ReadDialog();
         game.WaitForSequenceEnd();
         Assert.False(messy.GameObject.ActiveSelf);
@@ -177,7 +185,7 @@ public sealed class DesignEventFlowTests : IDisposable
         game.Scenario.Frames(5);
         Assert.Equal("The garden is finished. Here is your big gift!", gift.Label!.Value);
         game.Game.ClosePopups();
-        var reminder = game.Game.Flow.Resolve<Lumbrel.Telemetry.NotificationManager>().ScheduledNotifications.Single(static n => n.Id == NotificationDataDesignEventFinish.NotificationId);
+        var reminder = game.Game.Flow.Resolve<Lumbrel.Telemetry.Notifications.NotificationManager>().ScheduledNotifications.Single(static n => n.Id == NotificationDataDesignEventFinish.NotificationId);
         Assert.Equal("A few hours left to finish your herb garden!", reminder.Body);
         game.Scenario.AssertNoFaults();
     }

@@ -1,12 +1,18 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Items;
+using Lumbrel.Events.Design.Scenery;
+using Lumbrel.Events.Design.Skins;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.Story;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 

@@ -1,9 +1,12 @@
 using Lumbrel.Engine.UI.EventSystems;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Popups;
+using Lumbrel.Events.Design.Scenery;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Loading;
 using Lumbrel.Map;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 

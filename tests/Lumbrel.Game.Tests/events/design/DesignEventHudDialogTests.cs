@@ -1,5 +1,7 @@
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Scenery;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 

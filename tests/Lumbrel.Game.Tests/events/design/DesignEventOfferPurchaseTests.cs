@@ -2,12 +2,17 @@ using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Store;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Offers;
+using Lumbrel.Events.Design.Scenery;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Events.Design;
 
@@ -35,7 +40,7 @@ public sealed class DesignEventOfferPurchaseTests : IAsyncLifetime, IDisposable
         ((Lumbrel.Framework.Startup.DefaultLevelProgress)flow.Resolve<Lumbrel.Framework.UiKit.ILevelProgress>()).Level = DesignEventGame.PlayerLevel;
         var design = flow.Resolve<DesignEventManager>();
         // The store's backend keeps today's clock: the terrace's two weeks are moved to run now.
-        Lumbrel.Devtools.DesignEventDemo.RunTheTerraceNow(design);
+        Lumbrel.Devtools.Demos.DesignEventDemo.RunTheTerraceNow(design);
         Assert.True(design.IsDesignEventActive());
         Assert.True(design.IsOfferAvailable());
         design.AddEventStatus(DesignEventStatus.StartDialogPlayed);

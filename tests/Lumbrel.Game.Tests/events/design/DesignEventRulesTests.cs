@@ -1,5 +1,7 @@
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Popups;
+using Lumbrel.Events.Design.Quests;
 using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -20,7 +22,7 @@ public sealed class DesignEventRulesTests
     {
         using var game = new DesignEventGame();
         var manager = game.Manager;
-        var area = game.Game.Flow.Resolve<Lumbrel.Story.ExtendedQuestManager>().ActiveAreaNo;
+        var area = game.Game.Flow.Resolve<Lumbrel.Story.Quests.ExtendedQuestManager>().ActiveAreaNo;
         (DesignEventData Design, int Level, long Time, bool Active)[] cases =
         [
             (Event(100, 200), 8, 100, true),
@@ -157,7 +159,7 @@ public sealed class DesignEventRulesTests
     {
         using var game = new DesignEventGame();
         game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
-        game.Game.Flow.Resolve<Lumbrel.UI.TutorialManager>().CompleteTutorial(Lumbrel.UI.TutorialDataType.DesignEvent);
+        game.Game.Flow.Resolve<Lumbrel.UI.Tutorials.TutorialManager>().CompleteTutorial(Lumbrel.UI.Tutorials.TutorialDataType.DesignEvent);
         game.EnterFromMap();
         var quests = DesignEventGame.Find<DesignEventQuestManager>()!;
         var started = new List<int>();
@@ -206,7 +208,7 @@ public sealed class DesignEventRulesTests
     {
         using var game = new DesignEventGame();
         game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
-        game.Game.Flow.Resolve<Lumbrel.UI.TutorialManager>().CompleteTutorial(Lumbrel.UI.TutorialDataType.DesignEvent);
+        game.Game.Flow.Resolve<Lumbrel.UI.Tutorials.TutorialManager>().CompleteTutorial(Lumbrel.UI.Tutorials.TutorialDataType.DesignEvent);
         game.EnterFromMap();
         var quests = DesignEventGame.Find<DesignEventQuestManager>()!;
         var signals = new List<string>();
@@ -276,7 +278,7 @@ public sealed class DesignEventRulesTests
     {
         using var game = new DesignEventGame();
         game.Manager.AddEventStatus(DesignEventStatus.StartDialogPlayed);
-        game.Game.Flow.Resolve<Lumbrel.UI.TutorialManager>().CompleteTutorial(Lumbrel.UI.TutorialDataType.DesignEvent);
+        game.Game.Flow.Resolve<Lumbrel.UI.Tutorials.TutorialManager>().CompleteTutorial(Lumbrel.UI.Tutorials.TutorialDataType.DesignEvent);
         // Synced from another device: the floor's quest done and a look index this place may not have.
         game.Entry.CompletedQuests.Add(1);
         game.Entry.SkinSelection["11"] = stored;

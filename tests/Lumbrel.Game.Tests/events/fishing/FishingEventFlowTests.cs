@@ -46,7 +46,7 @@ public sealed class FishingEventFlowTests : IDisposable
     public void The_maps_button_leads_to_the_lake_where_the_boat_sails_to_the_first_float_and_opens_its_level()
     {
         using var game = new OfferFlow(PlayerLevel, dataRoot: folder);
-        Assert.True(game.Flow.Resolve<Lumbrel.Events.Weekly.WeeklyEventManager>().IsEventActive(Lumbrel.Events.Weekly.WeeklyEventType.FishingEvent));
+        Assert.True(game.Flow.Resolve<Lumbrel.Events.Weekly.Calendar.WeeklyEventManager>().IsEventActive(Lumbrel.Events.Weekly.Calendar.WeeklyEventType.FishingEvent));
 
         EnterFromTheMap(game);
         var enter = game.WaitForPopup<LevelEnterPopup>(p => p.IsPopulated, 3000);

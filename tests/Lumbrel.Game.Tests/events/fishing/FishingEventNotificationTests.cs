@@ -1,5 +1,6 @@
 using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 
 namespace Lumbrel.Game.Tests.Events.Fishing;
 

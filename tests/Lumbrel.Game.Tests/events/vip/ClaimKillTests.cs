@@ -1,14 +1,16 @@
-using Lumbrel.Economy.Exchange;
 using System.Diagnostics;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Events.Vip;
-using Lumbrel.Game.Tests.PlayerData.Storage;
 using Lumbrel.Game.Tests.PlayerData;
+using Lumbrel.Game.Tests.PlayerData.Storage;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Competitions;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Events.Vip;

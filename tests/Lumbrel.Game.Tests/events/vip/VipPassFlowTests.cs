@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
 
 namespace Lumbrel.Game.Tests.Events.Vip;

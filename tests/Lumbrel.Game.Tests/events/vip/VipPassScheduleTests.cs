@@ -7,6 +7,7 @@ using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
 using Lumbrel.Framework.Core;
+using Lumbrel.Telemetry.Notifications;
 
 namespace Lumbrel.Game.Tests.Events.Vip;
 

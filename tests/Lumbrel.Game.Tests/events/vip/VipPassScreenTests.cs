@@ -9,6 +9,8 @@ using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.UI;
 using static Lumbrel.Game.Tests.Events.Vip.VipPassGame;
 using Lumbrel.Framework.Core;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Events.Vip;
 

@@ -37,10 +37,10 @@ public sealed class BuiltContractsTests
         ("wire", ApiJson.Options, ApiJson.Options, [.. BuiltTypes(Wire)]),
         ("data files", JsonSupport.ContractOptions, JsonSupport.ContractOptions, [.. FeatureContexts.SelectMany(BuiltTypes)]),
         ("telemetry's preferences", Lumbrel.Telemetry.TelemetryJsonContext.Stored, Defaults,
-            [typeof(Lumbrel.Telemetry.Analytics.SessionInfo), typeof(Lumbrel.Telemetry.Analytics.AnalyticsReport), typeof(Lumbrel.Telemetry.NewUserLogService.Data)]),
+            [typeof(Lumbrel.Telemetry.Analytics.SessionInfo), typeof(Lumbrel.Telemetry.Analytics.AnalyticsReport), typeof(Lumbrel.Telemetry.Analytics.NewUserLogService.Data)]),
         ("player data's settings", PlayerDataJsonContext.Default.Options, Defaults,
             [typeof(Dictionary<string, string>), typeof(Dictionary<string, int[]>), typeof(VersionConstraints)]),
-        ("clans' queue", Lumbrel.Clans.ClansJsonContext.Default.Options, Defaults, [typeof(List<Lumbrel.Clans.VantryClanRewardableActionData>)]),
+        ("clans' queue", Lumbrel.Clans.ClansJsonContext.Default.Options, Defaults, [typeof(List<Lumbrel.Clans.Actions.VantryClanRewardableActionData>)]),
         ("install attribution", Lumbrel.Telemetry.TelemetryJsonContext.Default.Options, Defaults, [typeof(Dictionary<string, JsonElement>)]),
     ];
 

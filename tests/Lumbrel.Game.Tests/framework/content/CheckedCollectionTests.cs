@@ -1,10 +1,13 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Actions;
 using Lumbrel.Economy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Fishing;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Vip;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;

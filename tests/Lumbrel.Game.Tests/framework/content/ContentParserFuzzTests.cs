@@ -12,7 +12,9 @@ using Lumbrel.PlayerData.Records;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 

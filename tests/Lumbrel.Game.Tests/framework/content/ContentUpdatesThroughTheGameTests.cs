@@ -1,5 +1,7 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Engine.UI;
 using Lumbrel.Framework.Content;
@@ -9,6 +11,8 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Content;
 

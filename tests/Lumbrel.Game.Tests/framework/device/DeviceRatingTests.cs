@@ -2,6 +2,7 @@ using Lumbrel.Framework.Device;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using static Lumbrel.Framework.Device.DeviceCategorizationHelper;
 
 namespace Lumbrel.Game.Tests.Framework.Device;

@@ -3,7 +3,9 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 

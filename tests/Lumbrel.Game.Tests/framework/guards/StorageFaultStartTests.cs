@@ -1,13 +1,16 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Framework.Guards;
-using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Backend.Support;
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Game.Tests.Telemetry;
-using Lumbrel.Telemetry;
-using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData;
+using Lumbrel.PlayerData.Storage;
+using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Guards;
 

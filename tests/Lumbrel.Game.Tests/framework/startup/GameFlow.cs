@@ -130,17 +130,17 @@ internal sealed class GameFlow : IDisposable
     /// <summary>Taps through the story cutscene that plays, dialogs and newspapers, as a player would, until none plays.</summary>
     public GameFlow PassOpeningCutscene()
     {
-        var cutscenes = Find<Lumbrel.Story.CutsceneManager>();
+        var cutscenes = Find<Lumbrel.Story.Cutscenes.CutsceneManager>();
         for (var frame = 0; frame < 3000 && cutscenes != null && cutscenes.IsAnyCutsceneRunning(); frame += 10)
         {
-            if (Lumbrel.Story.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
+            if (Lumbrel.Story.Dialogs.DialogWindow.Instance is { } window && window.GameObject.ActiveInHierarchy)
                 Input.Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-            else if (Project.TryResolve<Lumbrel.UI.PopupManager>()?.CurrentPopup is Lumbrel.Story.News.StoryNewspaperPopupBase { IsClaimed: false, ClaimButton: { } claim })
+            else if (Project.TryResolve<Lumbrel.UI.Popups.PopupManager>()?.CurrentPopup is Lumbrel.Story.News.StoryNewspaperPopupBase { IsClaimed: false, ClaimButton: { } claim })
                 Input.Tap(claim.RectTransform!.WorldRect.Center);
-            else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && !Lumbrel.Devtools.PointedItemAnswerer.AnswerOpen(cutscenes)
-                && Project.TryResolve<Lumbrel.UI.PopupManager>() is { } popups)
+            else if (Lumbrel.Game.Tests.Map.Skins.SkinBarSteps.ConfirmIfOpen() is false && !Lumbrel.Devtools.Scenarios.PointedItemAnswerer.AnswerOpen(cutscenes)
+                && Project.TryResolve<Lumbrel.UI.Popups.PopupManager>() is { } popups)
                 Lumbrel.Game.Tests.Story.CutscenePopups.Answer(popups);
-            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
+            Lumbrel.Devtools.Scenarios.NamePromptAnswerer.AnswerOpen();
             Scenario.Frames(10);
         }
         Scenario.WaitUntil("the opening cutscene to end", () => cutscenes?.IsAnyCutsceneRunning() != true, 60,

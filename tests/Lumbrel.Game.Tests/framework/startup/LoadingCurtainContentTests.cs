@@ -6,6 +6,8 @@ using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

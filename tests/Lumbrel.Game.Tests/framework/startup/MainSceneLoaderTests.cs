@@ -4,7 +4,9 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

@@ -5,7 +5,10 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

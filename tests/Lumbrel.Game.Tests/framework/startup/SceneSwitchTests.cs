@@ -3,6 +3,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Installer;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

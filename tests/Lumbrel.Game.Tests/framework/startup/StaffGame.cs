@@ -1,14 +1,15 @@
 using Lumbrel.Backend.Client;
 using Lumbrel.Backend.Cms;
-using Lumbrel.Match3Editor;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
+using Lumbrel.Match3Editor;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Settings;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

@@ -12,6 +12,7 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
@@ -73,16 +74,16 @@ public sealed class StartupFlowTests
         // Customer support waits for its desk on the backend, which an offline start never reaches; so does the clan
         // service, ready offline but still initializing, and the clan services that wait for it.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.Support.ZendeskManager>().ServiceState);
-        var clans = flow.Resolve<Lumbrel.Clans.ClanManager>();
+        var clans = flow.Resolve<Lumbrel.Clans.Services.ClanManager>();
         Assert.True(clans.IsOfflineReady && clans.IsReady() && !clans.IsOnline());
         Assert.Equal(ServiceState.Initializing, clans.ServiceState);
         // The main log sink stays initialising while the server settings switch every log kind off, as they are offline.
-        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.FirehoseLogger>().ServiceState);
+        Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Telemetry.Logging.FirehoseLogger>().ServiceState);
         // The tracking switch waits for the social network's SDK, which an offline start never starts.
         Assert.Equal(ServiceState.Initializing, flow.Resolve<Lumbrel.Social.Accounts.AdvertiserTrackingUpdater>().ServiceState);
-        services = services.Where(service => service is not (Lumbrel.Social.Support.ZendeskManager or Lumbrel.Social.Accounts.AdvertiserTrackingUpdater or Lumbrel.Clans.ClanManager or Lumbrel.Clans.ClanMessageManager
-            or Lumbrel.Clans.ClanReportManager or Lumbrel.Clans.ClanCounterManager or Lumbrel.Clans.ClanHelpManager or Lumbrel.Clans.ClanRaceManager
-            or Lumbrel.Clans.ClanScoreManager or Lumbrel.Telemetry.FirehoseLogger)).ToList();
+        services = services.Where(service => service is not (Lumbrel.Social.Support.ZendeskManager or Lumbrel.Social.Accounts.AdvertiserTrackingUpdater or Lumbrel.Clans.Services.ClanManager or Lumbrel.Clans.Chat.ClanMessageManager
+            or Lumbrel.Clans.Services.ClanReportManager or Lumbrel.Clans.Counters.ClanCounterManager or Lumbrel.Clans.Help.ClanHelpManager or Lumbrel.Clans.ClanRaceManager
+            or Lumbrel.Clans.ClanScoreManager or Lumbrel.Telemetry.Logging.FirehoseLogger)).ToList();
         Assert.All(services, service => Assert.True(ServiceExtension.IsTerminalState(service.ServiceState), $"{service.GetType().Name} is {service.ServiceState}"));
         foreach (var required in new IService[] { flow.Resolve<UserManager>(), flow.Resolve<DataManager>(), flow.Resolve<ConfigurationManager>(), flow.Resolve<AssetBundleManager>(), popups })
             Assert.Equal(ServiceState.Ready, required.ServiceState);

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Lumbrel.Framework.Startup;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 

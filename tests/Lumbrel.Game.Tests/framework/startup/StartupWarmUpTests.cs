@@ -7,6 +7,7 @@ using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.Framework.Startup;
 
@@ -88,7 +89,7 @@ public sealed class StartupWarmUpTests
         {
             "stability" => (Lumbrel.Framework.Logging.StabilityJsonContext.Default.Options, typeof(Lumbrel.Framework.Logging.StabilityInfo),
                 static () => Lumbrel.Framework.Logging.StabilityJsonContext.Default.StabilityInfo),
-            "clan actions" => (Lumbrel.Clans.ClansJsonContext.Default.Options, typeof(List<Lumbrel.Clans.VantryClanRewardableActionData>),
+            "clan actions" => (Lumbrel.Clans.ClansJsonContext.Default.Options, typeof(List<Lumbrel.Clans.Actions.VantryClanRewardableActionData>),
                 static () => Lumbrel.Clans.ClansJsonContext.Default.OfflineRewardableActions),
             _ => (Lumbrel.PlayerData.PlayerDataJsonContext.Default.Options, typeof(Dictionary<string, int[]>),
                 static () => Lumbrel.PlayerData.PlayerDataJsonContext.Default.RetryTimeTables),

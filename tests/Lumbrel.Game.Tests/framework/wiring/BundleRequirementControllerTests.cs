@@ -7,6 +7,7 @@ using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.Framework.Wiring;
 

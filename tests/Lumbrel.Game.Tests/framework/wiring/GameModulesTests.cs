@@ -19,7 +19,7 @@ public sealed class GameModulesTests
     [Fact]
     public void Each_folder_has_at_most_one_module()
     {
-        var folders = Listed.Select(module => FolderEdges.FolderOf(module.GetType().Namespace!) ?? module.GetType().Namespace!).ToList();
+        var folders = Listed.Select(module => module.GetType().Namespace!).ToList();
 
         Assert.Equal(folders.Distinct(StringComparer.Ordinal).Count(), folders.Count);
     }

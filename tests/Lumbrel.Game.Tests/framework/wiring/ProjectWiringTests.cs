@@ -1,4 +1,5 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Cheats;
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
@@ -18,7 +19,9 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Versions;
 using Lumbrel.Story;
+using Lumbrel.Story.Quests;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Framework.Wiring;
 

@@ -3,6 +3,7 @@ using Lumbrel.Map;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Locators;
 using Lumbrel.Story;
+using Lumbrel.Story.Food;
 
 namespace Lumbrel.Game.Tests.Map.Characters;
 

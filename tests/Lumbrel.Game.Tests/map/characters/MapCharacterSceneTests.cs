@@ -1,9 +1,11 @@
-using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Engine.Injection;
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Navigation;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
 
 namespace Lumbrel.Game.Tests.Map.Characters;
 

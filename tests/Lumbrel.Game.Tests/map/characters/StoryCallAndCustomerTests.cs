@@ -1,12 +1,15 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
-using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Framework.Startup;
+using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Visits;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Game.Tests.Map.Characters;

@@ -1,14 +1,18 @@
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
-using Lumbrel.Framework.Startup;
+using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Framework.Core;
+using Lumbrel.Framework.Startup;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Map.Skins;
 
@@ -121,7 +125,7 @@ public sealed class CafePaperAndFloorTests
                 flow.Input.Tap(claim.RectTransform!.WorldRect.Center);
             else if (SkinBarSteps.OpenBar() == null)
                 CutscenePopups.Answer(flow.Resolve<PopupManager>());
-            Lumbrel.Devtools.NamePromptAnswerer.AnswerOpen();
+            Lumbrel.Devtools.Scenarios.NamePromptAnswerer.AnswerOpen();
             flow.Scenario.Frames(10);
         }
         flow.Scenario.WaitUntil(what, condition, 10, () => "cutscene " + GameFlow.Find<CutsceneManager>()?.DebugCurrentCutsceneName);

@@ -4,6 +4,7 @@ using Lumbrel.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.UI;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Game.Tests.Map.Skins;
 

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Game.Tests.Story;
 using Lumbrel.Map;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.Map.Skins;

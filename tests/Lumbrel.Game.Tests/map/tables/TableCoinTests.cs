@@ -7,9 +7,12 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Locators;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Map.Tables;
 

@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.PlayerData.Consent;
 

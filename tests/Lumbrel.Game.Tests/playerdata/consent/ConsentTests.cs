@@ -5,6 +5,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Consent;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.PlayerData.Consent;
 

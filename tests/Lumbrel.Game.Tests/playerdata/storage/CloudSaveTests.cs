@@ -3,9 +3,11 @@ using Lumbrel.Backend.Auth;
 using Lumbrel.Backend.Client;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
-using Lumbrel.Game.Tests.Support;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 

@@ -1,4 +1,6 @@
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;

@@ -2,9 +2,13 @@ using Lumbrel.Engine.Loop;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;
 

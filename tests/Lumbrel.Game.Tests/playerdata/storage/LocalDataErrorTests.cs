@@ -1,13 +1,14 @@
+using Lumbrel.Backend.Client;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.Core;
-using Lumbrel.Installer;
-using Lumbrel.Backend.Client;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Installer;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;
 
@@ -64,7 +65,7 @@ public sealed class LocalDataErrorTests : IAsyncLifetime
         flow.Input.Tap(Asked()!.GreenButton!.RectTransform!.WorldRect.Center);
         BackendHarness.Pump(loop, "the restarted game with its data", () => flow.Resolve<DataManager>() is { } restarted && restarted != data && restarted.IsReady(), 20000);
         flow.WaitForPlayButton();
-        var common = flow.Resolve<DataManager>().GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        var common = flow.Resolve<DataManager>().GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
         Assert.Equal(8, common.Level);
     }
 }

@@ -1,6 +1,7 @@
 using Lumbrel.Framework.Logging;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;

@@ -3,9 +3,12 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;

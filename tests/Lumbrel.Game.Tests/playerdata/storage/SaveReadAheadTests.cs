@@ -2,6 +2,7 @@ using Lumbrel.Engine.Preferences;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 

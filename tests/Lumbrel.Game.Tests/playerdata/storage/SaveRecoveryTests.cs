@@ -2,10 +2,12 @@ using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.PlayerData.Storage;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Backend.MessageService;
 using Lumbrel.Clans;
+using Lumbrel.Clans.Services;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;

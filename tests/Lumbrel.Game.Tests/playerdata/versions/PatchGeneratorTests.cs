@@ -4,6 +4,8 @@ using Lumbrel.Backend.CustomdataService;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Versions;
 
 namespace Lumbrel.Game.Tests.PlayerData.Versions;

@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.PlayerData.Versions;
 

@@ -2,6 +2,10 @@ using System.Collections;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.PlayerData.Records.Competitions;
+using Lumbrel.PlayerData.Records.Purchases;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.PlayerData.Versions;
 

@@ -5,11 +5,13 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Purchases;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Inbox;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Accounts;
 

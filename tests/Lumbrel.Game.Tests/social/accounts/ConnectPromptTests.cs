@@ -8,6 +8,7 @@ using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Accounts;
 

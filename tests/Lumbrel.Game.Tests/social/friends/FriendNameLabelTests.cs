@@ -6,6 +6,7 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Social.Lives;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Friends;
 

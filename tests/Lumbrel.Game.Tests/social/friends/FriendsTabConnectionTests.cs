@@ -2,6 +2,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Social.Friends;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Friends;
 

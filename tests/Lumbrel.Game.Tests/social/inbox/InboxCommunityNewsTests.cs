@@ -8,6 +8,7 @@ using Lumbrel.Social.Inbox;
 using Lumbrel.Story.News;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Inbox;
 

@@ -11,6 +11,8 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Social.Inbox;
 
@@ -31,7 +33,7 @@ public sealed class InboxNewsAreaTests : IDisposable
         flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
         ((DefaultLevelProgress)flow.Resolve<ILevelProgress>()).Level = level;
         // No event reminders unless a case asks for them: they come and go with the calendar.
-        flow.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.WeeklyEventManager.ReminderIntervalKey, "0");
+        flow.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.Calendar.WeeklyEventManager.ReminderIntervalKey, "0");
         return flow;
     }
 
@@ -72,15 +74,15 @@ public sealed class InboxNewsAreaTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Lumbrel.Events.Weekly.WeeklyEventManager.DefaultReminderInterval)]
+    [InlineData(Lumbrel.Events.Weekly.Calendar.WeeklyEventManager.DefaultReminderInterval)]
     [InlineData(7 * 24 * 3600 - 60)]
     public void The_news_area_reminds_of_each_weekly_event_starting_within_the_reminder_interval(int interval)
     {
         using var flow = OnTheMap(40);
-        flow.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.WeeklyEventManager.ReminderIntervalKey, interval.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var weekly = flow.Resolve<Lumbrel.Events.Weekly.WeeklyEventManager>();
+        flow.Resolve<Lumbrel.PlayerData.Configuration.ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.Calendar.WeeklyEventManager.ReminderIntervalKey, interval.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var weekly = flow.Resolve<Lumbrel.Events.Weekly.Calendar.WeeklyEventManager>();
         var coming = weekly.GetNextEventTypes();
-        if (interval > Lumbrel.Events.Weekly.WeeklyEventManager.DefaultReminderInterval)
+        if (interval > Lumbrel.Events.Weekly.Calendar.WeeklyEventManager.DefaultReminderInterval)
             Assert.NotEmpty(coming);
 
         var news = OpenInbox(flow);

@@ -1,4 +1,5 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Economy.Timers;
 using Lumbrel.Engine.Preferences;
 using Lumbrel.Framework.UiKit;

@@ -9,6 +9,7 @@ using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Social.Lives;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Lives;
 

@@ -10,6 +10,8 @@ using Lumbrel.Social.Friends;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Lives;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Lives;
 
@@ -49,7 +51,7 @@ public sealed class LivesScreenTests : IAsyncLifetime
             var screen = (LivesPopup)popups.GetActivePopup(LivesPopupData.PopupName)!;
             flow.Scenario.Frames(3);
             Assert.Equal("5", screen.CountLabel!.Value);
-            Assert.Equal(flow.Resolve<Lumbrel.UI.LocalizationManager>().GetLocalizedString(LivesPopup.FullTranslation, null), screen.TimerLabel!.Value);
+            Assert.Equal(flow.Resolve<Lumbrel.UI.Localization.LocalizationManager>().GetLocalizedString(LivesPopup.FullTranslation, null), screen.TimerLabel!.Value);
             Assert.False(screen.RefillButton!.GameObject.ActiveInHierarchy);
             flow.Input.Tap(screen.AskButton!.RectTransform!.WorldRect.Center);
             flow.Scenario.WaitUntil("the request screen", () => popups.GetActivePopup<LifeRequestPopup>() != null, 120);

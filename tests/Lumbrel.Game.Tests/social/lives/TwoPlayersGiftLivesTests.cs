@@ -18,6 +18,7 @@ using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Lives;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Lives;
 

@@ -15,6 +15,7 @@ using Lumbrel.Social.Names;
 using Lumbrel.Story;
 using Lumbrel.Story.Commands;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Names;
 

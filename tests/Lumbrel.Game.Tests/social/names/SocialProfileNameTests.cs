@@ -4,6 +4,7 @@ using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.PlayerData;
 using Lumbrel.PlayerData;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.Social.Accounts;
 using Lumbrel.Story.Commands;
 

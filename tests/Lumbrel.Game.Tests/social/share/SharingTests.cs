@@ -6,6 +6,7 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Settings;
 using Lumbrel.Social.Share;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Share;
 

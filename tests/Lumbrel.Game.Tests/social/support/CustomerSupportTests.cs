@@ -1,13 +1,15 @@
+using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Game.Tests.Economy.Shop;
 using Lumbrel.Game.Tests.Framework.Startup;
-using Lumbrel.Framework.Guards;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Settings;
 using Lumbrel.Social.Support;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Notifications;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Support;
 

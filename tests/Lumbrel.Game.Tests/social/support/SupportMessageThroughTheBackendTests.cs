@@ -7,6 +7,7 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.Social.Inbox;
 using Lumbrel.Social.Support;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Social.Support;
 
@@ -38,7 +39,7 @@ public sealed class SupportMessageThroughTheBackendTests : IAsyncLifetime, IDisp
             first.Pump("the support message in the inbox", () => inbox.GetMessages(VantryMessageType.SupportMessage).Count == 1);
             // A player past the first level meets the map's start-up checks.
             var data = first.Flow.Resolve<DataManager>();
-            var common = data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+            var common = data.GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
             common.Level = 5;
             data.SetData(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common, true);
             data.SyncData();

@@ -100,7 +100,7 @@ public sealed class SupportRewardTests
         try
         {
             static VantryMessageInfo Paper(string mid, string sender) => new(mid, VantryMessageType.NewspaperMessage,
-                new Lumbrel.PlayerData.Messages.VantryNewspaperMessage(new Lumbrel.PlayerData.Records.VantryNewspaperData
+                new Lumbrel.PlayerData.Messages.VantryNewspaperMessage(new Lumbrel.PlayerData.Records.Quests.VantryNewspaperData
                 {
                     Title = "Sorry!",
                     NewspaperLayout = (int)Lumbrel.Story.News.NewspaperLayout.Support,

@@ -2,6 +2,7 @@ using Lumbrel.Engine.Promises;
 using Lumbrel.Game.Tests.Map;
 using Lumbrel.Map.Areas;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.Commands;
 using static Lumbrel.Game.Tests.Story.StoryFixtures;

@@ -3,6 +3,7 @@ using Lumbrel.Game.Tests.Map.Characters;
 using Lumbrel.Map.Characters;
 using Lumbrel.Map.Navigation;
 using Lumbrel.Story;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.Story.Storyline;
 
 namespace Lumbrel.Game.Tests.Story.Commands;

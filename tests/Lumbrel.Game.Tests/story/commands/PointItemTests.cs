@@ -1,4 +1,5 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Framework.Startup;
@@ -8,7 +9,11 @@ using Lumbrel.Map.Areas;
 using Lumbrel.Map.Items;
 using Lumbrel.Story;
 using Lumbrel.Story.Commands;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Game.Tests.Story.Commands;
 

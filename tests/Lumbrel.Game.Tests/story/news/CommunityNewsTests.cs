@@ -5,6 +5,7 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story.News;
 

@@ -7,11 +7,17 @@ using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
 using Lumbrel.Story.News;
+using Lumbrel.Story.Quests;
 using Lumbrel.Story.Tasks;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story.News;
 

@@ -3,6 +3,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.Quests;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Social;

@@ -16,6 +16,7 @@ using Lumbrel.PlayerData.Users;
 using Lumbrel.Story.Tools;
 using Lumbrel.Story.Tools.CutseneEditor;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Game.Tests.Story.Tools;
 
@@ -185,7 +186,7 @@ public sealed class CutsceneEditorSceneTests : IAsyncLifetime
             Assert.False(DynamicCollectionAssetLoader.IsOn());
             return;
         }
-        var foods = flow.Resolve<Lumbrel.Story.FoodManager>();
+        var foods = flow.Resolve<Lumbrel.Story.Food.FoodManager>();
         flow.Scenario.WaitUntil("the foods read after the restart", foods.IsReady, 600);
         Assert.IsType<DynamicCollectionAssetLoader>(flow.Resolve<AssetLoader>());
         Assert.Equal(["food.server.name"], foods.GetFoods().Select(static food => food.Name));

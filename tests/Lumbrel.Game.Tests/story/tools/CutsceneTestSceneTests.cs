@@ -16,6 +16,8 @@ using Lumbrel.Story.Cutscenes;
 using QuestStateType = Lumbrel.Framework.Content.Quests.QuestStateType;
 using Lumbrel.Story.Tools;
 using Lumbrel.UI;
+using Lumbrel.Story.Quests;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Story.Tools;
 
@@ -254,8 +256,8 @@ public sealed class CutsceneTestSceneTests : StaffContentServerTests
         if (!staff)
             _ = Harness.SignIn("first player");
         using var flow = StartOnTheMap();
-        var (demo, argument) = Lumbrel.Devtools.DemoScenarios.Parse("cutscene-test:4,seats");
-        var runner = Lumbrel.Devtools.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
+        var (demo, argument) = Lumbrel.Devtools.Scenarios.DemoScenarios.Parse("cutscene-test:4,seats");
+        var runner = Lumbrel.Devtools.Scenarios.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         flow.Scenario.WaitUntil("the scenario's end", () => runner.IsFinished, 6000, () => runner.StepsDone + " steps done");
 
         if (staff)
@@ -281,8 +283,8 @@ public sealed class CutsceneTestSceneTests : StaffContentServerTests
         if (!staff)
             _ = Harness.SignIn("first player");
         using var flow = StartOnTheMap();
-        var (demo, argument) = Lumbrel.Devtools.DemoScenarios.Parse("cutscene-editor:prepare");
-        var runner = Lumbrel.Devtools.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
+        var (demo, argument) = Lumbrel.Devtools.Scenarios.DemoScenarios.Parse("cutscene-editor:prepare");
+        var runner = Lumbrel.Devtools.Scenarios.DemoScenarioRunner.Start(flow.Scenario.Loop, demo, argument);
         flow.Scenario.WaitUntil("the scenario's end", () => runner.IsFinished, 6000, () => runner.StepsDone + " steps done");
 
         var prepared = File.Exists(Path.Combine(flow.DataRoot, "dynamicbundles", "collections", "quests.json"));

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Match3Editor;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Match3Editor;
 

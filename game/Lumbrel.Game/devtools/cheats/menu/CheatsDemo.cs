@@ -1,6 +1,9 @@
+using Lumbrel.Devtools.Demos;
+using Lumbrel.Devtools.Scenarios;
 using Lumbrel.Engine.Injection;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Cheats.Menu;
 
@@ -62,7 +65,7 @@ public static class CheatsDemo
         if (sight is "dev" or "float")
         {
             yield return DemoStep.Act("the Dev tab", () => popups.GetActivePopup<CheatPopup>()!.SetActiveDepartment(CheatForDepartment.Dev));
-            yield return DemoStep.Act("the time scale cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat is Items.CheatTimeScale).OnCheatSelected());
+            yield return DemoStep.Act("the time scale cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat is Items.Diagnostics.CheatTimeScale).OnCheatSelected());
             yield return DemoStep.Pause("its controls", 0.3f);
         }
         if (sight == "float")
@@ -76,9 +79,9 @@ public static class CheatsDemo
     // The character animation cheat applied from the menu, and the picker playing Oskar's wave.
     private static IEnumerable<DemoStep> AnimationSteps(PopupManager popups)
     {
-        yield return DemoStep.Act("the character animation cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat is Items.CheatCharacterAnimation).OnCheatSelected());
+        yield return DemoStep.Act("the character animation cheat", () => popups.GetActivePopup<CheatPopup>()!.ShownButtons.First(button => button.Cheat is Items.World.CheatCharacterAnimation).OnCheatSelected());
         yield return DemoStep.Act("apply it", () => popups.GetActivePopup<CheatPopup>()!.CheatView!.Cheat!.ApplyCheat());
-        Items.CheatAnimation? Picker() => EngineObject.FindObjectOfType<Items.CheatAnimation>();
+        Items.Board.CheatAnimation? Picker() => EngineObject.FindObjectOfType<Items.Board.CheatAnimation>();
         yield return new DemoStep("the animation picker", () => Picker() is { CharacterNames.Count: > 0 }, 120);
         yield return DemoStep.Act("Oskar waving", () =>
         {
@@ -115,7 +118,7 @@ public static class CheatsDemo
             && Button() is { } again && !again.Button!.GameObject.ActiveInHierarchy && container.Resolve<Framework.UiKit.ILevelProgress>().GetLevel() == 2, 3600);
         // Level 1 won, the map plays the first task's opening: the player taps through it to the map.
         yield return new DemoStep("the first task's opening played", () => StoryRoadDemo.PassPreloaderAndDialogs() && StoryRoadDemo.NothingInTheWay()
-            && EngineObject.FindObjectOfType<Story.CutsceneManager>()?.IsAnyCutsceneRunning() != true, 3600);
+            && EngineObject.FindObjectOfType<Story.Cutscenes.CutsceneManager>()?.IsAnyCutsceneRunning() != true, 3600);
         yield return DemoStep.Pause("a look", 0.5f);
     }
 }

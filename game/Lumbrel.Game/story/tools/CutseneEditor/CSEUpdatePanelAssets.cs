@@ -22,10 +22,12 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Food;
 using Lumbrel.Story.News;
 using Lumbrel.Story.Quests;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Story.Tools.CutseneEditor;
 

@@ -20,7 +20,7 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
         var (editor, buttons) = OpenEditor(flow);
         var panel = buttons.ServerLoadPanel!;
         var promt = panel.Promt!;
-        global::Lumbrel.Devtools.EditorDemo.PaintFullBoard(editor);
+        global::Lumbrel.Devtools.Demos.EditorDemo.PaintFullBoard(editor);
         editor.Settings.targets.Clear();
         editor.Settings.targets.Add(new TargetData { type = TargetType.Color1, goal = 5 });
         editor.Settings.targets.Add(new TargetData { type = TargetType.Gnome, goal = 1 });
@@ -33,7 +33,7 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
         panel.LevelGroup!.Text = " forest ";
         panel.LevelOwner!.Text = Editor;
         Tap(flow, panel.SaveButton!);
-        WaitForPromt(flow, promt, " saved. Panel id:");
+        WaitForPrompt(flow, promt, " saved. Panel id:");
         var id = editor.GetLevel()!.Id;
         Assert.Equal("3 saved. Panel id:" + id, promt.Text!.Value);
         Assert.Equal("forest", editor.GetLevel()!.Group);
@@ -46,13 +46,13 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
         Assert.Equal("Panel Id: " + id + " Level no:3 ne şekilde kaydedilsin?.", promt.Text!.Value);
         Assert.Equal(["Update", "Create New", "Cancel"], promt.ButtonTexts.Select(static t => t.Value));
         Tap(flow, promt.Buttons[0]);
-        WaitForPromt(flow, promt, " updated. Panel id:");
+        WaitForPrompt(flow, promt, " updated. Panel id:");
         Assert.Equal((id, 31), (editor.GetLevel()!.Id, editor.GetLevel()!.MoveLimitA));
         Tap(flow, promt.Buttons[0]);
         panel.LevelNo.Text = "10";
         Tap(flow, panel.SaveButton!);
         Tap(flow, promt.Buttons[1]);
-        WaitForPromt(flow, promt, " saved. Panel id:");
+        WaitForPrompt(flow, promt, " saved. Panel id:");
         Tap(flow, promt.Buttons[0]);
         var edited = EditorJson.Serialize(editor.GenerateLevel());
 
@@ -85,7 +85,7 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
 
         Tap(flow, GameFlow.Find<EditorControls>()!.SaveButton!);
         Tap(flow, promt.Buttons[0]);
-        WaitForPromt(flow, promt, ServerLoadPanel.ServerErrorPrefix);
+        WaitForPrompt(flow, promt, ServerLoadPanel.ServerErrorPrefix);
 
         Assert.Contains("not-found", promt.Text!.Value);
         Assert.Equal(before, EditorJson.Serialize(editor.GetLevel()));
@@ -101,7 +101,7 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
         panel.Client!.ResetAuth();
         Tap(flow, buttons.ServerButton!);
         Tap(flow, panel.ListTestButton!);
-        WaitForPromt(flow, panel.Promt!, ServerLoadPanel.ServerErrorPrefix);
+        WaitForPrompt(flow, panel.Promt!, ServerLoadPanel.ServerErrorPrefix);
         Assert.Contains("unauthorized", panel.Promt!.Text!.Value);
         Tap(flow, panel.Promt.Buttons[0]);
         Tap(flow, panel.CancelButton!);
@@ -226,7 +226,7 @@ public sealed class EditorPanelsSceneTests : StaffContentServerTests
         return (GameFlow.Find<EditorLevelManager>()!, GameFlow.Find<EditorPanelButtons>()!);
     }
 
-    private static void WaitForPromt(GameFlow flow, PromtOverlay promt, string text) =>
+    private static void WaitForPrompt(GameFlow flow, PromtOverlay promt, string text) =>
         flow.Scenario.WaitUntil("the prompt with \"" + text + "\"", () => promt.GameObject.ActiveSelf && promt.Text!.Value.Contains(text, StringComparison.Ordinal), ServerFrames,
             () => (promt.GameObject.ActiveSelf ? "the prompt \"" + promt.Text!.Value + "\"" : "no prompt") + (GameFlow.Find<EditorLevelManager>()?.MessageText?.Value is { Length: > 0 } message ? ", the message \"" + message + "\"" : string.Empty));
 

@@ -111,7 +111,7 @@ public sealed class FishingPageTests : StaffContentServerTests
         Assert.True(panel.GameObject.ActiveInHierarchy);
         Assert.Equal(("44", "ABCD", "Fish"), (panel.LevelNo!.Text, panel.LevelGroup!.Text, ServerLoadPanel.LevelTypes[panel.LevelTypeDropdown!.Value]));
         PauseTap(flow, panel.SaveButton!);
-        WaitForPromt(flow, panel.Promt!, " saved. Panel id:");
+        WaitForPrompt(flow, panel.Promt!, " saved. Panel id:");
         var id = editor.GetLevel()!.Id;
         PauseTap(flow, panel.Promt!.Buttons[0]);
 
@@ -176,7 +176,7 @@ public sealed class FishingPageTests : StaffContentServerTests
         return opened;
     }
 
-    private static void WaitForPromt(GameFlow flow, PromtOverlay promt, string text) =>
+    private static void WaitForPrompt(GameFlow flow, PromtOverlay promt, string text) =>
         flow.Scenario.WaitUntil("the prompt with \"" + text + "\"", () => promt.GameObject.ActiveSelf && promt.Text!.Value.Contains(text, StringComparison.Ordinal), ServerFrames,
             () => promt.GameObject.ActiveSelf ? "the prompt \"" + promt.Text!.Value + "\"" : "no prompt");
 

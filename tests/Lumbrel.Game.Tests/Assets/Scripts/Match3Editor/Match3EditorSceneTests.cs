@@ -1,16 +1,19 @@
-using Lumbrel.Match3.Contracts;
-using Lumbrel.Settings;
 using Lumbrel.Backend.Cms;
-using Lumbrel.Match3Editor;
+using Lumbrel.Economy.Exchange;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Obstacle.Models;
-using Lumbrel.PlayerData;
-using Lumbrel.UI;
-using Lumbrel.Economy.Exchange;
 using Lumbrel.Match3.Target;
+using Lumbrel.Match3Editor;
+using Lumbrel.PlayerData;
+using Lumbrel.Settings;
 using Lumbrel.Story;
+using Lumbrel.Story.Cutscenes;
+using Lumbrel.Story.Dialogs;
+using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3Editor;
 
@@ -74,7 +77,7 @@ public sealed class Match3EditorSceneTests : StaffContentServerTests
         var inventory = flow.Resolve<Lumbrel.Inventory.InventoryManager>();
         string Scores() => string.Join(",", new[] { ScoreType.Coin, ScoreType.Star, ScoreType.Life }.Select(t => inventory.GetValue((int)ExchangeType.Score, (int)t)));
         var data = flow.Resolve<Lumbrel.PlayerData.Storage.DataManager>();
-        int? Level() => data.GetData<Lumbrel.PlayerData.Records.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level;
+        int? Level() => data.GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(Lumbrel.PlayerData.Records.VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)?.Level;
         var (level, scores) = (Level(), Scores());
         var editor = OpenEditor(flow);
         var controls = GameFlow.Find<EditorControls>()!;

@@ -7,6 +7,10 @@ using Lumbrel.Framework.Painting;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Match3.Booster;
 

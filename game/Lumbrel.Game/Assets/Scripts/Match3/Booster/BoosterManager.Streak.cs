@@ -1,7 +1,8 @@
-using Lumbrel.Economy.Offers;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;

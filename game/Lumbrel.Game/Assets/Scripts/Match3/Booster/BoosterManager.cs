@@ -28,7 +28,7 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
     [Inject] public InventoryManager inventoryManager = null!;
     [Inject] public ExchangeManager exchangeManager = null!;
     [Inject] public Match3ResultTracker match3ResultTracker = null!;
-    [Inject] public UI.TutorialManager tutorialManager = null!;
+    [Inject] public UI.Tutorials.TutorialManager tutorialManager = null!;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private BoardManager boardManager = null!;
@@ -378,11 +378,11 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
         return candidates.Count == 0 ? BoosterType.None : candidates.GetRandomElement();
     }
 
-    private static readonly (BoosterType Type, UI.TutorialDataType Claim)[] RecommendationOrder =
+    private static readonly (BoosterType Type, UI.Tutorials.TutorialDataType Claim)[] RecommendationOrder =
     {
-        (BoosterType.BombAndFirework, UI.TutorialDataType.BoosterBombFireworkClaim),
-        (BoosterType.Rainbow, UI.TutorialDataType.BoosterRainbowClaim),
-        (BoosterType.DoublePlanes, UI.TutorialDataType.BoosterDoublePlaneClaim),
+        (BoosterType.BombAndFirework, UI.Tutorials.TutorialDataType.BoosterBombFireworkClaim),
+        (BoosterType.Rainbow, UI.Tutorials.TutorialDataType.BoosterRainbowClaim),
+        (BoosterType.DoublePlanes, UI.Tutorials.TutorialDataType.BoosterDoublePlaneClaim),
     };
 
     protected override void Awake() => Instance = this;

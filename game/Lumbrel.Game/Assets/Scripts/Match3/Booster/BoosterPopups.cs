@@ -1,5 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Booster;
 

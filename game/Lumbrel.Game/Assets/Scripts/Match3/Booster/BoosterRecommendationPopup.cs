@@ -5,6 +5,8 @@ using Lumbrel.Framework.Painting;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Booster;
 

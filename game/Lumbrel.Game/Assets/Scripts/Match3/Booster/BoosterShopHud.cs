@@ -9,6 +9,7 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Booster;
 

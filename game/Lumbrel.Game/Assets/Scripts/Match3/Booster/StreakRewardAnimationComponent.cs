@@ -2,6 +2,7 @@ using System.Collections;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Framework.Logging;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Square;

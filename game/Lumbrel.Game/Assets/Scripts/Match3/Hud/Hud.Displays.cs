@@ -8,6 +8,10 @@ using Lumbrel.Economy.Payments;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Streak;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
@@ -17,6 +21,9 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Records;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Match3.Hud;
 

@@ -8,7 +8,12 @@ using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Design;
+using Lumbrel.Events.Design.Scenery;
+using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Streak;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Content;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
@@ -19,6 +24,11 @@ using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Badges;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Match3.Hud;
 

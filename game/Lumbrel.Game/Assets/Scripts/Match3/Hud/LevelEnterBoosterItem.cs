@@ -11,6 +11,9 @@ using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Match3.Hud;
 

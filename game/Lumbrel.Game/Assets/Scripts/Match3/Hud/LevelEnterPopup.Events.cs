@@ -1,10 +1,19 @@
 using Lumbrel.Clans;
+using Lumbrel.Clans.Services;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Resources;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Areas;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
+using Lumbrel.Events.Weekly.Music;
+using Lumbrel.Events.Weekly.Orange;
 using Lumbrel.Framework.Logging;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Match3.Hud;
 

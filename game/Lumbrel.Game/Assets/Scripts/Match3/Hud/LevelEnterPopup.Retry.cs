@@ -3,11 +3,12 @@ using Lumbrel.Economy.Exchange;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Inventory;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Hud;
 

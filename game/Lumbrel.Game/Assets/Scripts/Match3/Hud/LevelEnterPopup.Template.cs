@@ -3,6 +3,9 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
 using L = Lumbrel.Match3.Hud.LevelEnterPopupLayout;
 
 namespace Lumbrel.Match3.Hud;
@@ -59,8 +62,8 @@ public sealed partial class LevelEnterPopup
         popup.LeagueScoreText = UiBuilder.Label(league.Transform, "LeagueScoreText", "x2", L.LeagueScoreFontSize, Color.White, bold: true);
         popup.LeagueScoreParent = league.GameObject;
         popup.StreakEventArea = UiBuilder.Child(window.Transform, "StreakEventArea").GameObject;
-        Lumbrel.Events.Weekly.StreakScreenTemplates.Fill(popup.StreakEventArea, L.TopCentre, L.StreakAreaOffset, warnMode: false);
-        Lumbrel.Events.Weekly.StreakScreenTemplates.BuildSelector(popup.StreakEventArea.Transform, L.Centre, L.StreakPackOffset);
+        Lumbrel.Events.Weekly.Streak.StreakScreenTemplates.Fill(popup.StreakEventArea, L.TopCentre, L.StreakAreaOffset, warnMode: false);
+        Lumbrel.Events.Weekly.Streak.StreakScreenTemplates.BuildSelector(popup.StreakEventArea.Transform, L.Centre, L.StreakPackOffset);
 
         var boostersCaption = UiBuilder.Label(window.Transform, "BoostersCaption", string.Empty, L.BoostersCaptionFontSize, Brown, bold: true).Localize("ui.popup.levelenter.boosters");
         boostersCaption.RectTransform!.PlaceAt(L.TopCentre, L.BoostersCaptionOffset, L.BoostersCaptionSize);

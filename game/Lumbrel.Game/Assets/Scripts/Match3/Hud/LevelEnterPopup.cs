@@ -7,6 +7,9 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
 using Lumbrel.Loading;
@@ -19,6 +22,9 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Match3.Hud;
 

@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Match3.Hud;
 

@@ -1,5 +1,6 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 using L = Lumbrel.Match3.Hud.LevelHudLayout;
 
 namespace Lumbrel.Match3.Hud;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Match3.Hud;
 

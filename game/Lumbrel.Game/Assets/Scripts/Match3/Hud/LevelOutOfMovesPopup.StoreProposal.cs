@@ -1,4 +1,5 @@
 using Lumbrel.Backend.PaymentService;
+using Lumbrel.Backend.PaymentService.Packages;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Payments;
@@ -16,6 +17,8 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 using L = Lumbrel.Match3.Hud.LevelOutOfMovesPopupLayout;
 
 namespace Lumbrel.Match3.Hud;

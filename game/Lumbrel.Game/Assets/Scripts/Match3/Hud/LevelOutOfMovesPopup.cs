@@ -5,12 +5,14 @@ using Lumbrel.Economy.Offers;
 using Lumbrel.Economy.Shop;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 using L = Lumbrel.Match3.Hud.LevelOutOfMovesPopupLayout;
 
 namespace Lumbrel.Match3.Hud;

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Hud;
 

@@ -9,6 +9,9 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;
 using Lumbrel.Framework.Core;
+using Lumbrel.Events.Weekly.Areas;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Hud;
 

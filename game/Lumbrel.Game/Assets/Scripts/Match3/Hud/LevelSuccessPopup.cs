@@ -19,6 +19,15 @@ using Lumbrel.Telemetry;
 using Lumbrel.UI;
 using L = Lumbrel.Match3.Hud.LevelSuccessPopupLayout;
 using Lumbrel.Framework.Core;
+using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Areas;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Music;
+using Lumbrel.Events.Weekly.Tip;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.TimeTexts;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Match3.Hud;
 
@@ -601,7 +610,7 @@ public sealed partial class LevelSuccessPopup : BasePopup
         else if (_goToNextLevel)
             popups?.Queue(new LevelEnterPopupData(LevelType.Master));
         else if (loading.LastUniqueScene == SceneNames.DesignEventScene
-            && ProjectContext.Instance?.Container.TryResolve<Lumbrel.Events.Weekly.EventStartListener>()?.IsAnyEventStartedDuringM3() != true)
+            && ProjectContext.Instance?.Container.TryResolve<Lumbrel.Events.Weekly.Calendar.EventStartListener>()?.IsAnyEventStartedDuringM3() != true)
             // A level played from the design event scene goes back there, unless an event started meanwhile.
             loading.LoadDesignEventScene();
         else

@@ -2,6 +2,8 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Hud;
 

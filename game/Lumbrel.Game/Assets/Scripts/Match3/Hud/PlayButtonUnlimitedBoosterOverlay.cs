@@ -4,6 +4,7 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Match3.Hud;
 

@@ -5,6 +5,8 @@ using Lumbrel.Framework.UiKit;
 using Lumbrel.Map;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Hud;
 

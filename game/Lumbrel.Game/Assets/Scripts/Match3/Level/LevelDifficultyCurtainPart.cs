@@ -1,6 +1,7 @@
 using Lumbrel.Engine.UI;
 using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Match3.Level;
 

@@ -1,7 +1,8 @@
-using Lumbrel.Match3.Contracts;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;
 
 namespace Lumbrel.Match3.Level;

@@ -8,6 +8,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 
 namespace Lumbrel.Match3.Level;
@@ -27,7 +28,7 @@ public class Match3ResultTracker : Manager, ILevelResultHistory, ILevelTryCount
     [Inject] private ConfigurationManager configurationManager = null!;
     [Inject] private IPaymentFacts paymentManager = null!;
     [Inject] private SignalBus signalBus = null!;
-    [InjectOptional("absent in hand-built unit-test containers")] private Lumbrel.Events.Weekly.StreakManager? streakManager = null;
+    [InjectOptional("absent in hand-built unit-test containers")] private Lumbrel.Events.Weekly.Streak.StreakManager? streakManager = null;
 
     // Room for the kept results and the one added before the oldest leaves, so that a level's end does not grow it.
     private readonly List<Match3Result> allResults = new(MaxResultCount + 1);

@@ -1,9 +1,11 @@
-using Lumbrel.Match3.Booster;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
+using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;
 using Lumbrel.Match3.Level;

@@ -10,10 +10,12 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Obstacle;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.TestGroups;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Logging;
 
 namespace Lumbrel.Match3.Managers;
 

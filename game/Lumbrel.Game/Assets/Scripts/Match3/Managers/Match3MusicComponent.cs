@@ -67,8 +67,8 @@ public sealed class Match3MusicComponent : Behaviour
     protected override void Start()
     {
         var bus = soundManager.signalBus;
-        subscribedBus = bus.IsSignalDeclared<UI.MusicToggleSignal>() ? bus : null;
-        subscribedBus?.Subscribe<UI.MusicToggleSignal>(OnMusicToggle);
+        subscribedBus = bus.IsSignalDeclared<UI.Sound.MusicToggleSignal>() ? bus : null;
+        subscribedBus?.Subscribe<UI.Sound.MusicToggleSignal>(OnMusicToggle);
         ApplyMusicSetting(soundManager.soundManager.MusicEnable);
         if (backgroundMusic is { Clip: not null } && backgroundMusic.Enabled)
             backgroundMusic.Play();
@@ -76,9 +76,9 @@ public sealed class Match3MusicComponent : Behaviour
 
     protected override void OnDestroy()
     {
-        subscribedBus?.Unsubscribe<UI.MusicToggleSignal>(OnMusicToggle);
+        subscribedBus?.Unsubscribe<UI.Sound.MusicToggleSignal>(OnMusicToggle);
         subscribedBus = null;
     }
 
-    private void OnMusicToggle(UI.MusicToggleSignal signal) => ApplyMusicSetting(signal.IsMusicOn);
+    private void OnMusicToggle(UI.Sound.MusicToggleSignal signal) => ApplyMusicSetting(signal.IsMusicOn);
 }

@@ -1,10 +1,11 @@
+using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Resources;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Utils;
 using Lumbrel.UI;
-using Lumbrel.Match3.Contracts;
-using Lumbrel.Engine.Injection;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Managers;
 

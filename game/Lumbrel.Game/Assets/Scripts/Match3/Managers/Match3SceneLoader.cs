@@ -3,11 +3,13 @@ using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Signals;
 using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Logging;
-using Lumbrel.Match3.Contracts;
 using Lumbrel.Loading;
+using Lumbrel.Match3.Contracts;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.Telemetry;
+using Lumbrel.Telemetry.Analytics;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Managers;
 

@@ -1,11 +1,12 @@
 using Lumbrel.Engine.Audio;
 using Lumbrel.Engine.Injection;
 using Lumbrel.Engine.Pools;
-using Lumbrel.Engine.Signals;
 using Lumbrel.Engine.Randomness;
+using Lumbrel.Engine.Signals;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Pools;
 using Lumbrel.UI;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Match3.Managers;
 

@@ -20,7 +20,7 @@ public class MetricsManager : Behaviour, IMatch3Manager
     [Inject] private Match3ResultTracker _match3ResultTracker = null!;
     [Inject] private TestGroupManager _testGroupManager = null!;
     [Inject] private Lumbrel.Inventory.InventoryManager inventoryManager = null!;
-    [Inject] private Lumbrel.Events.Weekly.StreakManager _streakManager = null!;
+    [Inject] private Lumbrel.Events.Weekly.Streak.StreakManager _streakManager = null!;
 
     // The board's peers, injected by the puzzle scene's context; a scene without one of them fails as it starts.
     [Inject] private TargetManager targetManager = null!;

@@ -1,4 +1,5 @@
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
 
 namespace Lumbrel.Match3.Managers;
 

@@ -11,6 +11,7 @@ using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Telemetry;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Managers;
 
@@ -40,7 +41,7 @@ public partial class StateManager
     [Inject] private TipJarManager _tipJarManager = null!;
     [Inject] private RewardPackManager _rewardPackManager = null!;
     [Inject] private List<IBoardAchievementSink> achievementSinks = null!;
-    [Inject] private Lumbrel.Events.Weekly.TipManager? tipManager = null;
+    [Inject] private Lumbrel.Events.Weekly.Tip.TipManager? tipManager = null;
     private int levelBeforeWin;
 
     public ExchangeData? starExchangeData;

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Audio;
 using Lumbrel.Match3.Managers;
 using Lumbrel.UI;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Match3.Pools;
 

@@ -8,6 +8,8 @@ using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Match3.Tutorial;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 
 namespace Lumbrel.Match3.Tutorial;
 

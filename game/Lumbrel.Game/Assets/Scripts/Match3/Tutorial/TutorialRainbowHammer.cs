@@ -1,6 +1,7 @@
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
+using Lumbrel.UI.Tutorials;
 
 namespace Lumbrel.Match3.Tutorial;
 

@@ -72,7 +72,7 @@ public static class BoardTemplates
         Resources.RegisterTemplate(SquareView, BuildSquareView);
         Resources.RegisterTemplate(ExitPoint, BuildExitPoint);
         Resources.RegisterTemplate(SquareHint, BuildSquareHint);
-        Resources.RegisterTemplate(Events.Weekly.OrangeEventTweenComponent.TemplatePath, Events.Weekly.OrangeEventTweenComponent.BuildTemplate);
+        Resources.RegisterTemplate(Events.Weekly.Orange.OrangeEventTweenComponent.TemplatePath, Events.Weekly.Orange.OrangeEventTweenComponent.BuildTemplate);
         Resources.RegisterTemplate(BorderPiece, BuildBorderPiece);
         Resources.RegisterTemplate(OneShotSound, () => BuildSound("OneShotSound", oneShot: true));
         Resources.RegisterTemplate(ElementSound, () => BuildSound("ElementSound", oneShot: false));

@@ -10,6 +10,8 @@ using Lumbrel.Match3.PowerUp;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Views;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Match3.Utils;
 

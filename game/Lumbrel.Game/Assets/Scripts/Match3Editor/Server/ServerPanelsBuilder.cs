@@ -19,7 +19,7 @@ public static class ServerPanelsBuilder
     private static readonly Color RowSelectedColor = Color.FromBytes(220, 150, 40);
 
     /// <summary>The backgrounds of <see cref="PromtOverlayButtonColor"/>, in its order.</summary>
-    private static readonly Color[] PromtColors =
+    private static readonly Color[] PromptColors =
     [
         Color.FromBytes(96, 170, 220), Color.FromBytes(50, 90, 200), Color.FromBytes(70, 150, 80), Color.FromBytes(200, 60, 60), Color.FromBytes(130, 80, 180),
     ];
@@ -29,9 +29,9 @@ public static class ServerPanelsBuilder
         var prediction = BuildPredictionPanel(canvas.Transform);
         var server = BuildServerPanel(canvas.Transform, manager);
         var login = BuildLoginPanel(canvas.Transform, server);
-        var promt = BuildPromt(canvas.Transform);
-        promt.Manager = manager;
-        server.Promt = promt;
+        var prompt = BuildPrompt(canvas.Transform);
+        prompt.Manager = manager;
+        server.Promt = prompt;
         manager.ServerLoadPanel = server;
         var buttons = canvas.GameObject.AddComponent<EditorPanelButtons>();
         buttons.Manager = manager;
@@ -41,22 +41,22 @@ public static class ServerPanelsBuilder
         return buttons;
     }
 
-    private static PromtOverlay BuildPromt(Transform parent)
+    private static PromtOverlay BuildPrompt(Transform parent)
     {
         var sheet = FullSheet(parent, "PromtOverlay");
-        var promt = sheet.GameObject.AddComponent<PromtOverlay>();
-        promt.Text = UiBuilder.Label(sheet.Transform, "Text", string.Empty, 24, Color.White);
-        promt.Text.RectTransform!.PlaceAt(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(640f, 300f));
+        var prompt = sheet.GameObject.AddComponent<PromtOverlay>();
+        prompt.Text = UiBuilder.Label(sheet.Transform, "Text", string.Empty, 24, Color.White);
+        prompt.Text.RectTransform!.PlaceAt(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(640f, 300f));
         for (var i = 0; i < 3; i++)
         {
-            var button = UiBuilder.Button(sheet.Transform, "PromtButton" + i, string.Empty, PromtColors[0], FontSize);
+            var button = UiBuilder.Button(sheet.Transform, "PromtButton" + i, string.Empty, PromptColors[0], FontSize);
             button.RectTransform!.PlaceAt(new Vector2(0.5f, 0.42f), new Vector2((i - 1) * 200f, 0f), new Vector2(180f, 60f));
-            promt.Buttons.Add(button);
-            promt.ButtonTexts.Add(button.Caption()!);
+            prompt.Buttons.Add(button);
+            prompt.ButtonTexts.Add(button.Caption()!);
         }
-        promt.ButtonSprites.AddRange(PromtColors);
+        prompt.ButtonSprites.AddRange(PromptColors);
         sheet.GameObject.SetActive(false);
-        return promt;
+        return prompt;
     }
 
     private static ServerLoadPanel BuildServerPanel(Transform parent, EditorLevelManager manager)
@@ -98,12 +98,12 @@ public static class ServerPanelsBuilder
         var actionButtons = new Button[actions.Length];
         for (var i = 0; i < actions.Length; i++)
         {
-            actionButtons[i] = UiBuilder.Button(top, actions[i] + "Button", actions[i], i == 3 ? PromtColors[2] : ButtonColor, FontSize);
+            actionButtons[i] = UiBuilder.Button(top, actions[i] + "Button", actions[i], i == 3 ? PromptColors[2] : ButtonColor, FontSize);
             actionButtons[i].RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2((i - 2.5f) * 114f, -450f), new Vector2(108f, 54f));
         }
         (panel.ClearButton, panel.ListButton, panel.LoadButton, panel.SaveButton, panel.CancelButton, panel.DeleteButton) =
             (actionButtons[0], actionButtons[1], actionButtons[2], actionButtons[3], actionButtons[4], actionButtons[5]);
-        panel.ClosePanelButton = UiBuilder.Button(top, "ClosePanelButton", "X", PromtColors[3], FontSize);
+        panel.ClosePanelButton = UiBuilder.Button(top, "ClosePanelButton", "X", PromptColors[3], FontSize);
         panel.ClosePanelButton.RectTransform!.PlaceAt(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(54f, 54f));
 
         var overlay = UiBuilder.Panel(top, "LoadingOverlay", Color.FromBytes(0, 0, 0, 160));
@@ -133,7 +133,7 @@ public static class ServerPanelsBuilder
             labels[i].RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(60f + i * 110f, 0f), new Vector2(106f, 36f));
         }
         (item.levelText, item.ownerText, item.idText, item.difficultyText, item.typeText) = (labels[0], labels[1], labels[2], labels[3], labels[4]);
-        item.FastLoadButton = UiBuilder.Button(row, "FastLoad", "Load", PromtColors[2], 16);
+        item.FastLoadButton = UiBuilder.Button(row, "FastLoad", "Load", PromptColors[2], 16);
         item.FastLoadButton.RectTransform!.PlaceAt(new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(90f, 34f));
         row.GameObject.SetActive(false);
         return item;
@@ -147,9 +147,9 @@ public static class ServerPanelsBuilder
         panel.UserInput = Field(sheet.Transform, "UserInput", "User", 1, 2);
         panel.PasswordInput = Field(sheet.Transform, "PasswordInput", "Password", 1, 3);
         panel.PasswordInput.ContentType = InputContentType.Password;
-        panel.SaveButton = UiBuilder.Button(sheet.Transform, "SaveButton", "Save", PromtColors[2], FontSize);
+        panel.SaveButton = UiBuilder.Button(sheet.Transform, "SaveButton", "Save", PromptColors[2], FontSize);
         panel.SaveButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(-70f, 200f), new Vector2(130f, 56f));
-        panel.CloseButton = UiBuilder.Button(sheet.Transform, "CloseButton", "Close", PromtColors[0], FontSize);
+        panel.CloseButton = UiBuilder.Button(sheet.Transform, "CloseButton", "Close", PromptColors[0], FontSize);
         panel.CloseButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(70f, 200f), new Vector2(130f, 56f));
         sheet.GameObject.SetActive(false);
         return panel;
@@ -175,7 +175,7 @@ public static class ServerPanelsBuilder
         }
         (panel.WinRateText, panel.PowerUpRatioText, panel.ConversionRateText) = (values[0], values[1], values[2]);
         (panel.WinRateDiffText, panel.PowerUpRatioDiffText, panel.ConversionRateDiffText) = (changes[0], changes[1], changes[2]);
-        panel.CloseButton = UiBuilder.Button(sheet.Transform, "CloseButton", "Close", PromtColors[0], FontSize);
+        panel.CloseButton = UiBuilder.Button(sheet.Transform, "CloseButton", "Close", PromptColors[0], FontSize);
         panel.CloseButton.RectTransform!.PlaceAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(140f, 52f));
         sheet.GameObject.SetActive(false);
         return panel;

@@ -1,6 +1,7 @@
-using Lumbrel.Economy.Offers;
 using Lumbrel.Economy;
+using Lumbrel.Economy.Offers;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Game.Tests.Match3.PowerUp;
 using Lumbrel.Match3.Booster;
 using Lumbrel.Match3.Contracts;

@@ -2,6 +2,8 @@ using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.UI;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 

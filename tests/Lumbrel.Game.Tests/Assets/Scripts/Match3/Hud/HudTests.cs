@@ -14,10 +14,12 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData.Configuration;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Settings;
 using Lumbrel.Story.News;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 
@@ -50,25 +52,25 @@ public sealed class HudTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.MainQuestAvailable, true)]
-    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.MainQuestStarted, true)]
-    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.SideQuestStarted, false)]
-    [InlineData(Lumbrel.Events.Weekly.AnnualEventState.Completed, false)]
-    public void The_annual_button_counts_the_season_down_while_its_main_quest_is_available_or_started(Lumbrel.Events.Weekly.AnnualEventState state, bool shown)
+    [InlineData(Lumbrel.Events.Weekly.Annual.AnnualEventState.MainQuestAvailable, true)]
+    [InlineData(Lumbrel.Events.Weekly.Annual.AnnualEventState.MainQuestStarted, true)]
+    [InlineData(Lumbrel.Events.Weekly.Annual.AnnualEventState.SideQuestStarted, false)]
+    [InlineData(Lumbrel.Events.Weekly.Annual.AnnualEventState.Completed, false)]
+    public void The_annual_button_counts_the_season_down_while_its_main_quest_is_available_or_started(Lumbrel.Events.Weekly.Annual.AnnualEventState state, bool shown)
     {
-        var seasons = flow.Resolve<Lumbrel.Events.Weekly.SeasonManager>();
-        flow.Resolve<ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Weekly.SeasonManager.MinLevelKey, "0");
+        var seasons = flow.Resolve<Lumbrel.Events.Seasons.SeasonManager>();
+        flow.Resolve<ConfigurationManager>().SetOverrideConfiguration(Lumbrel.Events.Seasons.SeasonManager.MinLevelKey, "0");
         seasons.SetCheatSeason(Lumbrel.Framework.Core.SeasonType.Christmas, 3 * 86400);
         seasons.Check();
         var bus = flow.Resolve<SignalBus>();
 
-        bus.Fire(new Lumbrel.Events.Weekly.AnnualEventRefreshSignal(state));
+        bus.Fire(new Lumbrel.Events.Weekly.Annual.AnnualEventRefreshSignal(state));
         flow.Scenario.Frames(2);
 
         Assert.Equal(shown, hud.AnnualEventButton!.GameObject.ActiveSelf);
         if (shown)
             Assert.InRange((hud.AnnualEventCountdownUI!.TargetTime - Lumbrel.Framework.Core.Timestamp.GetServerDateTime()).TotalSeconds, 3 * 86400 - 120, 3 * 86400);
-        bus.Fire(new Lumbrel.Events.Weekly.AnnualEventRefreshSignal(Lumbrel.Events.Weekly.AnnualEventState.None));
+        bus.Fire(new Lumbrel.Events.Weekly.Annual.AnnualEventRefreshSignal(Lumbrel.Events.Weekly.Annual.AnnualEventState.None));
         Assert.False(hud.AnnualEventButton.GameObject.ActiveSelf);
     }
 

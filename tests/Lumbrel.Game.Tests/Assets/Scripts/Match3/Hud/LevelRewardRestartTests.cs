@@ -8,8 +8,10 @@ using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 

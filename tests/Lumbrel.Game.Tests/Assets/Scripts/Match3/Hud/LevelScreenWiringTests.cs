@@ -32,7 +32,7 @@ public sealed class LevelScreenWiringTests : IDisposable
         // A binding the game lacks fails here, naming the type and the field that needs it.
         var copy = project.InstantiatePrefab(Template(screen));
 
-        Assert.NotNull(copy.GetComponent<Lumbrel.UI.BasePopup>());
+        Assert.NotNull(copy.GetComponent<Lumbrel.UI.Popups.BasePopup>());
     }
 
     [Fact]

@@ -185,7 +185,7 @@ public sealed class LevelSuccessFlightTests : IDisposable
     private LevelSuccessPopup OpenWithPrize(bool superHard)
     {
         // The event displays' gifts, as the weekly events' module registers them.
-        Lumbrel.Events.Weekly.WeeklyEventAreaViews.Register();
+        Lumbrel.Events.Weekly.Areas.WeeklyEventAreaViews.Register();
         var parameters = Won(20, 0, 1);
         var (reason, item) = superHard ? (LevelSuccessPopup.SuperHardRewardReason, 0) : (700001, 3);
         if (superHard)

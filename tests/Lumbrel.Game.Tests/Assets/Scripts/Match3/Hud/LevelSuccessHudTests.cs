@@ -9,6 +9,8 @@ using Lumbrel.Game.Tests.Support;
 using Lumbrel.Inventory;
 using Lumbrel.Match3.Hud;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 

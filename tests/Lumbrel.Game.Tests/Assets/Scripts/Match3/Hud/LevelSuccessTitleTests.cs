@@ -1,10 +1,12 @@
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tweening;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;
 

@@ -1,6 +1,7 @@
 using Lumbrel.Economy.Energy;
 using Lumbrel.Economy.Exchange;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Framework.Core;
 using Lumbrel.Game.Tests.Economy.Offers;
 using Lumbrel.Inventory;

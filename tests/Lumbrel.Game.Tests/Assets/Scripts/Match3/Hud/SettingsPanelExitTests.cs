@@ -1,15 +1,17 @@
 using Lumbrel.Engine.Input;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Game.Tests.Framework.Startup;
 using Lumbrel.Game.Tests.Match3.Level;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Level;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Tutorial;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 using Time = Lumbrel.Engine.Loop.Time;
 
 namespace Lumbrel.Game.Tests.Match3.Hud;

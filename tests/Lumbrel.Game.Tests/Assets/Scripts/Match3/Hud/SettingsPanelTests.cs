@@ -1,4 +1,5 @@
 using Lumbrel.Devtools;
+using Lumbrel.Devtools.Cheats;
 using Lumbrel.Engine.UI;
 using Lumbrel.Game.Tests.Match3.Level;
 using Lumbrel.Match3.Hud;

@@ -3,11 +3,12 @@ using Lumbrel.Engine.Logging;
 using Lumbrel.Engine.Platform;
 using Lumbrel.Framework.Content;
 using Lumbrel.Game.Tests.Framework.Content;
-using Lumbrel.Loading;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Level;
 using Lumbrel.UI;
-using Lumbrel.Game.Tests.Support;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

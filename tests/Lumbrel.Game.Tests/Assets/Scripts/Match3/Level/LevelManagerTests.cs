@@ -6,6 +6,7 @@ using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Utils;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.TestGroups;
 
 namespace Lumbrel.Game.Tests.Match3.Level;

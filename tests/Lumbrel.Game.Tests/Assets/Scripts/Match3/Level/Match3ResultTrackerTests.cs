@@ -1,5 +1,6 @@
 using Lumbrel.Match3.Level;
 using Lumbrel.PlayerData.Records;
+using Lumbrel.PlayerData.Records.App;
 
 namespace Lumbrel.Game.Tests.Match3.Level;
 

@@ -1,12 +1,13 @@
 using System.Runtime.CompilerServices;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Game.Tests.Support;
+using Lumbrel.Loading;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Target;
 using Lumbrel.Match3.Tutorial;
-using Lumbrel.Loading;
 using Lumbrel.UI;
-using Lumbrel.Game.Tests.Support;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 
@@ -67,7 +68,7 @@ public sealed class BoardMemoryTests : IDisposable
                 success.OnPointerClick(null);
             // Before a level on the tip rhythm the next level's entry is the tip level's offer.
             return !loading.IsLoading() && (flow.Scenario.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene
-                || popups.CurrentPopup is LevelEnterPopup or Lumbrel.Events.Weekly.TipLevelPopup);
+                || popups.CurrentPopup is LevelEnterPopup or Lumbrel.Events.Weekly.Tip.TipLevelPopup);
         }, 1500);
         return board;
     }

@@ -1,6 +1,8 @@
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Events.Design;
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Drop;

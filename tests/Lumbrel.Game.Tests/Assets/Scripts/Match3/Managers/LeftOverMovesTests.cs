@@ -1,12 +1,13 @@
-using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 using Lumbrel.Game.Tests.Framework.Startup;
+using Lumbrel.Loading;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Hud;
 using Lumbrel.Match3.Managers;
+using Lumbrel.Match3.PowerUp.PowerUpConsumers;
 using Lumbrel.Match3.Target;
-using Lumbrel.Loading;
 using Lumbrel.UI;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 

@@ -21,6 +21,9 @@ using Lumbrel.PlayerData.Storage;
 using Lumbrel.PlayerData.Users;
 using Lumbrel.UI;
 using Lumbrel.Framework.Core;
+using Lumbrel.PlayerData.Records.App;
+using Lumbrel.UI.Localization;
+using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 

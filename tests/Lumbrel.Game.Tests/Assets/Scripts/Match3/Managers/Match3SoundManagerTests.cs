@@ -4,6 +4,7 @@ using Lumbrel.Engine.Signals;
 using Lumbrel.Match3.Managers;
 using Lumbrel.Match3.Utils;
 using Lumbrel.UI;
+using Lumbrel.UI.Sound;
 
 namespace Lumbrel.Game.Tests.Match3.Managers;
 

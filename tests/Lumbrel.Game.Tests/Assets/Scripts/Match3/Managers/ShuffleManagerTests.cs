@@ -1,4 +1,6 @@
 using Lumbrel.Events.Weekly;
+using Lumbrel.Events.Weekly.Calendar;
+using Lumbrel.Events.Weekly.Drop;
 using Lumbrel.Match3;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.Match3.Managers;

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>An order of a package.</summary>
-public sealed class OrderCreateFromPackage : OrderCreateCommon
-{
-    public int packageId;
-}

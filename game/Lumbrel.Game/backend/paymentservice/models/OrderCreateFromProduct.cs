@@ -1,8 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>An order of a product.</summary>
-public sealed class OrderCreateFromProduct : OrderCreateCommon
-{
-    public int amount;
-    public int productId;
-}

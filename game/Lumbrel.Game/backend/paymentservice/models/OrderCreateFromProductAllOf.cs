@@ -1,8 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>What an order of a product names.</summary>
-public sealed class OrderCreateFromProductAllOf
-{
-    public int amount;
-    public int productId;
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>An item of an order.</summary>
-public sealed class OrderItem : Item
-{
-    public int? orderId;
-}

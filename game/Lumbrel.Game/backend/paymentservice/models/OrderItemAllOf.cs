@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>What an order item adds to an item: the order.</summary>
-public sealed class OrderItemAllOf
-{
-    public int? orderId;
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>The parent package part of a composite record.</summary>
-public sealed class PackageChild
-{
-    public int? packageId;
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>A price with its sale price.</summary>
-public sealed class PackagePriceBase : PriceBase
-{
-    public float salePrice;
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>What a package price adds to a price: the sale price.</summary>
-public sealed class PackagePriceBaseAllOf
-{
-    public float salePrice;
-}

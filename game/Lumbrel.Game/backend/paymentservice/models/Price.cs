@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>A price with its id.</summary>
-public class Price : PriceBase
-{
-    public int? id;
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>What a product adds to its base: the id.</summary>
-public sealed class ProductAllOf
-{
-    public int? id;
-}

@@ -1,8 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>A product's asset, image and status.</summary>
-public class ProductBase : AssetBase
-{
-    public string? image;
-    public int? status;
-}

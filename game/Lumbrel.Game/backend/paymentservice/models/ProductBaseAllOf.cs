@@ -1,8 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>What a product adds to its asset: image and status.</summary>
-public sealed class ProductBaseAllOf
-{
-    public string? image;
-    public int? status;
-}

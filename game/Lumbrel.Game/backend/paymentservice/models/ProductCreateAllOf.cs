@@ -1,9 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>The fields a product creation names again.</summary>
-public sealed class ProductCreateAllOf
-{
-    public string? appId;
-    public string? assetCode;
-    public string? assetType;
-}

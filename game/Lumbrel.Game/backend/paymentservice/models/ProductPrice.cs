@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>A price of a product.</summary>
-public sealed class ProductPrice : Price
-{
-    public int? productId;
-}

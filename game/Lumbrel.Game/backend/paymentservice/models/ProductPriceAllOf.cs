@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>What a product price adds to a price: the product.</summary>
-public sealed class ProductPriceAllOf
-{
-    public int? productId;
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Backend.PaymentService;
-
-/// <summary>The body of a desktop store purchase: the product bought.</summary>
-public sealed class StorePurchaseRequest
-{
-    public string? productId;
-}

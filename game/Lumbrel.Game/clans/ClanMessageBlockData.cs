@@ -1,7 +1,0 @@
-namespace Lumbrel.Clans;
-
-/// <summary>The server's record of the player's clan chat block, kept in the slot "clanMsgBlock".</summary>
-public sealed class ClanMessageBlockData
-{
-    public long BlockEndDate { get; set; }
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Devtools;
-
-/// <summary>How far a map demo has come: set up once the map shows what its words asked for.</summary>
-public sealed class MapDemoProgress
-{
-    public bool IsSetUp { get; internal set; }
-}

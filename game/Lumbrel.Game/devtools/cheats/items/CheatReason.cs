@@ -1,8 +1,0 @@
-namespace Lumbrel.Devtools.Cheats.Items;
-
-/// <summary>The exchange reason of every resource change a cheat makes.</summary>
-public static class CheatReason
-{
-    public const int ReasonId = 200004;
-    public const int ItemId = 0;
-}

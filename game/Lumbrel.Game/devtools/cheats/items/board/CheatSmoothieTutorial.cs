@@ -1,0 +1,30 @@
+using Lumbrel.Engine.Injection;
+using Lumbrel.UI;
+using Lumbrel.UI.Popups;
+using Lumbrel.UI.Tutorials;
+
+namespace Lumbrel.Devtools.Cheats.Items.Board;
+
+/// <summary>Makes the smoothie tutorial show again in the next level with smoothie.</summary>
+public sealed class CheatSmoothieTutorial : BaseCheat
+{
+    public const string ResetKey = "Reset Tutorial";
+    public const TutorialDataType Tutorial = TutorialDataType.SmoothieTutorial;
+
+    [Inject] private TutorialManager tutorialManager = null!;
+    [Inject] private PopupManager popupManager = null!;
+
+    public override void Prepare()
+    {
+        this.SetCheatInfo(" - If the smootie tutorial is shown, resets it and the next time you see a level with smootie the tutorial is shown again.");
+        this.SetButtonArgument(ResetKey, ResetTutorial);
+    }
+
+    public override void ApplyCheat() => ResetTutorial();
+
+    private void ResetTutorial()
+    {
+        tutorialManager.ResetTutorial(Tutorial);
+        popupManager.Hide(CheatActivateListener.CheatPopupName);
+    }
+}

@@ -1,6 +1,0 @@
-namespace Lumbrel.Events.Design;
-
-/// <summary>An upcoming event of the catalogue can't be opened yet.</summary>
-public sealed class DesignEventLockedPopup : DesignEventPopupBase
-{
-}

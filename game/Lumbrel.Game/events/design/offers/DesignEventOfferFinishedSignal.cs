@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Design.Offers;
+
+/// <summary>The design event's offer window closed.</summary>
+public sealed class DesignEventOfferFinishedSignal
+{
+}

@@ -1,0 +1,6 @@
+namespace Lumbrel.Events.Design.Offers;
+
+/// <summary>The design event's offer window opened.</summary>
+public sealed class DesignEventOfferStartedSignal
+{
+}

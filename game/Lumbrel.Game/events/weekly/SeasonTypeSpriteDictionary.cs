@@ -1,8 +1,0 @@
-using Lumbrel.Framework.Core;
-
-namespace Lumbrel.Events.Weekly;
-
-/// <summary>A per-season table of Sprite values that a screen's template fills.</summary>
-public sealed class SeasonTypeSpriteDictionary : Dictionary<SeasonType, Sprite>
-{
-}

@@ -1,0 +1,13 @@
+namespace Lumbrel.Events.Weekly.Streak;
+
+/// <summary>The win-streak feature turned on or off.</summary>
+public sealed class StreakStateChangedSignal
+{
+    public readonly bool IsActive;
+
+    public StreakStateChangedSignal()
+    {
+    }
+
+    public StreakStateChangedSignal(bool isActive) => IsActive = isActive;
+}

@@ -1,9 +1,0 @@
-namespace Lumbrel.Story;
-
-/// <summary>The story unlocked a food during play.</summary>
-public sealed class FoodUnlockSignal
-{
-    public FoodUnlockSignal(int id) => Id = id;
-
-    public int Id { get; }
-}

@@ -1,8 +1,0 @@
-using Lumbrel.Story.Quests;
-
-namespace Lumbrel.Story;
-
-/// <summary>A task finished by paying its price in stars.</summary>
-public class PayXStar : TaskBase
-{
-}

@@ -1,9 +1,0 @@
-namespace Lumbrel.Story;
-
-/// <summary>A quest's state changed.</summary>
-public sealed class QuestRefreshedSignal
-{
-    public QuestRefreshedSignal(ActiveQuest quest) => Quest = quest;
-
-    public ActiveQuest Quest { get; }
-}

@@ -1,7 +1,0 @@
-namespace Lumbrel.Telemetry;
-
-/// <summary>The attribution service sent conversion data.</summary>
-public sealed class AppsFlyerConversionDataUpdated
-{
-    public Dictionary<string, object> ConversionData = new(StringComparer.Ordinal);
-}

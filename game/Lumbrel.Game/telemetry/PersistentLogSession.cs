@@ -1,8 +1,0 @@
-namespace Lumbrel.Telemetry;
-
-/// <summary>The records journalled during one run.</summary>
-public sealed class PersistentLogSession
-{
-    public int Id { get; set; }
-    public List<PersistentLogRecord> Records { get; set; } = new();
-}

@@ -1,6 +1,0 @@
-namespace Lumbrel.Telemetry;
-
-/// <summary>The remote configuration was fetched and applied.</summary>
-public sealed class RemoteConfigUpdated
-{
-}

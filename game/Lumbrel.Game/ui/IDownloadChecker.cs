@@ -1,8 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>Tells whether a language can be shown only after a download.</summary>
-public interface IDownloadChecker
-{
-    /// <summary>True when the language's translation or font bundle is not on the device.</summary>
-    bool IsDownloadRequired(string languageCode);
-}

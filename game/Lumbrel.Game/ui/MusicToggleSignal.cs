@@ -1,7 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>Music was switched on or off.</summary>
-public sealed class MusicToggleSignal(bool isMusicOn)
-{
-    public bool IsMusicOn { get; } = isMusicOn;
-}

@@ -1,9 +1,0 @@
-namespace Lumbrel.UI;
-
-/// <summary>The sizes of a reward shown in the reward display.</summary>
-public enum RewardsAreaItemType
-{
-    Small = 0,
-    Medium = 1,
-    Large = 2,
-}
