@@ -20,7 +20,8 @@ namespace Lumbrel.Devtools;
 /// </summary>
 public static class ClansDemo
 {
-    public const string DemoClan = "Cafe Crew";
+    /// <summary>The demo clan's name as the demo world seeds it: in the player's language.</summary>
+    public static string DemoClan => LocalizationManager.GetActiveLanguageCode() == "ja" ? "カフェ仲間" : "Cafe Crew";
     public const string PlayerName = "Mika";
     public const string FoundedClan = "Tea Lovers";
     /// <summary>Past the clan level, and not a level that brings the clan recommendation.</summary>
