@@ -87,6 +87,8 @@ public sealed class BackendStart : IAsyncDisposable
         var dispatcher = loop.GetSystem<MainThreadDispatcher>();
         var packagedBundles = Path.GetFullPath(Path.Combine(AppPaths.Of(loop).StreamingAssetsPath, new Lumbrel.Framework.Wiring.BuildSettings().Bundles.StreamingFolder));
         var appVersion = AppInfo.Of(loop).Version;
+        // The demo world's clans speak the player's language.
+        var language = Lumbrel.UI.Localization.LocalizationManager.GetActiveLanguageCode();
         TimerHelper.StartTimer(StartTimer);
         TimerHelper.StartTimer(WarmUpTimer);
         start.starting = Task.Run(async () =>
@@ -113,6 +115,7 @@ public sealed class BackendStart : IAsyncDisposable
                     TestLoginVendor = Lumbrel.Devtools.Cheats.CheatManager.IsDevelopmentBuild,
                     DesktopStoreReceipts = true,
                     DemoWorld = options.DemoWorld,
+                    DemoLanguage = language,
                     ContentServer = contentServer != null,
                     // The game's own packaged bundles, with what an operator updates in the backend's folder.
                     PackagedBundles = packagedBundles,

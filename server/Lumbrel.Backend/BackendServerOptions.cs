@@ -36,6 +36,9 @@ public sealed class BackendServerOptions
     /// <summary>Seeds the demo world at start (once: a database that holds it already is left as it is).</summary>
     public bool DemoWorld { get; set; }
 
+    /// <summary>The language of the demo world's clan names, descriptions and chat ("en", "ja"); English for any other.</summary>
+    public string DemoLanguage { get; set; } = Demo.DemoWorldTexts.DefaultLanguage;
+
     /// <summary>Also starts the editors' content server, over HTTPS only.</summary>
     public bool ContentServer { get; set; }
 

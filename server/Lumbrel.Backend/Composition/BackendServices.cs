@@ -67,7 +67,7 @@ internal static class BackendServices
         // In the demo world its clan's players answer a player's chat line and share an action after a player's.
         services.AddSingleton(provider =>
         {
-            var chat = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldChat>(provider) : null;
+            var chat = options.DemoWorld ? ActivatorUtilities.CreateInstance<DemoWorldChat>(provider, DemoWorldTexts.For(options.DemoLanguage)) : null;
             return ActivatorUtilities.CreateInstance<MessageEndpoints>(provider, (Func<long, bool>)staff.Contains,
                 (Func<long, long, string, string?, (string From, string Payload)?>)((clan, sender, type, payload) => chat?.Answer(clan, sender, type, payload)),
                 (Func<long, long, (string From, string Payload)?>)((clan, sender) => chat?.AnswerAction(clan, sender, provider.GetRequiredService<ServerClock>().UnixSeconds)));
@@ -110,7 +110,7 @@ internal static class BackendServices
         services.AddSingleton<SocialNetworkEndpoints>();
         services.AddSingleton(provider => new GameServiceEndpoints(provider.GetRequiredService<GameServiceStore>(), credentials.AppId,
             credentials.VendorSecrets.GetValueOrDefault("ggs") ?? string.Empty, clock));
-        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<DemoWorldClanSeeder>(provider, options.ClanMemberLimit));
+        services.AddSingleton(provider => ActivatorUtilities.CreateInstance<DemoWorldClanSeeder>(provider, options.ClanMemberLimit, DemoWorldTexts.For(options.DemoLanguage)));
         services.AddSingleton<DemoWorld>();
         return services;
     }

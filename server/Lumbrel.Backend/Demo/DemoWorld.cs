@@ -52,8 +52,6 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
     /// <summary>Race points of each demo player (in the order of <see cref="Players"/>) when the race is seeded.</summary>
     public static readonly IReadOnlyList<int> RaceStartPoints = [40, 30, 25, 12, 8, 3];
 
-    public const string RivalClanName = "Sea Breeze";
-
     /// <summary>Name and level of the players of the rival clan.</summary>
     public static readonly IReadOnlyList<(string Name, int Level)> RivalPlayers = [("Ilse", 33), ("Bram", 21), ("Juno", 11)];
 
@@ -123,7 +121,7 @@ internal sealed class DemoWorld(UserStore users, CustomDataStore records, UserLi
             }, now);
             rivals.Add(id);
         }
-        var rival = await clan.SeedRivalAsync(rivals, RivalClanName);
+        var rival = await clan.SeedRivalAsync(rivals);
         if (clans.ClanOf(demoPlayers[0]) is { } home)
         {
             await race.EnterAsync(home.Id);

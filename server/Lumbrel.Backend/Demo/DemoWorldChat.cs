@@ -6,15 +6,8 @@ namespace Lumbrel.Backend.Demo;
 /// The demo players' answer in their clan's chat: a player's own line (not a note, not a demo player's) is answered
 /// once by one of the clan's demo members, so a developer sees the chat come alive.
 /// </summary>
-internal sealed class DemoWorldChat(ClanStore clans, UserStore users, AppUserIds appUserIds)
+internal sealed class DemoWorldChat(ClanStore clans, UserStore users, AppUserIds appUserIds, DemoWorldTexts texts)
 {
-    private static readonly string[] Answers =
-    [
-        "Hi! Good to see you here.",
-        "Welcome! Ask us for lives any time.",
-        "Nice one! We are racing this week, every level counts.",
-    ];
-
     private int answered;
 
     /// <summary>
@@ -69,7 +62,7 @@ internal sealed class DemoWorldChat(ClanStore clans, UserStore users, AppUserIds
         var from = appUserIds.Format(id!.Value);
         var answer = new JsonObject
         {
-            ["message"] = Answers[turn % Answers.Length],
+            ["message"] = texts.Answers[turn % texts.Answers.Count],
             ["chatMessageType"] = DemoWorldClanSeeder.ChatLine,
             ["id"] = from,
             ["name"] = name,

@@ -6,7 +6,7 @@ namespace Lumbrel.Backend.Demo;
 /// Fills the demo world's clan: an open clan founded by the first of the given players, the others as members (the
 /// second a moderator), and a few chat lines of theirs on its timeline. Players already in a clan are left where they are.
 /// </summary>
-internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints messages, CustomDataStore records, AppUserIds appUserIds, ServerClock clock, int memberLimit)
+internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints messages, CustomDataStore records, AppUserIds appUserIds, ServerClock clock, int memberLimit, DemoWorldTexts texts)
 {
     /// <summary>The chat message type of the clan features.</summary>
     public const string ChatType = "ClanChatMessage";
@@ -21,20 +21,12 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
     /// <summary>How long the seeded chat lines live, in seconds.</summary>
     public const int ChatLifetime = 30 * 24 * 3600;
 
-    private static readonly string[] ChatLines =
-    [
-        "Welcome to the Cafe Crew!",
-        "Thanks! Who needs a life?",
-        "Me please, level 12 is tough.",
-        "Sent you one. Good luck!",
-    ];
-
     /// <summary>Creates the clan and gives its id; the founder must not be in a clan yet.</summary>
     public async Task<long> SeedAsync(IReadOnlyList<long> players)
     {
         ArgumentOutOfRangeException.ThrowIfZero(players.Count);
         var now = clock.UnixSeconds;
-        var clan = await clans.CreateAsync(new StoredClan(0, "Cafe Crew", "Friendly bakers helping each other through the levels.", "US", "en",
+        var clan = await clans.CreateAsync(new StoredClan(0, texts.ClanName, texts.ClanDescription, "US", "en",
             """{"background":"3","symbol":"7","color":"2"}""", "open", """{"level":0}""", null, players[0], 0, 0, null, null, 0, 0, 0, 0), now);
         var members = new List<long> { players[0] };
         foreach (var player in players.Skip(1).Distinct().Where(player => player != players[0]).Take(memberLimit - 1))
@@ -53,9 +45,9 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
         {
             await PostAsync(clan.Id, member, JoinNote, "");
         }
-        for (var line = 0; line < ChatLines.Length; line++)
+        for (var line = 0; line < texts.ChatLines.Count; line++)
         {
-            await PostAsync(clan.Id, members[line % members.Count], ChatLine, ChatLines[line]);
+            await PostAsync(clan.Id, members[line % members.Count], ChatLine, texts.ChatLines[line]);
         }
         return clan.Id;
     }
@@ -64,11 +56,11 @@ internal sealed class DemoWorldClanSeeder(ClanStore clans, MessageEndpoints mess
     /// Creates a second open clan without chat, founded by the first of the given players an hour ago, so the demo
     /// clan stays the most recently active one that is offered first; gives its id.
     /// </summary>
-    public async Task<long> SeedRivalAsync(IReadOnlyList<long> players, string name)
+    public async Task<long> SeedRivalAsync(IReadOnlyList<long> players)
     {
         ArgumentOutOfRangeException.ThrowIfZero(players.Count);
         var now = clock.UnixSeconds - RivalAge;
-        var clan = await clans.CreateAsync(new StoredClan(0, name, "Racing the Cafe Crew every season.", "US", "en",
+        var clan = await clans.CreateAsync(new StoredClan(0, texts.RivalName, texts.RivalDescription, "US", "en",
             """{"background":"5","symbol":"2","color":"4"}""", "open", """{"level":0}""", null, players[0], 0, 0, null, null, 0, 0, 0, 0), now);
         foreach (var player in players.Skip(1).Distinct().Take(memberLimit - 1))
         {

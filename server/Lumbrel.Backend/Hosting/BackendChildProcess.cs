@@ -173,7 +173,11 @@ public sealed class BackendChildProcess : IAsyncDisposable
         if (options.DesktopStoreReceipts)
             yield return "--desktop-store";
         if (options.DemoWorld)
+        {
             yield return "--demo-world";
+            yield return "--demo-language";
+            yield return options.DemoLanguage;
+        }
         if (options.ContentServer)
         {
             yield return "--content-port";

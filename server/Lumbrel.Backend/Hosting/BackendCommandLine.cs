@@ -14,7 +14,7 @@ namespace Lumbrel.Backend.Hosting;
 public static class BackendCommandLine
 {
     /// <summary>The options, as the server prints them when it is given others.</summary>
-    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--test-vendor] [--desktop-store] [--demo-world] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE] [--new-credentials]";
+    public const string Usage = "usage: Lumbrel.Backend [--settings FILE] [--database postgres://…] [--port N] [--data DIR] [--dev] [--test-vendor] [--desktop-store] [--demo-world] [--demo-language CODE] [--bundles DIR] [--content-port N] [--child] [--restore-backup FILE] [--new-credentials]";
 
     /// <summary>
     /// The start of the environment variables that set options by name (LUMBREL_BACKEND_Database, LUMBREL_BACKEND_ClanMemberLimit…),
@@ -165,6 +165,9 @@ public static class BackendCommandLine
                     break;
                 case "--demo-world":
                     options.DemoWorld = true;
+                    break;
+                case "--demo-language" when i + 1 < args.Count:
+                    options.DemoLanguage = args[++i];
                     break;
                 case "--bundles" when i + 1 < args.Count:
                     options.PackagedBundles = Path.GetFullPath(args[++i], workingFolder);

@@ -18,7 +18,6 @@ namespace Lumbrel.Devtools.Demos;
 public static class ClanDemo
 {
     private const int StartFrames = 3600;
-    private const string DemoClan = "Cafe Crew";
 
     public static IEnumerable<DemoStep> Steps(string sight)
     {
@@ -45,7 +44,7 @@ public static class ClanDemo
                 joined = true;
                 return;
             }
-            clans.SearchClans([new ClanFilterItem { name = "name", op = "eq", value = DemoClan }], null, null, false, found =>
+            clans.SearchClans([new ClanFilterItem { name = "name", op = "eq", value = ClansDemo.DemoClan }], null, null, false, found =>
             {
                 if (found.Count > 0)
                     clans.JoinAClan(found[0].Id, _ => joined = true, _ => joined = true);

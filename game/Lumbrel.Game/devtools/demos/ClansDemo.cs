@@ -13,6 +13,7 @@ using Lumbrel.PlayerData.Records.App;
 using Lumbrel.PlayerData.Storage;
 using Lumbrel.Social.Names;
 using Lumbrel.UI;
+using Lumbrel.UI.Localization;
 using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Devtools.Demos;
@@ -24,7 +25,8 @@ namespace Lumbrel.Devtools.Demos;
 /// </summary>
 public static class ClansDemo
 {
-    public const string DemoClan = "Cafe Crew";
+    /// <summary>The demo clan's name as the demo world seeds it: in the player's language.</summary>
+    public static string DemoClan => LocalizationManager.GetActiveLanguageCode() == "ja" ? "カフェ仲間" : "Cafe Crew";
     public const string PlayerName = "Mika";
     public const string FoundedClan = "Tea Lovers";
     /// <summary>Past the clan level, and not a level that brings the clan recommendation.</summary>

@@ -102,7 +102,9 @@ public sealed partial class LevelSuccessPopup
     {
         if (!_eventRewardsClicked || _eventClosingClicked || !HasWeeklyRewards || eventClosingTapKept)
             return;
-        eventClosingTapKept = StartWhileShown(TapWhen(() => eventGiftOpeningFinished)) != null;
+        // Marked before the step starts: a gift already open runs the kept tap at once, and that tap must not keep another.
+        eventClosingTapKept = true;
+        eventClosingTapKept = StartWhileShown(TapWhen(() => eventGiftOpeningFinished)) != null || eventGiftOpeningFinished;
     }
 
     private IEnumerator TapWhen(Func<bool> ready)
