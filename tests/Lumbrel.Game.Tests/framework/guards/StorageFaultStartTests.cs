@@ -1,4 +1,5 @@
 using Lumbrel.Backend.Client;
+using Lumbrel.Backend.Tests.Support;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Game.Tests.Backend.Support;
 using Lumbrel.Game.Tests.Framework.Startup;
