@@ -171,16 +171,27 @@ public sealed class SignalBusTests : IDisposable
     [Fact]
     public void The_first_fire_after_its_subscribers_came_allocates_nothing()
     {
-        var order = new List<(int Handler, int Score)>(8);
-        bus.Subscribe<ScoreChanged>(s => order.Add((0, s.Score)));
-        bus.Subscribe<ScoreChanged>(s => order.Add((1, s.Score)));
-        bus.Subscribe<ScoreChanged>(s => order.Add((2, s.Score)));
+        // Each round a bus of its own, so the first round's method compiling is not counted against the bus.
+        var least = long.MaxValue;
+        List<(int Handler, int Score)> order = [];
+        for (var round = 0; round < 3 && least > 0; round++)
+        {
+            using var project = new DiContainer("Project");
+            SignalBusInstaller.Install(project);
+            project.DeclareSignal<ScoreChanged>();
+            var fresh = project.Resolve<SignalBus>();
+            var heardInRound = new List<(int Handler, int Score)>(8);
+            fresh.Subscribe<ScoreChanged>(s => heardInRound.Add((0, s.Score)));
+            fresh.Subscribe<ScoreChanged>(s => heardInRound.Add((1, s.Score)));
+            fresh.Subscribe<ScoreChanged>(s => heardInRound.Add((2, s.Score)));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        bus.Fire(new ScoreChanged(1));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            fresh.Fire(new ScoreChanged(1));
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            order = heardInRound;
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.Equal([(0, 1), (1, 1), (2, 1)], order);
     }
 
