@@ -133,7 +133,7 @@ public sealed class PreferenceStore
             buffer = existing.Utf8;
         }
         if (buffer == null || buffer.Length < utf8Value.Length)
-            buffer = new byte[utf8Value.Length + utf8Value.Length / 4];
+            buffer = new byte[Room(utf8Value.Length)];
         utf8Value.CopyTo(buffer);
         entries[key] = new Entry(EntryKind.String, 0, 0f, null, buffer, utf8Value.Length);
         IsDirty = true;
@@ -208,7 +208,7 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (pendingText.Length < written.Length)
-                pendingText = new byte[written.Length + written.Length / 4];
+                pendingText = new byte[Room(written.Length)];
             written.CopyTo(pendingText);
             pendingLength = written.Length;
             pendingVersion = version;
@@ -364,6 +364,9 @@ public sealed class PreferenceStore
             EngineLog.Warning($"Preferences: could not read '{FilePath}': {exception.Message}");
         }
     }
+
+    // A value or text that outgrew its buffer gets twice its length, so one that keeps growing seldom makes a new one.
+    private static int Room(int length) => (int)Math.Min(2L * length, Math.Max(length, Array.MaxLength));
 
     private void KeepTextRoom(int loadedLength)
     {
