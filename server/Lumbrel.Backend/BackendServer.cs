@@ -229,7 +229,7 @@ public sealed class BackendServer : IAsyncDisposable
         {
             try
             {
-                server.content = await ContentServer.StartAsync(server.contentStore, clock, options.ContentPort, logger, ct);
+                server.content = await ContentServer.StartAsync(server.contentStore, clock, options.ContentPort, app.Services.GetRequiredService<ILoggerFactory>(), ct);
             }
             catch
             {

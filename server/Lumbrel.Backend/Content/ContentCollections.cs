@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lumbrel.Backend.Json;
 
 namespace Lumbrel.Backend.Content;
 
@@ -44,18 +45,11 @@ internal sealed class ContentCollections(ContentStore store)
     /// <summary>The one field and its accepted values of {"term":{field:[values]}} (a single value counts as a list of one).</summary>
     private static (string Field, List<JsonNode?> Values)? Term(string filter)
     {
-        try
-        {
-            if (JsonNode.Parse(filter) is not JsonObject { Count: 1 } outer || outer["term"] is not JsonObject { Count: 1 } term)
-                return null;
-            var (field, value) = term.First();
-            var values = value is JsonArray list ? list.ToList() : [value];
-            return values.TrueForAll(static v => v is JsonValue) ? (field, values) : null;
-        }
-        catch (JsonException)
-        {
+        if (!JsonFields.TryParseOutside(filter, out var parsed) || parsed is not JsonObject { Count: 1 } outer || outer["term"] is not JsonObject { Count: 1 } term)
             return null;
-        }
+        var (field, value) = term.First();
+        var values = value is JsonArray list ? list.ToList() : [value];
+        return values.TrueForAll(static v => v is JsonValue) ? (field, values) : null;
     }
 
     private static void Keep(JsonArray records, string field, List<JsonNode?> values)

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lumbrel.Backend.Json;
 using Lumbrel.Backend.Storage;
+using static Lumbrel.Backend.Content.RecordEnvelope;
 
 namespace Lumbrel.Backend.Content;
 
@@ -14,6 +16,9 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
 {
     public const string Root = "/editor/cutscenes";
     private const string RecordPrefix = Root + "/";
+
+    /// <summary>Largest definition body: several times the whole cutscene collection shipped.</summary>
+    public const int BodyLimit = 256 * 1024;
 
     public static bool Serves(string path) => path == Root || path.StartsWith(RecordPrefix, StringComparison.Ordinal);
 
@@ -81,20 +86,13 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
     /// <summary>The definition in a body that is one JSON string holding an object with a whole-number id, a name and a command list.</summary>
     private static JsonObject? Definition(string body)
     {
-        try
-        {
-            if (JsonNode.Parse(body) is not JsonValue text || !text.TryGetValue<string>(out var inner))
-                return null;
-            if (JsonNode.Parse(inner) is not JsonObject record || record["data"] is not JsonArray)
-                return null;
-            if (record["id"] is not JsonValue id || !id.TryGetValue<long>(out _) || record["name"] is not JsonValue name || !name.TryGetValue<string>(out _))
-                return null;
-            return record;
-        }
-        catch (JsonException)
-        {
+        if (!JsonFields.TryParseOutside(body, out var outer) || outer is not JsonValue text || !text.TryGetValue<string>(out var inner))
             return null;
-        }
+        if (!JsonFields.TryParseOutside(inner, out var parsed) || parsed is not JsonObject record || record["data"] is not JsonArray)
+            return null;
+        if (record["id"] is not JsonValue id || !id.TryGetValue<long>(out _) || record["name"] is not JsonValue name || !name.TryGetValue<string>(out _))
+            return null;
+        return record;
     }
 
     private static long? ParseId(string text) =>
@@ -103,10 +101,4 @@ internal sealed class ContentCutscenes(ContentStore store, ServerClock clock)
     private static string? Text(JsonNode? node) => node is JsonValue value
         ? value.TryGetValue<string>(out var text) ? text : value.ToJsonString()
         : null;
-
-    private static (int, string) Success(JsonNode? data) =>
-        (200, new JsonObject { ["error"] = false, ["message"] = string.Empty, ["data"] = data }.ToJsonString());
-
-    private static (int, string) Failure(int status, string message) =>
-        (status, new JsonObject { ["error"] = true, ["message"] = message, ["data"] = null }.ToJsonString());
 }

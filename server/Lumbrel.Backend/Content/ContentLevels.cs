@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Lumbrel.Backend.Json;
 using Lumbrel.Backend.Storage;
-using Microsoft.AspNetCore.Http;
+using static Lumbrel.Backend.Content.RecordEnvelope;
 
 namespace Lumbrel.Backend.Content;
 
@@ -16,6 +17,9 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
     public const string Root = "/api/levelseditor";
     private const string RecordPrefix = Root + "/";
 
+    /// <summary>Largest record body: several times the largest level shipped.</summary>
+    public const int BodyLimit = 256 * 1024;
+
     /// <summary>Members a filter or a field list may name: the record's header, never its level data.</summary>
     private static readonly HashSet<string> Members = new(StringComparer.Ordinal)
     {
@@ -26,17 +30,6 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
     public static bool Serves(string path) => path == Root || path.StartsWith(RecordPrefix, StringComparison.Ordinal);
 
     /// <summary>Answers one request of an editor whose credentials were checked.</summary>
-    public async Task HandleAsync(HttpContext context)
-    {
-        var request = context.Request;
-        var body = request.Method is "POST" or "PUT" ? await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted) : string.Empty;
-        var query = request.Query.ToDictionary(static pair => pair.Key, static pair => pair.Value.ToString(), StringComparer.Ordinal);
-        var (status, answer) = await HandleAsync(request.Method, request.Path.Value ?? string.Empty, query, body);
-        context.Response.StatusCode = status;
-        context.Response.ContentType = "application/json";
-        await context.Response.WriteAsync(answer);
-    }
-
     public async Task<(int Status, string Body)> HandleAsync(string method, string path, IReadOnlyDictionary<string, string> query, string body)
     {
         var id = path.Length > RecordPrefix.Length ? ParseId(path[RecordPrefix.Length..]) : (long?)null;
@@ -109,49 +102,29 @@ internal sealed class ContentLevels(ContentStore store, ServerClock clock)
     /// <summary>A level record: an object with a whole level number and a level-data object.</summary>
     private static JsonObject? Record(string body)
     {
-        try
-        {
-            if (JsonNode.Parse(body) is not JsonObject record || record["data"] is not JsonObject)
-                return null;
-            if (record["levelNo"] is not JsonValue levelNo || !levelNo.TryGetValue<int>(out _))
-                return null;
-            return record.Any(pair => !Members.Contains(pair.Key)) ? null : record;
-        }
-        catch (JsonException)
-        {
+        if (!JsonFields.TryParseOutside(body, out var parsed) || parsed is not JsonObject record || record["data"] is not JsonObject)
             return null;
-        }
+        if (record["levelNo"] is not JsonValue levelNo || !levelNo.TryGetValue<int>(out _))
+            return null;
+        return record.Any(pair => !Members.Contains(pair.Key)) ? null : record;
     }
 
     private static List<(string Member, List<JsonNode?> Values)>? Filter(string text)
     {
-        try
-        {
-            if (JsonNode.Parse(text) is not JsonObject filter || filter.Count != 1 || filter["term"] is not JsonObject term)
-                return null;
-            var pairs = new List<(string, List<JsonNode?>)>();
-            foreach (var (member, values) in term)
-            {
-                if (!Members.Contains(member) || member == "data" || values is not JsonArray list)
-                    return null;
-                pairs.Add((member, list.Select(static value => value?.DeepClone()).ToList()));
-            }
-            return pairs;
-        }
-        catch (JsonException)
-        {
+        if (!JsonFields.TryParseOutside(text, out var parsed) || parsed is not JsonObject filter || filter.Count != 1 || filter["term"] is not JsonObject term)
             return null;
+        var pairs = new List<(string, List<JsonNode?>)>();
+        foreach (var (member, values) in term)
+        {
+            if (!Members.Contains(member) || member == "data" || values is not JsonArray list)
+                return null;
+            pairs.Add((member, list.Select(static value => value?.DeepClone()).ToList()));
         }
+        return pairs;
     }
 
     private static string Path(long id) => RecordPrefix + id.ToString(CultureInfo.InvariantCulture);
 
     private static long? ParseId(string text) =>
         text.Length is > 0 and <= 18 && text.All(char.IsAsciiDigit) ? long.Parse(text, CultureInfo.InvariantCulture) : null;
-
-    private static (int, string) Success(JsonNode? data) =>
-        (200, new JsonObject { ["error"] = false, ["message"] = string.Empty, ["data"] = data }.ToJsonString());
-
-    private static (int, string) Failure(int status, string message) =>
-        (status, new JsonObject { ["error"] = true, ["message"] = message, ["data"] = null }.ToJsonString());
 }

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
-using System.Text.Json;
+using System.Text;
+using Lumbrel.Backend.Http;
+using Lumbrel.Backend.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -25,6 +27,9 @@ internal sealed class ContentServer : IAsyncDisposable
     /// <summary>Largest document an editor may store.</summary>
     public const int MaxBody = 1024 * 1024;
 
+    // Largest body read at all, even only to drop it and answer 413; past it the connection is closed.
+    private const int HardBodyCap = 4 * MaxBody;
+
     private const int MaxPath = 256;
 
     // Connections open at once; the server's own cap leaves room for these.
@@ -35,6 +40,7 @@ internal sealed class ContentServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly ContentStore store;
     private readonly ServerClock clock;
+    private readonly ContentLevels levels;
     private readonly ContentCutscenes cutscenes;
     private readonly ContentCollections collections;
     private readonly EditorSignInGuard guard;
@@ -45,6 +51,7 @@ internal sealed class ContentServer : IAsyncDisposable
         this.app = app;
         this.store = store;
         this.clock = clock;
+        levels = new ContentLevels(store, clock);
         cutscenes = new ContentCutscenes(store, clock);
         collections = new ContentCollections(store);
     }
@@ -54,18 +61,21 @@ internal sealed class ContentServer : IAsyncDisposable
 
     public X509Certificate2 Certificate { get; private set; } = null!;
 
-    public static async Task<ContentServer> StartAsync(ContentStore store, ServerClock clock, int port, ILogger logger, CancellationToken ct)
+    public static async Task<ContentServer> StartAsync(ContentStore store, ServerClock clock, int port, ILoggerFactory logging, CancellationToken ct)
     {
+        var logger = logging.CreateLogger(Composition.BackendServices.LoggerName);
         var certificate = ContentCertificate.Create(clock.Now);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(ContentServer).Assembly.GetName().Name, ContentRootPath = AppContext.BaseDirectory, Args = [] });
         builder.Logging.ClearProviders();
+        // Its framework's warnings (a failed request, a refused connection) land in the backend's log.
+        builder.Logging.AddProvider(new Composition.ForwardingLoggerProvider(logging));
         builder.Services.AddSingleton<IHostLifetime, Composition.EmbeddedHostLifetime>();
         // A few editors: a flood of its port takes only a few of the process's files.
         Listening.ConnectionGate.AddTo(builder.Services, MaxConnections);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = MaxBody;
+            kestrel.Limits.MaxRequestBodySize = HardBodyCap;
             kestrel.Limits.MaxConcurrentConnections = MaxConnections;
             kestrel.Limits.KeepAliveTimeout = Listening.ConnectionLimits.KeepAlive;
             kestrel.Limits.RequestHeadersTimeout = Listening.ConnectionLimits.RequestHeaders;
@@ -73,6 +83,7 @@ internal sealed class ContentServer : IAsyncDisposable
         });
         var app = builder.Build();
         var server = new ContentServer(app, store, clock, logger) { Certificate = certificate };
+        app.UseBodyFaults(logger, static context => RouteOf(context.Request.Path.Value ?? string.Empty), RefuseBodyAsync);
         app.Run(server.HandleAsync);
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -100,16 +111,13 @@ internal sealed class ContentServer : IAsyncDisposable
         {
             return;
         }
-        if (ContentLevels.Serves(path))
+        var body = request.Method is "POST" or "PUT" ? await ReadBodyAsync(request, BodyLimitOf(path), context.RequestAborted) : default;
+        if (ContentLevels.Serves(path) || ContentCutscenes.Serves(path))
         {
-            await new ContentLevels(store, clock).HandleAsync(context);
-            return;
-        }
-        if (ContentCutscenes.Serves(path))
-        {
-            var text = request.Method is "POST" or "PUT" ? await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted) : string.Empty;
             var query = request.Query.ToDictionary(static pair => pair.Key, static pair => pair.Value.ToString(), StringComparer.Ordinal);
-            var (status, answer) = await cutscenes.HandleAsync(request.Method, path, query, text);
+            var (status, answer) = ContentLevels.Serves(path)
+                ? await levels.HandleAsync(request.Method, path, query, Text(body))
+                : await cutscenes.HandleAsync(request.Method, path, query, Text(body));
             await AnswerAsync(context, status, answer);
             return;
         }
@@ -120,14 +128,14 @@ internal sealed class ContentServer : IAsyncDisposable
                 await AnswerAsync(context, found is null ? 404 : 200, found ?? """{"error":"not-found"}""");
                 break;
             case "POST" or "PUT":
-                var body = await new StreamReader(request.Body).ReadToEndAsync(context.RequestAborted);
-                if (!IsJson(body))
+                if (!JsonFields.TryParseOutside(body.Span, out _))
                 {
                     await AnswerAsync(context, 400, """{"error":"malformed-json"}""");
                     break;
                 }
-                await store.PutAsync(path, body, clock.UnixSeconds);
-                await AnswerAsync(context, 200, body);
+                var document = Text(body);
+                await store.PutAsync(path, document, clock.UnixSeconds);
+                await AnswerAsync(context, 200, document);
                 break;
             case "DELETE":
                 var deleted = await store.DeleteAsync(path);
@@ -170,28 +178,42 @@ internal sealed class ContentServer : IAsyncDisposable
         path.Length <= MaxPath && Array.Exists(Roots, root => path.StartsWith(root, StringComparison.Ordinal) && path.Length > root.Length)
         && path[1..].Split('/').All(segment => segment.Length > 0 && segment is not ("." or "..") && segment.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'));
 
-    private static bool IsJson(string body)
+    // What a route may be sent: a level record or a cutscene definition, any other document at the server's cap.
+    private static int BodyLimitOf(string path) =>
+        ContentLevels.Serves(path) ? ContentLevels.BodyLimit : ContentCutscenes.Serves(path) ? ContentCutscenes.BodyLimit : MaxBody;
+
+    // The route of a path as the log names it: its root, never a record's id or a document's name.
+    private static string RouteOf(string path) =>
+        ContentLevels.Serves(path) ? ContentLevels.Root
+        : ContentCutscenes.Serves(path) ? ContentCutscenes.Root
+        : Array.Find(Roots, root => path.StartsWith(root, StringComparison.Ordinal)) ?? "-";
+
+    private static async Task<ReadOnlyMemory<byte>> ReadBodyAsync(HttpRequest request, int limit, CancellationToken cancel)
     {
-        if (body.Length == 0)
-        {
-            return false;
-        }
-        try
-        {
-            using var _ = JsonDocument.Parse(body);
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
+        var body = await RequestBodyReader.ReadAsync(request, limit, cancel);
+        // A leading byte-order mark is no part of the JSON.
+        return body.Span.StartsWith(Encoding.UTF8.Preamble) ? body[Encoding.UTF8.Preamble.Length..] : body;
+    }
+
+    private static string Text(ReadOnlyMemory<byte> body) => Encoding.UTF8.GetString(body.Span);
+
+    // A body refused while it was read, answered in the shape its route answers in.
+    private static Task RefuseBodyAsync(HttpContext context, ApiProblem problem)
+    {
+        var path = context.Request.Path.Value ?? string.Empty;
+        var answer = ContentLevels.Serves(path) || ContentCutscenes.Serves(path)
+            ? RecordEnvelope.Failure(problem.Status, problem.Code).Body
+            : new JsonObject { ["error"] = problem.Code }.ToJsonString();
+        return AnswerAsync(context, problem.Status, answer);
     }
 
     private static Task AnswerAsync(HttpContext context, int status, string body)
     {
+        var bytes = Encoding.UTF8.GetBytes(body);
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
-        return context.Response.WriteAsync(body);
+        context.Response.ContentLength = bytes.Length;
+        return context.Response.Body.WriteAsync(bytes).AsTask();
     }
 
     public async ValueTask DisposeAsync()

@@ -13,12 +13,6 @@ internal sealed class ApiCall(
 {
     private const int MaxIdLength = 128;
 
-    private static readonly JsonDocumentOptions ParseOptions = new()
-    {
-        MaxDepth = 64,
-        AllowDuplicateProperties = false,
-    };
-
     public string Method { get; } = method;
 
     public ApiCaller Caller { get; } = caller;
@@ -111,7 +105,7 @@ internal sealed class ApiCall(
         }
         try
         {
-            return JsonNode.Parse(Body.Span, documentOptions: ParseOptions)
+            return JsonNode.Parse(Body.Span, documentOptions: JsonFields.OutsideOptions)
                 ?? throw ApiProblem.BadRequest("invalid-body", "The body must not be null");
         }
         catch (JsonException)

@@ -49,11 +49,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         ReadOnlyMemory<byte> body;
         try
         {
-            body = await ReadBodyAsync(request, match.Route.BodyLimit, context.RequestAborted);
-        }
-        catch (ApiProblem problem)
-        {
-            return (null, match.Route, Logged(match.Route, ApiResult.Error(problem)));
+            body = await RequestBodyReader.ReadAsync(request, match.Route.BodyLimit, context.RequestAborted);
         }
         catch (BodyReadFault fault)
         {
@@ -153,7 +149,7 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         }
         if (body.Length > found.Route.BodyLimit)
         {
-            return ApiResult.Error(TooLarge());
+            return ApiResult.Error(BodyReadFault.TooLarge());
         }
         return await GuardAsync(found.Route, () => found.Route.Handler(Admit(found.Route, found.Values, ParseQuery(rawQuery), body, caller, address)));
     }
@@ -272,59 +268,9 @@ internal sealed class ApiPipeline(ApiRouteTable routes, RequestAuthenticator aut
         }
     }
 
-    /// <summary>
-    /// Reads the body; one over the limit is read to its end and dropped, so that the client, still sending, gets the
-    /// 413 rather than a reset connection. Beyond the server's hard cap the connection is closed instead. A body whose
-    /// length is told is read into an array of that length; any other through a pooled chunk. A fault of the reading
-    /// itself leaves as a <see cref="BodyReadFault"/>.
-    /// </summary>
-    private static async Task<ReadOnlyMemory<byte>> ReadBodyAsync(HttpRequest request, int limit, CancellationToken cancel)
-    {
-        if (request.ContentLength is { } told && told <= limit)
-        {
-            var body = told == 0 ? [] : new byte[told];
-            var filled = 0;
-            int read;
-            while (filled < body.Length && (read = await request.Body.ReadAsync(body.AsMemory(filled), cancel)) > 0)
-            {
-                filled += read;
-            }
-            return body.AsMemory(0, filled);
-        }
-        return await ReadUntoldBodyAsync(request.Body, limit, cancel);
-    }
-
-
-
-    private static async Task<ReadOnlyMemory<byte>> ReadUntoldBodyAsync(Stream source, int limit, CancellationToken cancel)
-    {
-        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
-        try
-        {
-            MemoryStream? buffer = null;
-            long total = 0;
-            int read;
-            while ((read = await source.ReadAsync(chunk, cancel)) > 0)
-            {
-                total += read;
-                if (total <= limit)
-                {
-                    (buffer ??= new MemoryStream()).Write(chunk, 0, read);
-                }
-            }
-            return total > limit ? throw TooLarge() : buffer?.ToArray() ?? [];
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
-        }
-    }
-
     private ApiProblem NoRoute(string rawPath) => routes.HasPath(rawPath)
         ? new ApiProblem(405, "method-not-allowed", "Method not allowed")
         : ApiProblem.NotFound("not-found", "No such endpoint");
-
-    private static ApiProblem TooLarge() => BodyReadFault.TooLarge();
 
     private static string? Header(HttpRequest request, string name) =>
         request.Headers.TryGetValue(name, out var value) ? value.ToString() : null;

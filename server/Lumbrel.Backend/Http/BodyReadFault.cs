@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Http;
 namespace Lumbrel.Backend.Http;
 
 /// <summary>A request body the server could not read, with the refusal that says why.</summary>
-internal sealed class BodyReadFault(ApiProblem problem, Exception cause) : Exception(problem.Message, cause)
+internal sealed class BodyReadFault(ApiProblem problem, Exception? cause = null) : Exception(problem.Message, cause)
 {
     public ApiProblem Problem { get; } = problem;
 
@@ -16,6 +16,9 @@ internal sealed class BodyReadFault(ApiProblem problem, Exception cause) : Excep
         ConnectionResetException or ConnectionAbortedException => ApiProblem.BadRequest("body-cut-off", "The connection ended inside the body"),
         _ => ApiProblem.BadRequest("malformed-body", "The body is not well framed"),
     }, cause);
+
+    /// <summary>A body read whole and found over the route's limit.</summary>
+    public static BodyReadFault OverLimit() => new(TooLarge());
 
     /// <summary>A body over a route's limit or the server's cap.</summary>
     public static ApiProblem TooLarge() => new(413, "body-too-large", "The body is over the size limit");

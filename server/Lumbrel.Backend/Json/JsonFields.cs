@@ -5,6 +5,13 @@ namespace Lumbrel.Backend.Json;
 /// <summary>Typed reads of JSON members: a member of the wrong kind is refused with 400, a missing one reads as null.</summary>
 internal static class JsonFields
 {
+    /// <summary>How JSON from outside is parsed: no deeper than the server reads, no member named twice (a tree cannot hold both).</summary>
+    public static readonly JsonDocumentOptions OutsideOptions = new()
+    {
+        MaxDepth = 64,
+        AllowDuplicateProperties = false,
+    };
+
     /// <summary>A string member; a JSON number is read as its text.</summary>
     public static string? Text(this JsonObject body, string name) => body[name] switch
     {
@@ -80,6 +87,28 @@ internal static class JsonFields
         }
         return true;
     }
+
+    /// <summary>JSON from outside as a tree; false when it is not well formed, names a member twice or holds broken text.</summary>
+    public static bool TryParseOutside(ReadOnlySpan<byte> utf8, out JsonNode? node)
+    {
+        node = null;
+        if (!HasWholeText(utf8))
+        {
+            return false;
+        }
+        try
+        {
+            node = JsonNode.Parse(utf8, documentOptions: OutsideOptions);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>JSON text from outside as a tree, as <see cref="TryParseOutside(ReadOnlySpan{byte}, out JsonNode?)"/>.</summary>
+    public static bool TryParseOutside(string text, out JsonNode? node) => TryParseOutside(System.Text.Encoding.UTF8.GetBytes(text), out node);
 
     /// <summary>A JSON object a player wrote inside a text member; null when it is not one or holds broken text.</summary>
     public static JsonObject? PlayerObject(string? text)
