@@ -47,13 +47,27 @@ public static partial class ConstantEdges
     }
 
     /// <summary>The folder edges made by naming constants in the given sources (file name, text).</summary>
-    public static IReadOnlyDictionary<(string From, string To), string> Read(IEnumerable<(string File, string Text)> sources, ILookup<string, Constant> constants)
+    public static IReadOnlyDictionary<(string From, string To), string> Read(IEnumerable<(string File, string Text)> sources, ILookup<string, Constant> constants) =>
+        Read(sources, constants, static (_, space) => FolderEdges.FolderOf(space), static constant => constant.Folder);
+
+    /// <summary>
+    /// The edges made by naming constants in the given sources (file name, text) between the places a source gets by
+    /// <paramref name="placeOfSource"/> (its file name and namespace) and a constant by <paramref name="placeOfConstant"/>;
+    /// null leaves either out.
+    /// </summary>
+    public static IReadOnlyDictionary<(string From, string To), string> Read(
+        IEnumerable<(string File, string Text)> sources, ILookup<string, Constant> constants,
+        Func<string, string, string?> placeOfSource, Func<Constant, string?> placeOfConstant)
     {
+        ArgumentNullException.ThrowIfNull(sources);
+        ArgumentNullException.ThrowIfNull(constants);
+        ArgumentNullException.ThrowIfNull(placeOfSource);
+        ArgumentNullException.ThrowIfNull(placeOfConstant);
         var edges = new Dictionary<(string, string), string>();
         foreach (var (file, text) in sources)
         {
             var code = WithoutCommentsAndStrings(text);
-            if (FileNamespace().Match(code) is not { Success: true } declared || FolderEdges.FolderOf(declared.Groups[1].Value) is not { } from)
+            if (FileNamespace().Match(code) is not { Success: true } declared || placeOfSource(file, declared.Groups[1].Value) is not { } from)
                 continue;
             var space = declared.Groups[1].Value;
             var usings = Using().Matches(code).Select(match => match.Groups[2].Value).ToHashSet(StringComparer.Ordinal);
@@ -70,9 +84,9 @@ public static partial class ConstantEdges
                         (qualifier, typeName) = (aliased[..dot], aliased[(dot + 1)..]);
                     foreach (var constant in constants[typeName])
                     {
-                        if (constant.Member != member || constant.Folder == from || !Visible(constant, qualifier, space, usings))
+                        if (constant.Member != member || placeOfConstant(constant) is not { } to || to == from || !Visible(constant, qualifier, space, usings))
                             continue;
-                        edges.TryAdd((from, constant.Folder), file + " names the constant " + constant.FullTypeName.Replace('/', '.') + "." + member);
+                        edges.TryAdd((from, to), file + " names the constant " + constant.FullTypeName.Replace('/', '.') + "." + member);
                     }
                 }
             }
@@ -100,6 +114,10 @@ public static partial class ConstantEdges
 
     private static string SimpleName(string name) => name.IndexOf('`', StringComparison.Ordinal) is var tick and >= 0 ? name[..tick] : name;
 
+    /// <summary>The namespace a source file declares, or null.</summary>
+    public static string? FileNamespaceOf(string text) =>
+        FileNamespace().Match(WithoutCommentsAndStrings(text)) is { Success: true } declared ? declared.Groups[1].Value : null;
+
     /// <summary>The code with its comments and the contents of its plain and verbatim strings taken out (interpolations kept).</summary>
     public static string WithoutCommentsAndStrings(string text) =>
         CommentOrString().Replace(text, match => match.Value[0] switch
@@ -110,7 +128,7 @@ public static partial class ConstantEdges
         });
 
     /// <summary>The game's source folder, found by walking up from the test assembly to the repository.</summary>
-    private static string GameSourceRoot()
+    public static string GameSourceRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
         {

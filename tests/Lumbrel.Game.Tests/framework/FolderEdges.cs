@@ -82,19 +82,25 @@ public static class FolderEdges
     }
 
     /// <summary>The folder edges of one assembly (with its symbols beside it), each with an example: "A uses B".</summary>
-    public static IReadOnlyDictionary<(string From, string To), string> Read(string assemblyPath)
+    public static IReadOnlyDictionary<(string From, string To), string> Read(string assemblyPath) => Read(assemblyPath, GameFolderOf);
+
+    /// <summary>
+    /// The edges of one assembly between the places <paramref name="placeOf"/> gives its outermost types (null leaves
+    /// a type out), each with an example: "A uses B".
+    /// </summary>
+    public static IReadOnlyDictionary<(string From, string To), string> Read(string assemblyPath, Func<TypeDefinition, string?> placeOf)
     {
         using var module = ModuleDefinition.ReadModule(assemblyPath, new ReaderParameters { ReadSymbols = true });
         var edges = new Dictionary<(string, string), string>();
-        var folders = new Dictionary<TypeDefinition, string?>();
+        var places = new Dictionary<TypeDefinition, string?>();
         foreach (var type in module.GetTypes())
         {
-            var from = Folder(type, folders);
+            var from = Place(type, places, placeOf);
             if (from == null)
                 continue;
             foreach (var used in Uses(type))
             {
-                if (Resolve(used, module) is { } target && Folder(target, folders) is { } to && to != from)
+                if (Resolve(used, module) is { } target && Place(target, places, placeOf) is { } to && to != from)
                     edges.TryAdd((from, to), Outermost(type).FullName + " uses " + Outermost(target).FullName);
             }
         }
@@ -108,15 +114,19 @@ public static class FolderEdges
         return type;
     }
 
-    private static string? Folder(TypeDefinition type, Dictionary<TypeDefinition, string?> folders)
+    private static string? Place(TypeDefinition type, Dictionary<TypeDefinition, string?> places, Func<TypeDefinition, string?> placeOf)
     {
         var outer = Outermost(type);
-        if (folders.TryGetValue(outer, out var known))
+        if (places.TryGetValue(outer, out var known))
             return known;
-        var folder = outer.Namespace == SharedNamespace ? SourceFolder(outer) : FolderOf(outer.Namespace);
-        folders[outer] = folder;
-        return folder;
+        var place = placeOf(outer);
+        places[outer] = place;
+        return place;
     }
+
+    // The folder of a game type: by its namespace, or by its source file in the namespace the installers share.
+    private static string? GameFolderOf(TypeDefinition outer) =>
+        outer.Namespace == SharedNamespace ? SourceFolder(outer) : FolderOf(outer.Namespace);
 
     /// <summary>The folder of the first source line of a type, below the game project's folder.</summary>
     private static string? SourceFolder(TypeDefinition type)

@@ -12,7 +12,7 @@ namespace Lumbrel.Events.Weekly;
 
 /// <summary>
 /// A developer's way to look at the event screens without waiting for their dates, by environment variables read at
-/// start: <see cref="EventVariable"/> = weekly event kinds ("OrangeEvent,DropEvent") runs them for an hour from now,
+/// start: <see cref="EventVariable"/> = <see cref="WeeklyEventType"/> names, comma-separated, runs them for an hour from now,
 /// <see cref="SeasonVariable"/> = a season's name ("Halloween") forces it for an hour, <see cref="StreakVariable"/> =
 /// a streak (0 to 4) switches the win streak on at it. Each also opens its feature to a player of any level.
 /// </summary>

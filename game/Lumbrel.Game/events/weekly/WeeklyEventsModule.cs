@@ -6,7 +6,6 @@ using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Events.Weekly.Areas;
 using Lumbrel.Events.Weekly.Calendar;
-using Lumbrel.Events.Weekly.Popups;
 using Lumbrel.Events.Weekly.Streak;
 using Lumbrel.Events.Weekly.Tip;
 using Lumbrel.Framework.Core;
@@ -21,6 +20,7 @@ public sealed class WeeklyEventsModule : GameModule
     public override void InstallBindings(DiContainer container)
     {
         container.BindComponentWithInterfaces<EventStartListener>();
+        container.BindPlain<WeeklyEventKinds>();
         container.BindComponentWithInterfaces<WeeklyEventManager>();
         container.DeclareSignal<WeeklyEventRefreshUISignal>();
         container.DeclareSignal<WeeklyEventEndedSignal>();
@@ -49,7 +49,6 @@ public sealed class WeeklyEventsModule : GameModule
         AnnualEventScreenTemplates.Register();
         TipLevelPopupTemplate.Register();
         WeeklyEventAreaViews.Register();
-        WeeklyEventPopupTemplates.Register();
         PlayButtonStreakOverlayTemplate.Register();
         WeeklyEventCharacters.Register();
         WeeklyEventDeveloperEntry.InstallIfAsked(scenes);

@@ -11,7 +11,7 @@ using Lumbrel.UI.TimeTexts;
 namespace Lumbrel.Events.Weekly.Areas;
 
 /// <summary>
-/// What the drop and music event areas share: one bar up to the gold threshold with the bronze, silver and gold
+/// What the threshold event areas share: one bar up to the gold threshold with the bronze, silver and gold
 /// rewards on it, each shown until reached and then ticked, and the time left.
 /// </summary>
 public abstract class ThresholdEventArea : Behaviour

@@ -1,6 +1,5 @@
 using Lumbrel.Economy.Offers;
 using Lumbrel.Engine.UI;
-using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
@@ -28,8 +27,8 @@ public static class WeeklyEventAreaTemplate
         var root = new GameObject("WeeklyEventArea");
         root.EnsureRectTransform().PlaceAt(Centre, AreaOffset, AreaSize);
         var area = root.AddComponent<WeeklyEventArea>();
-        area.OrangeChestSprite = Chest(Color.FromBytes(236, 128, 24));
-        area.DropChestSprite = Chest(Color.FromBytes(200, 60, 110));
+        area.OrangeChestSprite = WeeklyEventChestArt.Paint(Color.FromBytes(236, 128, 24));
+        area.DropChestSprite = WeeklyEventChestArt.Paint(Color.FromBytes(200, 60, 110));
 
         var top = Row(root.Transform, "TopArea", new Vector2(0f, 42f));
         area.TopArea = top.GameObject;
@@ -117,14 +116,5 @@ public static class WeeklyEventAreaTemplate
         var countdown = OfferViews.Countdown(holder, prefix + "Countdown", 24, Color.White);
         countdown.GetComponent<Text>()!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         return (holder.GameObject, countdown);
-    }
-
-    private static Sprite Chest(Color colour)
-    {
-        var canvas = new PixelCanvas(96)
-            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -8f), new Vector2(36f, 24f), 6f), Color.FromBytes(140, 84, 40))
-            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 22f), new Vector2(38f, 12f), 6f), colour)
-            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 4f), new Vector2(8f, 10f), 2f), UiPalette.Gold);
-        return Sprite.FromTexture(Texture.FromPixels("Events.Chest." + colour, canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: 96);
     }
 }

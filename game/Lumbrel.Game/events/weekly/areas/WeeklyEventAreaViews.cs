@@ -3,37 +3,31 @@ using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Events.Weekly.Calendar;
-using Lumbrel.Events.Weekly.Drop;
-using Lumbrel.Events.Weekly.Music;
-using Lumbrel.Events.Weekly.Orange;
 using Lumbrel.Framework.Painting;
 using Lumbrel.Framework.UiKit;
-using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Events.Weekly.Areas;
 
-/// <summary>The views of the orange, drop and music event areas, and the bar and markers they are made of.</summary>
+/// <summary>
+/// The parts the event areas are made of (their panel, bars, markers, ticks, counts, time left and the thresholds'
+/// layout), the success popup's step bar and the gifts that take a reached step's place.
+/// </summary>
 public static class WeeklyEventAreaViews
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 AreaSize = new(560f, 230f);
-    private static readonly Color Back = Color.FromBytes(92, 60, 120);
+    public static readonly Color AreaBack = Color.FromBytes(92, 60, 120);
     private static readonly Color BarBack = Color.FromBytes(50, 30, 70);
-    private static readonly Color Juice = Color.FromBytes(255, 150, 30);
-    private static readonly Color Berry = Color.FromBytes(200, 60, 110);
-    private static readonly Color Note = Color.FromBytes(90, 170, 230);
+    /// <summary>The fill of a stepped event's bar, and the lid of its chest.</summary>
+    public static readonly Color StepFill = Color.FromBytes(255, 150, 30);
+    private static readonly Color GiftBox = Color.FromBytes(200, 60, 110);
     private static readonly Color Tick = Color.FromBytes(90, 200, 90);
-    private static readonly Color Pancake = Color.FromBytes(236, 186, 110);
-    private static readonly Color Honey = Color.FromBytes(250, 200, 60);
     private static readonly Color[] Medals = [Color.FromBytes(205, 127, 50), Color.FromBytes(200, 200, 210), UiPalette.Gold];
 
     public static void Register()
     {
-        Resources.RegisterTemplate(OrangeEventArea.TemplatePath, BuildOrange);
-        Resources.RegisterTemplate(DropEventArea.TemplatePath, BuildDrop);
-        Resources.RegisterTemplate(MusicEventArea.TemplatePath, BuildMusic);
         Resources.RegisterTemplate(WeeklyEventRewardBar.TemplatePath, BuildRewardBar);
         Resources.RegisterTemplate(GiftChestPath, () => BuildGift(chest: true));
         Resources.RegisterTemplate(GiftRibbonPath, () => BuildGift(chest: false));
@@ -50,10 +44,10 @@ public static class WeeklyEventAreaViews
         var box = root.AddComponent<Image>();
         box.RaycastTarget = false;
         if (chest)
-            box.Sprite = Chest();
+            box.Sprite = WeeklyEventChestArt.Paint(StepFill);
         else
         {
-            (box.Color, box.Sprite, box.Type) = (Berry, ShapeArt.Panel, ImageType.Sliced);
+            (box.Color, box.Sprite, box.Type) = (GiftBox, ShapeArt.Panel, ImageType.Sliced);
             var band = UiBuilder.Panel(box.Transform, "Ribbon", UiPalette.Gold, rounded: false);
             band.RaycastTarget = false;
             band.RectTransform!.Place(new Vector2(0.42f, 0f), new Vector2(0.58f, 1f), Centre, Vector2.Zero, Vector2.Zero);
@@ -69,87 +63,25 @@ public static class WeeklyEventAreaViews
         return box.GameObject;
     }
 
-    // A reward icon that opens the reward balloon when tapped.
-    private static void OpensBalloon(GameObject icon, WeeklyEventType type, int rewardType)
+    /// <summary>Makes a reward icon open the reward balloon of the event's pack when tapped.</summary>
+    public static void OpensBalloon(GameObject icon, WeeklyEventType type, int rewardType)
     {
         var shower = icon.AddComponent<WeeklyEventInfoBalloonShower>();
         (shower.EventType, shower.RewardType) = (type, rewardType);
     }
 
-    public static GameObject BuildOrange()
-    {
-        var root = Root("OrangeEventArea");
-        var area = root.AddComponent<OrangeEventArea>();
-        var icon = UiBuilder.Add<Image>(root.Transform, "Icon");
-        icon.Sprite = BoardSprites.OrangeSlice();
-        icon.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(60f, 10f), new Vector2(80f, 80f));
-        var (slider, fill) = Bar(root.Transform, Juice, new Vector2(20f, 10f), new Vector2(340f, 44f));
-        area.slider = slider;
-        area.juiceFill = fill.GameObject;
-        var ellipse = UiBuilder.Panel(fill.Transform, "Ellips", Juice.WithAlpha(0.8f), rounded: true);
-        ellipse.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(1f, 1f), Centre, Vector2.Zero, new Vector2(18f, 0f));
-        area.ellips = ellipse.Transform;
-        // The count stands under the bar, clear of the knob riding the fill's end.
-        area.currentGoalCompletion = Number(root.Transform, "CurrentGoalCompletion", 24);
-        area.currentGoalCompletion.RectTransform!.PlaceAt(Centre, new Vector2(20f, -30f), new Vector2(200f, 28f));
-        area.stageCompletion = Number(root.Transform, "StageCompletion", 22);
-        area.stageCompletion.RectTransform!.PlaceAt(Centre, new Vector2(20f, 50f), new Vector2(200f, 30f));
-        var reward = Marker(root.Transform, "RewardObj", UiPalette.PopupCream, new Vector2(230f, 10f));
-        area.rewardObj = reward.GameObject;
-        OpensBalloon(reward.GameObject, WeeklyEventType.OrangeEvent, WeeklyEventInfoBalloonShower.Gold);
-        area.currentGoalReward = UiBuilder.Add<Image>(reward.Transform, "CurrentGoalReward");
-        area.currentGoalReward.PreserveAspect = true;
-        area.currentGoalReward.RectTransform!.Place(new Vector2(0.15f), new Vector2(0.85f), Centre, Vector2.Zero, Vector2.Zero);
-        area.rewardAmountText = Number(reward.Transform, "RewardAmountText", 20);
-        area.rewardAmountText.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(90f, 26f));
-        var top = Marker(root.Transform, "TopRewardObj", Color.White, new Vector2(230f, 10f));
-        top.Sprite = Chest();
-        top.GameObject.SetActive(false);
-        area.topRewardObj = top.GameObject;
-        OpensBalloon(top.GameObject, WeeklyEventType.OrangeEvent, WeeklyEventInfoBalloonShower.Gold);
-        area.rewardTick = TickMark(root.Transform, "RewardTick", new Vector2(230f, 10f));
-        area.time = Time(root.Transform);
-        return root;
-    }
-
-    public static GameObject BuildDrop()
-    {
-        var root = Root("DropEventArea");
-        var area = root.AddComponent<DropEventArea>();
-        var stack = UiBuilder.Child(root.Transform, "PancakeRoot");
-        stack.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(70f, 30f), new Vector2(90f, 20f));
-        area.pancakeRoot = stack;
-        area.pancakeTemplate = PancakeView(root.Transform, "PancakeTemplate", crowning: false);
-        area.pancakeLastTemplate = PancakeView(root.Transform, "PancakeLastTemplate", crowning: true);
-        area.distance = 7f;
-        var bottom = Bar(root.Transform, Berry, new Vector2(-150f, -20f), new Vector2(40f, 30f));
-        area.bottomSlider = bottom.Slider;
-        Thresholds(root, area, Berry, WeeklyEventType.DropEvent);
-        return root;
-    }
-
-    public static GameObject BuildMusic()
-    {
-        var root = Root("MusicEventArea");
-        var area = root.AddComponent<MusicEventArea>();
-        var gramophone = UiBuilder.Label(root.Transform, "Gramophone", "♫", 64, Note, bold: true);
-        gramophone.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(60f, -10f), new Vector2(90f, 90f));
-        Thresholds(root, area, Note, WeeklyEventType.MusicEvent);
-        return root;
-    }
-
-    /// <summary>The orange or drop bar of the level success popup: the event's icon, the step's bar and its reward.</summary>
+    /// <summary>The success popup's bar of a stepped event: the event's icon, the step's bar and its reward.</summary>
     public static GameObject BuildRewardBar()
     {
         var root = new GameObject("WeeklyEventRewardBar");
         root.EnsureRectTransform().PlaceAt(Centre, Vector2.Zero, new Vector2(560f, 110f));
         var back = root.AddComponent<Image>();
-        (back.Color, back.Sprite, back.Type) = (Back, ShapeArt.Panel, ImageType.Sliced);
+        (back.Color, back.Sprite, back.Type) = (AreaBack, ShapeArt.Panel, ImageType.Sliced);
         var bar = root.AddComponent<WeeklyEventRewardBar>();
         bar.iconImage = UiBuilder.Add<Image>(root.Transform, "Icon");
         bar.iconImage.PreserveAspect = true;
         bar.iconImage.RectTransform!.PlaceAt(new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(76f, 76f));
-        var (slider, _) = Bar(root.Transform, Juice, new Vector2(10f, 0f), new Vector2(330f, 42f));
+        var (slider, _) = Bar(root.Transform, StepFill, new Vector2(10f, 0f), new Vector2(330f, 42f));
         bar.slider = slider;
         bar.currentCompletion = Number(slider.Transform, "CurrentCompletion", 26);
         bar.currentCompletion.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
@@ -163,15 +95,17 @@ public static class WeeklyEventAreaViews
         var gift = reward.GameObject.AddComponent<GiftBoxTask>();
         (gift.RewardImage, gift.rewardTextLabel) = (bar.rewardImage, bar.rewardTextLabel);
         var top = Marker(root.Transform, "TopRewardObj", Color.White, new Vector2(225f, 0f));
-        top.Sprite = Chest();
+        top.Sprite = WeeklyEventChestArt.Paint(StepFill);
         top.GameObject.SetActive(false);
         bar.topRewardObj = top.GameObject;
         return root;
     }
 
-    // One bar up to gold with the three medals on it at their thresholds' places.
-    private static void Thresholds(GameObject root, ThresholdEventArea area, Color colour, WeeklyEventType type)
+    /// <summary>One bar up to gold in the kind's colour with the three medals on it at their thresholds' places, the info button and the time left.</summary>
+    public static void Thresholds(GameObject root, ThresholdEventArea area, Color colour, WeeklyEventType type)
     {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(area);
         var (slider, _) = Bar(root.Transform, colour, new Vector2(40f, -20f), new Vector2(380f, 40f));
         area.slider = slider;
         var names = new[] { "bronze", "silver", "gold" };
@@ -200,15 +134,16 @@ public static class WeeklyEventAreaViews
         var info2 = UiBuilder.IconButton(root.Transform, "InfoButton", ButtonIcons.InfoSprite, Color.FromBytes(70, 120, 200));
         info2.RectTransform!.PlaceAt(new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(44f, 44f));
         area.infoButton = info2;
-        area.time = Time(root.Transform);
+        area.time = TimeLeft(root.Transform);
     }
 
-    private static GameObject Root(string name)
+    /// <summary>An event area's panel of <see cref="AreaSize"/>, outlined in gold.</summary>
+    public static GameObject Root(string name)
     {
         var root = new GameObject(name);
         root.EnsureRectTransform().PlaceAt(Centre, Vector2.Zero, AreaSize);
         var back = root.AddComponent<Image>();
-        back.Color = Back;
+        back.Color = AreaBack;
         back.Sprite = ShapeArt.Panel;
         back.Type = ImageType.Sliced;
         root.AddComponent<Outline>().EffectColor = UiPalette.Gold;
@@ -229,7 +164,8 @@ public static class WeeklyEventAreaViews
         return (slider, fill);
     }
 
-    private static Image Marker(Transform parent, string name, Color colour, Vector2 offset)
+    /// <summary>A round reward marker, outlined.</summary>
+    public static Image Marker(Transform parent, string name, Color colour, Vector2 offset)
     {
         var marker = UiBuilder.Panel(parent, name, colour, rounded: true);
         marker.RectTransform!.PlaceAt(Centre, offset, new Vector2(72f, 72f));
@@ -237,7 +173,8 @@ public static class WeeklyEventAreaViews
         return marker;
     }
 
-    private static GameObject TickMark(Transform parent, string name, Vector2 offset)
+    /// <summary>The tick that replaces a reached reward, hidden until then.</summary>
+    public static GameObject TickMark(Transform parent, string name, Vector2 offset)
     {
         var tick = UiBuilder.Label(parent, name, "✓", 56, Tick, bold: true);
         tick.RectTransform!.PlaceAt(Centre, offset, new Vector2(72f, 72f));
@@ -246,51 +183,21 @@ public static class WeeklyEventAreaViews
         return tick.GameObject;
     }
 
-    private static Text Number(Transform parent, string name, int size)
+    /// <summary>A bold white count, outlined.</summary>
+    public static Text Number(Transform parent, string name, int size)
     {
         var text = UiBuilder.Label(parent, name, string.Empty, size, Color.White, bold: true);
         text.GameObject.AddComponent<Outline>().EffectColor = UiPalette.TextOutline;
         return text;
     }
 
-    private static TimeDifferenceUI Time(Transform parent)
+    /// <summary>The time left under an area, on a dark plate.</summary>
+    public static TimeDifferenceUI TimeLeft(Transform parent)
     {
         var holder = UiBuilder.Panel(parent, "TimeArea", BarBack, rounded: true);
         holder.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 40f));
         var countdown = OfferViews.Countdown(holder.Transform, "Time", 24, Color.White);
         countdown.GetComponent<Text>()!.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         return countdown;
-    }
-
-    // A pancake: a golden disc, honey on it, and berries on top unless it is the top one; the crowning one wears a star.
-    private static GameObject PancakeView(Transform parent, string name, bool crowning)
-    {
-        var cake = UiBuilder.Panel(parent, name, Pancake, rounded: true);
-        cake.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(90f, 14f));
-        var pancake = cake.GameObject.AddComponent<PancakeComponent>();
-        pancake.rectTransform = cake.RectTransform;
-        var honey = UiBuilder.Panel(cake.Transform, "Honey", Honey, rounded: true);
-        honey.RectTransform!.PlaceAt(Centre, new Vector2(-10f, 3f), new Vector2(40f, 8f));
-        pancake.honeyImage = honey;
-        var berries = UiBuilder.Panel(cake.Transform, "Berries", Berry, rounded: true);
-        berries.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(14f, 4f), new Vector2(18f, 14f));
-        pancake.berries = berries.GameObject;
-        if (crowning)
-        {
-            var star = UiBuilder.Label(cake.Transform, "Crown", "★", 36, UiPalette.Gold, bold: true);
-            star.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(40f, 40f));
-        }
-        pancake.tweenTarget = UiBuilder.Child(cake.Transform, "TweenTarget");
-        cake.GameObject.SetActive(false);
-        return cake.GameObject;
-    }
-
-    private static Sprite Chest()
-    {
-        var canvas = new PixelCanvas(96)
-            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, -8f), new Vector2(36f, 24f), 6f), Color.FromBytes(140, 84, 40))
-            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 22f), new Vector2(38f, 12f), 6f), Juice)
-            .Fill(p => Shapes.RoundedBox(p - new Vector2(0f, 4f), new Vector2(8f, 10f), 2f), UiPalette.Gold);
-        return Sprite.FromTexture(Texture.FromPixels("Events.OrangeChest", canvas.Size, canvas.Size, canvas.ToBytes()), pixelsPerUnit: 96);
     }
 }

@@ -6,7 +6,7 @@ public readonly record struct WeeklyEventProgress(int Progress, int Goal, int Ne
     /// <summary>The bar's fill; a step of size 0 shows full.</summary>
     public float Fraction => Goal <= 0 ? 1f : (float)Progress / Goal;
 
-    /// <summary>By reward steps (orange, drop): past the last step the last step stays the goal.</summary>
+    /// <summary>By reward steps: past the last step the last step stays the goal.</summary>
     public static WeeklyEventProgress BySteps(int score, IReadOnlyCollection<int> steps)
     {
         var next = steps.Where(s => s > score).DefaultIfEmpty(0).Min();
@@ -19,7 +19,7 @@ public readonly record struct WeeklyEventProgress(int Progress, int Goal, int Ne
         return new WeeklyEventProgress(score - previous, next - previous, next, previous);
     }
 
-    /// <summary>By the bronze, silver and gold thresholds (music).</summary>
+    /// <summary>By the bronze, silver and gold thresholds.</summary>
     public static WeeklyEventProgress ByThresholds(int score, int bronze, int silver, int gold)
     {
         if (silver > 0 && score >= silver && bronze > 0 && score >= bronze)

@@ -7,15 +7,14 @@ using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Framework.Core;
 using Lumbrel.Inventory;
-using Lumbrel.Match3.Contracts;
 using Lumbrel.UI;
 using Lumbrel.UI.TimeTexts;
 
 namespace Lumbrel.Events.Weekly.Areas;
 
 /// <summary>
-/// The orange or drop event bar of the level success popup: the step being filled, the score of the level counted
-/// into it, and whether the step was reached and with what reward.
+/// The bar of a stepped event on the level success popup: the step being filled, the score of the level counted into
+/// it, and whether the step was reached and with what reward.
 /// </summary>
 public sealed class WeeklyEventRewardBar : Behaviour
 {
@@ -26,6 +25,7 @@ public sealed class WeeklyEventRewardBar : Behaviour
     [Inject] private WeeklyEventManager? weeklyEventManager = null;
     [Inject] private InventoryManager? inventoryManager = null;
     [Inject] private RewardPackManager? rewardPackManager = null;
+    [Inject] private WeeklyEventKinds weeklyEventKinds = null!;
 
     public Text? currentCompletion;
     public Slider? slider;
@@ -51,7 +51,7 @@ public sealed class WeeklyEventRewardBar : Behaviour
         (goalReached, isTopGoal) = (false, false);
         eventInfo = weeklyEventManager?.GetEventInfo(eventType);
         if (iconImage != null)
-            iconImage.Sprite = eventType == WeeklyEventType.DropEvent ? BoardSprites.BerryDrop() : BoardSprites.OrangeSlice();
+            iconImage.Sprite = weeklyEventKinds.For(eventType)?.CollectedIcon?.Invoke();
         if (eventInfo == null || eventInfo.rewards.Count == 0)
             return;
         currentScore = Score();

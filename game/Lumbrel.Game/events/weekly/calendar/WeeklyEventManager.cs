@@ -54,6 +54,7 @@ public class WeeklyEventManager : Manager
     [Inject] private ILevelProgress levelProgress = null!;
     [InjectOptional("bound only in the puzzle scene")] private IPlayerLevelSession? levelManager = null;
     [Inject] private AnnualEventManager annualEventManager = null!;
+    [Inject] private WeeklyEventKinds weeklyEventKinds = null!;
 
     public WeeklyEventCollection eventCollection = new();
     public WeeklyEventCollection overrideCollection = new();
@@ -251,7 +252,7 @@ public class WeeklyEventManager : Manager
                 continue;
             signalBus.TryFire(new WeeklyEventCompletedSignal(done.eventType));
             SetStabilityKey(done.eventType, "Complete");
-            if (WeeklyEventSteps.For(done.eventType) is { } steps)
+            if (weeklyEventKinds.StepsOf(done.eventType) is { } steps)
                 QueuePopup(steps.FinishPopup, steps.CompletionPriority);
         }
         completedBuffer.Clear();
@@ -305,7 +306,7 @@ public class WeeklyEventManager : Manager
         {
             var windowStart = started.Date.AddHours(info.startHour).AddDays(info.startDay - (int)started.DayOfWeek);
             var windowEnd = windowStart.AddMinutes(info.duration);
-            if (WeeklyEventSteps.For(info.eventType) is { } steps)
+            if (weeklyEventKinds.StepsOf(info.eventType) is { } steps)
             {
                 LogManager.LogAction(steps.UnfinishedEndLog);
                 if ((now - windowEnd).TotalSeconds <= finishInterval && canOpenPopup)
@@ -337,7 +338,7 @@ public class WeeklyEventManager : Manager
             startTimes[info.id] = now;
             ResetCurrency(info);
             signalBus.TryFire(new WeeklyEventStartedSignal(info.eventType));
-            if (WeeklyEventSteps.For(info.eventType) is { } steps)
+            if (weeklyEventKinds.StepsOf(info.eventType) is { } steps)
             {
                 QueuePopup(steps.StartPopup, steps.StartPriority, steps.StartParameters);
                 LogManager.LogAction(steps.StartLog);
@@ -367,7 +368,7 @@ public class WeeklyEventManager : Manager
         if (timers.Remove(id, out var timer))
             StopCoroutine(timer);
         SaveData(false);
-        if (WeeklyEventSteps.For(eventType) is { CompletionLog: > 0 } steps)
+        if (weeklyEventKinds.StepsOf(eventType) is { CompletionLog: > 0 } steps)
             LogManager.LogAction(steps.CompletionLog);
     }
 
@@ -387,7 +388,7 @@ public class WeeklyEventManager : Manager
         var target = info.eventType == WeeklyEventType.FishingEvent ? 1 : 0;
         var current = Score(info);
         if (current != target)
-            exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)info.scoreType, target - current), WeeklyEventSteps.ResetReason(info.eventType), 0);
+            exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)info.scoreType, target - current), weeklyEventKinds.ResetReason(info.eventType), 0);
         ResetExtraCurrencies(info);
     }
 
@@ -397,7 +398,7 @@ public class WeeklyEventManager : Manager
             return;
         var loop = inventoryManager.GetValue(ExchangeType.Score, (int)ScoreType.FishingEventLoop);
         if (loop != 0)
-            exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.FishingEventLoop, -loop), WeeklyEventSteps.ResetReason(WeeklyEventType.FishingEvent), 0);
+            exchangeManager.ProcessAtomic(new ExchangeData(ExchangeType.Score, (int)ScoreType.FishingEventLoop, -loop), weeklyEventKinds.ResetReason(WeeklyEventType.FishingEvent), 0);
     }
 
     /// <summary>The definitions that start within the reminder interval, for the news area.</summary>
@@ -593,9 +594,9 @@ public class WeeklyEventManager : Manager
     private void QueuePopup(string name, int priority, params object?[] parameters) =>
         popupManager.Queue(new PopupData(name, name, priority, null, parameters));
 
-    private static void SetStabilityKey(WeeklyEventType type, string value)
+    private void SetStabilityKey(WeeklyEventType type, string value)
     {
-        if (WeeklyEventSteps.For(type) != null)
+        if (weeklyEventKinds.StepsOf(type) != null)
             StabilityService.SetKeyValue(type.ToString(), value);
     }
 }

@@ -1,7 +1,6 @@
 using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Tweens;
 using Lumbrel.Engine.UI;
-using Lumbrel.Events.Weekly.Annual;
 using Lumbrel.Events.Weekly.Areas;
 using Lumbrel.Events.Weekly.Calendar;
 

@@ -5,7 +5,7 @@ using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Weekly.Popups;
 
-/// <summary>The drop and music start popups: closed, they go back to the level-enter popup when they were opened from it.</summary>
+/// <summary>The start popups of the threshold events: closed, they go back to the level-enter popup when they were opened from it.</summary>
 public abstract class ThresholdEventStartPopup : WeeklyEventStartPopup
 {
     public Button? closeButton;

@@ -1,9 +1,6 @@
 using Lumbrel.Engine.Resources;
 using Lumbrel.Engine.UI;
 using Lumbrel.Events.Weekly.Areas;
-using Lumbrel.Events.Weekly.Drop;
-using Lumbrel.Events.Weekly.Music;
-using Lumbrel.Events.Weekly.Orange;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Story.Storyline;
 using Lumbrel.UI;
@@ -12,7 +9,10 @@ using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Events.Weekly.Popups;
 
-/// <summary>The start and finish popups of the orange, drop and music events.</summary>
+/// <summary>
+/// The skeletons of the events' start and finish popups, each kind's texts found by its key stem
+/// ("ui.popup." + stem + ".title" and so on), and the parts the kinds fill them with.
+/// </summary>
 public static class WeeklyEventPopupTemplates
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -22,37 +22,38 @@ public static class WeeklyEventPopupTemplates
     private static readonly Color FailBack = Color.FromBytes(226, 214, 226);
     private static readonly Color Missed = Color.FromBytes(150, 140, 150);
 
-    public static void Register()
+    /// <summary>Registers a popup's template under its class name, where the popup manager looks for it.</summary>
+    public static void Register<T>(Func<GameObject> build) where T : BasePopup =>
+        Resources.RegisterTemplate(PopupManager.PopupPath + typeof(T).Name, build);
+
+    /// <summary>A start popup: its window with the kind's title and message.</summary>
+    public static (GameObject Root, Transform Window) Start<T>(string stem) where T : BasePopup, new()
     {
-        Register<OrangeEventPopup>(BuildOrange);
-        Register<DropEventPopup>(BuildDrop);
-        Register<MusicEventPopup>(BuildMusic);
-        Register<OrangeEventFinishPopup>(BuildOrangeFinish);
-        Register<DropEventFinishPopup>(BuildDropFinish);
-        Register<MusicEventFinishPopup>(BuildMusicFinish);
+        var (root, window) = SharedPopupTemplates.Root<T>(StartSize);
+        SharedPopupTemplates.Title(window).Label!.Localize("ui.popup." + stem + ".title");
+        var message = SharedPopupTemplates.Label(window, "Message", 28, SharedPopupTemplates.MessageColor, bold: false);
+        message.Label!.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 110f));
+        message.SetLocalizationTextKey("ui.popup." + stem + ".message");
+        PopupAnimations.AddTo(root, "Window");
+        return (root, window);
     }
 
-    private static void Register<T>(Func<GameObject> build) => Resources.RegisterTemplate(PopupManager.PopupPath + typeof(T).Name, build);
-
-    public static GameObject BuildOrange()
+    /// <summary>Puts an event area into a start popup's window, under the message.</summary>
+    public static GameObject Embed(Transform window, GameObject area)
     {
-        var (root, window) = Start<OrangeEventPopup>("orangeevent");
-        var popup = root.GetComponent<OrangeEventPopup>()!;
-        popup.eventArea = Embed(window, WeeklyEventAreaViews.BuildOrange()).GetComponent<OrangeEventArea>();
-        popup.upToText = UpTo(window);
-        popup.playButton = Play(window, "ui.popup.orangeevent.play");
-        popup.closeButton = SharedPopupTemplates.CloseButton(window);
-        return root;
+        ArgumentNullException.ThrowIfNull(area);
+        area.Transform.SetParent(window, worldPositionStays: false);
+        area.GetComponent<RectTransform>()!.PlaceAt(Centre, new Vector2(0f, -20f), WeeklyEventAreaViews.AreaSize);
+        return area;
     }
 
-    public static GameObject BuildDrop()
+    /// <summary>The progress block of a start popup in the area's place: the step's bar in the kind's colour, the stage count and the step's reward.</summary>
+    public static WeeklyEventPopupInfo ProgressBlock(Transform window, Color barColour)
     {
-        var (root, window) = Start<DropEventPopup>("dropevent");
-        var popup = root.GetComponent<DropEventPopup>()!;
-        var block = UiBuilder.Panel(window, "WeeklyEventPopupInfo", Color.FromBytes(92, 60, 120), rounded: true);
+        var block = UiBuilder.Panel(window, "WeeklyEventPopupInfo", WeeklyEventAreaViews.AreaBack, rounded: true);
         block.RectTransform!.PlaceAt(Centre, new Vector2(0f, -20f), WeeklyEventAreaViews.AreaSize);
         var info = block.GameObject.AddComponent<WeeklyEventPopupInfo>();
-        var (slider, _) = WeeklyEventAreaViews.Bar(block.Transform, Color.FromBytes(200, 60, 110), new Vector2(-40f, -10f), new Vector2(340f, 44f));
+        var (slider, _) = WeeklyEventAreaViews.Bar(block.Transform, barColour, new Vector2(-40f, -10f), new Vector2(340f, 44f));
         info.slider = slider;
         info.currentGoalCompletion = Label(slider.Transform, "CurrentGoalCompletion", 26, Color.White);
         info.currentGoalCompletion.RectTransform!.Place(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
@@ -71,72 +72,19 @@ public static class WeeklyEventPopupTemplates
         top.RectTransform!.PlaceAt(Centre, new Vector2(200f, -10f), new Vector2(80f, 80f));
         top.GameObject.SetActive(false);
         info.topRewardObj = top.GameObject;
-        popup.weeklyEventPopupInfo = info;
-        popup.playButton = Play(window, "ui.popup.dropevent.play");
-        popup.closeButton = SharedPopupTemplates.CloseButton(window);
-        return root;
+        return info;
     }
 
-    public static GameObject BuildMusic()
-    {
-        var (root, window) = Start<MusicEventPopup>("musicevent");
-        var popup = root.GetComponent<MusicEventPopup>()!;
-        popup.eventArea = Embed(window, WeeklyEventAreaViews.BuildMusic()).GetComponent<MusicEventArea>();
-        popup.upToText = UpTo(window);
-        popup.playButton = Play(window, "ui.popup.musicevent.play");
-        popup.closeButton = SharedPopupTemplates.CloseButton(window);
-        return root;
-    }
-
-    public static GameObject BuildOrangeFinish()
-    {
-        var (root, window, popup) = Finish<OrangeEventFinishPopup>("orangeevent");
-        (popup.chestSuccessIcon, popup.chestFailIcon) = Icons(window, "Chest", 0f);
-        return root;
-    }
-
-    public static GameObject BuildDropFinish()
-    {
-        var (root, window, popup) = Finish<DropEventFinishPopup>("dropevent");
-        (popup.chestSuccessIcon, popup.chestFailIcon) = Icons(window, "Chest", 0f);
-        return root;
-    }
-
-    public static GameObject BuildMusicFinish()
-    {
-        var (root, window, popup) = Finish<MusicEventFinishPopup>("musicevent");
-        (popup.bronzeGiftSuccessIcon, popup.bronzeGiftFailIcon) = Icons(window, "BronzeGift", -150f);
-        (popup.silverGiftSuccessIcon, popup.silverGiftFailIcon) = Icons(window, "SilverGift", 0f);
-        (popup.goldGiftSuccessIcon, popup.goldGiftFailIcon) = Icons(window, "GoldGift", 150f);
-        return root;
-    }
-
-    private static (GameObject Root, Transform Window) Start<T>(string stem) where T : BasePopup, new()
-    {
-        var (root, window) = SharedPopupTemplates.Root<T>(StartSize);
-        SharedPopupTemplates.Title(window).Label!.Localize("ui.popup." + stem + ".title");
-        var message = SharedPopupTemplates.Label(window, "Message", 28, SharedPopupTemplates.MessageColor, bold: false);
-        message.Label!.RectTransform!.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 110f));
-        message.SetLocalizationTextKey("ui.popup." + stem + ".message");
-        PopupAnimations.AddTo(root, "Window");
-        return (root, window);
-    }
-
-    private static GameObject Embed(Transform window, GameObject area)
-    {
-        area.Transform.SetParent(window, worldPositionStays: false);
-        area.GetComponent<RectTransform>()!.PlaceAt(Centre, new Vector2(0f, -20f), WeeklyEventAreaViews.AreaSize);
-        return area;
-    }
-
-    private static LocalizedLabelUI UpTo(Transform window)
+    /// <summary>The line under a start popup's area that tells how much a level may bring at most.</summary>
+    public static LocalizedLabelUI UpTo(Transform window)
     {
         var label = SharedPopupTemplates.Label(window, "UpToText", 26, SharedPopupTemplates.TitleColor, bold: true);
         label.Label!.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(560f, 40f));
         return label;
     }
 
-    private static Button Play(Transform window, string key)
+    /// <summary>The green button at the foot of a popup, captioned by its key.</summary>
+    public static Button Play(Transform window, string key)
     {
         var button = UiBuilder.Button(window, "PlayButton", string.Empty, SharedPopupTemplates.Green, 34);
         button.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 100f));
@@ -147,7 +95,8 @@ public static class WeeklyEventPopupTemplates
     private static Text Label(Transform parent, string name, int size, Color colour) =>
         UiBuilder.Label(parent, name, string.Empty, size, colour, bold: true);
 
-    private static (GameObject Root, Transform Window, T Popup) Finish<T>(string stem) where T : WeeklyEventFinishPopup, new()
+    /// <summary>A finish popup: its success and fail looks, titles and texts by the kind's stem, the character, the button and the close button.</summary>
+    public static (GameObject Root, Transform Window, T Popup) Finish<T>(string stem) where T : WeeklyEventFinishPopup, new()
     {
         var (root, window) = SharedPopupTemplates.Root<T>(FinishSize);
         var popup = root.GetComponent<T>()!;
@@ -180,8 +129,8 @@ public static class WeeklyEventPopupTemplates
         return label.Label;
     }
 
-    // A won gift is drawn in its colours, a missed one greyed with a cross.
-    private static (GameObject Success, GameObject Fail) Icons(Transform window, string name, float x)
+    /// <summary>A finish popup's gift, drawn in its colours when won and greyed with a cross when missed.</summary>
+    public static (GameObject Success, GameObject Fail) Icons(Transform window, string name, float x)
     {
         var success = UiBuilder.Panel(window, name + "SuccessIcon", UiPalette.Gold, rounded: true);
         success.RectTransform!.PlaceAt(new Vector2(0.5f, 0f), new Vector2(x, 280f), new Vector2(110f, 110f));

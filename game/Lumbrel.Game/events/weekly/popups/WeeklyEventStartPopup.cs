@@ -14,7 +14,7 @@ using Lumbrel.UI.Popups;
 namespace Lumbrel.Events.Weekly.Popups;
 
 /// <summary>
-/// What the start popups of the orange, drop and music events share: the map's HUD and characters hidden while open,
+/// What the events' start popups share: the map's HUD and characters hidden while open,
 /// and the play rule that leads into the next level (the lives popup without a life, the tip level when it is next).
 /// </summary>
 public abstract class WeeklyEventStartPopup : BasePopup

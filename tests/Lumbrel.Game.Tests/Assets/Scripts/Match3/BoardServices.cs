@@ -19,6 +19,7 @@ using Lumbrel.Events.Fishing;
 using Lumbrel.Events.Seasons;
 using Lumbrel.Events.Weekly;
 using Lumbrel.Events.Weekly.Annual;
+using Lumbrel.Events.Weekly.Areas;
 using Lumbrel.Events.Weekly.Calendar;
 using Lumbrel.Events.Weekly.Drop;
 using Lumbrel.Events.Weekly.Music;
@@ -80,6 +81,10 @@ public sealed class BoardServices : Installer<BoardServices>
         Container.Bind<IPaymentFacts>().To<NeverPaidPlayer>().AsSingle();
         SoundModuleInstaller.Install(Container);
         LocalizationModuleInstaller.Install(Container);
+        Container.BindInstance(OrangeEventModule.Kind);
+        Container.BindInstance(DropEventModule.Kind);
+        Container.BindInstance(MusicEventModule.Kind);
+        Container.BindPlain<WeeklyEventKinds>();
         Container.Bind<WeeklyEventManager>().To<BoardWeeklyEvents>().FromNewComponentOnNewGameObject().AsSingle().NonLazy();
         Container.BindPlain<OrangeEventHelper>();
         Container.BindPlain<DropEventHelper>();

@@ -2,7 +2,7 @@ using Lumbrel.Engine.Animation;
 using Lumbrel.Engine.Randomness;
 using Lumbrel.Engine.UI;
 
-namespace Lumbrel.Events.Weekly.Annual;
+namespace Lumbrel.Events.Weekly.Drop;
 
 /// <summary>One pancake of the drop event's stack: its place, its berries and its honey.</summary>
 public sealed class PancakeComponent : Behaviour
