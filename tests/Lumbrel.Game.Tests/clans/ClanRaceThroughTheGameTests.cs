@@ -24,6 +24,8 @@ using EnginePreferences = Lumbrel.Engine.Preferences.Preferences;
 using Lumbrel.Game.Tests.Support;
 using Lumbrel.Clans.Counters;
 using Lumbrel.Clans.Services;
+using Lumbrel.Framework.Logging;
+using Lumbrel.Game.Tests.Framework.Guards;
 using Lumbrel.UI.Popups;
 
 namespace Lumbrel.Game.Tests.Clans;
@@ -325,6 +327,69 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         Assert.Null(error);
         ada.Wait("both timers gone", () => !timers.IsTimerExist(ClanSeasonListener.CurrentSeasonEndTime) && !timers.IsTimerExist(ClanSeasonListener.NextSeasonBeginTime));
         Assert.False(flag.IsFlagShown);
+        ada.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void Back_on_the_map_after_the_season_s_first_won_level_the_clan_popup_opens_on_its_race_tab()
+    {
+        var now = harness.Server.Clock.Now;
+        harness.Server.AddLeague(1, "league_gold", null, 1, groupCapacity: 10);
+        harness.Server.AddSeason("Season 1", now.AddSeconds(SeasonStartsIn), now.AddSeconds(SeasonStartsIn).AddDays(1));
+        using var ada = Start("Alpha");
+        ShiftClock(TimeSpan.FromSeconds(SeasonStartsIn + 30), ada);
+        ada.Refresh();
+        Assert.True(ada.Race.IsGroupedForCurrentSeason());
+        ada.WinLevel();
+        ada.WaitForRacePoints("Ada's race points", 2);
+
+        var log = new DevLogRecorder();
+        LogManager.AddLogger(log);
+        try
+        {
+            ada.Act(ada.Loading.LoadMainScene);
+            ada.Flow.Scenario.WaitUntil("the map", () => ada.Loop.Scenes.ActiveScene.Name == SceneNames.MainScene && !ada.Loading.IsLoading(), 1500);
+            ada.Flow.PassOpeningCutscene();
+            // Other popups of the map's start are closed as they come, as a player would.
+            ada.Wait("the clan popup on its race tab", () =>
+            {
+                if (ada.Popups.CurrentPopup is { IsClosing: false } other and not ClanPopup)
+                    ada.Popups.Hide(other);
+                return ada.Popups.GetActivePopup<ClanPopup>() is { RaceTab: { } race } popup && popup.ActiveTab == race;
+            }, 6000);
+            Assert.True(ada.Race.GetRaceCounter()!.Extra.MenuStartShown);
+            Assert.DoesNotContain(log.Records, record => record.Level >= DevLogLevel.ERROR);
+        }
+        finally
+        {
+            LogManager.RemoveLogger(log);
+        }
+        ada.Flow.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
+    public void The_contributions_of_a_clan_whose_race_has_no_season_list_its_members_from_the_history_without_an_error()
+    {
+        // No season on the server: the race's data never becomes whole, so no season can be judged running.
+        using var ada = Start("Alpha");
+        Assert.False(ada.Race.IsLocalCacheValid());
+        var errors = new List<string>();
+        Action<string, string, Lumbrel.Engine.Logging.LogType> heard = (message, _, type) =>
+        {
+            if (type == Lumbrel.Engine.Logging.LogType.Error)
+                errors.Add(message);
+        };
+        Lumbrel.Engine.Logging.EngineLog.MessageReceived += heard;
+        try
+        {
+            ada.Act(() => ada.Popups.Show(new PopupData(nameof(ClanContributionPopup))));
+            ada.Wait("the contributions", () => ada.Popups.GetActivePopup<ClanContributionPopup>()?.Members is { Rows.Count: 1 });
+        }
+        finally
+        {
+            Lumbrel.Engine.Logging.EngineLog.MessageReceived -= heard;
+        }
+        Assert.Empty(errors);
         ada.Flow.Scenario.AssertNoFaults();
     }
 

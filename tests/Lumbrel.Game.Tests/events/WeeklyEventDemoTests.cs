@@ -63,6 +63,11 @@ public sealed class WeeklyEventDemoTests
         }
         if (sight == "tip-level")
             Assert.Equal(LevelType.Tip, LevelManager.Instance!.currentLevel!.type);
+        if (popup == nameof(LevelSuccessPopup))
+        {
+            // The level was played as a player plays it: its notices (a new booster's) read first, none left on the board under the popup.
+            Assert.False(Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance?.IsRunning == true);
+        }
         if (sight == "success")
             Assert.NotNull(popups.GetActivePopup<LevelSuccessPopup>()!.WeeklyRewardBar);
         if (sight == "gift")

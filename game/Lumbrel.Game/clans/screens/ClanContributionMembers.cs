@@ -66,22 +66,11 @@ public sealed class ClanContributionMembers : Behaviour, IClanMembers
             if (IsDestroyed)
                 return;
             var copy = members.ToList();
-            if (clanRaceManager.IsSeasonActive())
-            {
-                Build(copy);
-                return;
-            }
-            clanManager.GetLeagueHistory(2, history =>
-            {
-                if (IsDestroyed)
-                    return;
-                if (history.FirstOrDefault(entry => entry.seasonId != null) is { contributions: { } contributions })
-                {
-                    foreach (var member in copy)
-                        member.SeasonalScore = member.UserId != null && contributions.TryGetValue(member.UserId, out var points) ? points : 0;
-                }
-                Build(copy);
-            });
+            // Just after joining, the members can come before the race's seasons: the season is judged once they are here.
+            if (clanRaceManager.IsLocalCacheValid())
+                BuildForSeason(copy);
+            else
+                clanRaceManager.UpdateLeagueData(() => BuildForSeason(copy), _ => BuildForSeason(copy));
         }, error =>
         {
             if (IsDestroyed)
@@ -90,6 +79,29 @@ public sealed class ClanContributionMembers : Behaviour, IClanMembers
             if (MemberCountText != null)
                 MemberCountText.Value = "-/-";
             clanErrorHandler.Handle(error);
+        });
+    }
+
+    // In a running season the members' own points; between seasons (or without seasons) the last season's history.
+    private void BuildForSeason(List<ClanMember> members)
+    {
+        if (IsDestroyed)
+            return;
+        if (clanRaceManager.IsLocalCacheValid() && clanRaceManager.IsSeasonActive())
+        {
+            Build(members);
+            return;
+        }
+        clanManager.GetLeagueHistory(2, history =>
+        {
+            if (IsDestroyed)
+                return;
+            if (history.FirstOrDefault(entry => entry.seasonId != null) is { contributions: { } contributions })
+            {
+                foreach (var member in members)
+                    member.SeasonalScore = member.UserId != null && contributions.TryGetValue(member.UserId, out var points) ? points : 0;
+            }
+            Build(members);
         });
     }
 

@@ -33,6 +33,9 @@ public static class LevelEnterDemo
     /// <summary>Frames the map may take to come up, preloader included.</summary>
     private const int StartFrames = 3600;
 
+    // A notice is read for half a second before it is tapped.
+    private const int NoticeReadFrames = 30;
+
     /// <summary>Frames a developer has to accept the privacy terms on a device that has not yet.</summary>
     public const int ConsentFrames = 36000;
 
@@ -108,6 +111,24 @@ public static class LevelEnterDemo
     {
         yield return DemoStep.Act(what, () => LoadingManager.Instance!.LoadMatch3Scene());
         yield return BoardTakingInput();
+        yield return NoticesRead();
+    }
+
+    /// <summary>
+    /// The level's notices that hold the board (a new booster's, a new element's) tapped away as a player reads them
+    /// before the first move, so that no notice is left on the board under what the sight shows next.
+    /// </summary>
+    internal static DemoStep NoticesRead()
+    {
+        var frames = 0;
+        return new DemoStep("the level's notices read", () =>
+        {
+            if (Lumbrel.Match3.Tutorial.Match3TutorialManager.Instance is not { IsRunning: true, ActiveTutorial: Lumbrel.Match3.Tutorial.TutorialClickToContinue } tutorials)
+                return true;
+            if (frames++ % NoticeReadFrames == NoticeReadFrames - 1)
+                tutorials.overlays?.Bubble.button?.OnClick.Invoke();
+            return false;
+        }, StartFrames);
     }
 
     /// <summary>Waits until the board takes input, the loading done.</summary>

@@ -38,10 +38,18 @@ public sealed class BankPopup : BasePopup
     public const int BankPopupPaymentSuccess = 200243;
     public const string ShowVipOfferKey = "BankPackage.ShowVipOffer";
     public const float SpecialWidth = 300f;
+    public const float SpecialHeight = 370f;
     public const float CoinWidth = 200f;
     public const float CoinHeight = 236f;
     public const float Gap = 16f;
     public const float FullShopExtraHeight = 100f;
+
+    /// <summary>The rows' left edge in the scrolled content, the same room kept at the right.</summary>
+    public const float RowInset = 10f;
+
+    /// <summary>The special row's top in the content, and the room between it and the coin rows.</summary>
+    public const float SpecialRowTop = 22f;
+    public const float RowSpacing = 28f;
 
     [Inject] private PaymentManager _paymentManager = null!;
     [Inject] private SignalBus _signalBus = null!;
@@ -316,18 +324,25 @@ public sealed class BankPopup : BasePopup
     }
 
     // Places the shown views: specials in a row, coins row by row: three a row before "More", two rows after, each
-    // read left to right in ascending order.
+    // read left to right in ascending order. A special row wider than the coin rows and the window (three specials
+    // in the full shop) is shrunk to their width, so that no card of it is cut at the window's edge.
     private void Relayout(bool fullShop)
     {
         if (SpecialPackageRect == null || BankPackageRect == null)
             return;
-        var specialsShown = VisibleInSiblingOrder<BankSpecialPackage>(SpecialPackageRect);
-        for (var i = 0; i < specialsShown.Count; i++)
-            Place(specialsShown[i].RectTransform!, new Vector2(i * (SpecialWidth + Gap), 0f));
         var coinsShown = VisibleInSiblingOrder<BankPackage>(BankPackageRect);
         if (fullShop && _isCoinReversed)
             coinsShown.Reverse();
         var columns = fullShop ? (coinsShown.Count + 1) / 2 : 3;
+        var specialsShown = VisibleInSiblingOrder<BankSpecialPackage>(SpecialPackageRect);
+        var scale = SpecialRowScale(specialsShown.Count, RowWidth(columns, CoinWidth), ScrollController?.Viewport?.Rect.Width ?? 0f);
+        for (var i = 0; i < specialsShown.Count; i++)
+        {
+            var rect = specialsShown[i].RectTransform!;
+            Place(rect, new Vector2(i * (SpecialWidth + Gap) * scale, 0f));
+            rect.LocalScale = new Vector3(scale, scale, 1f);
+        }
+        BankPackageRect.AnchoredPosition = new Vector2(BankPackageRect.AnchoredPosition.X, -(SpecialRowTop + SpecialHeight * scale + RowSpacing));
         for (var i = 0; i < coinsShown.Count; i++)
         {
             var (column, row) = (i % columns, i / columns);
@@ -335,11 +350,24 @@ public sealed class BankPopup : BasePopup
         }
         if (ScrollController?.Content is { } content)
         {
-            var width = Math.Max(specialsShown.Count * (SpecialWidth + Gap), columns * (CoinWidth + Gap));
+            var width = Math.Max(specialsShown.Count * (SpecialWidth + Gap) * scale, columns * (CoinWidth + Gap));
             content.SizeDelta = new Vector2(Math.Max(width, 640f), content.SizeDelta.Y);
             content.AnchoredPosition = new Vector2(0f, content.AnchoredPosition.Y);
         }
     }
+
+    /// <summary>
+    /// The scale of the special cards: 1 while their row fits the window's viewport or is no wider than the coin
+    /// rows, else what brings it to the wider of the two.
+    /// </summary>
+    private static float SpecialRowScale(int specials, float coinRowWidth, float viewportWidth)
+    {
+        var natural = RowWidth(specials, SpecialWidth);
+        var room = MathF.Max(viewportWidth - 2f * RowInset, coinRowWidth);
+        return natural > room && natural > 0f ? room / natural : 1f;
+    }
+
+    private static float RowWidth(int cards, float cardWidth) => cards <= 0 ? 0f : cards * cardWidth + (cards - 1) * Gap;
 
     private static List<T> VisibleInSiblingOrder<T>(Transform parent) where T : BankPackageBase
     {

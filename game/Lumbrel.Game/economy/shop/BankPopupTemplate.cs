@@ -50,9 +50,9 @@ public static class BankPopupTemplate
         popup.ScrollController = scroll;
 
         popup.SpecialPackageRect = UiBuilder.Child(content.Transform, "SpecialPackages");
-        popup.SpecialPackageRect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -22f), new Vector2(640f, 380f));
+        popup.SpecialPackageRect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BankPopup.RowInset, -BankPopup.SpecialRowTop), new Vector2(640f, 380f));
         popup.BankPackageRect = UiBuilder.Child(content.Transform, "BankPackages");
-        popup.BankPackageRect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -420f), new Vector2(640f, 520f));
+        popup.BankPackageRect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BankPopup.RowInset, -(BankPopup.SpecialRowTop + BankPopup.SpecialHeight + BankPopup.RowSpacing)), new Vector2(640f, 520f));
 
         var more = UiBuilder.Child(window.Transform, "MoreButtonContainer");
         more.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(0f, 100f));
@@ -74,7 +74,7 @@ public static class BankPopupTemplate
 
     private static GameObject BuildSpecial(Transform parent)
     {
-        var card = CardPanel(parent, "SpecialPackage", new Vector2(BankPopup.SpecialWidth, 370f));
+        var card = CardPanel(parent, "SpecialPackage", new Vector2(BankPopup.SpecialWidth, BankPopup.SpecialHeight));
         var view = card.GameObject.AddComponent<BankSpecialPackage>();
         var bar = UiBuilder.Panel(card.Transform, "NameBackground", NameBar, rounded: true);
         bar.RectTransform!.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(-16f, 52f));

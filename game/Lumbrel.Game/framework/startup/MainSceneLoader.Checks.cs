@@ -14,6 +14,7 @@ using Lumbrel.Framework.Core;
 using Lumbrel.Framework.Guards;
 using Lumbrel.Framework.UiKit;
 using Lumbrel.Inventory;
+using Lumbrel.Map;
 using Lumbrel.PlayerData.Messages;
 using Lumbrel.PlayerData.Versions;
 using Lumbrel.Social.Support;
@@ -331,37 +332,9 @@ public sealed partial class MainSceneLoader
         OpenClanRacePopup();
     }
 
-    private void OpenClanRacePopup()
-    {
-        const string ClanBundle = "atlas_clan";
-        if (assetLoader.IsDownloadRequired(ClanBundle))
-        {
-            switch (connectionManager.InternetStatus)
-            {
-                case InternetReachability.Checking:
-                    LoadingPanel.Show();
-                    StartCoroutine(Framework.Extensions.CrvMonoExtensions.WaitWithCallback(connectionManager.WaitForInternetCheck(), () =>
-                    {
-                        LoadingPanel.Hide();
-                        OpenClanRacePopup();
-                    }));
-                    return;
-                case InternetReachability.Internet:
-                    assetLoader.PrefetchAssetBundle(ClanBundle, arrived =>
-                    {
-                        if (!arrived)
-                            return;
-                        popupManager.Hide("DownloadingPopup");
-                        OpenClanRacePopup();
-                    });
-                    return;
-                default:
-                    popupManager.Show(new NoConnectionPopupData());
-                    return;
-            }
-        }
-        spriteAtlasLoader.LoadAtlases(["ClanAtlas", "ClanEmblemAtlas"], () => Queue("ClanPopup", 125, "ClanRaceTab"));
-    }
+    // The clan screens' art is drawn by the game itself, as for the clan button: no content bundle is fetched first.
+    private void OpenClanRacePopup() =>
+        spriteAtlasLoader.LoadAtlases(ClanAtlasUnloader.AtlasNames, () => Queue("ClanPopup", 125, "ClanRaceTab"));
 
     private bool IsQueuedOrOpen(string popupName) =>
         popupManager.QueuedPopups.Any(data => data.Name == popupName) || popupManager.CurrentPopup?.Data.Name == popupName;

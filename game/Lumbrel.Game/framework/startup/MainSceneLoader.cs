@@ -119,7 +119,6 @@ public sealed partial class MainSceneLoader : Behaviour, IMainSceneLoader
     [Inject] private NotificationManager notificationManager = null!;
     [Inject] private SessionAnalyticsManager sessionAnalyticsManager = null!;
     [Inject] private PerformanceAnalyticsManager performanceAnalyticsManager = null!;
-    [Inject] private IAssetLoader assetLoader = null!;
     [Inject] private AtlasManager atlasManager = null!;
     [Inject] private SpriteAtlasLoader spriteAtlasLoader = null!;
     [Inject] private FPSLimitManager fpsLimitManager = null!;

@@ -129,6 +129,29 @@ public sealed class ShopPopupTests : IAsyncLifetime, IDisposable
         Assert.Equal(1, badges);
     }
 
+    [Fact]
+    public void The_full_shop_shows_each_of_its_special_packs_whole_within_its_window_above_the_coin_packs()
+    {
+        using var game = ShopGame.Start(harness, device, toMap: true);
+        var shop = OpenShop(game);
+
+        game.Tap(shop.MoreButton);
+        game.Flow.Scenario.WaitUntil("the full shop", () => shop.MoreButtonContainer is { ActiveSelf: false }, 120);
+        game.Flow.Scenario.WaitUntil("the shop to settle", () => !Tweens.IsTweening(shop.Transform.Find("Window")!), 120);
+
+        var specials = shop.SpecialViews.Where(v => v.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(specials.Count >= 3, "the full shop shows three special packs");
+        var window = shop.ScrollController!.Viewport!.WorldRect;
+        var coinsTop = shop.CoinViews.Where(v => v.GameObject.ActiveInHierarchy).Max(v => v.RectTransform!.WorldRect.YMax);
+        foreach (var special in specials)
+        {
+            var card = special.RectTransform!.WorldRect;
+            Assert.True(card.X >= window.X && card.XMax <= window.XMax && card.Y >= window.Y && card.YMax <= window.YMax,
+                $"{special.Package!.appReferenceId} at {card} lies within the shop's window {window}");
+            Assert.True(card.Y >= coinsTop, $"{special.Package.appReferenceId} at {card} stays above the coin packs from {coinsTop}");
+        }
+    }
+
     private static BankPopup OpenShop(ShopGame game)
     {
         var hud = ShopGame.FindHud();

@@ -282,6 +282,62 @@ public sealed class StorePurchaseTests : IAsyncLifetime, IDisposable
         Assert.Equal(0, game.Payment.GetTotalPayment());
     }
 
+    [Fact]
+    public void The_map_s_starter_pack_button_goes_once_a_purchase_makes_the_player_a_payer()
+    {
+        using var game = ShopGame.Start(harness, device);
+        var button = StarterPackButtonOnTheMap(game);
+
+        Buy(game, "coins_1", DesktopStoreChoice.Pay);
+        Assert.Single(game.Successes);
+        Assert.Null(game.Payment.GetStarterPack());
+        Assert.False(button.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_starter_pack_button_after_the_catalogue_lost_the_pack_opens_no_empty_offer_and_the_button_goes()
+    {
+        using var game = ShopGame.Start(harness, device);
+        var button = StarterPackButtonOnTheMap(game);
+        game.Payment.UpdatePackages(game.Payment.Packages.Where(p => p.category != Lumbrel.Economy.Constants.IapCategoryStarterPack).ToList());
+
+        var log = new Lumbrel.Game.Tests.Framework.Guards.DevLogRecorder();
+        Lumbrel.Framework.Logging.LogManager.AddLogger(log);
+        try
+        {
+            game.Tap(button);
+            game.Flow.Scenario.Frames(30);
+        }
+        finally
+        {
+            Lumbrel.Framework.Logging.LogManager.RemoveLogger(log);
+        }
+        Assert.Null(game.Popup<Lumbrel.Economy.Shop.StarterPackPopup>());
+        Assert.False(button.GameObject.ActiveSelf);
+        Assert.DoesNotContain(log.Records, record => record.Level >= Lumbrel.Framework.Logging.DevLogLevel.ERROR);
+    }
+
+    // A player within the starter pack's levels on the map, its welcome offer put away: the HUD shows the pack's button.
+    private static Lumbrel.Engine.UI.Button StarterPackButtonOnTheMap(ShopGame game)
+    {
+        var data = game.Flow.Resolve<DataManager>();
+        var common = data.GetData<Lumbrel.PlayerData.Records.App.VantryCommonData>(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON)!;
+        common.Level = 12;
+        data.SetData(VantryDataConstants.VANTRYDATA_KEYWORD_COMMON, common);
+        game.Flow.WaitForPlayButton().PlayToMap().PassOpeningCutscene();
+        var popups = game.Flow.Resolve<Lumbrel.UI.Popups.PopupManager>();
+        game.Flow.Scenario.WaitUntil("the map's popups put away", () =>
+        {
+            popups.ClearQueue();
+            foreach (var open in popups.ActivePopups.Where(p => !p.IsClosing).ToArray())
+                popups.Hide(open);
+            return !popups.IsAnyPopupOpen();
+        }, 600);
+        var button = ShopGame.FindHud().StarterPackButton!;
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        return button;
+    }
+
     private static void Buy(ShopGame game, string appPackageId, DesktopStoreChoice choice)
     {
         game.Payment.BuyPackage(game.Payment.GetPackage(appPackageId, false)!);

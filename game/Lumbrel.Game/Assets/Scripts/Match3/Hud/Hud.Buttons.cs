@@ -128,7 +128,12 @@ public sealed partial class Hud
 
     private void OnStarterPackClicked()
     {
-        var pack = paymentManager.GetStarterPack();
+        // The offer can have gone since the button was shown (a payment, a new catalogue): the button goes with it.
+        if (paymentManager.GetStarterPack() is not { } pack)
+        {
+            RefreshStarterPackButton();
+            return;
+        }
         Show(new PopupData(StarterPackPopup, StarterPackPopup, BasePopupData.DefaultPriority, null,
             null, pack, Config(StarterPackOffAmountSetting, DefaultStarterPackOffAmount)));
     }

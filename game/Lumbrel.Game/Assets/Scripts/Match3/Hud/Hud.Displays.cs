@@ -339,6 +339,8 @@ public sealed partial class Hud
         energyManager.RegisterEnergyUpdate(LifeScore, UpdateLifeView);
         unsubscribes.Add(() => energyManager.UnregisterEnergyUpdate(LifeScore, UpdateLifeView));
         Listen<SpecialOfferSignal>(_ => RefreshSpecialOfferButton());
+        // A payer, or a pack at its buy limit, has no starter pack left to offer.
+        Listen<PaymentSuccessSignal>(_ => RefreshStarterPackButton());
         Listen<WeeklyEventEndedSignal>(_ => RefreshWeeklyEventButtons());
         Listen<WeeklyEventRefreshUISignal>(_ => RefreshWeeklyEventButtons());
         Listen<DailyGiftClaimedSignal>(_ => DailyGiftReadyButton?.GameObject.SetActive(false));
