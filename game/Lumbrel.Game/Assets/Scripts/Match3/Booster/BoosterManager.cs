@@ -181,7 +181,8 @@ public partial class BoosterManager : Behaviour, IMatch3Manager
                     break;
             }
         }
-        Tweens.DelayedCall(StreakDelay, () => ActivateStreakBoosters(onComplete));
+        // Ends with the board when the level is left before the streak's turn.
+        Tweens.DelayedCall(StreakDelay, () => ActivateStreakBoosters(onComplete)).SetTarget(this);
     }
 
     /// <summary>

@@ -88,11 +88,12 @@ public class ContainerController : Behaviour, IPreparedCopy
         // One fall at a time moves a view, and the last one is completed above: a key of the view's own will do.
         var key = tracker == null ? null : ViewAnimationKeys.Register(tracker, fallKeys, GameObject, FallKeyLabel);
         isMoving = true;
-        Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd).SetRecyclable();
+        // The fall's callbacks are the board's: they end with its gravity manager when the level is left mid-fall.
+        var gravity = GravityManager.Instance;
+        Tweens.DelayedCall(fallAnimationReleaseTime, nearEnd).SetTarget(gravity).SetRecyclable();
 
         var rows = Math.Abs(to.row - from.row);
         var straight = to.col == from.col;
-        var gravity = GravityManager.Instance;
         var cross = gravity?.crossDropSpeedMultiplier ?? 4;
         var stepsPerRow = straight ? 4 : cross;
         var direction = straight ? new Vector3(0f, -1f, 0f) : Vector3.Normalize(new Vector3(to.col < from.col ? -1f : 1f, -1f, 0f));
@@ -135,9 +136,10 @@ public class ContainerController : Behaviour, IPreparedCopy
         BeginSequence(Tweens.Sequence()
             .Append(Tweens.To(fall.ReadValue, fall.WriteValue, t1, duration).SetEase(Ease.Linear).SetRecyclable())
             .OnComplete(fall.Arrive)
+            .SetTarget(gravity)
             .SetRecyclable());
         lastCurveIndex = end;
-        Tweens.DelayedCall(duration + 0.4f, fall.Check.RunLate).SetRecyclable();
+        Tweens.DelayedCall(duration + 0.4f, fall.Check.RunLate).SetTarget(gravity).SetRecyclable();
         immediateCompleteAnimation = fall.CompleteNow;
     }
 

@@ -125,6 +125,28 @@ public sealed class StreakBoosterTests : IDisposable
     }
 
     [Fact]
+    public void ALevelLeftBetweenTheChosenBoostersAndTheStreaksPackPlacesNothingOnTheGoneBoard()
+    {
+        game.SetStock(BoosterType.Rainbow, 1);
+        var selections = new BoosterSelections();
+        selections.Add(BoosterType.Rainbow, false);
+        BoosterBoard.Boosters.SetBoosterSelections(selections);
+        StartWithStreak(2);
+        var state = StateManager.Instance!;
+        state.StartCoroutine(state.CheckBoard());
+        game.Board.WaitUntil("the chosen rainbow", () => CountOnBoard(DropType.Rainbow) == 1, 300);
+        Assert.Equal(0, CountOnBoard(DropType.Bomb));
+
+        // The puzzle scene goes as leaving the level unloads it.
+        EngineObject.Destroy(game.Board.Root);
+        game.Board.Frames(1);
+        LevelManager.DisposeMatch3Managers();
+        game.Board.Seconds(BoosterManager.StreakDelay + 0.5f);
+
+        game.Board.Scenario.AssertNoFaults();
+    }
+
+    [Fact]
     public void AStreakOfALaterActivationMoveWaitsForThatMove()
     {
         StartWithStreak(2, data => data.activateBoostersAt = 2);
