@@ -373,10 +373,12 @@ public sealed class ClanRaceThroughTheGameTests : IAsyncLifetime
         // No season on the server: the race's data never becomes whole, so no season can be judged running.
         using var ada = Start("Alpha");
         Assert.False(ada.Race.IsLocalCacheValid());
+        // This game's errors only: the log's event hears every test's loop, each on its own thread.
         var errors = new List<string>();
+        var gameThread = Environment.CurrentManagedThreadId;
         Action<string, string, Lumbrel.Engine.Logging.LogType> heard = (message, _, type) =>
         {
-            if (type == Lumbrel.Engine.Logging.LogType.Error)
+            if (type == Lumbrel.Engine.Logging.LogType.Error && Environment.CurrentManagedThreadId == gameThread)
                 errors.Add(message);
         };
         Lumbrel.Engine.Logging.EngineLog.MessageReceived += heard;

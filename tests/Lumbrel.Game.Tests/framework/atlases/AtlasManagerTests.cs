@@ -37,7 +37,14 @@ public sealed class AtlasManagerTests : IDisposable
         scenario.Dispose();
     }
 
-    private void OnLog(string message, string stack, LogType type) => engineLog.Add((message, type));
+    // The log's event hears every test; this test's loop runs on the thread that made it.
+    private readonly int testThread = Environment.CurrentManagedThreadId;
+
+    private void OnLog(string message, string stack, LogType type)
+    {
+        if (Environment.CurrentManagedThreadId == testThread)
+            engineLog.Add((message, type));
+    }
 
     private Sprite Sprite(string name) => new(name, texture, new Rect(0, 0, 2, 2));
 

@@ -120,8 +120,14 @@ public sealed class EngineObjectExtensionsTests : IDisposable
     public void Checked_fetches_warn_always_and_report_missing_or_repeated_components()
     {
         LogManager.Reset();
+        // This test's lines only: the log's event hears every test, each on its own thread.
         var messages = new List<string>();
-        void Collect(string message, string _, Lumbrel.Engine.Logging.LogType __) => messages.Add(message);
+        var testThread = Environment.CurrentManagedThreadId;
+        void Collect(string message, string _, Lumbrel.Engine.Logging.LogType __)
+        {
+            if (Environment.CurrentManagedThreadId == testThread)
+                messages.Add(message);
+        }
         Lumbrel.Engine.Logging.EngineLog.MessageReceived += Collect;
         try
         {

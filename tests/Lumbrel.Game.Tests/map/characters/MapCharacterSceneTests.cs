@@ -61,7 +61,8 @@ public sealed class MapCharacterSceneTests
         var errors = new List<string>();
         void OnMessage(string message, string trace, Engine.Logging.LogType type)
         {
-            if (type != Engine.Logging.LogType.Log && type != Engine.Logging.LogType.Warning)
+            // The log is the process's; only this game's loop's lines are its own.
+            if (type != Engine.Logging.LogType.Log && type != Engine.Logging.LogType.Warning && ReferenceEquals(Engine.Loop.EngineLoop.CurrentOrNull, flow.Scenario.Loop))
                 errors.Add(message);
         }
         Engine.Logging.EngineLog.MessageReceived += OnMessage;

@@ -48,10 +48,12 @@ public sealed class SkinOwnershipTests
     {
         using var world = World();
         var skins = Ready(world);
+        // This test's errors only: the log's event hears every test's loop, each on its own thread.
         var errors = new List<string>();
+        var testThread = Environment.CurrentManagedThreadId;
         void Collect(string message, string trace, LogType type)
         {
-            if (type == LogType.Error)
+            if (type == LogType.Error && Environment.CurrentManagedThreadId == testThread)
                 errors.Add(message);
         }
         EngineLog.MessageReceived += Collect;
