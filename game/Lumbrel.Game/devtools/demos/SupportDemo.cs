@@ -92,9 +92,9 @@ public static class SupportDemo
                         form.MessageInput!.Text = Typed(QuestionKey);
                         form.SendTicket();
                     });
-                    yield return new DemoStep("the ticket sent", () => popups.GetActivePopup<SupportTicketPopup>()?.TicketResult?.GameObject.ActiveSelf == true, 600);
+                    yield return new DemoStep("the ticket sent", () => popups.GetActivePopup<SupportTicketPopup>()?.TicketResult?.GameObject.ActiveSelf == true, ShopDemo.StoreFrames);
                     yield return DemoStep.Act("open the list", () => support.ZendeskSupportUI!.OpenTickets([]));
-                    yield return new DemoStep("the ticket list", () => popups.GetActivePopup<SupportTicketPopup>() is { Tickets.Count: > 0 }, 600);
+                    yield return new DemoStep("the ticket list", () => popups.GetActivePopup<SupportTicketPopup>() is { Tickets.Count: > 0 }, ShopDemo.StoreFrames);
                 }
                 break;
 #if LUMBREL_DEV
