@@ -33,6 +33,7 @@ public sealed class SupportTicketPopup : BasePopup
     [Inject] private ZendeskManager _zendeskManager = null!;
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private PaymentManager _paymentManager = null!;
+    [Inject] private LocalizationManager _localizationManager = null!;
 
     public LocalizedLabelUI? TitleLabel;
     public GameObject? FormArea;
@@ -223,11 +224,13 @@ public sealed class SupportTicketPopup : BasePopup
         if (TicketsText == null)
             return;
         var text = new StringBuilder();
+        var agent = _localizationManager.GetLocalizedString("ui.popup.helpcenter.author.agent");
+        var player = _localizationManager.GetLocalizedString("ui.popup.helpcenter.author.player");
         foreach (var ticket in tickets)
         {
             text.Append(CultureInfo.InvariantCulture, $"#{ticket.id} {ticket.subject}\n");
             foreach (var comment in ticket.comments)
-                text.Append(comment.author == "agent" ? "  Support: " : "  You: ").Append(comment.body).Append('\n');
+                text.Append("  ").Append(comment.author == "agent" ? agent : player).Append(": ").Append(comment.body).Append('\n');
         }
         TicketsText.Value = text.ToString().TrimEnd();
     }
